@@ -168,7 +168,7 @@ internal sealed class AnimatorControllerReader
         if (!item.TryGetProperty("events", out var list))
             return;
 
-        var events = new List<AnimatorEventData>();
+        var events = new List<(float Time, string Call)>();
         var i = 0;
         foreach (var e in Array(list, at + ".events"))
         {
@@ -184,15 +184,14 @@ internal sealed class AnimatorControllerReader
             var t = hasTime ? Number(timeItem, eAt + ".time") : Number(secondsItem, eAt + ".seconds") / state.Length;
             if (t < 0f || t > 1f)
                 throw Error(eAt, hasTime ? "\"time\" must lie between 0 and 1" : $"\"seconds\" must lie between 0 and the state's length ({state.Length.ToString(CultureInfo.InvariantCulture)})");
-            events.Add(new AnimatorEventData(call, t, 0));
+            events.Add((t, call));
         }
 
-        events.Sort(static (a, b) => a.NormalizedTime.CompareTo(b.NormalizedTime));
+        // Stable, so events at the same point fire in file order.
         var array = new AnimatorEventData[events.Count];
-        for (var k = 0; k < array.Length; k++)
-        {
-            array[k] = new AnimatorEventData(events[k].Operation, events[k].NormalizedTime, eventCount++) { State = state };
-        }
+        var k = 0;
+        foreach (var (time, call) in events.OrderBy(static e => e.Time))
+            array[k++] = new AnimatorEventData(call, time, eventCount++) { State = state };
 
         state.EventArray = array;
     }

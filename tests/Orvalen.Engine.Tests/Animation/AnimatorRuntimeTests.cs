@@ -213,4 +213,28 @@ public class AnimatorRuntimeTests
         Assert.Contains("float, not a trigger", messages[1]);
         Assert.Equal(0f, runtime.GetFloat("Speed"));
     }
+
+    [Fact]
+    public void PlayingAFrameAllocatesNothing()
+    {
+        var runtime = new AnimatorRuntime(AnimatorControllerData.Load(ContentFile("animators/rabbit.json")));
+        var speed = AnimatorRuntime.StringToHash("Speed");
+        var direction = AnimatorRuntime.StringToHash("Direction");
+        void Frame(int i)
+        {
+            // Swing between walking, stopping and sharp turns so every state and fade gets played.
+            var phase = i % 300;
+            runtime.SetFloat(speed, phase < 200 ? 2f : 0f, runtime.IsName("Locomotion.Idle") ? 0f : 0.1f, 0.02f);
+            runtime.SetFloat("AngularSpeed", phase is > 100 and < 120 ? 700f : 0f, 0.25f, 0.02f);
+            runtime.SetFloat(direction, phase is > 100 and < 120 ? 150f : 0f, runtime.IsInTransition(0) ? 1000000f : 0f, 0.02f);
+            runtime.Update(0.02f, Quaternion.Identity);
+        }
+
+        for (var i = 0; i < 600; i++)
+            Frame(i);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 3000; i++)
+            Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
