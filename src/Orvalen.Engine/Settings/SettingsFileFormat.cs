@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Orvalen.Engine.Settings;
 
@@ -39,6 +40,12 @@ internal static class SettingsFileFormat
             return false;
         }
 
+        if (!Utf8.IsValid(bytes.Span))
+        {
+            problem = "it is not UTF-8 text";
+            return false;
+        }
+
         try
         {
             using var document = JsonDocument.Parse(bytes, readOptions);
@@ -73,10 +80,10 @@ internal static class SettingsFileFormat
             into.Clear();
             return false;
         }
-        catch (ArgumentException e)
+        catch (InvalidOperationException e)
         {
-            // Invalid UTF-8 inside a string surfaces here on some paths.
-            problem = "it is not valid text: " + e.Message;
+            // A key escaping half a surrogate pair cannot become a .NET string.
+            problem = "a key is not valid text: " + e.Message;
             into.Clear();
             return false;
         }
