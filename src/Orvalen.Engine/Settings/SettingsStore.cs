@@ -105,7 +105,21 @@ public sealed class SettingsStore
     /// </summary>
     public void Commit()
     {
-        if (!dirty || waitingForChange)
+        if (!waitingForChange)
+        {
+            Write();
+        }
+    }
+
+    /// <summary>
+    /// Writes any change not yet on disk, trying again even when the last write failed.
+    /// For the runtime's quit, after the last frame.
+    /// </summary>
+    public void CommitBeforeQuit() => Write();
+
+    private void Write()
+    {
+        if (!dirty)
         {
             return;
         }
@@ -120,6 +134,7 @@ public sealed class SettingsStore
         {
             file.Replace(SettingsFileFormat.Write(values));
             dirty = false;
+            waitingForChange = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -163,6 +163,23 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void QuitTriesAFailedWriteAgainWithoutANewChange()
+    {
+        var store = Open();
+        store.SetInt("a", 1);
+        Directory.Delete(folder.Path);
+        store.Commit();
+        Directory.CreateDirectory(folder.Path);
+
+        store.Commit();
+        Assert.False(File.Exists(folder.SettingsPath));
+        store.CommitBeforeQuit();
+
+        Assert.Equal(1, Open().GetInt("a"));
+        Assert.False(store.HasUncommittedChanges);
+    }
+
+    [Fact]
     public void InMemoryStoreKeepsValuesAndTouchesNoDisk()
     {
         var store = SettingsStore.InMemory();
