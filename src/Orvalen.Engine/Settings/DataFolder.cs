@@ -9,43 +9,8 @@ public static class DataFolder
     /// <summary>Name of the game's folder inside the user's data home.</summary>
     public const string AppFolderName = "orvalen";
 
-    /// <summary>Command-line option that names the data folder explicitly.</summary>
+    /// <summary>Command-line option that names the data folder explicitly (read by the program's options).</summary>
     public const string OverrideOption = "--data-dir";
-
-    /// <summary>
-    /// Returns the folder named by <c>--data-dir DIR</c> or <c>--data-dir=DIR</c> in the
-    /// arguments, or null when the option is absent.
-    /// </summary>
-    /// <exception cref="DataFolderException">The option is given without a folder.</exception>
-    public static string? FindOverride(IReadOnlyList<string> args)
-    {
-        ArgumentNullException.ThrowIfNull(args);
-        string? found = null;
-        for (var i = 0; i < args.Count; i++)
-        {
-            var arg = args[i];
-            if (arg == OverrideOption)
-            {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                {
-                    throw new DataFolderException($"{OverrideOption} needs a folder, as in: {OverrideOption} /path/to/folder");
-                }
-
-                found = args[++i];
-            }
-            else if (arg.StartsWith(OverrideOption + "=", StringComparison.Ordinal))
-            {
-                found = arg[(OverrideOption.Length + 1)..];
-            }
-        }
-
-        if (found is not null && string.IsNullOrWhiteSpace(found))
-        {
-            throw new DataFolderException($"{OverrideOption} needs a folder, as in: {OverrideOption} /path/to/folder");
-        }
-
-        return found;
-    }
 
     /// <summary>
     /// Works out the data folder's full path without touching the disk.

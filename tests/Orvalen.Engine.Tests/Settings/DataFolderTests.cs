@@ -64,35 +64,4 @@ public sealed class DataFolderTests : IDisposable
         Assert.Contains(Path.Combine(blocker, "orvalen"), e.Message, StringComparison.Ordinal);
         Assert.Contains("--data-dir", e.Message, StringComparison.Ordinal);
     }
-
-    [Theory]
-    [InlineData("", null)]
-    [InlineData("--fullscreen", null)]
-    [InlineData("--data-dir /saves", "/saves")]
-    [InlineData("--fullscreen --data-dir=/saves", "/saves")]
-    [InlineData("--data-dir /a --data-dir /b", "/b")]
-    public void FindsTheOverrideInTheArguments(string commandLine, string? expected)
-    {
-        Assert.Equal(expected, DataFolder.FindOverride(Split(commandLine)));
-    }
-
-    [Theory]
-    [InlineData("--data-dir")]
-    [InlineData("--data-dir --fullscreen")]
-    [InlineData("--data-dir=")]
-    public void OverrideWithoutAFolderIsAClearError(string commandLine)
-    {
-        var e = Assert.Throws<DataFolderException>(() => DataFolder.FindOverride(Split(commandLine)));
-
-        Assert.Contains("--data-dir needs a folder", e.Message, StringComparison.Ordinal);
-    }
-
-    [Fact]
-    public void BlankOverrideIsAClearError()
-    {
-        Assert.Throws<DataFolderException>(() => DataFolder.FindOverride(["--data-dir", " "]));
-    }
-
-    private static string[] Split(string commandLine) =>
-        commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 }
