@@ -18,6 +18,52 @@ public class AnimatorControllerDataTests
         Assert.Contains(rabbit.FindState("Locomotion.WalkRun")!.Events, e => e.Operation == "footstep");
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 6f, false)]    // straight ahead
+    [InlineData(0f, 0f, -5f, false)]   // straight behind, from rest: it turns while it sets off
+    [InlineData(0f, 0f, -5f, true)]    // straight behind while running: a plant-and-turn
+    [InlineData(90f, -4f, 3f, false)]  // ahead-left of a rabbit faced right
+    public void TheRabbitControllerCarriesItsBodyToWhereItsDriverSteers(float yaw, float x, float z, bool running)
+    {
+        // The driver's rules: damping by state, direction in degrees, angular speed = direction / 0.2.
+        var runtime = new AnimatorRuntime(AnimatorControllerData.Load(ContentFile("animators/rabbit.json")));
+        var rotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, yaw * MathF.PI / 180f);
+        var position = System.Numerics.Vector3.Zero;
+        var target = new System.Numerics.Vector3(x, 0f, z);
+        var states = new HashSet<string>();
+        const float dt = 1f / 60f;
+        if (running)
+        {
+            runtime.Play("Locomotion.WalkRun");
+            runtime.SetFloat("Speed", 2.5f);
+        }
+
+        for (var i = 0; i < 8 * 60; i++)
+        {
+            var toTarget = target - position;
+            var desired = toTarget.Length() < 0.3f ? System.Numerics.Vector3.Zero : System.Numerics.Vector3.Normalize(toTarget) * 2.5f;
+            var local = System.Numerics.Vector3.Transform(desired, System.Numerics.Quaternion.Inverse(rotation));
+            var speed = desired.Length();
+            var direction = speed > 0f ? MathF.Atan2(local.X, local.Z) * 180f / 3.14159f : 0f;
+            var inIdle = runtime.IsName("Locomotion.Idle");
+            var inTurn = runtime.IsName("Locomotion.TurnOnSpot") || runtime.IsName("Locomotion.PlantNTurnLeft") || runtime.IsName("Locomotion.PlantNTurnRight");
+            var inWalkRun = runtime.IsName("Locomotion.WalkRun");
+            var fading = runtime.IsInTransition(0);
+            runtime.SetFloat("Speed", speed, inIdle ? 0f : 0.1f, dt);
+            runtime.SetFloat("AngularSpeed", direction / 0.2f, inWalkRun || fading ? 0.25f : 0f, dt);
+            runtime.SetFloat("Direction", direction, inTurn || fading ? 1000000f : 0f, dt);
+            runtime.Update(dt, rotation);
+            position += runtime.DeltaPosition;
+            rotation = System.Numerics.Quaternion.Normalize(rotation * runtime.DeltaRotation);
+            states.Add(runtime.CurrentStateName);
+        }
+
+        Assert.True(System.Numerics.Vector3.Distance(target, position) < 0.6f, $"ended at {position}, target {target}; states: {string.Join(", ", states)}");
+        Assert.Equal("Locomotion.Idle", runtime.CurrentStateName);
+        if (running)
+            Assert.True(states.Contains("Locomotion.PlantNTurnLeft") || states.Contains("Locomotion.PlantNTurnRight"), "a target behind starts with a plant-and-turn");
+    }
+
     [Fact]
     public void ThePlayerControllerShootsOnceAndFallsOrCheersForGood()
     {
