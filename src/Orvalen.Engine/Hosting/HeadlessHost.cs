@@ -22,6 +22,7 @@ public sealed class HeadlessHost : IDisposable
         Runtime = new GameRuntime(content ?? ContentLibrary.FindDefault(), settings ?? SettingsStore.InMemory(), Log, seed);
         Runtime.Services.Set<IDeviceServices>(Device);
         Runtime.AddSystem(input);
+        EngineSystems.Install(Runtime);
         foreach (var setup in Setups)
         {
             setup(this);
