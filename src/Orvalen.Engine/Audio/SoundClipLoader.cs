@@ -1,3 +1,6 @@
+using Orvalen.Engine.Content;
+using Orvalen.Engine.Scenes;
+
 namespace Orvalen.Engine.Audio;
 
 /// <summary>
@@ -14,6 +17,33 @@ public sealed class SoundClipLoader
     {
         ArgumentNullException.ThrowIfNull(soundsFolder);
         SoundsFolder = soundsFolder;
+    }
+
+    /// <summary>
+    /// Makes <see cref="SoundClip"/> an asset type of <paramref name="content"/>, read from its "sounds" folder:
+    /// scene data then names clips. An unknown name gives null (the scene loader reports the field); a bad
+    /// recipe fails the load with the recipe's file and field.
+    /// </summary>
+    public static SoundClipLoader Register(ContentLibrary content)
+    {
+        var loader = new SoundClipLoader(Path.Combine(content.Root, "sounds"));
+        content.RegisterLoader<SoundClip>((_, name) =>
+        {
+            if (!loader.Exists(name))
+            {
+                return null;
+            }
+
+            try
+            {
+                return loader.Load(name);
+            }
+            catch (SoundRecipeException e)
+            {
+                throw new SceneLoadException(e.Message);
+            }
+        });
+        return loader;
     }
 
     /// <summary>The folder of recipe files.</summary>
