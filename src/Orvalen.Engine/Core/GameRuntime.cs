@@ -174,7 +174,7 @@ public sealed partial class GameRuntime
             Scenes.UnloadActive();
         }
 
-        Settings.Commit();
+        Settings.CommitBeforeQuit();
     }
 
     private void RunFixedSteps(Scene scene)
