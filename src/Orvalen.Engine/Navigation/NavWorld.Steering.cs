@@ -5,6 +5,7 @@ namespace Orvalen.Engine.Navigation;
 public sealed partial class NavWorld
 {
     private const float ArrivalTolerance = 1e-3f;
+    private const float OverlapResolution = 0.5f;
 
     private int[] cellHead = new int[1];
     private int[] nextInCell = new int[16];
@@ -60,10 +61,11 @@ public sealed partial class NavWorld
         }
 
         var separated = false;
-        if (!agent.IsStopped && Settings.SeparationWeight > 0f && !agent.hasVelocityOverride)
+        var overlap = Vector3.Zero;
+        if (Settings.SeparationWeight > 0f && !agent.hasVelocityOverride)
         {
-            var push = Separation(agent);
-            if (push != Vector3.Zero)
+            var push = Separation(agent, out overlap);
+            if (push != Vector3.Zero && !agent.IsStopped)
             {
                 separated = true;
                 desired += push * (agent.Speed * Settings.SeparationWeight);
@@ -116,6 +118,12 @@ public sealed partial class NavWorld
         var moved = agent.surfacePosition - position;
         moved.Y = 0f;
         agent.velocity = moved / dt;
+        if (overlap != Vector3.Zero)
+        {
+            // Steering alone lets a dense crowd press into one point (everyone keeps walking in);
+            // taking back part of each overlap directly keeps bodies apart. It is not velocity.
+            agent.node = surface.Move(agent.node, ref agent.surfacePosition, agent.surfacePosition + overlap * OverlapResolution);
+        }
         if (agent.UpdateRotation && moved.LengthSquared() > 1e-10f)
         {
             agent.rotation = TurnToward(agent.rotation, moved, agent.AngularSpeed * dt);
@@ -285,8 +293,13 @@ public sealed partial class NavWorld
         }
     }
 
-    private Vector3 Separation(NavAgentState agent)
+    /// <summary>
+    /// The push away from overlapping neighbours (length at most 1) and the displacement that
+    /// would take back this agent's half of every overlap.
+    /// </summary>
+    private Vector3 Separation(NavAgentState agent, out Vector3 overlap)
     {
+        overlap = Vector3.Zero;
         var position = agent.surfacePosition;
         var cx = Math.Clamp((int)MathF.Floor((position.X - gridOriginX) / neighbourCell), 0, gridWidth - 1);
         var cz = Math.Clamp((int)MathF.Floor((position.Z - gridOriginZ) / neighbourCell), 0, gridDepth - 1);
@@ -322,11 +335,14 @@ public sealed partial class NavWorld
                     {
                         // Exactly on top of each other: split them by their order in the list.
                         var angle = (agent.index * 2.399963f) % MathF.Tau;
-                        push += new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+                        var away = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+                        push += away;
+                        overlap += away * (0.5f * reach);
                         continue;
                     }
 
                     push += offset * ((1f - gap / reach) / gap);
+                    overlap += offset * (0.5f * (reach - gap) / gap);
                 }
             }
         }
