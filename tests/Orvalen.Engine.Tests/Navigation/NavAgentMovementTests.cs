@@ -97,7 +97,7 @@ public class NavAgentMovementTests
         g.AddObstacle(Block(-3, -3, 3, 3));
         g.AddObstacle(Block(5, -10, 6, 5));
         var world = World(g);
-        var random = new Random(7);
+        var random = new System.Random(7);
         var agents = new List<NavAgentState>();
         for (var i = 0; i < 12; i++)
         {

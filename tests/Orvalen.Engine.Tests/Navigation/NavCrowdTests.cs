@@ -21,7 +21,7 @@ public class NavCrowdTests
     public void Two_hundred_chasers_of_a_moving_target_all_close_in_share_one_field_and_keep_apart()
     {
         var world = World(Arena());
-        var random = new Random(3);
+        var random = new System.Random(3);
         var agents = new List<NavAgentState>();
         for (var i = 0; i < 200; i++)
         {
