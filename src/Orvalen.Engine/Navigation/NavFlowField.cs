@@ -10,10 +10,13 @@ namespace Orvalen.Engine.Navigation;
 /// The pass uses integer costs (Dial's buckets), so it is linear in the number of cells.
 /// </para>
 /// <para>
-/// When it is rebuilt: only after the goal has moved into another cell, and at most once per
-/// <see cref="NavWorldSettings.FieldRebuildInterval"/> of game time, one field per frame; in
-/// between, agents keep sampling the old field, and those that can see the goal walk straight
-/// at its current position, so a stale field costs nothing visible near the target.
+/// When it is rebuilt: only after the goal has moved into another cell and some member that
+/// cannot see the goal needs it, at most once per <see cref="NavWorldSettings.FieldRebuildInterval"/>
+/// of game time, one field per frame. In between, agents keep sampling the old field, and those
+/// that can see the goal walk straight at its current position, so a stale field costs nothing
+/// visible near the target. A build stops spreading once it has covered every member (plus
+/// <see cref="NavWorldSettings.FieldMargin"/>), so a crowd close to its target pays for the
+/// ground it stands on, not for the whole level.
 /// </para>
 /// <para>
 /// How agents use it: an agent does not follow cell steps (that zigzags); every
@@ -79,9 +82,13 @@ internal sealed class NavFlowField
         }
     }
 
-    public void Build(NavSurface surface, NavDijkstra solver, int goalNode)
+    /// <summary>
+    /// Computes the distances from the seeds outward until every node in <paramref name="members"/>
+    /// is covered, and <paramref name="margin"/> (tenths of a cell) beyond.
+    /// </summary>
+    public void Build(NavSurface surface, NavDijkstra solver, int goalNode, int[] members, int memberCount, int margin)
     {
-        solver.Run(surface.links, surface.NodeCount, Distance, seeds, SeedCount);
+        solver.Run(surface.links, surface.NodeCount, Distance, seeds, SeedCount, members, memberCount, margin);
         GoalNode = goalNode;
         Version++;
         IsBuilt = true;

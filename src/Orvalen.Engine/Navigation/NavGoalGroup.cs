@@ -10,6 +10,9 @@ internal sealed class NavGoalGroup
     public NavFlowField? Field;
     public bool GoalMoved;
     public bool NeedsBuild;
+
+    /// <summary>A member that cannot see the goal asked the field for its way since the last build.</summary>
+    public bool Wanted;
     public float LastBuildTime;
     public int GoalNode = -1;
     public Vector3 GoalPoint;
@@ -22,6 +25,7 @@ internal sealed class NavGoalGroup
         Field = null;
         GoalMoved = true;
         NeedsBuild = false;
+        Wanted = false;
         LastBuildTime = float.NegativeInfinity;
         GoalNode = -1;
         GoalRegion = -1;

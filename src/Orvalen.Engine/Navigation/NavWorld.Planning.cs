@@ -13,6 +13,7 @@ public sealed partial class NavWorld
     private int fieldsMade;
     private int[] regionStamp;
     private int stampGeneration;
+    private int[] memberNodes = new int[64];
 
     internal void LeaveGroup(NavAgentState agent)
     {
@@ -193,7 +194,7 @@ public sealed partial class NavWorld
             agent.hasPath = pathfinder.FindPath(agent.node, agent.surfacePosition, goalNode, goalPoint, agent.path);
             agent.cornerIndex = 0;
             agent.pathPending = false;
-            agent.refreshTimer = Settings.SteeringRefreshInterval;
+            agent.refreshTimer = RefreshPeriod(agent);
             PathsComputedLastUpdate++;
         }
     }
@@ -221,10 +222,11 @@ public sealed partial class NavWorld
                 continue;
             }
 
-            // A new field is built at once; a moving goal's field at most once per interval and
-            // one per update, so a crowd's target costs a bounded amount per frame.
+            // A new field is built at once. A moving goal's field only when a member that cannot
+            // see the goal needs it, at most once per interval and one per update, so a crowd's
+            // target costs a bounded amount per frame, and nothing while every chaser sees it.
             var first = !field.IsBuilt;
-            if (first || (FieldsBuiltLastUpdate == 0 && Time - group.LastBuildTime >= Settings.FieldRebuildInterval))
+            if (first || (group.Wanted && FieldsBuiltLastUpdate == 0 && Time - group.LastBuildTime >= Settings.FieldRebuildInterval))
             {
                 BuildField(group, field);
             }
@@ -242,6 +244,7 @@ public sealed partial class NavWorld
         field.ClearSeeds();
         field.AddSeed(group.GoalNode);
         regionStamp[group.GoalRegion] = stampGeneration;
+        var memberCount = 0;
         for (var i = 0; i < agents.Count; i++)
         {
             var agent = agents[i];
@@ -249,6 +252,13 @@ public sealed partial class NavWorld
             {
                 continue;
             }
+
+            if (memberCount == memberNodes.Length)
+            {
+                Array.Resize(ref memberNodes, memberCount * 2);
+            }
+
+            memberNodes[memberCount++] = agent.node;
 
             // Members on another island head for their island's point nearest the goal.
             var region = surface.component[agent.node];
@@ -259,8 +269,10 @@ public sealed partial class NavWorld
             }
         }
 
-        field.Build(surface, dijkstra, group.GoalNode);
+        var margin = (int)MathF.Min(int.MaxValue / 2f, Settings.FieldMargin / surface.cellSize * NavDijkstra.StraightCost);
+        field.Build(surface, dijkstra, group.GoalNode, memberNodes, memberCount, margin);
         group.NeedsBuild = false;
+        group.Wanted = false;
         group.LastBuildTime = Time;
         FieldsBuiltLastUpdate++;
     }

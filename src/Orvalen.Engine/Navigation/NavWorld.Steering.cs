@@ -155,7 +155,7 @@ public sealed partial class NavWorld
 
         if (agent.refreshTimer <= 0f)
         {
-            agent.refreshTimer = Settings.SteeringRefreshInterval;
+            agent.refreshTimer = RefreshPeriod(agent);
 
             // Cut a corner already in sight (after a push or an overshoot); re-plan quietly when
             // the one ahead has gone out of sight.
@@ -183,20 +183,27 @@ public sealed partial class NavWorld
         final = false;
         if (field.Distance[agent.node] == NavDijkstra.Unreached)
         {
-            // Joined from an island the field was not seeded on.
+            // Outside what the last build covered (it walked or was pushed out, or joined from an
+            // island the field was not seeded on): head straight for the goal until the rebuild.
             group.NeedsBuild = true;
-            agent.pathPending = true;
-            return false;
+            group.Wanted = true;
+            agent.fieldVersion = -1;
+            agent.direct = false;
+            agent.waypointNode = -1;
+            target = group.GoalPoint;
+            return surface.component[agent.node] == group.GoalRegion;
         }
 
         agent.pathPending = false;
         var position = agent.surfacePosition;
         var waypointReached = !agent.direct && HorizontalDistanceSquared(position, agent.waypoint) < 0.01f;
-        if (agent.fieldVersion != field.Version || agent.refreshTimer <= 0f || waypointReached || agent.waypointNode < 0)
+        // PERF: a rebuilt field does not send every agent looking again at once; the old waypoint
+        // is still a good place to walk to, and each agent looks again on its own period.
+        if (agent.fieldVersion < 0 || agent.refreshTimer <= 0f || waypointReached || agent.waypointNode < 0)
         {
-            ChooseWaypoint(agent, group, field);
             agent.fieldVersion = field.Version;
-            agent.refreshTimer = Settings.SteeringRefreshInterval;
+            agent.refreshTimer = RefreshPeriod(agent);
+            ChooseWaypoint(agent, group, field);
         }
 
         if (agent.direct)
@@ -223,6 +230,13 @@ public sealed partial class NavWorld
         if (agent.direct)
         {
             return;
+        }
+
+        if (group.NeedsBuild)
+        {
+            // The field is out of date: walk by it for now and look again once it is rebuilt.
+            group.Wanted = true;
+            agent.refreshTimer = MathF.Min(agent.refreshTimer, Settings.FieldRebuildInterval);
         }
 
         var waypoint = -1;
@@ -356,6 +370,16 @@ public sealed partial class NavWorld
         var cx = Math.Clamp((int)MathF.Floor((position.X - gridOriginX) / neighbourCell), 0, gridWidth - 1);
         var cz = Math.Clamp((int)MathF.Floor((position.Z - gridOriginZ) / neighbourCell), 0, gridDepth - 1);
         return cz * gridWidth + cx;
+    }
+
+    /// <summary>
+    /// The steering refresh period of an agent: between half and one and a half times the setting,
+    /// fixed per agent, so a crowd that started together does not look ahead all in the same frame.
+    /// </summary>
+    private float RefreshPeriod(NavAgentState agent)
+    {
+        var phase = agent.index * 0.618034f;
+        return Settings.SteeringRefreshInterval * (0.5f + (phase - MathF.Floor(phase)));
     }
 
     private static float HorizontalDistanceSquared(Vector3 a, Vector3 b)

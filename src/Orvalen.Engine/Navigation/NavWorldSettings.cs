@@ -21,6 +21,9 @@ public sealed class NavWorldSettings
     /// <summary>Least game time between two rebuilds of a shared field for a moving goal.</summary>
     public float FieldRebuildInterval { get; set; } = 0.1f;
 
+    /// <summary>How far beyond its farthest member a shared field is spread at a build.</summary>
+    public float FieldMargin { get; set; } = 4f;
+
     /// <summary>How often an agent re-checks what it can see ahead (waypoint, next corner), in game seconds.</summary>
     public float SteeringRefreshInterval { get; set; } = 0.2f;
 

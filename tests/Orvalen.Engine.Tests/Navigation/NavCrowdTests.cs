@@ -124,4 +124,41 @@ public class NavCrowdTests
         Assert.True(remaining[2] > 20f, $"remaining distance {remaining[2]} is not the way round the wall");
         Assert.All(chasers, c => Assert.True(Horizontal(c.Position, target) < 1.5f, $"chaser at {c.Position}"));
     }
+
+    [Theory]
+    [InlineData(3)]             // the crowd shares one field
+    [InlineData(int.MaxValue)]  // every chaser plans its own path
+    public void Updates_of_a_chasing_crowd_allocate_nothing_once_running(int sharedFieldMinAgents)
+    {
+        var world = World(Arena(), new NavWorldSettings { SharedFieldMinAgents = sharedFieldMinAgents });
+        var agents = new NavAgentState[100];
+        for (var i = 0; i < agents.Length; i++)
+        {
+            agents[i] = Agent(world, new Vector3(-18 + (i % 10) * 4, 0, -18 + (i / 10) * 4));
+            agents[i].StoppingDistance = 1f;
+        }
+
+        var time = 0f;
+        void Frames(int count)
+        {
+            for (var f = 0; f < count; f++)
+            {
+                time += Dt;
+                var target = new Vector3(10 * MathF.Cos(time * 0.3f), 0, 10 * MathF.Sin(time * 0.3f));
+                for (var i = 0; i < agents.Length; i++)
+                {
+                    agents[i].SetDestination(target);
+                }
+
+                world.Update(Dt);
+            }
+        }
+
+        Frames(600);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
 }
