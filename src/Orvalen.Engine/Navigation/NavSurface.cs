@@ -114,12 +114,16 @@ public sealed partial class NavSurface
         var best = -1;
         var bestDistance = float.PositiveInfinity;
         var maxRing = width + depth;
+
+        // With q the point's projection onto the grid, any column c satisfies
+        // |p - c|^2 >= |p - q|^2 + |q - c|^2, and the columns of ring r are at least r - 1 cells from q.
+        var offX = point.X - Math.Clamp(point.X, originX, originX + width * cellSize);
+        var offZ = point.Z - Math.Clamp(point.Z, originZ, originZ + depth * cellSize);
+        var outside = offX * offX + offZ * offZ;
         for (var ring = 0; ring <= maxRing; ring++)
         {
-            // The point's projection onto the grid is no farther from any column than the point,
-            // and every column of this ring is at least (ring - 1) cells from that projection.
             var reach = Math.Max(0, ring - 1) * cellSize;
-            if (best >= 0 && reach * reach > bestDistance)
+            if (best >= 0 && outside + reach * reach > bestDistance)
             {
                 break;
             }
