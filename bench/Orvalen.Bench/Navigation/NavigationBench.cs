@@ -22,10 +22,15 @@ public static class NavigationBench
         var surface = NavSurface.Build(Arena(), new NavBuildSettings());
         buildTimer.Stop();
         Console.WriteLine($"nav: surface {surface.NodeCount} cells of {surface.CellSize}, built in {buildTimer.Elapsed.TotalMilliseconds:F1} ms");
-        Measure("shared field", surface, new NavWorldSettings());
+        Measure("arena, shared field", surface, new NavWorldSettings());
 
         // For comparison: every chaser plans its own A* path (within the per-update budget).
-        Measure("own paths", surface, new NavWorldSettings { SharedFieldMinAgents = int.MaxValue });
+        Measure("arena, own paths", surface, new NavWorldSettings { SharedFieldMinAgents = int.MaxValue });
+
+        // Long walls hide the target from most chasers most of the time.
+        var walls = NavSurface.Build(Walls(), new NavBuildSettings());
+        Measure("walls, shared field", walls, new NavWorldSettings());
+        Measure("walls, own paths", walls, new NavWorldSettings { SharedFieldMinAgents = int.MaxValue });
         return 0;
     }
 
@@ -49,6 +54,7 @@ public static class NavigationBench
 
         var builds = 0;
         var searches = 0;
+        long waiting = 0;
         var slowest = 0L;
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var total = Stopwatch.StartNew();
@@ -60,6 +66,10 @@ public static class NavigationBench
             slowest = Math.Max(slowest, took);
             builds += world.FieldsBuiltLastUpdate;
             searches += world.PathsComputedLastUpdate;
+            for (var a = 0; a < agents.Length; a++)
+            {
+                waiting += agents[a].PathPending ? 1 : 0;
+            }
         }
 
         total.Stop();
@@ -68,6 +78,7 @@ public static class NavigationBench
         var slowestMicros = slowest * 1e6 / Stopwatch.Frequency;
         Console.WriteLine($"nav [{label}]: {Agents} chasers, {MeasuredUpdates} updates: mean {meanMicros:F1} us/update, slowest {slowestMicros:F0} us");
         Console.WriteLine($"nav [{label}]: {(double)allocated / MeasuredUpdates:F2} bytes allocated/update; {builds} field rebuilds, {searches} own path searches");
+        Console.WriteLine($"nav [{label}]: {(double)waiting / MeasuredUpdates:F1} chasers waiting for a new path per update, on average");
     }
 
     private static void Frame(NavWorld world, NavAgentState[] agents, ref float time)
@@ -80,6 +91,21 @@ public static class NavigationBench
         }
 
         world.Update(Dt);
+    }
+
+    private static NavGeometry Walls()
+    {
+        var g = new NavGeometry();
+        g.AddFloor(new NavBox(new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40)));
+        for (var i = 0; i < 5; i++)
+        {
+            // Walls across the arena with a door at alternating ends.
+            var z = -14f + i * 7f;
+            var x = i % 2 == 0 ? -3f : 3f;
+            g.AddObstacle(new NavBox(new Vector3(x, 1, z), new Vector3(34, 2, 0.5f)));
+        }
+
+        return g;
     }
 
     private static NavGeometry Arena()
