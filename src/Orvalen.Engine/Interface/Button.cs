@@ -61,7 +61,8 @@ public sealed class Button : UiElement
         {
             // Grey and see-through, so a locked button reads as locked at a glance.
             var grey = (fill.X * 0.3f) + (fill.Y * 0.59f) + (fill.Z * 0.11f);
-            fill = new Vector4(grey, grey, grey, fill.W);
+            fill = new Vector4(grey, grey, grey, fill.W * 0.6f);
+            border = new Vector4(border.X, border.Y, border.Z, border.W * 0.5f);
         }
         else if (Pressed)
         {

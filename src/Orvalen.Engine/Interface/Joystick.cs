@@ -36,7 +36,7 @@ public sealed class Joystick : UiElement
     public Vector4 RimColor = new(1f, 1f, 1f, 0.45f);
 
     /// <summary>Fill of the handle.</summary>
-    public Vector4 HandleColor = new(0.95f, 0.96f, 1f, 0.9f);
+    public Vector4 HandleColor = new(0.93f, 0.95f, 1f, 1f);
 
     /// <summary>This frame's value, x right and y up, length at most 1.</summary>
     public Vector2 Value { get; private set; }
@@ -113,6 +113,8 @@ public sealed class Joystick : UiElement
         var at = c + (new Vector2(Value.X, -Value.Y) * travel);
         frame.List.AddBox(Square(at + new Vector2(0f, handle * 0.08f), handle), frame.Fade(new Vector4(0f, 0f, 0f, 0.25f)), handle);
         frame.List.AddBox(Square(at, handle), frame.Fade(HandleColor), handle, MathF.Max(1f, rim * 0.6f), frame.Fade(new Vector4(1f, 1f, 1f, 1f)));
+        var cap = handle * 0.58f;
+        frame.List.AddBox(Square(at, cap), frame.Fade(new Vector4(HandleColor.X * 0.86f, HandleColor.Y * 0.88f, HandleColor.Z * 0.92f, HandleColor.W)), cap);
     }
 
     /// <inheritdoc/>
