@@ -17,6 +17,34 @@ public class PictureTests
         Assert.Equal(0, Alpha(px, 64, 3, 55)); // beside the tip
     }
 
+    public static TheoryData<string> ShippedPictures()
+    {
+        var data = new TheoryData<string>();
+        foreach (var f in Directory.GetFiles(TestContent.Path("pictures"), "*.json").Order())
+        {
+            data.Add(Path.GetFileNameWithoutExtension(f));
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedPictures))]
+    public void EveryShippedPictureLoadsAndShowsSomethingWithClearCorners(string name)
+    {
+        var picture = Picture.Load(TestContent.Path("pictures", name + ".json"));
+        var px = PictureRasterizer.Rasterize(picture, 64, 64);
+        var solid = 0;
+        for (var i = 3; i < px.Length; i += 4)
+        {
+            solid += px[i] > 100 ? 1 : 0;
+        }
+
+        Assert.True(solid > 200, $"{name} has only {solid} visible pixels");
+        Assert.Equal(0, Alpha(px, 64, 0, 0));
+        Assert.Equal(0, Alpha(px, 64, 63, 63));
+    }
+
     [Fact]
     public void FullHeartIsRedAndEmptyHeartIsSeeThrough()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvalen.Desktop.Interface;
+using Orvalen.Engine.Interface;
 using Raylib_cs;
 
 namespace Orvalen.Engine.Tests.Interface;
@@ -68,6 +69,48 @@ public sealed class RaylibInterfaceRendererTests(WindowFixture window)
         finally
         {
             Raylib.UnloadImage(shot);
+        }
+    }
+
+    [DisplayFact]
+    public void EveryShippedPictureBecomesATextureThatDraws()
+    {
+        Assert.True(window.Ready, "a display is set but no raylib window could be opened on it");
+        var files = Directory.GetFiles(TestContent.Path("pictures"), "*.json").Order().ToArray();
+        using var cache = new RaylibPictureCache();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(62, 92, 120, 255));
+        for (var i = 0; i < files.Length; i++)
+        {
+            var t = cache.Get(Picture.Load(files[i]));
+            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(20 + (i % 8 * 150), 20 + (i / 8 * 150), 128, 128), Vector2.Zero, 0f, Color.White);
+            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(20 + (i % 8 * 150), 340 + (i / 8 * 60), 32, 32), Vector2.Zero, 0f, Color.White);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(img, Path.Combine(Path.GetTempPath(), "orvalen-ui-pictures.png"));
+        Raylib.EndDrawing();
+        try
+        {
+            for (var i = 0; i < files.Length; i++)
+            {
+                var changed = 0;
+                for (var y = 0; y < 128; y += 4)
+                {
+                    for (var x = 0; x < 128; x += 4)
+                    {
+                        var c = Raylib.GetImageColor(img, 20 + (i % 8 * 150) + x, 20 + (i / 8 * 150) + y);
+                        changed += c.R != 62 || c.G != 92 || c.B != 120 ? 1 : 0;
+                    }
+                }
+
+                Assert.True(changed > 60, $"{Path.GetFileName(files[i])} drew only {changed} sampled pixels");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
         }
     }
 
