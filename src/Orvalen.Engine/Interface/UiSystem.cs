@@ -51,6 +51,11 @@ public sealed class UiSystem : IEngineSystem
     /// </summary>
     public static UiSystem Install(GameRuntime runtime)
     {
+        if (runtime.GetSystem<UiSystem>() is { } existing)
+        {
+            return existing;
+        }
+
         RegisterAssets(runtime.Content);
         Font? font = null;
         try
@@ -107,8 +112,23 @@ public sealed class UiSystem : IEngineSystem
     /// <inheritdoc/>
     public void OnSceneUnloading(Scene scene)
     {
-        canvases.Clear();
-        screenTexts.Clear();
+        // Only the leaving scene's parts go: the next scene's may have registered already.
+        for (var i = canvases.Count - 1; i >= 0; i--)
+        {
+            if (canvases[i].GameObject.Scene == scene || canvases[i].IsDestroyed)
+            {
+                canvases.RemoveAt(i);
+            }
+        }
+
+        for (var i = screenTexts.Count - 1; i >= 0; i--)
+        {
+            if (screenTexts[i].GameObject.Scene == scene || screenTexts[i].IsDestroyed)
+            {
+                screenTexts.RemoveAt(i);
+            }
+        }
+
         pressedButton = null;
         hit = null;
     }

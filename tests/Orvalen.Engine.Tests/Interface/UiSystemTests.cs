@@ -51,6 +51,20 @@ public class UiSystemTests
     }
 
     [Fact]
+    public void AfterTheSceneIsLoadedAgainOnlyItsNewButtonsAnswer()
+    {
+        using var h = new UiHarness(Scene);
+        var old = h.Get<ClickCounter>("Counter");
+        var scene = h.Runtime.Scenes.LoadNow("fixture");
+        Assert.Same(UiSystem.Install(h.Runtime), h.Ui);
+        h.Frame();
+        h.Tap(new Vector2(200, 140));
+        Assert.Equal(0, old.Count);
+        Assert.Equal(1, scene.FindPath("Counter")!.GetComponent<ClickCounter>()!.Count);
+        Assert.Single(h.Ui.DrawList.Commands, c => c.Kind == UiDrawKind.Text && c.LineText == "Play");
+    }
+
+    [Fact]
     public void ABigWindowScalesTheLayoutAndTheClickAreas()
     {
         using var h = new UiHarness(Scene, 2560, 1440);
