@@ -1,5 +1,4 @@
 using Orvalen.Engine;
-using Orvalen.Engine.Interface;
 
 namespace Orvalen.Desktop;
 
@@ -11,8 +10,5 @@ public static class GameSetup
     {
         runtime.Scenes.Types.Register(typeof(GameSetup).Assembly);
         runtime.Scenes.Types.Register(typeof(Orvalen.Game.GameAssembly).Assembly);
-
-        // Before any scene loads: scene data names pictures and fonts.
-        UiSystem.Install(runtime);
     }
 }

@@ -1,4 +1,5 @@
 using Orvalen.Engine.Animation;
+using Orvalen.Engine.Interface;
 
 namespace Orvalen.Engine.Hosting;
 
@@ -9,5 +10,6 @@ public static class EngineSystems
     public static void Install(GameRuntime runtime)
     {
         AnimationSystem.Install(runtime);
+        UiSystem.Install(runtime);
     }
 }

@@ -51,6 +51,28 @@ public class UiSystemTests
     }
 
     [Fact]
+    public void TheHeadlessHostsTapPressesAButtonInOneFrame()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"orvalen-ui-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, Scene);
+        try
+        {
+            using var host = new Hosting.HeadlessHost(new Content.ContentLibrary(TestContent.Path())).Register(typeof(UiSystemTests).Assembly);
+            host.AddFixture("fixture", file);
+            host.LoadScene("fixture");
+            host.Step();
+            host.Tap(new Vector2(200, 140));
+            host.Step();
+            Assert.Equal(1, host.Get("Counter").GetComponent<ClickCounter>()!.Count);
+            Assert.NotNull(host.Runtime.GetSystem<UiSystem>()!.DrawList.FindText("Level 6"));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void AfterTheSceneIsLoadedAgainOnlyItsNewButtonsAnswer()
     {
         using var h = new UiHarness(Scene);
