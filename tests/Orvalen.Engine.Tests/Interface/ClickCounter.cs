@@ -16,6 +16,8 @@ public sealed class ClickCounter : Component
 
     public void HideCanvasPanel() => Scene.FindPath("Canvas/Panel")!.SetActive(false);
 
+    public void HideStick() => Scene.FindPath("Canvas/Stick")!.SetActive(false);
+
     protected override void OnInterface(IImmediateGui gui)
     {
         if (Overlay.Length == 0)

@@ -9,7 +9,11 @@ public class JoystickTests
     // The stick's base is 200 reference pixels wide, centred at (140, 580) on a 1280x720 window.
     private const string Scene = """
     { "objects": [
+      { "name": "Counter", "components": [ { "type": "ClickCounter" } ] },
       { "name": "Canvas", "components": [ { "type": "Canvas" } ], "children": [
+        { "name": "Pause", "components": [
+            { "type": "UiRect", "AnchorMin": [1, 0], "AnchorMax": [1, 0], "Pivot": [1, 0], "Position": [-20, 20], "Size": [64, 64] },
+            { "type": "Button", "OnClick": "Counter:ClickCounter.HideStick" } ] },
         { "name": "Stick", "components": [
             { "type": "UiRect", "AnchorMin": [0, 1], "AnchorMax": [0, 1], "Pivot": [0, 1], "Position": [40, -40], "Size": [200, 200] },
             { "type": "Joystick" } ] },
@@ -112,6 +116,20 @@ public class JoystickTests
         ui.Devices.GamepadStick = Vector2.Zero;
         ui.Frame();
         AssertAxes(ui, 0f, 1f);
+    }
+
+    [Fact]
+    public void APauseButtonThatHidesTheStickStopsMovementInTheSameFrame()
+    {
+        using var ui = new UiHarness(Scene);
+        ui.Devices.SetKey(Key.W, down: true, pressed: false);
+        ui.Frame();
+        AssertAxes(ui, 0f, 1f);
+        ui.Devices.Pointer = new Vector2(1228, 52);
+        ui.Devices.PointerPressed = true;
+        ui.Devices.PointerDown = true;
+        ui.Frame();
+        AssertAxes(ui, 0f, 0f);
     }
 
     [Theory]
