@@ -1,6 +1,7 @@
 using System.Drawing;
 using System.Numerics;
 using Orvalen.Engine.Content;
+using Orvalen.Engine.Hosting;
 
 namespace Orvalen.Engine.Interface;
 
@@ -56,19 +57,11 @@ public sealed class UiSystem : IEngineSystem
             return existing;
         }
 
-        RegisterAssets(runtime.Content);
-        Font? font = null;
-        try
+        RegisterAssets(runtime.Content, runtime.Log);
+        var font = runtime.Content.Get<Font>(DefaultFontName);
+        if (font == null)
         {
-            font = runtime.Content.Get<Font>(DefaultFontName);
-            if (font == null)
-            {
-                runtime.Log.Write($"The font '{DefaultFontName}' is not in content/fonts; texts are not drawn.");
-            }
-        }
-        catch (InvalidDataException e)
-        {
-            runtime.Log.Write($"{e.Message} Texts are not drawn.");
+            runtime.Log.Write($"The font '{DefaultFontName}' is missing or damaged in content/fonts; texts are not drawn.");
         }
 
         var ui = new UiSystem(runtime, font);
@@ -77,19 +70,37 @@ public sealed class UiSystem : IEngineSystem
         return ui;
     }
 
-    /// <summary>Lets scene data name pictures (content/pictures/NAME.json or .png) and fonts (content/fonts/NAME.ttf).</summary>
-    public static void RegisterAssets(ContentLibrary content)
+    /// <summary>
+    /// Lets scene data name pictures (content/pictures/NAME.json or .png) and fonts (content/fonts/NAME.ttf).
+    /// A damaged file is reported in <paramref name="log"/> and counts as missing, so the scene that names it
+    /// fails to load with the object and field in the message instead of ending the program.
+    /// </summary>
+    public static void RegisterAssets(ContentLibrary content, ILog log)
     {
-        content.RegisterLoader(static (lib, name) =>
+        content.RegisterLoader((lib, name) =>
         {
             var path = lib.FilePath("pictures", name, ".json") ?? lib.FilePath("pictures", name, ".png");
-            return path == null ? null : Picture.Load(path);
+            return path == null ? null : LoadOrReport(path, Picture.Load, log);
         });
-        content.RegisterLoader(static (lib, name) =>
+        content.RegisterLoader((lib, name) =>
         {
             var path = lib.FilePath("fonts", name, ".ttf");
-            return path == null ? null : Font.Load(path);
+            return path == null ? null : LoadOrReport(path, Font.Load, log);
         });
+    }
+
+    private static T? LoadOrReport<T>(string path, Func<string, T> load, ILog log)
+        where T : class
+    {
+        try
+        {
+            return load(path);
+        }
+        catch (InvalidDataException e)
+        {
+            log.Write(e.Message);
+            return null;
+        }
     }
 
     /// <inheritdoc/>
