@@ -1,5 +1,6 @@
 using Orvalen.Engine.Animation;
 using Orvalen.Engine.Interface;
+using Orvalen.Engine.Navigation;
 
 namespace Orvalen.Engine.Hosting;
 
@@ -9,6 +10,7 @@ public static class EngineSystems
     /// <summary>Installs every engine system on <paramref name="runtime"/>.</summary>
     public static void Install(GameRuntime runtime)
     {
+        NavigationSystem.Install(runtime);
         AnimationSystem.Install(runtime);
         UiSystem.Install(runtime);
     }
