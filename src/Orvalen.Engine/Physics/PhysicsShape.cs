@@ -44,6 +44,9 @@ public sealed class PhysicsShape
         }
     }
 
+    /// <summary>Free for the code that made the shape (the engine keeps its collider here).</summary>
+    public object? Tag { get; set; }
+
     /// <summary>False once the shape (or its body) has been removed.</summary>
     public bool IsValid { get; internal set; } = true;
 

@@ -10,7 +10,7 @@ public sealed class PhysicsWorldDeterminismTests
     private static PhysicsWorld Pile(int seed, out PhysicsBody sweeper)
     {
         var world = WithGround(out _);
-        var random = new Random(seed);
+        var random = new System.Random(seed);
         for (var i = 0; i < 60; i++)
         {
             var at = new Vector3((float)random.NextDouble() * 4f - 2f, 1f + (i * 0.6f), (float)random.NextDouble() * 4f - 2f);
