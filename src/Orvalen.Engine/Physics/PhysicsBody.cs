@@ -27,6 +27,7 @@ public sealed class PhysicsBody
         Rigid = rigid;
         Owner = owner ?? this;
         rigid.Tag = this;
+        rigid.BeginCollide += world.ContactBegins;
         rigid.Damping = (0f, 0.001f);
         Kind = kind;
     }

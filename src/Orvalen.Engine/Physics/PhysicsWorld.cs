@@ -1,6 +1,6 @@
 using System.Numerics;
 using Jitter2;
-using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace Orvalen.Engine.Physics;
 
@@ -9,7 +9,8 @@ namespace Orvalen.Engine.Physics;
 /// After every <see cref="Step"/>, <see cref="Reports"/> lists the contacts and trigger overlaps of that
 /// step: a start (or entry) in the step a pair first touches, a stay in every later step while it lasts.
 /// Contacts are kept per pair of owners, never per pair of shapes, and only pairs with at least one
-/// dynamic body touch at all; trigger overlaps count when at least one side is not static.
+/// dynamic body touch at all; trigger overlaps count when at least one side is not static. A contact's
+/// friction is the smaller of the two bodies' frictions.
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {
@@ -28,6 +29,7 @@ public sealed partial class PhysicsWorld : IDisposable
         };
         rayPre = RayAccepts;
         rayPost = RayHitAccepts;
+        ContactBegins = OnContactBegins;
     }
 
     /// <summary>Acceleration of every body that uses gravity.</summary>
@@ -124,6 +126,9 @@ public sealed partial class PhysicsWorld : IDisposable
         world.Dispose();
     }
 
+    /// <summary>Given to every body's start-of-contact event; one delegate for the whole world.</summary>
+    internal Action<Arbiter> ContactBegins { get; }
+
     internal uint AcquireOwner(object owner) => owners.Acquire(owner);
 
     internal void ReleaseOwner(object owner) => owners.Release(owner);
@@ -149,6 +154,13 @@ public sealed partial class PhysicsWorld : IDisposable
             triggers.RemoveAt(triggers.Count - 1);
             shape.TriggerIndex = -1;
         }
+    }
+
+    // Jitter takes the larger friction of the two; the smaller lets a frictionless body (a character) slide on anything.
+    private static void OnContactBegins(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        data.Friction = MathF.Min(arbiter.Body1.Friction, arbiter.Body2.Friction);
     }
 
     private static ulong Mix(ulong hash, float a, float b, float c)
