@@ -14,6 +14,22 @@ public sealed partial class PhysicsWorld
     private HashSet<ulong> overlapsNow = [];
     private HashSet<ulong> overlapsBefore = [];
 
+    // PERF: room for a crowd's worth of pairs is made as bodies arrive, so steps do not grow the sets.
+    private void ReserveReportRoom(int bodyCount)
+    {
+        var room = bodyCount * 8;
+        if (contactsNow.EnsureCapacity(0) >= room)
+        {
+            return;
+        }
+
+        contactsNow.EnsureCapacity(room);
+        contactsBefore.EnsureCapacity(room);
+        overlapsNow.EnsureCapacity(room / 2);
+        overlapsBefore.EnsureCapacity(room / 2);
+        reports.Capacity = Math.Max(reports.Capacity, room);
+    }
+
     private void CollectReports()
     {
         reports.Clear();

@@ -26,6 +26,9 @@ public sealed partial class PhysicsWorld : IDisposable
         world = new World
         {
             BroadPhaseFilter = new TriggerPairFilter(),
+
+            // With the regular solver a crowded scene ended differently in every new process; this one repeats.
+            SolveMode = SolveMode.Deterministic,
         };
         rayPre = RayAccepts;
         rayPost = RayHitAccepts;
@@ -57,6 +60,7 @@ public sealed partial class PhysicsWorld : IDisposable
         body.OwnerId = owners.Acquire(body.Owner);
         body.Index = bodies.Count;
         bodies.Add(body);
+        ReserveReportRoom(bodies.Count);
         return body;
     }
 

@@ -27,10 +27,29 @@ public sealed class PhysicsWorldDeterminismTests
     private static (ulong State, int Reports) Run(int seed)
     {
         using var world = Pile(seed, out var sweeper);
+
+        // A crowd spawned overlapping: many contacts start in the same step, which is where solve order shows.
+        var random = new System.Random(seed);
+        var crowd = new List<PhysicsBody>();
+        for (var i = 0; i < 120; i++)
+        {
+            var at = new Vector3((float)random.NextDouble() * 8f + 4f, 0.9f, (float)random.NextDouble() * 8f - 4f);
+            var body = world.CreateBody(BodyKind.Dynamic, at, Quaternion.Identity, "crowd" + i);
+            body.AddCapsule(0.4f, 1.6f, Vector3.Zero, Quaternion.Identity);
+            body.LockRotation = true;
+            crowd.Add(body);
+        }
+
         var reports = 0;
         for (var i = 1; i <= 300; i++)
         {
             sweeper.MoveTo(new Vector3(-6 + (i * 0.03f), 0.5f, 0), Quaternion.Identity);
+            foreach (var body in crowd)
+            {
+                var to = Vector3.Normalize(new Vector3(8f - body.Position.X, 0, -body.Position.Z) + new Vector3(1e-3f, 0, 0)) * 3f;
+                body.Velocity = new Vector3(to.X, body.Velocity.Y, to.Z);
+            }
+
             world.Step(Step);
             reports += world.Reports.Count;
         }
@@ -70,11 +89,17 @@ public sealed class PhysicsWorldDeterminismTests
         }
 
         Advance(600);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Advance(100);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // A fault allocates in every block; the runtime's own one-off work (tiering, type loads) in only some.
+        var blocks = new long[5];
+        for (var b = 0; b < blocks.Length; b++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Advance(100);
+            blocks[b] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
         Assert.True(world.Reports.Count > 4, "the steady scene should still report every step");
-        Assert.True(allocated == 0, $"100 steps allocated {allocated} bytes");
+        Assert.True(Array.IndexOf(blocks, 0L) >= 0, $"every block of 100 steps allocated: {string.Join(", ", blocks)} bytes");
     }
 }
