@@ -1,4 +1,6 @@
 using Orvalen.Engine.Animation;
+using Orvalen.Engine.Interface;
+using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Physics;
 
 namespace Orvalen.Engine.Hosting;
@@ -10,6 +12,8 @@ public static class EngineSystems
     public static void Install(GameRuntime runtime)
     {
         PhysicsSystem.Of(runtime);
+        NavigationSystem.Install(runtime);
         AnimationSystem.Install(runtime);
+        UiSystem.Install(runtime);
     }
 }
