@@ -379,6 +379,7 @@ public sealed class PhysicsBody
 
     private void Wake()
     {
+        // Static bodies need nothing: Jitter wakes what rests on one when it moves or loses a shape.
         if (kind != BodyKind.Static)
         {
             Rigid.SetActivationState(true);

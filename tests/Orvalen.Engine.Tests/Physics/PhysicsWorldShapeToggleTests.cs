@@ -31,6 +31,21 @@ public sealed class PhysicsWorldShapeToggleTests
     }
 
     [Fact]
+    public void MovingAStaticPlatformWakesWhatSleepsOnIt()
+    {
+        using var world = new PhysicsWorld();
+        var platform = Box(world, new Vector3(0, 4.5f, 0), new Vector3(2, 1, 2), "platform");
+        var crate = Ball(world, new Vector3(0, 5.5f, 0), "crate");
+        StepAndCount(world, 400, PhysicsReportKind.ContactStay, "crate");
+        Assert.False(crate.IsAwake, "the crate should rest asleep on the platform");
+
+        platform.Position = new Vector3(0, 2f, 0);
+        StepAndCount(world, 100, PhysicsReportKind.ContactStay, "crate");
+
+        Assert.Equal(3f, crate.Position.Y, 1);
+    }
+
+    [Fact]
     public void SwitchedOffTriggerStopsReporting()
     {
         using var world = new PhysicsWorld { Gravity = Vector3.Zero };
