@@ -270,9 +270,6 @@ public sealed class PhysicsBody
         hasMoveTarget = true;
     }
 
-    /// <summary>Drops whatever <see cref="AddForce"/> has gathered for the next step.</summary>
-    public void ClearPendingForce() => pendingForce = Vector3.Zero;
-
     internal void BeforeStep(float dt)
     {
         if (kind == BodyKind.Dynamic && pendingForce != Vector3.Zero)

@@ -181,6 +181,7 @@ internal sealed partial class ScenePhysics : IDisposable
             return;
         }
 
+        rigidBody.Home = this;
         var transform = rigidBody.Transform;
         var position = transform.Position;
         var rotation = transform.Rotation;
@@ -244,6 +245,7 @@ internal sealed partial class ScenePhysics : IDisposable
         var shape = collider.AddTo(host, offset, turn, Abs(t.LossyScale));
         shape.Tag = collider;
         collider.Shape = shape;
+        collider.Home = this;
     }
 
     private StaticBody StaticFor(GameObject owner)

@@ -64,6 +64,26 @@ public sealed class CharacterMotorTests : IDisposable
     }
 
     [Fact]
+    public void WithThePlayersControllerItJumpsLandsAndJumpsAgain()
+    {
+        Animator.Controller = host.Runtime.Content.Get<AnimatorControllerData>("player");
+        host.Step(10);
+        Assert.Equal("Grounded", Animator.CurrentStateName);
+
+        for (var jump = 1; jump <= 2; jump++)
+        {
+            Driver.jump = true;
+            host.Step(10);
+            Assert.True(Player.Transform.Position.Y > 1f, $"jump {jump} should lift the character");
+            Assert.Equal("Airborne", Animator.CurrentStateName);
+
+            host.Step(100);
+            Assert.True(Motor.IsGrounded, $"the character lands after jump {jump}");
+            Assert.Equal("Grounded", Animator.CurrentStateName);
+        }
+    }
+
+    [Fact]
     public void StandingCharacterIsGroundedAndTellsTheAnimator()
     {
         Assert.True(Motor.IsGrounded);
