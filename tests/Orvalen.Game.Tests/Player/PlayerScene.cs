@@ -13,7 +13,8 @@ public sealed class PlayerScene : IDisposable
     private const float FieldOfView = 60f;
 
     /// <param name="withCamera">False switches the main camera off before the first frame.</param>
-    public PlayerScene(bool withCamera = true)
+    /// <param name="withLevel">False leaves the player input without a level: its field is emptied and the level switched off.</param>
+    public PlayerScene(bool withCamera = true, bool withLevel = true)
     {
         Host = ActorsHost.Load("player");
         Camera = Host.Scene.FindPath("Main Camera")!;
@@ -22,6 +23,11 @@ public sealed class PlayerScene : IDisposable
         Player = Host.Get("ThirdPersonController");
         Control = Player.GetComponent<ThirdPersonUserControl>()!;
         Body = Player.GetComponent<RigidBody>()!;
+        if (!withLevel)
+        {
+            Control.levelcontroller = null;
+            Level.GameObject.SetActive(false);
+        }
 
         // Let the character settle on the floor.
         Host.StepSeconds(0.5f);

@@ -53,6 +53,36 @@ public class ThirdPersonUserControlTests
     }
 
     [Fact]
+    public void With_the_aimed_enemy_gone_the_player_keeps_its_last_facing_and_a_cancel_leaves_the_line_alone()
+    {
+        using var scene = new PlayerScene();
+        scene.TapOn("Enemy");
+        var facing = scene.Player.Transform.Forward;
+        scene.Host.Scene.Destroy(scene.Host.Get("Enemy"));
+        scene.Host.StepSeconds(0.1f);
+        Assert.True(Vector3.Distance(facing, scene.Player.Transform.Forward) < 1e-3f, "the facing should stay toward where the enemy was");
+        scene.Level.Calls.Clear();
+
+        scene.Host.SetAxis("Vertical", 1f);
+        scene.Host.StepSeconds(0.1f);
+
+        Assert.False(scene.Control.IsAim);
+        Assert.Empty(scene.Level.Calls);
+    }
+
+    [Fact]
+    public void Without_a_level_a_tap_on_an_enemy_still_aims_and_turns_but_fires_nothing()
+    {
+        using var scene = new PlayerScene(withLevel: false);
+
+        scene.TapOn("Enemy");
+
+        Assert.True(scene.Control.IsAim);
+        Assert.True(scene.DegreesOffTarget("Enemy") < 1f);
+        Assert.Empty(scene.Level.Calls);
+    }
+
+    [Fact]
     public void Aiming_turns_the_standing_player_to_the_enemy_in_the_next_physics_step_and_follows_it()
     {
         using var scene = new PlayerScene();
