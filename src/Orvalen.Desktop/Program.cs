@@ -1,6 +1,30 @@
+using Orvalen.Engine.Hosting;
+
 namespace Orvalen.Desktop;
 
+/// <summary>The program: reads the options and runs the game in a window or headless.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    /// <summary>Runs the game; the exit code is 0 on a normal end.</summary>
+    public static int Main(string[] args)
+    {
+        GameOptions options;
+        try
+        {
+            options = GameOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(GameOptions.Usage);
+            return 0;
+        }
+
+        return options.Headless ? HeadlessRun.Run(options) : DesktopHost.Run(options);
+    }
 }

@@ -1,0 +1,80 @@
+using Orvalen.Engine;
+using Orvalen.Engine.Content;
+using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Settings;
+
+namespace Orvalen.Desktop;
+
+/// <summary>What a run of the program opens: the data folder, the log, the settings store and the engine.</summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly ConsoleLog log;
+
+    private GameSession(string dataDir, ConsoleLog log, GameRuntime runtime, HeadlessHost? headless)
+    {
+        DataDir = dataDir;
+        this.log = log;
+        Runtime = runtime;
+        Headless = headless;
+    }
+
+    /// <summary>The folder with progress, options, the log and screenshots.</summary>
+    public string DataDir { get; }
+
+    /// <summary>The engine.</summary>
+    public GameRuntime Runtime { get; }
+
+    /// <summary>The headless host, in a headless run.</summary>
+    public HeadlessHost? Headless { get; }
+
+    /// <summary>Opens the data folder, the log and the store, and makes the engine with the game's components.</summary>
+    public static GameSession Open(GameOptions options, bool headless)
+    {
+        var dataDir = DataFolderPath(options.DataDir);
+        Directory.CreateDirectory(dataDir);
+        var log = new ConsoleLog(Path.Combine(dataDir, "orvalen.log"));
+        var content = ContentLibrary.FindDefault();
+        var settings = SettingsStore.InMemory();
+        GameRuntime runtime;
+        HeadlessHost? host = null;
+        if (headless)
+        {
+            host = new HeadlessHost(content, settings, options.Seed, log);
+            runtime = host.Runtime;
+        }
+        else
+        {
+            runtime = new GameRuntime(content, settings, log, options.Seed);
+        }
+
+        GameSetup.Configure(runtime);
+        return new GameSession(dataDir, log, runtime, host);
+    }
+
+    /// <inheritdoc/>
+    public void Dispose()
+    {
+        if (Headless != null)
+        {
+            Headless.Dispose();
+        }
+        else
+        {
+            Runtime.Shutdown();
+        }
+
+        log.Dispose();
+    }
+
+    private static string DataFolderPath(string? overrideDir)
+    {
+        if (!string.IsNullOrEmpty(overrideDir))
+        {
+            return Path.GetFullPath(overrideDir);
+        }
+
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var baseDir = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "orvalen");
+    }
+}

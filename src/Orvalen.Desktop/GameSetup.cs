@@ -1,0 +1,14 @@
+using Orvalen.Engine;
+
+namespace Orvalen.Desktop;
+
+/// <summary>Links the game into an engine: its components and the engine systems every run needs.</summary>
+public static class GameSetup
+{
+    /// <summary>Registers the game's components and systems on <paramref name="runtime"/>.</summary>
+    public static void Configure(GameRuntime runtime)
+    {
+        runtime.Scenes.Types.Register(typeof(GameSetup).Assembly);
+        runtime.Scenes.Types.Register(typeof(Orvalen.Game.GameAssembly).Assembly);
+    }
+}

@@ -1,0 +1,132 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Orvalen.Engine;
+
+/// <summary>Copies object trees; references inside the tree are pointed at the copy, references outside are kept.</summary>
+internal static class ObjectCloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+
+    /// <summary>Copies <paramref name="root"/> and its subtree; the copy belongs to no scene.</summary>
+    public static GameObject Clone(GameObject root)
+    {
+        var objects = new Dictionary<GameObject, GameObject>();
+        var components = new Dictionary<Component, Component>();
+        var copy = CopyTree(root, null, objects, components);
+        foreach (var (original, clone) in components)
+        {
+            Remap(clone, objects, components);
+            clone.OnCloned(original);
+        }
+
+        return copy;
+    }
+
+    private static GameObject CopyTree(GameObject source, Transform? parent, Dictionary<GameObject, GameObject> objects, Dictionary<Component, Component> components)
+    {
+        var o = new GameObject(source.Name) { Tag = source.Tag };
+        o.SetActive(source.ActiveSelf);
+        var t = o.Transform;
+        t.LocalPosition = source.Transform.LocalPosition;
+        t.LocalRotation = source.Transform.LocalRotation;
+        t.LocalScale = source.Transform.LocalScale;
+        if (parent != null)
+        {
+            t.SetParent(parent, false);
+        }
+
+        objects[source] = o;
+        foreach (var c in source.Components)
+        {
+            var cc = c.CopyForClone();
+            components[c] = cc;
+            o.Attach(cc);
+        }
+
+        foreach (var child in source.Transform.Children)
+        {
+            CopyTree(child.GameObject, t, objects, components);
+        }
+
+        return o;
+    }
+
+    private static void Remap(Component c, Dictionary<GameObject, GameObject> objects, Dictionary<Component, Component> components)
+    {
+        foreach (var f in FieldsOf(c.GetType()))
+        {
+            var value = f.GetValue(c);
+            if (value == null)
+            {
+                continue;
+            }
+
+            f.SetValue(c, MapValue(value, f.FieldType, objects, components));
+        }
+    }
+
+    private static object? MapValue(object value, Type declared, Dictionary<GameObject, GameObject> objects, Dictionary<Component, Component> components)
+    {
+        switch (value)
+        {
+            case GameObject g:
+                return objects.TryGetValue(g, out var mg) ? mg : g;
+            case Transform tr:
+                return objects.TryGetValue(tr.GameObject, out var mt) ? mt.Transform : tr;
+            case Component comp:
+                return components.TryGetValue(comp, out var mc) ? mc : comp;
+            case Scenes.Operation op:
+                return components.TryGetValue(op.Target, out var target) ? op.Remapped(target) : op;
+            case Array arr:
+                {
+                    var elem = arr.GetType().GetElementType()!;
+                    var copy = Array.CreateInstance(elem, arr.Length);
+                    for (var i = 0; i < arr.Length; i++)
+                    {
+                        var v = arr.GetValue(i);
+                        copy.SetValue(v == null ? null : MapValue(v, elem, objects, components), i);
+                    }
+
+                    return copy;
+                }
+
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                {
+                    var elem = value.GetType().GetGenericArguments()[0];
+                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    foreach (var v in list)
+                    {
+                        copy.Add(v == null ? null : MapValue(v, elem, objects, components));
+                    }
+
+                    return copy;
+                }
+
+            default:
+                return value;
+        }
+    }
+
+    private static FieldInfo[] FieldsOf(Type t) => FieldCache.GetOrAdd(t, static type =>
+    {
+        var list = new List<FieldInfo>();
+        for (var ty = type; ty != null && ty != typeof(Component); ty = ty.BaseType)
+        {
+            foreach (var f in ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (NeedsRemap(f.FieldType))
+                {
+                    list.Add(f);
+                }
+            }
+        }
+
+        return list.ToArray();
+    });
+
+    private static bool NeedsRemap(Type t) =>
+        t == typeof(GameObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t) || t.IsArray || t.IsInterface || t == typeof(object) || t == typeof(Scenes.Operation)
+        || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>));
+}

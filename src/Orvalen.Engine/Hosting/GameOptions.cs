@@ -1,0 +1,99 @@
+using System.Globalization;
+
+namespace Orvalen.Engine.Hosting;
+
+/// <summary>The program's command-line options, shared by the window and the headless run.</summary>
+public sealed class GameOptions
+{
+    /// <summary>The text --help prints.</summary>
+    public const string Usage =
+        """
+        Usage: Orvalen [options]
+          --scene NAME        start at the scene NAME (default: the splash screen)
+          --frames N          stop after N frames
+          --data-dir DIR      keep progress, options, logs and screenshots in DIR
+          --seed N            fix the random source, so a run repeats
+          --headless          run without a window or sound at 1/60 s per frame, then exit
+          --screenshot FILE   save the last frame as a PNG (with --frames), then exit
+          --help              show this text
+        """;
+
+    /// <summary>The scene to start at; null for the first scene.</summary>
+    public string? Scene { get; private set; }
+
+    /// <summary>Frames to run before stopping; null to run until quit.</summary>
+    public int? Frames { get; private set; }
+
+    /// <summary>The data folder given on the command line.</summary>
+    public string? DataDir { get; private set; }
+
+    /// <summary>The random seed.</summary>
+    public int? Seed { get; private set; }
+
+    /// <summary>Run without a window.</summary>
+    public bool Headless { get; private set; }
+
+    /// <summary>Where to save the last frame.</summary>
+    public string? Screenshot { get; private set; }
+
+    /// <summary>--help was given.</summary>
+    public bool Help { get; private set; }
+
+    /// <summary>Reads <paramref name="args"/>; a bad option throws <see cref="ArgumentException"/> with a one-line message.</summary>
+    public static GameOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new GameOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            switch (a)
+            {
+                case "--scene":
+                    o.Scene = Value(args, ref i, a);
+                    break;
+                case "--frames":
+                    o.Frames = Number(Value(args, ref i, a), a, min: 1);
+                    break;
+                case "--data-dir":
+                    o.DataDir = Value(args, ref i, a);
+                    break;
+                case "--seed":
+                    o.Seed = Number(Value(args, ref i, a), a, min: int.MinValue);
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Value(args, ref i, a);
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--help" or "-h":
+                    o.Help = true;
+                    break;
+                default:
+                    throw new ArgumentException($"Unknown option \"{a}\" (see --help).");
+            }
+        }
+
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string option)
+    {
+        if (i + 1 >= args.Count)
+        {
+            throw new ArgumentException($"The option {option} needs a value (see --help).");
+        }
+
+        return args[++i];
+    }
+
+    private static int Number(string text, string option, int min)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min)
+        {
+            throw new ArgumentException($"The option {option} needs a whole number{(min > 0 ? $" of at least {min}" : "")}, not \"{text}\".");
+        }
+
+        return n;
+    }
+}

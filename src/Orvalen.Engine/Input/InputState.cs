@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace Orvalen.Engine.Input;
+
+/// <summary>
+/// The game's view of input for one frame: virtual axes ("Horizontal", "Vertical") and buttons ("Jump",
+/// "Fire1"), keys and the pointer. Feeders (the on-screen joystick, the jump button, hosts) write the virtual
+/// values after the devices are sampled.
+/// </summary>
+public sealed class InputState
+{
+    /// <summary>The button a pointer press stands for.</summary>
+    public const string Fire1 = "Fire1";
+
+    private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
+    private readonly HashSet<string> buttonsPressed = new(StringComparer.Ordinal);
+    private readonly HashSet<string> buttonsHeld = new(StringComparer.Ordinal);
+
+    /// <summary>The raw devices of this frame.</summary>
+    public DeviceState Devices { get; } = new();
+
+    /// <summary>Pointer position in window pixels, origin top-left.</summary>
+    public Vector2 PointerPosition => Devices.Pointer;
+
+    /// <summary>The value of a virtual axis, -1..1; 0 for an unknown one.</summary>
+    public float GetAxis(string name) => axes.TryGetValue(name, out var v) ? Math.Clamp(v, -1f, 1f) : 0f;
+
+    /// <summary>Whether a virtual button went down this frame. "Fire1" is a pointer press.</summary>
+    public bool GetButtonDown(string name) => name == Fire1 ? Devices.PointerPressed : buttonsPressed.Contains(name);
+
+    /// <summary>Whether a virtual button is held.</summary>
+    public bool GetButton(string name) => name == Fire1 ? Devices.PointerDown : buttonsHeld.Contains(name);
+
+    /// <summary>Whether <paramref name="key"/> went down this frame.</summary>
+    public bool GetKeyDown(Key key) => Devices.IsKeyPressed(key) || (key == Key.Escape && Devices.GamepadStartPressed);
+
+    /// <summary>Whether <paramref name="key"/> is held.</summary>
+    public bool GetKey(Key key) => Devices.IsKeyDown(key);
+
+    /// <summary>The back key (Escape, the gamepad's start button) went down this frame.</summary>
+    public bool BackPressed => GetKeyDown(Key.Escape);
+
+    /// <summary>Adds to a virtual axis for this frame; contributions add up and are clamped when read.</summary>
+    public void AddAxis(string name, float value)
+    {
+        axes.TryGetValue(name, out var v);
+        axes[name] = v + value;
+    }
+
+    /// <summary>Marks a virtual button as gone down this frame (and held).</summary>
+    public void PressButton(string name)
+    {
+        buttonsPressed.Add(name);
+        buttonsHeld.Add(name);
+    }
+
+    /// <summary>Marks a virtual button as held this frame.</summary>
+    public void HoldButton(string name) => buttonsHeld.Add(name);
+
+    /// <summary>Starts a frame: the virtual values are fed anew every frame.</summary>
+    internal void BeginFrame()
+    {
+        axes.Clear();
+        buttonsPressed.Clear();
+        buttonsHeld.Clear();
+    }
+}

@@ -1,0 +1,169 @@
+namespace Orvalen.Engine.Scenes;
+
+/// <summary>
+/// Loads scenes by name from the scene table: at once (the change takes effect at the start of the next
+/// frame) or in the background (the file is read off the main thread, objects are built on it).
+/// A failed load is logged and the running scene goes on.
+/// </summary>
+public sealed class SceneLoader
+{
+    private readonly GameRuntime runtime;
+    private readonly List<string> requests = new();
+    private string? pending;
+    private SceneLoadOperation? background;
+
+    internal SceneLoader(GameRuntime runtime)
+    {
+        this.runtime = runtime;
+        Types = new ComponentTypes();
+        Builder = new SceneBuilder(runtime, Types);
+    }
+
+    /// <summary>The names the game may load.</summary>
+    public SceneTable Table { get; } = new();
+
+    /// <summary>Component classes known to scene data.</summary>
+    public ComponentTypes Types { get; }
+
+    /// <summary>Builds scenes and templates.</summary>
+    public SceneBuilder Builder { get; }
+
+    /// <summary>Every load asked for since the start, in order (for tests and tools).</summary>
+    public IReadOnlyList<string> Requests => requests;
+
+    /// <summary>The name of the running scene, or "" before the first.</summary>
+    public string ActiveSceneName => runtime.ActiveScene?.Name ?? "";
+
+    /// <summary>The last load error, or null.</summary>
+    public string? LastError { get; private set; }
+
+    /// <summary>Asks for <paramref name="name"/> at the start of the next frame. An unknown name is refused and logged.</summary>
+    public bool LoadScene(string name)
+    {
+        requests.Add(name);
+        if (!Table.Contains(name))
+        {
+            Refuse(new UnknownSceneException(name).Message);
+            return false;
+        }
+
+        pending = name;
+        return true;
+    }
+
+    /// <summary>Starts loading <paramref name="name"/> in the background; it replaces the running scene when ready.</summary>
+    public SceneLoadOperation LoadSceneInBackground(string name)
+    {
+        requests.Add(name);
+        var op = new SceneLoadOperation(name);
+        if (!Table.Contains(name))
+        {
+            op.Error = new UnknownSceneException(name).Message;
+            op.IsDone = true;
+            Refuse(op.Error);
+            return op;
+        }
+
+        var path = Table.FileOf(name, runtime.Content.Root);
+        op.Reading = Task.Run(() => SceneBuilder.ReadFile(path));
+        background = op;
+        return op;
+    }
+
+    /// <summary>Builds <paramref name="name"/> now and makes it the running scene; errors are thrown (the host's first scene).</summary>
+    public Scene LoadNow(string name)
+    {
+        if (!Table.Contains(name))
+        {
+            throw new UnknownSceneException(name);
+        }
+
+        var root = SceneBuilder.ReadFile(Table.FileOf(name, runtime.Content.Root));
+        return Switch(name, root);
+    }
+
+    /// <summary>Leaves the running scene: its tasks, calls and objects end.</summary>
+    internal void UnloadActive()
+    {
+        var old = runtime.ActiveScene;
+        if (old == null)
+        {
+            return;
+        }
+
+        foreach (var s in runtime.Systems)
+        {
+            s.OnSceneUnloading(old);
+        }
+
+        runtime.Tasks.Clear();
+        runtime.RepeatedCalls.Clear();
+        old.Unload();
+        runtime.ActiveScene = null;
+    }
+
+    /// <summary>At the start of a frame: a load asked for earlier takes effect.</summary>
+    internal void ApplyPending()
+    {
+        if (pending != null)
+        {
+            var name = pending;
+            pending = null;
+            TryBuild(name, () => SceneBuilder.ReadFile(Table.FileOf(name, runtime.Content.Root)));
+            return;
+        }
+
+        if (background is { Reading.IsCompleted: true } op)
+        {
+            background = null;
+            var ok = TryBuild(op.SceneName, () => op.Reading!.GetAwaiter().GetResult());
+            op.Error = ok ? null : LastError;
+            op.IsDone = true;
+        }
+    }
+
+    private bool TryBuild(string name, Func<JsonNode> read)
+    {
+        try
+        {
+            Switch(name, read());
+            return true;
+        }
+        catch (SceneLoadException e)
+        {
+            Refuse($"The scene \"{name}\" cannot be loaded: {e.Message}");
+            return false;
+        }
+    }
+
+    private Scene Switch(string name, JsonNode root)
+    {
+        // Build the new objects first: a broken file leaves the running scene as it was.
+        var roots = Builder.BuildObjects(root, name + ".json");
+        var scene = new Scene(name, runtime);
+        UnloadActive();
+        runtime.ActiveScene = scene;
+        runtime.ResetFixedAccumulator();
+        foreach (var s in runtime.Systems)
+        {
+            s.OnSceneCreated(scene);
+        }
+
+        foreach (var r in roots)
+        {
+            scene.Add(r);
+        }
+        foreach (var s in runtime.Systems)
+        {
+            s.OnSceneLoaded(scene);
+        }
+
+        return scene;
+    }
+
+    private void Refuse(string message)
+    {
+        LastError = message;
+        runtime.Log.Write(message);
+    }
+}

@@ -1,0 +1,34 @@
+namespace Orvalen.Game.Level;
+
+/// <summary>
+/// What pickups, enemies, hazards, the death plane and the player input call on the controller of a level.
+/// Story levels and the tutorial each have one implementation; level objects find the scene's one at set-up.
+/// </summary>
+public interface ILevel
+{
+    void addCoins(int coinsToAdd);
+
+    void addHats(int cappelli);
+
+    void addSeconds(int secondi);
+
+    void removeSeconds(int secondi);
+
+    void destroyEnemy();
+
+    void win();
+
+    void winBoss();
+
+    void falldeath();
+
+    void showMessage(string messaggio, int seconds);
+
+    void showLine(bool value);
+
+    void ActionShootAim();
+
+    void ShootEffect();
+
+    void NoWeapon();
+}
