@@ -6,15 +6,15 @@ namespace Orvalen.Desktop.Rendering;
 
 /// <summary>
 /// A <see cref="VertexBatch"/> mirrored on the GPU as one raylib mesh (no index buffer). The
-/// GPU side is only reallocated when the buffer outgrows it; otherwise uploads reuse it.
+/// GPU buffers are only reallocated when the batch outgrows them; otherwise uploads reuse them.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
-    private static readonly Matrix4x4 Identity = Matrix4x4.Identity;
+    private readonly bool dynamic;
     private Mesh mesh;
     private int capacity;
     private int drawCount;
-    private readonly bool dynamic;
+    private int syncedVersion = -1;
 
     public GpuMesh(bool dynamic)
     {
@@ -23,37 +23,49 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int VertexCount => drawCount;
 
-    /// <summary>Sends every vertex of the buffer.</summary>
-    public void Upload(VertexBatch buffer)
+    /// <summary>Sends every vertex of the batch.</summary>
+    public void Upload(VertexBatch batch)
     {
-        drawCount = buffer.Count;
+        drawCount = batch.Count;
         if (drawCount == 0)
         {
             return;
         }
 
-        if (capacity < buffer.Count)
+        if (capacity < batch.Count)
         {
-            Allocate(buffer);
+            Allocate(batch);
             return;
         }
 
-        SendRange(buffer, 0, buffer.Count);
+        SendRange(batch, 0, batch.Count);
     }
 
-    /// <summary>Sends only a range of vertices that changed in place.</summary>
-    public void UploadRange(VertexBatch buffer, int start, int count)
+    /// <summary>
+    /// Brings the GPU copy up to date: whole when <paramref name="version"/> changed or the batch
+    /// outgrew the buffers, otherwise only the changed range.
+    /// </summary>
+    public void Sync(VertexBatch batch, int version, int dirtyStart, int dirtyEnd)
     {
-        if (capacity < buffer.Count)
+        if (version != syncedVersion || capacity < batch.Count)
         {
-            Upload(buffer);
+            syncedVersion = version;
+            Upload(batch);
             return;
         }
 
-        SendRange(buffer, start, count);
+        drawCount = batch.Count;
+        var end = Math.Min(dirtyEnd, batch.Count);
+        if (end > dirtyStart)
+        {
+            SendRange(batch, dirtyStart, end - dirtyStart);
+        }
     }
 
-    public void Draw(Raylib_cs.Material material)
+    public void Draw(Raylib_cs.Material material) => Draw(material, Matrix4x4.Identity);
+
+    /// <summary>Draws with a model transform in raylib's (column-vector) convention.</summary>
+    public void Draw(Raylib_cs.Material material, Matrix4x4 raylibTransform)
     {
         if (drawCount == 0)
         {
@@ -63,17 +75,17 @@ internal sealed unsafe class GpuMesh : IDisposable
         var view = mesh;
         view.VertexCount = drawCount;
         view.TriangleCount = drawCount / 3;
-        Raylib.DrawMesh(view, material, Identity);
+        Raylib.DrawMesh(view, material, raylibTransform);
     }
 
-    private void Allocate(VertexBatch buffer)
+    private void Allocate(VertexBatch batch)
     {
         Release();
-        capacity = buffer.Capacity;
+        capacity = batch.Capacity;
         mesh = new Mesh { VertexCount = capacity, TriangleCount = capacity / 3 };
-        fixed (float* p = buffer.Positions)
-        fixed (float* n = buffer.Normals)
-        fixed (byte* c = buffer.Colors)
+        fixed (float* p = batch.Positions)
+        fixed (float* n = batch.Normals)
+        fixed (byte* c = batch.Colors)
         {
             mesh.Vertices = p;
             mesh.Normals = n;
@@ -87,16 +99,16 @@ internal sealed unsafe class GpuMesh : IDisposable
         mesh.Colors = null;
     }
 
-    private void SendRange(VertexBatch buffer, int start, int count)
+    private void SendRange(VertexBatch batch, int start, int count)
     {
         if (count <= 0)
         {
             return;
         }
 
-        fixed (float* p = buffer.Positions)
-        fixed (float* n = buffer.Normals)
-        fixed (byte* c = buffer.Colors)
+        fixed (float* p = batch.Positions)
+        fixed (float* n = batch.Normals)
+        fixed (byte* c = batch.Colors)
         {
             Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexVertices, p + start * 3, count * 12, start * 12);
             Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexNormals, n + start * 3, count * 12, start * 12);

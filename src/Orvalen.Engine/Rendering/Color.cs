@@ -17,8 +17,14 @@ public struct Color : IEquatable<Color>
     /// <summary>Alpha (opacity) component.</summary>
     public float A;
 
-    /// <summary>Creates a colour; alpha defaults to fully opaque.</summary>
-    public Color(float r, float g, float b, float a = 1f)
+    /// <summary>Creates an opaque colour.</summary>
+    public Color(float r, float g, float b)
+        : this(r, g, b, 1f)
+    {
+    }
+
+    /// <summary>Creates a colour with an alpha.</summary>
+    public Color(float r, float g, float b, float a)
     {
         R = r;
         G = g;
@@ -76,6 +82,10 @@ public struct Color : IEquatable<Color>
 
     /// <inheritdoc />
     public override readonly int GetHashCode() => HashCode.Combine(R, G, B, A);
+
+    /// <summary>Component-wise product (tinting one colour by another).</summary>
+    public static Color operator *(Color left, Color right) =>
+        new(left.R * right.R, left.G * right.G, left.B * right.B, left.A * right.A);
 
     /// <summary>Component-wise equality.</summary>
     public static bool operator ==(Color left, Color right) => left.Equals(right);

@@ -59,6 +59,26 @@ public sealed class VertexBatch
         return start;
     }
 
+    /// <summary>Appends one triangle given in world space, with a colour per corner and one normal.</summary>
+    public void AppendTriangle(Vector3 a, Vector3 b, Vector3 c, Color colorA, Color colorB, Color colorC, Vector3 normal)
+    {
+        EnsureCapacity(Count + 3);
+        var pos = MemoryMarshal.Cast<float, Vector3>(positions.AsSpan());
+        var nrm = MemoryMarshal.Cast<float, Vector3>(normals.AsSpan());
+        var col = MemoryMarshal.Cast<byte, uint>(colors.AsSpan());
+        var i = Count;
+        pos[i] = a;
+        pos[i + 1] = b;
+        pos[i + 2] = c;
+        nrm[i] = normal;
+        nrm[i + 1] = normal;
+        nrm[i + 2] = normal;
+        col[i] = Pack(colorA.Clamped(), 1f);
+        col[i + 1] = Pack(colorB.Clamped(), 1f);
+        col[i + 2] = Pack(colorC.Clamped(), 1f);
+        Count += 3;
+    }
+
     /// <summary>Rewrites the positions and normals of a primitive appended earlier at <paramref name="start"/>.</summary>
     public void WriteGeometry(int start, TriangleMesh mesh, in Matrix4x4 world)
     {
