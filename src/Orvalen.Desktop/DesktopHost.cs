@@ -15,7 +15,7 @@ public static class DesktopHost
         {
             session = GameSession.Open(options, headless: false);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DirectoryNotFoundException)
+        catch (Exception e) when (e is Orvalen.Engine.Settings.DataFolderException or IOException or UnauthorizedAccessException or DirectoryNotFoundException)
         {
             Console.Error.WriteLine(e.Message);
             return 1;
@@ -40,6 +40,8 @@ public static class DesktopHost
                 return 1;
             }
 
+            using var audio = new Audio.RaylibAudioDevice(runtime.Log);
+            runtime.Services.Set<Orvalen.Engine.Audio.IAudioDevice>(audio);
             var frames = 0;
             while (!Raylib.WindowShouldClose())
             {
