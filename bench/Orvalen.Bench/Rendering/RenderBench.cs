@@ -1,7 +1,58 @@
+using Raylib_cs;
+
 namespace Orvalen.Bench.Rendering;
 
-/// <summary>Entry for the drawing benchmarks: "render-&lt;case&gt; [screenshot.png]".</summary>
+/// <summary>
+/// Drawing benchmarks in a real 1280x720 window: "render-&lt;case&gt; [screenshot.png]". Cases:
+/// engine (500 still boxes through our renderer), engine-moving (the same, turning every frame),
+/// raw (raylib alone, one DrawMesh per box), raw-instanced (raylib, one instanced call),
+/// empty (clearing only), showcase (a small level for looking at).
+/// </summary>
 internal static class RenderBench
 {
-    public static int Run(string[] args) => ProtoBench.Run(args[0]["render-".Length..], args.Length > 1 ? args[1] : null);
+    public static int Run(string[] args)
+    {
+        var name = args[0].StartsWith("render-", StringComparison.Ordinal) ? args[0]["render-".Length..] : "engine";
+        var screenshot = args.Length > 1 ? Path.GetFullPath(args[1]) : null;
+        if (!BenchWindow.Open("Orvalen render bench"))
+        {
+            return 1;
+        }
+
+        try
+        {
+            double fps;
+            switch (name)
+            {
+                case "engine":
+                    fps = EngineBoxes.Run(moving: false, screenshot);
+                    break;
+                case "engine-moving":
+                    fps = EngineBoxes.Run(moving: true, screenshot);
+                    break;
+                case "raw":
+                    fps = RawBoxes.Run(instanced: false, screenshot);
+                    break;
+                case "raw-instanced":
+                    fps = RawBoxes.Run(instanced: true, screenshot);
+                    break;
+                case "empty":
+                    fps = BenchWindow.Measure(_ => Raylib.ClearBackground(Color.SkyBlue), screenshot);
+                    break;
+                case "showcase":
+                    fps = Showcase.Run(screenshot);
+                    break;
+                default:
+                    Console.Error.WriteLine($"Unknown render case '{name}'.");
+                    return 2;
+            }
+
+            Console.WriteLine($"render-{name}: {fps:F1} fps at {BenchWindow.Width}x{BenchWindow.Height} ({BenchWindow.LastCpuMillisecondsPerFrame:F1} ms of CPU per frame, all threads)");
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvalen.Engine;
 using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Rendering.Frame;
+using Orvalen.Engine.Rendering.Geometry;
 using Raylib_cs;
 using EngineColor = Orvalen.Engine.Rendering.Color;
 using RlColor = Raylib_cs.Color;
@@ -22,11 +23,13 @@ public sealed class RaylibRenderer : IRenderer, IEngineSystem, IDisposable
 
     private readonly FrameBuilder builder = new();
     private readonly LitShader lit;
+    private readonly UnlitShader unlitShader;
+    private readonly UnlitShader skyShader;
     private readonly Raylib_cs.Material unlit;
     private readonly List<GpuMesh> chunkMeshes = [];
-    private readonly GpuMesh dynamicMesh = new(true);
-    private readonly GpuMesh blendedMesh = new(true);
-    private readonly GpuMesh additiveMesh = new(true);
+    private readonly List<GpuMesh> dynamicMeshes = [];
+    private readonly List<GpuMesh> blendedMeshes = [];
+    private readonly List<GpuMesh> additiveMeshes = [];
     private readonly GpuMesh skyMesh = new(false);
     private readonly GpuMesh groundMesh = new(false);
     private int lookVersion = -1;
@@ -37,7 +40,9 @@ public sealed class RaylibRenderer : IRenderer, IEngineSystem, IDisposable
     public RaylibRenderer()
     {
         lit = new LitShader(false);
-        unlit = Raylib.LoadMaterialDefault();
+        unlitShader = new UnlitShader(ShaderSources.UnlitVertex);
+        skyShader = new UnlitShader(ShaderSources.SkyVertex);
+        unlit = unlitShader.Material;
     }
 
     /// <summary>The counts of the last frame drawn.</summary>
@@ -67,17 +72,20 @@ public sealed class RaylibRenderer : IRenderer, IEngineSystem, IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(frame.Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(frame.View));
         SyncLook(frame);
+        lit.Apply(Uniforms(frame));
+        Rlgl.SetCullFace(CullFront);
+        // PERF: opaque passes need no blending; the software rasteriser then skips reading back pixels.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawStatic(frame);
+        groundMesh.Draw(lit.Material);
+        DrawBatches(frame.Dynamic, dynamicMeshes, lit.Material);
         if (frame.Background == CameraBackground.Sky)
         {
             DrawSky(frame);
         }
 
-        lit.Apply(Uniforms(frame));
-        Rlgl.SetCullFace(CullFront);
-        DrawStatic(frame);
-        groundMesh.Draw(lit.Material);
-        dynamicMesh.Upload(frame.Dynamic);
-        dynamicMesh.Draw(lit.Material);
+        Rlgl.EnableColorBlend();
         DrawEffects(frame);
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
@@ -116,16 +124,19 @@ public sealed class RaylibRenderer : IRenderer, IEngineSystem, IDisposable
             m.Dispose();
         }
 
-        dynamicMesh.Dispose();
-        blendedMesh.Dispose();
-        additiveMesh.Dispose();
+        foreach (var list in (List<GpuMesh>[])[dynamicMeshes, blendedMeshes, additiveMeshes])
+        {
+            foreach (var m in list)
+            {
+                m.Dispose();
+            }
+        }
+
         skyMesh.Dispose();
         groundMesh.Dispose();
         lit.Dispose();
-        unsafe
-        {
-            Raylib.MemFree(unlit.Maps);
-        }
+        unlitShader.Dispose();
+        skyShader.Dispose();
     }
 
     private void SyncLook(RenderFrame frame)
@@ -142,17 +153,13 @@ public sealed class RaylibRenderer : IRenderer, IEngineSystem, IDisposable
 
     private void DrawSky(RenderFrame frame)
     {
-        // Drawn first without depth, so everything else covers it.
-        Rlgl.DisableDepthTest();
+        // After the scene, on the far plane: only uncovered pixels are filled.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        var radius = frame.Far * 0.9f;
-        var transform = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(frame.CameraPosition);
-        skyMesh.Draw(unlit, Matrix4x4.Transpose(transform));
-        Rlgl.DrawRenderBatchActive();
+        var transform = Matrix4x4.CreateTranslation(frame.CameraPosition);
+        skyMesh.Draw(skyShader.Material, Matrix4x4.Transpose(transform));
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
     }
 
     private void DrawStatic(RenderFrame frame)
@@ -193,18 +200,30 @@ public sealed class RaylibRenderer : IRenderer, IEngineSystem, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        blendedMesh.Upload(frame.BlendedEffects);
-        blendedMesh.Draw(unlit);
-        additiveMesh.Upload(frame.AdditiveEffects);
-        if (additiveMesh.VertexCount > 0)
+        DrawBatches(frame.BlendedEffects, blendedMeshes, unlit);
+        if (frame.AdditiveEffects.Count > 0)
         {
             Raylib.BeginBlendMode(BlendMode.Additive);
-            additiveMesh.Draw(unlit);
+            DrawBatches(frame.AdditiveEffects, additiveMeshes, unlit);
             Raylib.EndBlendMode();
         }
 
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    private static void DrawBatches(BatchSet batches, List<GpuMesh> meshes, Raylib_cs.Material material)
+    {
+        while (meshes.Count < batches.Count)
+        {
+            meshes.Add(new GpuMesh(true));
+        }
+
+        for (var i = 0; i < batches.Count; i++)
+        {
+            meshes[i].Upload(batches[i]);
+            meshes[i].Draw(material);
+        }
     }
 
     private static LightingUniforms Uniforms(RenderFrame frame)

@@ -68,6 +68,37 @@ internal static class ShaderSources
         }
         """;
 
+    // PERF: raylib's default shader samples a texture per pixel, which costs the software
+    // rasteriser several milliseconds on a full-screen sky; vertex colours need no texture.
+    public const string UnlitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor * colDiffuse;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The sky sits on the far plane (z = w) and is drawn after the scene, so the depth test skips
+    // every pixel already covered. PERF: on a software rasteriser that saves most of its fill.
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
+        }
+        """;
+
     public const string PassFragment = """
         #version 330
         in vec4 fragColor;

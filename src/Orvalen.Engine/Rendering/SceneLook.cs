@@ -14,7 +14,7 @@ public sealed class SceneLook : Component
     /// <summary>Sky colour at the horizon; distant things fade into it.</summary>
     public Color SkyHorizon = new(0.80f, 0.88f, 0.95f);
 
-    /// <summary>Colour of the ground: below the horizon, and the light bounced up from below.</summary>
+    /// <summary>Colour of the drawn ground plane and of the light bounced up from below.</summary>
     public Color GroundColor = new(0.45f, 0.58f, 0.35f);
 
     /// <summary>The direction the sunlight travels (towards the ground); need not be unit length.</summary>
@@ -46,6 +46,17 @@ public sealed class SceneLook : Component
 
     /// <summary>Half the width of the drawn ground plane.</summary>
     public float GroundExtent = 300f;
+
+    /// <summary>
+    /// The sky's colour in a view direction whose height (the sine of its elevation) is
+    /// <paramref name="y"/>: the zenith colour overhead, blending to the horizon colour, which
+    /// also fills everything below the horizon.
+    /// </summary>
+    public Color SkyColorAt(float y)
+    {
+        // Measured from 2 degrees up, where the sky dome begins.
+        return y <= 0.035f ? SkyHorizon : Color.Lerp(SkyHorizon, SkyTop, MathF.Pow(MathF.Min((y - 0.035f) / 0.965f, 1f), 0.6f));
+    }
 
     /// <summary>The look of a scene that has no <see cref="SceneLook"/>.</summary>
     public static SceneLook Default { get; } = new();

@@ -6,7 +6,13 @@ namespace Orvalen.Engine.Rendering.Frame;
 /// <summary>Turns lines and particles into camera-facing triangles.</summary>
 internal static class EffectGeometry
 {
+    /// <summary>Vertices of one line ribbon.</summary>
+    public const int LineVertices = 4;
+
     private const int GlowSides = 6;
+
+    // Most vertices any particle shape needs.
+    private const int ParticleVertices = GlowSides + 1;
 
     // PERF: the unit hexagon is computed once; every glow reuses it.
     private static readonly Vector2[] Hexagon = MakeHexagon();
@@ -29,22 +35,22 @@ internal static class EffectGeometry
         }
 
         side /= len;
-        var n = Vector3.Normalize(toCamera + new Vector3(0f, 1e-6f, 0f));
-        var a0 = a - side * (widthA * 0.5f);
-        var a1 = a + side * (widthA * 0.5f);
-        var b0 = b - side * (widthB * 0.5f);
-        var b1 = b + side * (widthB * 0.5f);
-        target.AppendTriangle(a0, b0, b1, colorA, colorB, colorB, n);
-        target.AppendTriangle(a0, b1, a1, colorA, colorB, colorA, n);
+        var n = toCamera.LengthSquared() > 1e-12f ? Vector3.Normalize(toCamera) : Vector3.UnitY;
+        var a0 = target.AddVertex(a - side * (widthA * 0.5f), n, colorA);
+        var a1 = target.AddVertex(a + side * (widthA * 0.5f), n, colorA);
+        var b0 = target.AddVertex(b - side * (widthB * 0.5f), n, colorB);
+        var b1 = target.AddVertex(b + side * (widthB * 0.5f), n, colorB);
+        target.AddTriangle(a0, b0, b1);
+        target.AddTriangle(a0, b1, a1);
     }
 
-    public static int AddParticles(ParticleEffect effect, VertexBatch blended, VertexBatch additive, Vector3 right, Vector3 up, Vector3 cameraPosition)
+    public static int AddParticles(ParticleEffect effect, BatchSet blended, BatchSet additive, Vector3 right, Vector3 up, Vector3 cameraPosition)
     {
         var ps = effect.Particles;
         for (var i = 0; i < ps.Length; i++)
         {
             ref readonly var p = ref ps[i];
-            var target = p.Additive ? additive : blended;
+            var target = (p.Additive ? additive : blended).For(ParticleVertices);
             var size = p.Size;
             var color = p.Color;
             switch (p.Shape)
@@ -66,15 +72,19 @@ internal static class EffectGeometry
 
     private static void AddGlow(VertexBatch target, Vector3 centre, float radius, Color color, Vector3 right, Vector3 up)
     {
+        // Bright in the middle, clear at the rim: a soft disc without a texture.
         var rim = color.WithAlpha(0f);
         var n = Vector3.Cross(right, up);
+        var c = target.AddVertex(centre, n, color);
         for (var k = 0; k < GlowSides; k++)
         {
-            var h0 = Hexagon[k];
-            var h1 = Hexagon[(k + 1) % GlowSides];
-            var p0 = centre + (right * h0.X + up * h0.Y) * radius;
-            var p1 = centre + (right * h1.X + up * h1.Y) * radius;
-            target.AppendTriangle(centre, p0, p1, color, rim, rim, n);
+            var h = Hexagon[k];
+            target.AddVertex(centre + (right * h.X + up * h.Y) * radius, n, rim);
+        }
+
+        for (var k = 0; k < GlowSides; k++)
+        {
+            target.AddTriangle(c, c + 1 + k, c + 1 + (k + 1) % GlowSides);
         }
     }
 
@@ -85,8 +95,7 @@ internal static class EffectGeometry
         var dir = speed > 1e-5f ? v / speed : Vector3.UnitY;
         var head = p.Position;
         var tail = head - dir * (speed * 0.045f + size);
-        var tailColor = color.WithAlpha(0f);
-        AddLine(target, tail, head, size * 0.3f, size, tailColor, color, cameraPosition);
+        AddLine(target, tail, head, size * 0.3f, size, color.WithAlpha(0f), color, cameraPosition);
     }
 
     private static void AddFlake(VertexBatch target, in Particle p, float size, Color color, Vector3 right, Vector3 up)
@@ -98,12 +107,12 @@ internal static class EffectGeometry
         var ax = (right * c + up * s) * (size * 0.5f);
         var ay = (up * c - right * s) * (size * 0.5f * flip);
         var n = Vector3.Cross(right, up);
-        var p0 = p.Position - ax - ay;
-        var p1 = p.Position + ax - ay;
-        var p2 = p.Position + ax + ay;
-        var p3 = p.Position - ax + ay;
-        target.AppendTriangle(p0, p1, p2, color, color, color, n);
-        target.AppendTriangle(p0, p2, p3, color, color, color, n);
+        var i0 = target.AddVertex(p.Position - ax - ay, n, color);
+        var i1 = target.AddVertex(p.Position + ax - ay, n, color);
+        var i2 = target.AddVertex(p.Position + ax + ay, n, color);
+        var i3 = target.AddVertex(p.Position - ax + ay, n, color);
+        target.AddTriangle(i0, i1, i2);
+        target.AddTriangle(i0, i2, i3);
     }
 
     private static Vector2[] MakeHexagon()

@@ -48,15 +48,52 @@ public sealed partial class FrameBuilder
         }
 
         st.Matrix = m;
-        if (firstFrame || st.StableFrames >= PromoteAfterFrames << Math.Min(st.Evictions, 4))
+        if (firstFrame)
+        {
+            // Merged after the walk, in size order.
+            firstMerge.Add(st);
+            stats.StaticMeshes++;
+            return;
+        }
+
+        if (st.StableFrames >= PromoteAfterFrames << Math.Min(st.Evictions, 4))
         {
             Promote(st, color);
             stats.StaticMeshes++;
             return;
         }
 
-        Frame.Dynamic.Append(st.Mesh, m, color);
+        Frame.Dynamic.For(st.Mesh.VertexCount).Append(st.Mesh, m, color);
         stats.DynamicMeshes++;
+    }
+
+    private void MergeFirstFrame()
+    {
+        if (firstMerge.Count == 0)
+        {
+            return;
+        }
+
+        // PERF: small things first and floors last, so the depth test spares the software
+        // rasteriser from shading floor pixels that objects cover.
+        firstMerge.Sort(BySize);
+        for (var i = 0; i < firstMerge.Count; i++)
+        {
+            Promote(firstMerge[i], firstMerge[i].Renderer.Color);
+        }
+
+        firstMerge.Clear();
+    }
+
+    private static int CompareSize(RendererState a, RendererState b) => WorldSize(a).CompareTo(WorldSize(b));
+
+    private static float WorldSize(RendererState st)
+    {
+        var m = st.Matrix;
+        var x = new Vector3(m.M11, m.M12, m.M13).Length() * MathF.Abs(st.Size.X);
+        var y = new Vector3(m.M21, m.M22, m.M23).Length() * MathF.Abs(st.Size.Y);
+        var z = new Vector3(m.M31, m.M32, m.M33).Length() * MathF.Abs(st.Size.Z);
+        return x * y + y * z + x * z;
     }
 
     private void PatchStatic(RendererState st, Color color)
@@ -131,7 +168,7 @@ public sealed partial class FrameBuilder
         if (chunks.Count > 0)
         {
             var last = chunks[^1];
-            if (last.Vertices.Count + vertices <= ChunkCapacity || last.Vertices.Count == 0)
+            if (last.Vertices.Count + vertices <= ChunkCapacity || (last.Vertices.Count == 0 && last.Vertices.HasRoom(vertices)))
             {
                 return last;
             }

@@ -11,17 +11,19 @@ namespace Orvalen.Engine.Rendering.Frame;
 /// </summary>
 public sealed partial class FrameBuilder
 {
-    /// <summary>Soft limit of vertices per static chunk.</summary>
-    public const int ChunkCapacity = 98304;
+    /// <summary>Soft limit of vertices per static chunk (16-bit indices name at most 65536).</summary>
+    public const int ChunkCapacity = 60000;
 
     /// <summary>Frames a new or moved renderer must stay still before it is merged.</summary>
     public const int PromoteAfterFrames = 30;
 
     /// <summary>Approximate tile length on large static boxes and planes.</summary>
-    public const float TileLength = 2.5f;
+    public const float TileLength = 4f;
 
     private readonly Dictionary<MeshRenderer, RendererState> states = [];
+    private static readonly Comparison<RendererState> BySize = CompareSize;
     private readonly List<MeshRenderer> gone = [];
+    private readonly List<RendererState> firstMerge = [];
     private readonly PrimitiveCache cache = new();
     private Scene? scene;
     private long frame;
@@ -66,6 +68,7 @@ public sealed partial class FrameBuilder
             Walk(roots[i], identity, false);
         }
 
+        MergeFirstFrame();
         SweepUnseen();
         CompactChunks();
         UpdateLook(foundLook ?? SceneLook.Default);
@@ -79,6 +82,7 @@ public sealed partial class FrameBuilder
     {
         scene = next;
         states.Clear();
+        firstMerge.Clear();
         cache.Clear();
         Frame.ChunkList.Clear();
         firstFrame = true;
@@ -158,7 +162,7 @@ public sealed partial class FrameBuilder
         }
 
         var tint = line.Material.Color;
-        var target = line.Material.IsAdditive ? Frame.AdditiveEffects : Frame.BlendedEffects;
+        var target = (line.Material.IsAdditive ? Frame.AdditiveEffects : Frame.BlendedEffects).For(EffectGeometry.LineVertices);
         EffectGeometry.AddLine(target, a, b, line.StartWidth, line.EndWidth, line.StartColor * tint, line.EndColor * tint, Frame.CameraPosition);
         stats.Lines++;
     }
@@ -170,18 +174,29 @@ public sealed partial class FrameBuilder
         for (var i = 0; i < chunks.Count; i++)
         {
             stats.StaticVertices += chunks[i].Vertices.Count;
+            stats.Triangles += chunks[i].Vertices.IndexCount / 3;
             calls += chunks[i].Vertices.Count > 0 ? 1 : 0;
         }
 
-        stats.DynamicVertices = Frame.Dynamic.Count;
-        stats.EffectVertices = Frame.BlendedEffects.Count + Frame.AdditiveEffects.Count;
+        stats.DynamicVertices = Frame.Dynamic.VertexCount;
+        stats.EffectVertices = Frame.BlendedEffects.VertexCount + Frame.AdditiveEffects.VertexCount;
         stats.Meshes = stats.StaticMeshes + stats.DynamicMeshes;
-        calls += Frame.Dynamic.Count > 0 ? 1 : 0;
+        calls += Frame.Dynamic.Count + Frame.BlendedEffects.Count + Frame.AdditiveEffects.Count;
         calls += Frame.Ground.Count > 0 ? 1 : 0;
-        calls += Frame.BlendedEffects.Count > 0 ? 1 : 0;
-        calls += Frame.AdditiveEffects.Count > 0 ? 1 : 0;
+        stats.Triangles += (Frame.Ground.IndexCount + Frame.Sky.IndexCount) / 3 + Triangles(Frame.Dynamic) + Triangles(Frame.BlendedEffects) + Triangles(Frame.AdditiveEffects);
         stats.DrawCalls = Frame.HasCamera ? calls : 1;
         Frame.Stats = stats;
+    }
+
+    private static int Triangles(BatchSet set)
+    {
+        var n = 0;
+        for (var i = 0; i < set.Count; i++)
+        {
+            n += set[i].IndexCount / 3;
+        }
+
+        return n;
     }
 
     private void UpdateLook(SceneLook look)

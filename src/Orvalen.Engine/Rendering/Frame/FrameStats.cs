@@ -19,6 +19,8 @@ public struct FrameStats
     public int DynamicVertices;
     /// <summary>Vertices of lines and particles.</summary>
     public int EffectVertices;
+    /// <summary>Triangles of every batch drawn (hidden static slots included).</summary>
+    public int Triangles;
     /// <summary>Draw calls a backend needs for this frame (sky, chunks, batches).</summary>
     public int DrawCalls;
 }

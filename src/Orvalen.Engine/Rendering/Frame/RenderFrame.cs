@@ -42,13 +42,13 @@ public sealed class RenderFrame
     public IReadOnlyList<StaticChunk> StaticChunks => ChunkList;
 
     /// <summary>Moving renderers, rebuilt every frame (world space).</summary>
-    public VertexBatch Dynamic { get; } = new(4096);
+    public BatchSet Dynamic { get; } = new(4096);
 
     /// <summary>Alpha-blended lines and particles (world space, unlit).</summary>
-    public VertexBatch BlendedEffects { get; } = new(1024);
+    public BatchSet BlendedEffects { get; } = new(1024);
 
     /// <summary>Additive lines and particles (world space, unlit).</summary>
-    public VertexBatch AdditiveEffects { get; } = new(1024);
+    public BatchSet AdditiveEffects { get; } = new(1024);
 
     /// <summary>Sky dome of unit radius around the origin, coloured per vertex (unlit).</summary>
     public VertexBatch Sky { get; } = new(1024);

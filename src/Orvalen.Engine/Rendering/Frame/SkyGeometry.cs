@@ -8,8 +8,10 @@ internal static class SkyGeometry
 {
     private const int Segments = 16;
 
-    // Elevations in degrees; dense near the horizon where the colours change fastest.
-    private static readonly float[] Rings = [-90f, -35f, -12f, -4f, 0f, 3f, 8f, 16f, 28f, 45f, 65f, 90f];
+    // Elevations in degrees, dense near the horizon where the colours change fastest. The dome
+    // starts a little above the horizon: below it the screen keeps the clear colour, which is the
+    // horizon colour. PERF: every sky pixel costs the software rasteriser as much as a lit one.
+    private static readonly float[] Rings = [2f, 6f, 12f, 20f, 30f, 45f, 65f, 90f];
 
     public static void BuildSky(VertexBatch sky, SceneLook look)
     {
@@ -18,8 +20,8 @@ internal static class SkyGeometry
         {
             var e0 = Rings[i] * (MathF.PI / 180f);
             var e1 = Rings[i + 1] * (MathF.PI / 180f);
-            var c0 = SkyColor(look, MathF.Sin(e0));
-            var c1 = SkyColor(look, MathF.Sin(e1));
+            var c0 = look.SkyColorAt(MathF.Sin(e0));
+            var c1 = look.SkyColorAt(MathF.Sin(e1));
             for (var j = 0; j < Segments; j++)
             {
                 var a0 = MathF.Tau * j / Segments;
@@ -29,10 +31,7 @@ internal static class SkyGeometry
                 var p10 = Direction(e1, a0);
                 var p11 = Direction(e1, a1);
                 var n = -Vector3.Normalize(p00 + p11);
-                if (i > 0)
-                {
-                    sky.AppendTriangle(p00, p01, p11, c0, c0, c1, n);
-                }
+                sky.AppendTriangle(p00, p01, p11, c0, c0, c1, n);
 
                 if (i < Rings.Length - 2)
                 {
@@ -51,22 +50,10 @@ internal static class SkyGeometry
         }
 
         var extent = MathF.Max(look.GroundExtent, 1f);
-        var tiles = PrimitiveBuilder.TilesFor(extent * 2f, 6f);
+        // PERF: few large tiles; far ground is fogged anyway and each triangle has a set-up cost.
+        var tiles = Math.Min(PrimitiveBuilder.TilesFor(extent * 2f, 8f), 12);
         var plane = PrimitiveBuilder.Build(MeshShape.Plane, new Vector3(extent * 2f, 0f, extent * 2f), tiles, 1, tiles);
         ground.Append(plane, Matrix4x4.CreateTranslation(0f, look.GroundHeight, 0f), look.GroundColor);
-    }
-
-    /// <summary>The sky's colour at a height <paramref name="y"/> (sine of the elevation) of the view direction.</summary>
-    public static Color SkyColor(SceneLook look, float y)
-    {
-        if (y >= 0f)
-        {
-            return Color.Lerp(look.SkyHorizon, look.SkyTop, MathF.Pow(y, 0.6f));
-        }
-
-        // Below the horizon: the ground colour seen through haze.
-        var haze = Color.Lerp(look.GroundColor, look.SkyHorizon, 0.55f);
-        return Color.Lerp(look.SkyHorizon, haze, MathF.Min(1f, MathF.Sqrt(-y) * 1.6f));
     }
 
     private static Vector3 Direction(float elevation, float azimuth) =>

@@ -10,10 +10,10 @@ namespace Orvalen.Engine.Rendering.Geometry;
 public static class PrimitiveBuilder
 {
     /// <summary>Sides of round shapes: few enough to stay cheap and read as low-poly.</summary>
-    public const int RoundSegments = 12;
+    public const int RoundSegments = 10;
 
     /// <summary>Latitude bands of a sphere.</summary>
-    public const int SphereRings = 8;
+    public const int SphereRings = 7;
 
     /// <summary>Latitude bands of each capsule cap.</summary>
     public const int CapRings = 3;
@@ -237,23 +237,20 @@ public static class PrimitiveBuilder
         return len > 1e-8f ? v / len : fallback;
     }
 
+    // Collects triangles and welds corners that share position, normal and shade.
     private sealed class Builder
     {
         private readonly List<Vector3> positions = [];
         private readonly List<Vector3> normals = [];
         private readonly List<float> shades = [];
+        private readonly List<ushort> indices = [];
+        private readonly Dictionary<(Vector3, Vector3, float), ushort> welded = [];
 
         public void Add(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc, float shade = 1f)
         {
-            positions.Add(a);
-            positions.Add(b);
-            positions.Add(c);
-            normals.Add(na);
-            normals.Add(nb);
-            normals.Add(nc);
-            shades.Add(shade);
-            shades.Add(shade);
-            shades.Add(shade);
+            indices.Add(Vertex(a, na, shade));
+            indices.Add(Vertex(b, nb, shade));
+            indices.Add(Vertex(c, nc, shade));
         }
 
         // Winds the triangle so its face points along its normals; drops degenerate ones (poles).
@@ -275,6 +272,26 @@ public static class PrimitiveBuilder
             }
         }
 
-        public TriangleMesh ToMesh() => new([.. positions], [.. normals], [.. shades]);
+        public TriangleMesh ToMesh() => new([.. positions], [.. normals], [.. shades], [.. indices]);
+
+        private ushort Vertex(Vector3 p, Vector3 n, float shade)
+        {
+            if (welded.TryGetValue((p, n, shade), out var index))
+            {
+                return index;
+            }
+
+            if (positions.Count > ushort.MaxValue)
+            {
+                throw new InvalidOperationException("A primitive needs more vertices than a 16-bit index can name; use fewer tiles.");
+            }
+
+            index = (ushort)positions.Count;
+            positions.Add(p);
+            normals.Add(n);
+            shades.Add(shade);
+            welded.Add((p, n, shade), index);
+            return index;
+        }
     }
 }

@@ -3,28 +3,35 @@ using System.Numerics;
 namespace Orvalen.Engine.Rendering.Geometry;
 
 /// <summary>
-/// A primitive's geometry as a plain triangle list (three vertices per triangle, no index
-/// buffer) in the renderer's local space. Triangles wind so that (b - a) x (c - a) points out.
+/// A primitive's geometry in the renderer's local space: shared vertices and a 16-bit index
+/// list, three indices per triangle. Triangles wind so that (b - a) x (c - a) points out.
 /// </summary>
 public sealed class TriangleMesh
 {
-    /// <summary>Wraps the given arrays; all three must have the same length, a multiple of 3.</summary>
-    public TriangleMesh(Vector3[] positions, Vector3[] normals, float[] shades)
+    /// <summary>Wraps the given arrays; the vertex arrays must have the same length and every index must name a vertex.</summary>
+    public TriangleMesh(Vector3[] positions, Vector3[] normals, float[] shades, ushort[] indices)
     {
         ArgumentNullException.ThrowIfNull(positions);
         ArgumentNullException.ThrowIfNull(normals);
         ArgumentNullException.ThrowIfNull(shades);
-        if (normals.Length != positions.Length || shades.Length != positions.Length || positions.Length % 3 != 0)
+        ArgumentNullException.ThrowIfNull(indices);
+        if (normals.Length != positions.Length || shades.Length != positions.Length)
         {
-            throw new ArgumentException("A triangle mesh needs as many normals and shades as positions, three per triangle.");
+            throw new ArgumentException("A triangle mesh needs as many normals and shades as positions.");
+        }
+
+        if (indices.Length % 3 != 0 || Array.Exists(indices, i => i >= positions.Length))
+        {
+            throw new ArgumentException("A triangle mesh needs three indices per triangle, each naming one of its vertices.");
         }
 
         Positions = positions;
         Normals = normals;
         Shades = shades;
+        Indices = indices;
     }
 
-    /// <summary>Vertex positions, three per triangle.</summary>
+    /// <summary>Vertex positions.</summary>
     public Vector3[] Positions { get; }
 
     /// <summary>Unit vertex normals.</summary>
@@ -33,9 +40,12 @@ public sealed class TriangleMesh
     /// <summary>Per-vertex brightness factor (1 = the material colour), used to tile large faces.</summary>
     public float[] Shades { get; }
 
-    /// <summary>Number of vertices.</summary>
+    /// <summary>Three vertex indices per triangle.</summary>
+    public ushort[] Indices { get; }
+
+    /// <summary>Number of distinct vertices.</summary>
     public int VertexCount => Positions.Length;
 
     /// <summary>Number of triangles.</summary>
-    public int TriangleCount => Positions.Length / 3;
+    public int TriangleCount => Indices.Length / 3;
 }
