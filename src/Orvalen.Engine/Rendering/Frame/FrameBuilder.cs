@@ -64,8 +64,12 @@ public sealed partial class FrameBuilder
         var roots = target.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
-            var identity = Matrix4x4.Identity;
-            Walk(roots[i], identity, false);
+            // An object put under a parent after it was created can still be listed as a root.
+            if (roots[i].Transform.Parent == null)
+            {
+                var identity = Matrix4x4.Identity;
+                Walk(roots[i], identity, false);
+            }
         }
 
         MergeFirstFrame();

@@ -13,7 +13,7 @@ public static class PrimitiveBuilder
     public const int RoundSegments = 10;
 
     /// <summary>Latitude bands of a sphere.</summary>
-    public const int SphereRings = 7;
+    public const int SphereRings = 8;
 
     /// <summary>Latitude bands of each capsule cap.</summary>
     public const int CapRings = 3;
