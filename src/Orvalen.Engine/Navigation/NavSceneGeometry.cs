@@ -1,0 +1,76 @@
+using System.Numerics;
+using Orvalen.Engine.Physics;
+
+namespace Orvalen.Engine.Navigation;
+
+/// <summary>
+/// Gathers a scene's static boxes for the walkable surface. Static box colliders on an object marked
+/// <see cref="NavWalkable"/> are floor, other static solid box colliders are obstacles; a marker on an
+/// object without a collider gives its own box (<see cref="NavWalkable"/> floor, <see cref="NavObstacle"/> solid).
+/// </summary>
+internal static class NavSceneGeometry
+{
+    public static void Collect(Scene scene, NavGeometry geometry)
+    {
+        foreach (var o in scene.AllObjects)
+        {
+            if (!o.ActiveInHierarchy || o.IsDestroyed)
+            {
+                continue;
+            }
+
+            var walkable = o.GetComponent<NavWalkable>() is { Enabled: true };
+            var hasBox = false;
+            if (IsStatic(o))
+            {
+                foreach (var c in o.Components)
+                {
+                    if (c is BoxCollider { Enabled: true, IsTrigger: false } box)
+                    {
+                        hasBox = true;
+                        var b = WorldBox(o.Transform, box.Center, box.Size);
+                        if (walkable)
+                        {
+                            geometry.AddFloor(b);
+                        }
+                        else
+                        {
+                            geometry.AddObstacle(b);
+                        }
+                    }
+                }
+            }
+
+            foreach (var c in o.Components)
+            {
+                if (c is NavWalkable { Enabled: true } floor && !hasBox)
+                {
+                    geometry.AddFloor(floor.WorldBox());
+                }
+                else if (c is NavObstacle { Enabled: true } solid)
+                {
+                    geometry.AddObstacle(solid.WorldBox());
+                }
+            }
+        }
+    }
+
+    private static bool IsStatic(GameObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<RigidBody>() is { } rb)
+            {
+                return rb.Kind == BodyKind.Static;
+            }
+        }
+
+        return true;
+    }
+
+    public static NavBox WorldBox(Transform transform, Vector3 center, Vector3 size)
+    {
+        var scale = transform.LossyScale;
+        return new NavBox(transform.TransformPoint(center), Vector3.Abs(size * scale), transform.Rotation);
+    }
+}
