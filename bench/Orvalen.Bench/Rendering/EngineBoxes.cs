@@ -16,7 +16,6 @@ internal static class EngineBoxes
     {
         var (runtime, scene) = BenchScene.Create();
         using var renderer = new RaylibRenderer();
-        runtime.AddSystem(renderer);
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
         camera.Transform.Position = BoxField.CameraPosition;
@@ -45,6 +44,7 @@ internal static class EngineBoxes
             }
 
             runtime.RunFrame(1f / 60f);
+            renderer.Draw(scene);
         }, screenshot);
         var stats = renderer.LastFrame;
         Console.WriteLine($"  (last frame: {stats.Meshes} meshes, {stats.StaticMeshes} merged, {stats.DynamicMeshes} re-batched, {stats.Triangles} triangles, {stats.DrawCalls} draw calls)");

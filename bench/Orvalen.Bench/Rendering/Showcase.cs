@@ -15,11 +15,10 @@ internal static class Showcase
     private static readonly Color Leaves = new(0.27f, 0.58f, 0.34f);
     private static readonly Color LeavesLight = new(0.45f, 0.7f, 0.3f);
 
-    public static double Run(string? screenshot)
+    public static double Run(string? screenshot, bool closeUp = false)
     {
         var (runtime, scene) = BenchScene.Create();
         using var renderer = new RaylibRenderer();
-        runtime.AddSystem(renderer);
         Build(scene, out var hero, out var coins, out var effects);
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
@@ -29,8 +28,17 @@ internal static class Showcase
         {
             var t = frame / 60f;
             hero.Position = new Vector3(MathF.Sin(t * 0.5f) * 0.4f, 0.9f, 2f);
-            camera.Transform.Position = hero.Position + new Vector3(1.2f, 3.2f, -6.5f);
-            camera.Transform.LookAt(hero.Position + new Vector3(0f, 0.2f, 4f), Vector3.UnitY);
+            if (closeUp)
+            {
+                // Beside the enemies, looking across the effects.
+                camera.Transform.Position = new Vector3(-4.5f, 2.2f, 8f);
+                camera.Transform.LookAt(new Vector3(1f, 0.8f, 14f), Vector3.UnitY);
+            }
+            else
+            {
+                camera.Transform.Position = hero.Position + new Vector3(1.2f, 3.2f, -6.5f);
+                camera.Transform.LookAt(hero.Position + new Vector3(0f, 0.2f, 4f), Vector3.UnitY);
+            }
             for (var i = 0; i < coins.Count; i++)
             {
                 coins[i].Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, t * 2f + i) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
@@ -45,6 +53,7 @@ internal static class Showcase
             }
 
             runtime.RunFrame(1f / 60f);
+            renderer.Draw(scene);
         }, screenshot);
         var stats = renderer.LastFrame;
         Console.WriteLine($"  (last frame: {stats.Meshes} meshes, {stats.StaticMeshes} merged, {stats.DynamicMeshes} re-batched, {stats.Lines} lines, {stats.Particles} particles, {stats.Triangles} triangles, {stats.DrawCalls} draw calls)");
@@ -122,9 +131,9 @@ internal static class Showcase
         aim.EndPoint = new Vector3(2.5f, 0.7f, 16f);
 
         effects = [];
-        effects.Add(Effect(scene, ParticleKind.Explosion, new Vector3(2.5f, 0.8f, 16f)));
+        effects.Add(Effect(scene, ParticleKind.Explosion, new Vector3(3.8f, 1.3f, 13.5f)));
         effects.Add(Effect(scene, ParticleKind.Sparks, new Vector3(-2.5f, 1f, 10f)));
-        effects.Add(Effect(scene, ParticleKind.Puff, new Vector3(-1.2f, 0.6f, 6f)));
+        effects.Add(Effect(scene, ParticleKind.Puff, new Vector3(-1.6f, 1f, 11.5f)));
         effects.Add(Effect(scene, ParticleKind.Flash, new Vector3(0.4f, 1.1f, 2.6f)));
         effects.Add(Effect(scene, ParticleKind.Victory, new Vector3(0f, 1.5f, 30f)));
         var brazier = Effect(scene, ParticleKind.Fire, new Vector3(3f, 0.4f, 22f));

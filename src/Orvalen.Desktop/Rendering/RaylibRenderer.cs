@@ -11,11 +11,11 @@ namespace Orvalen.Desktop.Rendering;
 
 /// <summary>
 /// Draws a scene into the raylib window: sky, merged static geometry, moving renderers, lines
-/// and particles, through the scene's active camera. Create it after the window is open; as an
-/// engine system its <see cref="Draw"/> runs inside the frame, so the frame must sit between
-/// BeginDrawing and EndDrawing.
+/// and particles, through the scene's active camera. Create it after the window is open and call
+/// <see cref="Draw"/> once a frame between BeginDrawing and EndDrawing, before the interface.
+/// A new scene is noticed by itself; its static geometry is merged on its first frame.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IEngineSystem, IDisposable
+public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     // rlgl's face-culling constants: outward faces of the left-handed world wind clockwise on screen.
     private const int CullFront = 0;
@@ -106,9 +106,6 @@ public sealed class RaylibRenderer : IRenderer, IEngineSystem, IDisposable
         SaveScreenshot(path);
         Raylib.EndDrawing();
     }
-
-    /// <inheritdoc/>
-    public void OnSceneUnloading(Scene scene) => builder.Reset();
 
     /// <inheritdoc/>
     public void Dispose()
@@ -240,7 +237,7 @@ public sealed class RaylibRenderer : IRenderer, IEngineSystem, IDisposable
             LightColor = Rgb(look.LightColor.Clamped()) * MathF.Max(look.LightIntensity, 0f),
             // The sky light is whitened a little so colours stay true under a strongly blue sky.
             SkyAmbient = Vector3.Lerp(sky, Vector3.One, 0.35f) * ambient,
-            GroundAmbient = Vector3.Lerp(ground, Vector3.One, 0.25f) * ambient * 0.7f,
+            GroundAmbient = Vector3.Lerp(ground, Vector3.One, 0.35f) * ambient * 0.8f,
             FogColor = Rgb(fog.Clamped()),
             FogStart = look.Fog ? look.FogStart : 1e7f,
             FogEnd = look.Fog ? MathF.Max(look.FogEnd, look.FogStart + 0.01f) : 2e7f,

@@ -26,7 +26,7 @@ internal static class ShaderSources
             vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec3 n = normalize(mat3(matModel) * vertexNormal);
             // Wrapped diffuse keeps the shadow side soft instead of black.
-            float diffuse = max((dot(n, -lightDir) + 0.3) / 1.3, 0.0);
+            float diffuse = max((dot(n, -lightDir) + 0.4) / 1.4, 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 base = vertexColor.rgb * colDiffuse.rgb;
             vec3 lit = base * (ambient + lightColor * diffuse);
@@ -57,7 +57,7 @@ internal static class ShaderSources
         {
             vec3 world = (instanceTransform * vec4(vertexPosition, 1.0)).xyz;
             vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
-            float diffuse = max((dot(n, -lightDir) + 0.3) / 1.3, 0.0);
+            float diffuse = max((dot(n, -lightDir) + 0.4) / 1.4, 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 base = vertexColor.rgb * colDiffuse.rgb;
             vec3 lit = base * (ambient + lightColor * diffuse);

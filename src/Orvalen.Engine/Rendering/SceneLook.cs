@@ -24,10 +24,10 @@ public sealed class SceneLook : Component
     public Color LightColor = new(1f, 0.96f, 0.88f);
 
     /// <summary>Sunlight strength.</summary>
-    public float LightIntensity = 0.75f;
+    public float LightIntensity = 0.62f;
 
     /// <summary>Strength of the sky and ground ambient light.</summary>
-    public float AmbientIntensity = 0.55f;
+    public float AmbientIntensity = 0.72f;
 
     /// <summary>Whether distant things fade into the horizon colour.</summary>
     public bool Fog = true;
@@ -37,6 +37,12 @@ public sealed class SceneLook : Component
 
     /// <summary>Distance where fog is complete.</summary>
     public float FogEnd = 220f;
+
+    /// <summary>Whether small things get a soft round shadow on the surface below them.</summary>
+    public bool Shadows = true;
+
+    /// <summary>Darkness of those shadows, 0..1.</summary>
+    public float ShadowStrength = 0.35f;
 
     /// <summary>Whether a wide ground plane is drawn at <see cref="GroundHeight"/>, for scenes without a floor of their own.</summary>
     public bool DrawGround;

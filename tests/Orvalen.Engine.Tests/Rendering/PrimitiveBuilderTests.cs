@@ -57,7 +57,7 @@ public class PrimitiveBuilderTests
     [Fact]
     public void Large_faces_are_split_into_tiles_of_slightly_different_brightness()
     {
-        var mesh = PrimitiveBuilder.Build(MeshShape.Plane, new Vector3(40, 0, 40), 10, 1, 10);
+        var mesh = PrimitiveBuilder.Build(MeshShape.Plane, new Vector3(40, 0, 40), 10, 10);
 
         Assert.Equal(200, mesh.TriangleCount);
         Assert.Contains(mesh.Shades, s => s != 1f);

@@ -5,11 +5,20 @@ namespace Orvalen.Engine.Rendering.Frame;
 // Static merging and dynamic batching of mesh renderers.
 public sealed partial class FrameBuilder
 {
-    private void VisitMesh(MeshRenderer renderer, in Matrix4x4 objectWorld)
+    // Batches one renderer and returns its world bounds.
+    private Bounds VisitMesh(MeshRenderer renderer, in Matrix4x4 objectWorld)
     {
         var m = renderer.Rotation == Quaternion.Identity && renderer.Offset == Vector3.Zero
             ? objectWorld
             : renderer.LocalMatrix * objectWorld;
+        var bounds = Bounds.Of(m, renderer.Shape == MeshShape.Plane ? renderer.Size with { Y = 0f } : renderer.Size);
+        AddSurface(renderer.Shape, m, bounds);
+        BatchMesh(renderer, m);
+        return bounds;
+    }
+
+    private void BatchMesh(MeshRenderer renderer, in Matrix4x4 m)
+    {
         if (!states.TryGetValue(renderer, out var st))
         {
             st = new RendererState(renderer) { Matrix = m, Shape = renderer.Shape, Size = renderer.Size };
@@ -157,9 +166,8 @@ public sealed partial class FrameBuilder
         // Tiles follow the world size, so a floor scaled up in the scene still gets them.
         var m = st.Matrix;
         var lx = new Vector3(m.M11, m.M12, m.M13).Length() * MathF.Abs(st.Size.X);
-        var ly = new Vector3(m.M21, m.M22, m.M23).Length() * MathF.Abs(st.Size.Y);
         var lz = new Vector3(m.M31, m.M32, m.M33).Length() * MathF.Abs(st.Size.Z);
-        return cache.Get(st.Shape, st.Size, Geometry.PrimitiveBuilder.TilesFor(lx, TileLength), Geometry.PrimitiveBuilder.TilesFor(ly, TileLength), Geometry.PrimitiveBuilder.TilesFor(lz, TileLength));
+        return cache.Get(st.Shape, st.Size, Geometry.PrimitiveBuilder.TilesFor(lx, TileLength), Geometry.PrimitiveBuilder.TilesFor(lz, TileLength));
     }
 
     private StaticChunk ChunkWithRoom(int vertices)

@@ -61,6 +61,8 @@ public sealed partial class FrameBuilder
         foundLook = null;
         SetUpCamera(target, screenSize);
 
+        casters.Clear();
+        surfaces.Clear();
         var roots = target.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
@@ -76,6 +78,7 @@ public sealed partial class FrameBuilder
         SweepUnseen();
         CompactChunks();
         UpdateLook(foundLook ?? SceneLook.Default);
+        AddShadows(Frame.Look);
         FinishStats();
         firstFrame = false;
         return Frame;
@@ -129,12 +132,15 @@ public sealed partial class FrameBuilder
         var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
         var world = hasParent ? local * parent : local;
         var components = o.Components;
+        var casterMark = casters.Count;
+        var surfaceMark = surfaces.Count;
+        var own = Bounds.Empty;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case MeshRenderer { Enabled: true, IsDestroyed: false } mesh:
-                    VisitMesh(mesh, world);
+                    own = own.Union(VisitMesh(mesh, world));
                     break;
                 case LineRenderer { Enabled: true, IsDestroyed: false } line:
                     VisitLine(line, world);
@@ -153,6 +159,8 @@ public sealed partial class FrameBuilder
         {
             Walk(children[i].GameObject, world, true);
         }
+
+        GroupCasters(own, casterMark, surfaceMark);
     }
 
     private void VisitLine(LineRenderer line, in Matrix4x4 world)

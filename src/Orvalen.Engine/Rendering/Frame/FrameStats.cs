@@ -13,6 +13,8 @@ public struct FrameStats
     public int Lines;
     /// <summary>Particles drawn.</summary>
     public int Particles;
+    /// <summary>Round shadows drawn.</summary>
+    public int Shadows;
     /// <summary>Vertices of the merged static geometry (including hidden slots).</summary>
     public int StaticVertices;
     /// <summary>Vertices re-batched this frame.</summary>

@@ -52,7 +52,7 @@ internal static class SkyGeometry
         var extent = MathF.Max(look.GroundExtent, 1f);
         // PERF: few large tiles; far ground is fogged anyway and each triangle has a set-up cost.
         var tiles = Math.Min(PrimitiveBuilder.TilesFor(extent * 2f, 8f), 12);
-        var plane = PrimitiveBuilder.Build(MeshShape.Plane, new Vector3(extent * 2f, 0f, extent * 2f), tiles, 1, tiles);
+        var plane = PrimitiveBuilder.Build(MeshShape.Plane, new Vector3(extent * 2f, 0f, extent * 2f), tiles, tiles);
         ground.Append(plane, Matrix4x4.CreateTranslation(0f, look.GroundHeight, 0f), look.GroundColor);
     }
 

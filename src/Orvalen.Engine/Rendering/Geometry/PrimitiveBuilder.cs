@@ -26,20 +26,19 @@ public static class PrimitiveBuilder
 
     /// <summary>
     /// Builds a shape filling a box of <paramref name="size"/> centred on the origin. Tile
-    /// counts split box faces and planes along X, Y and Z (1 = whole faces).
+    /// counts split the upper face of boxes and planes along X and Z (1 = one whole face).
     /// </summary>
-    public static TriangleMesh Build(MeshShape shape, Vector3 size, int tilesX = 1, int tilesY = 1, int tilesZ = 1)
+    public static TriangleMesh Build(MeshShape shape, Vector3 size, int tilesX = 1, int tilesZ = 1)
     {
         size = Vector3.Abs(size);
         tilesX = Math.Clamp(tilesX, 1, MaxTiles);
-        tilesY = Math.Clamp(tilesY, 1, MaxTiles);
         tilesZ = Math.Clamp(tilesZ, 1, MaxTiles);
         var b = new Builder();
         var h = size * 0.5f;
         switch (shape)
         {
             case MeshShape.Box:
-                AddBox(b, h, tilesX, tilesY, tilesZ);
+                AddBox(b, h, tilesX, tilesZ);
                 break;
             case MeshShape.Sphere:
                 AddEllipsoidBand(b, Vector3.Zero, h, -MathF.PI / 2, MathF.PI / 2, SphereRings);
@@ -77,17 +76,18 @@ public static class PrimitiveBuilder
         return Math.Clamp((int)MathF.Round(length / tileLength), 1, MaxTiles);
     }
 
-    private static void AddBox(Builder b, Vector3 h, int tx, int ty, int tz)
+    // Only the upper face is tiled: that is where the ground is read; sides stay whole and cheap.
+    private static void AddBox(Builder b, Vector3 h, int tx, int tz)
     {
         var x = new Vector3(h.X, 0, 0);
         var y = new Vector3(0, h.Y, 0);
         var z = new Vector3(0, 0, h.Z);
-        AddFace(b, x, Vector3.UnitX, y, ty, z, tz, 0);
-        AddFace(b, -x, -Vector3.UnitX, z, tz, y, ty, 1);
+        AddFace(b, x, Vector3.UnitX, y, 1, z, 1, 0);
+        AddFace(b, -x, -Vector3.UnitX, z, 1, y, 1, 1);
         AddFace(b, y, Vector3.UnitY, z, tz, x, tx, 2);
-        AddFace(b, -y, -Vector3.UnitY, x, tx, z, tz, 3);
-        AddFace(b, z, Vector3.UnitZ, x, tx, y, ty, 4);
-        AddFace(b, -z, -Vector3.UnitZ, y, ty, x, tx, 5);
+        AddFace(b, -y, -Vector3.UnitY, x, 1, z, 1, 3);
+        AddFace(b, z, Vector3.UnitZ, x, 1, y, 1, 4);
+        AddFace(b, -z, -Vector3.UnitZ, y, 1, x, 1, 5);
     }
 
     // A rectangle centre ± u ± v split into nu x nv tiles; u x v points along the normal.

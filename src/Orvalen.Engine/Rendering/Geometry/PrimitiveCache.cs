@@ -10,13 +10,13 @@ public sealed class PrimitiveCache
     /// <summary>Distinct meshes built so far.</summary>
     public int Count => meshes.Count;
 
-    /// <summary>The mesh of a shape at a size, split into the given tile counts.</summary>
-    public TriangleMesh Get(MeshShape shape, Vector3 size, int tilesX = 1, int tilesY = 1, int tilesZ = 1)
+    /// <summary>The mesh of a shape at a size, its upper face split into the given tile counts.</summary>
+    public TriangleMesh Get(MeshShape shape, Vector3 size, int tilesX = 1, int tilesZ = 1)
     {
-        var key = new Key(shape, size, tilesX, tilesY, tilesZ);
+        var key = new Key(shape, size, tilesX, tilesZ);
         if (!meshes.TryGetValue(key, out var mesh))
         {
-            mesh = PrimitiveBuilder.Build(shape, size, tilesX, tilesY, tilesZ);
+            mesh = PrimitiveBuilder.Build(shape, size, tilesX, tilesZ);
             meshes.Add(key, mesh);
         }
 
@@ -26,5 +26,5 @@ public sealed class PrimitiveCache
     /// <summary>Forgets every mesh (a new scene needs other sizes).</summary>
     public void Clear() => meshes.Clear();
 
-    private readonly record struct Key(MeshShape Shape, Vector3 Size, int TilesX, int TilesY, int TilesZ);
+    private readonly record struct Key(MeshShape Shape, Vector3 Size, int TilesX, int TilesZ);
 }
