@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvalen.Engine;
 using Orvalen.Engine.Motor;
 using Orvalen.Engine.Physics;
+using Orvalen.Engine.Rendering;
 using Orvalen.Game.Level;
 
 namespace Orvalen.Game.Player;
@@ -19,6 +20,7 @@ public sealed class ThirdPersonUserControl : Component
 
     private CharacterMotor? m_Character;
     private Transform? m_Cam;
+    private Camera? camera;
     private PhysicsSystem? physics;
     private Vector3 m_CamForward;
     private Vector3 m_Move;
@@ -48,6 +50,7 @@ public sealed class ThirdPersonUserControl : Component
         if (main != null)
         {
             m_Cam = main.Transform;
+            camera = main.GetComponent<Camera>();
         }
         else
         {
@@ -119,7 +122,7 @@ public sealed class ThirdPersonUserControl : Component
 
     private void Tap(Vector2 pointer)
     {
-        var fov = 60f;
+        var fov = camera?.FieldOfView ?? 60f;
         if (physics == null || !physics.RaycastFromScreen(m_Cam!.Position, m_Cam.Rotation, fov, pointer, out var hit))
         {
             return;

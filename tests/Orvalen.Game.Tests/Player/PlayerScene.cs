@@ -10,8 +10,6 @@ namespace Orvalen.Game.Tests.Player;
 /// <summary>The player fixture: the character on a floor, the camera behind it, two enemies ahead.</summary>
 public sealed class PlayerScene : IDisposable
 {
-    private const float FieldOfView = 60f;
-
     /// <param name="withCamera">False switches the main camera off before the first frame.</param>
     /// <param name="withLevel">False leaves the player input without a level: its field is emptied and the level switched off.</param>
     public PlayerScene(bool withCamera = true, bool withLevel = true)
@@ -84,12 +82,12 @@ public sealed class PlayerScene : IDisposable
 
     public void Dispose() => Host.Dispose();
 
-    // The inverse of a ray through a pixel for the fixture's camera (60 degrees, 1280 x 720).
+    // The inverse of a ray through a pixel of the fixture's camera.
     private Vector2 Project(Vector3 world)
     {
         var t = Camera.Transform;
         var local = Vector3.Transform(world - t.Position, Quaternion.Inverse(t.Rotation));
-        var tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var tanHalf = MathF.Tan(Camera.GetComponent<Orvalen.Engine.Rendering.Camera>()!.FieldOfView * MathF.PI / 360f);
         var (w, h) = ((float)Host.Device.ScreenWidth, (float)Host.Device.ScreenHeight);
         var x = local.X / (local.Z * tanHalf * (w / h));
         var y = local.Y / (local.Z * tanHalf);
