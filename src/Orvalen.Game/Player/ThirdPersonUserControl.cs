@@ -59,6 +59,7 @@ public sealed class ThirdPersonUserControl : Component
 
         m_Character = GameObject.GetComponent<CharacterMotor>();
         physics = PhysicsSystem.Of(Runtime);
+        // A scene that leaves the field empty gets its one level, if it has one.
         levelcontroller ??= Scene.FindComponent<ILevel>();
     }
 
