@@ -30,11 +30,10 @@ public sealed class GameSession : IDisposable
     /// <summary>Opens the data folder, the log and the store, and makes the engine with the game's components.</summary>
     public static GameSession Open(GameOptions options, bool headless)
     {
-        var dataDir = DataFolderPath(options.DataDir);
-        Directory.CreateDirectory(dataDir);
+        var dataDir = DataFolder.Prepare(options.DataDir);
         var log = new ConsoleLog(Path.Combine(dataDir, "orvalen.log"));
         var content = ContentLibrary.FindDefault();
-        var settings = SettingsStore.InMemory();
+        var settings = SettingsStore.Open(dataDir, log.Write);
         GameRuntime runtime;
         HeadlessHost? host = null;
         if (headless)
@@ -64,17 +63,5 @@ public sealed class GameSession : IDisposable
         }
 
         log.Dispose();
-    }
-
-    private static string DataFolderPath(string? overrideDir)
-    {
-        if (!string.IsNullOrEmpty(overrideDir))
-        {
-            return Path.GetFullPath(overrideDir);
-        }
-
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var baseDir = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, "orvalen");
     }
 }

@@ -24,7 +24,7 @@ public static class HeadlessRun
             Console.WriteLine($"Ran {frames} frames; ended in the scene \"{host.Runtime.Scenes.ActiveSceneName}\".");
             return 0;
         }
-        catch (Exception e) when (e is UnknownSceneException or SceneLoadException or IOException or UnauthorizedAccessException or DirectoryNotFoundException)
+        catch (Exception e) when (e is UnknownSceneException or SceneLoadException or Orvalen.Engine.Settings.DataFolderException or IOException or UnauthorizedAccessException or DirectoryNotFoundException)
         {
             Console.Error.WriteLine(e.Message);
             return 1;

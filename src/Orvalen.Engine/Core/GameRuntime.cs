@@ -172,7 +172,7 @@ public sealed partial class GameRuntime
             Scenes.UnloadActive();
         }
 
-        Settings.Commit();
+        Settings.CommitBeforeQuit();
     }
 
     private void RunFixedSteps(Scene scene)

@@ -99,6 +99,18 @@ internal sealed class FieldBinder
             return Fail(where, "one of " + string.Join(", ", Enum.GetNames(t)), v);
         }
 
+        if (t == typeof(Vector2))
+        {
+            var n = Numbers(v, where, 2, 2);
+            return new Vector2(n[0], n[1]);
+        }
+
+        if (t == typeof(Vector3))
+        {
+            var n = Numbers(v, where, 3, 3);
+            return new Vector3(n[0], n[1], n[2]);
+        }
+
         if (t == typeof(Quaternion))
         {
             var n = Numbers(v, where, 3, 4);

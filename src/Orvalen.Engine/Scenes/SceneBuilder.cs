@@ -30,8 +30,9 @@ public sealed class SceneBuilder
     internal GameRuntime Runtime { get; }
 
     /// <summary>Reads and parses a scene or template file (safe off the main thread).</summary>
-    public static JsonNode ReadFile(string path)
+    public static JsonNode ReadFile(string path, string? displayName = null)
     {
+        displayName ??= Path.GetFileName(path);
         string text;
         try
         {
@@ -39,10 +40,10 @@ public sealed class SceneBuilder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new SceneLoadException($"{Path.GetFileName(path)}: the file cannot be read ({e.Message}).");
+            throw new SceneLoadException($"{displayName}: the file cannot be read ({e.Message}).");
         }
 
-        return JsonReader.Parse(text, Path.GetFileName(path));
+        return JsonReader.Parse(text, displayName);
     }
 
     /// <summary>The template named <paramref name="name"/> from content/templates, built once and kept.</summary>
@@ -63,7 +64,7 @@ public sealed class SceneBuilder
         try
         {
             var file = "templates/" + name + ".json";
-            var root = ReadFile(path);
+            var root = ReadFile(path, file);
             if (root.Kind != JsonKind.Object)
             {
                 throw new SceneLoadException($"{file}, line {root.Line}: a template file holds one object.");
@@ -90,17 +91,17 @@ public sealed class SceneBuilder
     /// <summary>Builds the top objects of a parsed scene file, bound and ready to join a scene.</summary>
     internal List<GameObject> BuildObjects(JsonNode root, string file)
     {
-        if (root.Kind != JsonKind.Object || root["objects"] is not { Kind: JsonKind.Array } list)
-        {
-            throw new SceneLoadException($"{file}, line {root.Line}: a scene file is an object with a list \"objects\".");
-        }
-
         foreach (var m in root.Members)
         {
-            if (m.Key != "objects" && m.Key != "comment")
+            if (m.Key != "objects")
             {
                 throw new SceneLoadException($"{file}, line {m.Value.Line}: unknown entry \"{m.Key}\" (a scene file holds \"objects\").");
             }
+        }
+
+        if (root.Kind != JsonKind.Object || root["objects"] is not { Kind: JsonKind.Array } list)
+        {
+            throw new SceneLoadException($"{file}, line {root.Line}: a scene file is an object with a list \"objects\".");
         }
 
         var ctx = new BuildContext(file, isTemplate: false);

@@ -65,7 +65,7 @@ public sealed class SceneLoader
         }
 
         var path = Table.FileOf(name, runtime.Content.Root);
-        op.Reading = Task.Run(() => SceneBuilder.ReadFile(path));
+        op.Reading = Task.Run(() => SceneBuilder.ReadFile(path, name + ".json"));
         background = op;
         return op;
     }
@@ -78,7 +78,7 @@ public sealed class SceneLoader
             throw new UnknownSceneException(name);
         }
 
-        var root = SceneBuilder.ReadFile(Table.FileOf(name, runtime.Content.Root));
+        var root = SceneBuilder.ReadFile(Table.FileOf(name, runtime.Content.Root), name + ".json");
         return Switch(name, root);
     }
 
@@ -109,7 +109,7 @@ public sealed class SceneLoader
         {
             var name = pending;
             pending = null;
-            TryBuild(name, () => SceneBuilder.ReadFile(Table.FileOf(name, runtime.Content.Root)));
+            TryBuild(name, () => SceneBuilder.ReadFile(Table.FileOf(name, runtime.Content.Root), name + ".json"));
             return;
         }
 

@@ -1,24 +1,183 @@
 namespace Orvalen.Engine.Settings;
 
-/// <summary>Integers by text key; an absent key reads as 0. (Placeholder until the persistent store lands.)</summary>
+/// <summary>
+/// The game's persistent integers by text key; an absent key reads as 0 (or the default asked for).
+/// Changes stay in memory until <see cref="Commit"/>, which the runtime calls at the end of every
+/// frame and on quit; it writes settings.json only when something changed, atomically. A file that
+/// cannot be read is kept aside under a new name and the store starts empty.
+/// Main thread only.
+/// </summary>
 public sealed class SettingsStore
 {
-    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    /// <summary>Name of the store's file inside the data folder.</summary>
+    public const string FileName = "settings.json";
 
-    /// <summary>A store that lives in memory only.</summary>
-    public static SettingsStore InMemory() => new();
+    private readonly OrderedDictionary<string, int> values = new(StringComparer.Ordinal);
+    private readonly SettingsFile? file;
+    private readonly Action<string> log;
+    private bool dirty;
 
-    /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
-    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
+    // After a failed write, wait for the next change before trying again, so a read-only or
+    // vanished folder costs one attempt and one log line, not one per frame.
+    private bool waitingForChange;
 
-    /// <summary>Sets the integer under <paramref name="key"/>.</summary>
-    public void SetInt(string key, int value) => values[key] = value;
+    private SettingsStore(SettingsFile? file, Action<string>? log)
+    {
+        this.file = file;
+        this.log = log ?? (_ => { });
+    }
 
-    /// <summary>Whether <paramref name="key"/> holds a value.</summary>
-    public bool HasKey(string key) => values.ContainsKey(key);
+    /// <summary>Full path of settings.json, or null for a store kept only in memory.</summary>
+    public string? FilePath => file?.Path;
 
-    /// <summary>Writes what changed.</summary>
+    /// <summary>True when commits reach the disk.</summary>
+    public bool IsPersistent { get; private set; }
+
+    /// <summary>True when a change has not been written yet.</summary>
+    public bool HasUncommittedChanges => dirty;
+
+    /// <summary>The keys present, in the order they were first written.</summary>
+    public IReadOnlyList<string> Keys => values.Keys;
+
+    /// <summary>Test seam: runs between flushing the temporary file and renaming it into place.</summary>
+    internal Action<string>? BeforeReplace
+    {
+        get => file?.BeforeReplace;
+        set
+        {
+            if (file is not null)
+            {
+                file.BeforeReplace = value;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Opens the store kept in <paramref name="folder"/> (which should exist; see
+    /// <see cref="DataFolder.Prepare"/>). Never throws for a missing or damaged file.
+    /// </summary>
+    /// <param name="folder">The data folder.</param>
+    /// <param name="log">Receives one line per problem met (damaged file, failed write).</param>
+    public static SettingsStore Open(string folder, Action<string>? log = null) => Open(folder, log, DateTime.UtcNow);
+
+    /// <summary>A store that keeps its values in memory only; commits write nothing.</summary>
+    public static SettingsStore InMemory() => new(null, null);
+
+    internal static SettingsStore Open(string folder, Action<string>? log, DateTime utcNow)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        var store = new SettingsStore(new SettingsFile(Path.GetFullPath(folder)), log);
+        store.Load(utcNow);
+        return store;
+    }
+
+    /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent.</summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return values.TryGetValue(key, out var value) ? value : defaultValue;
+    }
+
+    /// <summary>Sets the integer under <paramref name="key"/>; written at the next <see cref="Commit"/>.</summary>
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out var old) && old == value)
+        {
+            return;
+        }
+
+        values[key] = value;
+        dirty = true;
+        waitingForChange = false;
+    }
+
+    /// <summary>True when <paramref name="key"/> has a value.</summary>
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return values.ContainsKey(key);
+    }
+
+    /// <summary>
+    /// Writes the store if anything changed since the last write. Cheap when nothing changed.
+    /// A failed write is logged, never thrown, and tried again with the next change.
+    /// </summary>
     public void Commit()
     {
+        if (!waitingForChange)
+        {
+            Write();
+        }
+    }
+
+    /// <summary>
+    /// Writes any change not yet on disk, trying again even when the last write failed.
+    /// For the runtime's quit, after the last frame.
+    /// </summary>
+    public void CommitBeforeQuit() => Write();
+
+    private void Write()
+    {
+        if (!dirty)
+        {
+            return;
+        }
+
+        if (file is null || !IsPersistent)
+        {
+            dirty = false;
+            return;
+        }
+
+        try
+        {
+            file.Replace(SettingsFileFormat.Write(values));
+            dirty = false;
+            waitingForChange = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            waitingForChange = true;
+            log($"Settings: could not save {file.Path} ({e.Message}); trying again with the next change.");
+        }
+    }
+
+    private void Load(DateTime utcNow)
+    {
+        var settings = file!;
+        byte[]? bytes;
+        string problem;
+        try
+        {
+            bytes = settings.ReadAllBytesOrNull();
+            if (bytes is null)
+            {
+                IsPersistent = true;
+                return;
+            }
+
+            if (SettingsFileFormat.TryRead(bytes, values, out problem))
+            {
+                IsPersistent = true;
+                return;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = "it cannot be read: " + e.Message;
+        }
+
+        try
+        {
+            var aside = settings.SetAside(utcNow);
+            IsPersistent = true;
+            log($"Settings: {settings.Path} was damaged ({problem}); kept it as {Path.GetFileName(aside)} and started with empty settings.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Saving now would overwrite the only copy of whatever the file holds.
+            log($"Settings: {settings.Path} was damaged ({problem}) and could not be set aside ({e.Message}); playing with empty settings that will not be saved.");
+        }
     }
 }

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Orvalen.Engine.Tests.Support;
+
+namespace Orvalen.Engine.Tests.Core;
+
+public class TemplateTests
+{
+    [Fact]
+    public void A_copy_is_named_after_its_template_and_its_references_point_into_the_copy()
+    {
+        using var host = TestHost.WithEmptyScene();
+        var outside = host.Scene.CreateObject("outside");
+        var root = new GameObject("bullet");
+        var tip = new GameObject("tip");
+        tip.Transform.SetParent(root.Transform, false);
+        var r = root.AddComponent<Recorder>();
+        r.other = tip;
+        var pointsOut = tip.AddComponent<Recorder>();
+        pointsOut.other = outside;
+        var template = new Template("bullet", root);
+
+        var copy = host.Scene.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);
+
+        Assert.Equal("bullet(Clone)", copy.Name);
+        Assert.Equal(new Vector3(1, 2, 3), copy.Transform.Position);
+        var copyTip = copy.Transform.Find("tip")!.GameObject;
+        Assert.Same(copyTip, copy.GetComponent<Recorder>()!.other);
+        Assert.Same(outside, copyTip.GetComponent<Recorder>()!.other);
+        Assert.Same(tip, r.other);
+        Assert.Null(root.Scene);
+    }
+
+    [Fact]
+    public void A_copy_destroyed_after_game_seconds_goes_when_they_are_over()
+    {
+        using var host = TestHost.WithEmptyScene();
+        var template = new Template("puff", new GameObject("puff"));
+        var copy = host.Scene.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        host.Scene.Destroy(copy, 1f);
+        host.FrameTime = 0.1f;
+
+        host.Step(9);
+        Assert.False(copy.IsDestroyed);
+        host.Step(1);
+        Assert.True(copy.IsDestroyed);
+    }
+}

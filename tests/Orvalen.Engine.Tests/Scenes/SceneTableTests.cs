@@ -1,0 +1,52 @@
+using Orvalen.Engine.Tests.Support;
+
+namespace Orvalen.Engine.Tests.Scenes;
+
+public class SceneTableTests
+{
+    [Theory]
+    [InlineData("nope")]
+    [InlineData("../content/scenes/menu")]
+    [InlineData("/etc/passwd")]
+    [InlineData("Menu")]
+    public void A_name_outside_the_table_is_refused_and_never_read_as_a_path(string name)
+    {
+        using var host = TestHost.WithEmptyScene();
+
+        Assert.False(host.Runtime.Scenes.LoadScene(name));
+        host.Step();
+
+        Assert.Equal("empty", host.Scene.Name);
+        Assert.Contains("no scene named", host.Runtime.Scenes.LastError);
+    }
+
+    [Fact]
+    public void A_load_asked_for_takes_effect_at_the_start_of_the_next_frame()
+    {
+        using var host = TestHost.WithEmptyScene();
+
+        host.Runtime.Scenes.LoadScene("menu");
+        Assert.Equal("empty", host.Scene.Name);
+        host.Step();
+
+        Assert.Equal("menu", host.Scene.Name);
+        Assert.Equal("menu", host.SceneRequests[^1]);
+    }
+
+    [Fact]
+    public void A_background_load_replaces_the_scene_once_the_file_is_read()
+    {
+        using var host = TestHost.WithEmptyScene();
+
+        var op = host.Runtime.Scenes.LoadSceneInBackground("levels");
+        for (var i = 0; i < 200 && !op.IsDone; i++)
+        {
+            Thread.Sleep(5);
+            host.Step();
+        }
+
+        Assert.True(op.IsDone);
+        Assert.Null(op.Error);
+        Assert.Equal("levels", host.Scene.Name);
+    }
+}

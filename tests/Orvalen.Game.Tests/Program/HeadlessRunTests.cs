@@ -1,0 +1,51 @@
+using Orvalen.Desktop;
+using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Scenes;
+
+namespace Orvalen.Game.Tests.Program;
+
+[Collection("GlobalData")]
+public class HeadlessRunTests
+{
+    public static TheoryData<string> Scenes()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in SceneTable.GameSceneNames)
+        {
+            data.Add(name);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_scene_in_the_table_runs_sixty_frames_headless(string scene)
+    {
+        var code = HeadlessRun.Run(GameOptions.Parse(new[] { "--headless", "--scene", scene, "--frames", "60", "--data-dir", TempDir() }));
+
+        Assert.Equal(0, code);
+    }
+
+    [Fact]
+    public void An_unknown_scene_name_ends_the_run_with_a_non_zero_code()
+    {
+        var code = HeadlessRun.Run(GameOptions.Parse(new[] { "--headless", "--scene", "../menu", "--frames", "5", "--data-dir", TempDir() }));
+
+        Assert.NotEqual(0, code);
+    }
+
+    [Theory]
+    [InlineData("--frames", "zero")]
+    [InlineData("--frames", "0")]
+    [InlineData("--scene")]
+    [InlineData("--fullscreen")]
+    public void Bad_options_are_refused_with_a_message(params string[] args)
+    {
+        var e = Assert.Throws<ArgumentException>(() => GameOptions.Parse(args));
+
+        Assert.Contains("--", e.Message);
+    }
+
+    private static string TempDir() => Path.Combine(Path.GetTempPath(), "orvalen-run-" + Guid.NewGuid().ToString("N"));
+}
