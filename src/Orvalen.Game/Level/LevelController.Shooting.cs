@@ -27,6 +27,9 @@ public sealed partial class LevelController
 
     private LineRenderer? line;
 
+    /// <summary>The aim line, once the level has started (for tests).</summary>
+    internal LineRenderer? AimLine => line;
+
     /// <summary>Creates the bullets of the selected weapon; the selection made since the request wins.</summary>
     public void ShootEffect()
     {

@@ -95,6 +95,9 @@ public sealed partial class LevelController : Component, ILevel
     private readonly int secondi_durata_colpi_gittata_corta = 1;
     private readonly int secondi_durata_colpi_gittata_lunga = 2;
 
+    /// <summary>Seconds left on the countdown (for tests).</summary>
+    internal float TimeLeft => timeLeft;
+
     /// <summary>Destroyed enemies count toward the victory tally.</summary>
     public void destroyEnemy() => enemies++;
 
