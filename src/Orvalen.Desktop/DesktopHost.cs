@@ -40,6 +40,8 @@ public static class DesktopHost
                 return 1;
             }
 
+            using var audio = new Audio.RaylibAudioDevice(runtime.Log);
+            runtime.Services.Set<Orvalen.Engine.Audio.IAudioDevice>(audio);
             var frames = 0;
             while (!Raylib.WindowShouldClose())
             {

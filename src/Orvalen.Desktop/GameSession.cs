@@ -44,6 +44,7 @@ public sealed class GameSession : IDisposable
         else
         {
             runtime = new GameRuntime(content, settings, log, options.Seed);
+            EngineSystems.Install(runtime);
         }
 
         GameSetup.Configure(runtime);

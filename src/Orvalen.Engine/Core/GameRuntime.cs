@@ -1,3 +1,4 @@
+using Orvalen.Engine.Audio;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Input;
@@ -28,6 +29,7 @@ public sealed partial class GameRuntime
         Tasks = new TimedTaskScheduler(Clock);
         RepeatedCalls = new RepeatedCallScheduler(Clock);
         Scenes = new SceneLoader(this);
+        SoundClipLoader.Register(content);
     }
 
     /// <summary>Scaled game time.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Orvalen.Engine.Audio;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Input;
 using Orvalen.Engine.Scenes;
@@ -21,7 +22,9 @@ public sealed class HeadlessHost : IDisposable
         Log = log ?? new ConsoleLog(toConsole: false);
         Runtime = new GameRuntime(content ?? ContentLibrary.FindDefault(), settings ?? SettingsStore.InMemory(), Log, seed);
         Runtime.Services.Set<IDeviceServices>(Device);
+        Runtime.Services.Set<IAudioDevice>(Audio);
         Runtime.AddSystem(input);
+        EngineSystems.Install(Runtime);
         foreach (var setup in Setups)
         {
             setup(this);
@@ -36,6 +39,9 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>The recording device facilities.</summary>
     public RecordingDevice Device { get; } = new();
+
+    /// <summary>The recording audio device: every clip played and every stop.</summary>
+    public RecordingAudioDevice Audio { get; } = new();
 
     /// <summary>The log.</summary>
     public ILog Log { get; }

@@ -1,0 +1,13 @@
+using Orvalen.Engine.Animation;
+
+namespace Orvalen.Engine.Hosting;
+
+/// <summary>Puts the engine's own systems (and their asset loaders) into a runtime, in frame order.</summary>
+public static class EngineSystems
+{
+    /// <summary>Installs every engine system on <paramref name="runtime"/>.</summary>
+    public static void Install(GameRuntime runtime)
+    {
+        AnimationSystem.Install(runtime);
+    }
+}

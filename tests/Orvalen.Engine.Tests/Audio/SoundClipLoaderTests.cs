@@ -1,0 +1,54 @@
+using Orvalen.Engine.Audio;
+
+namespace Orvalen.Engine.Tests.Audio;
+
+public sealed class SoundClipLoaderTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "orvalen-sounds-" + Guid.NewGuid().ToString("N"));
+
+    public SoundClipLoaderTests()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "beep.json"), """{ "segments": [ { "length": 0.1, "frequency": 880 } ] }""");
+        File.WriteAllText(Path.Combine(folder, "broken.json"), """{ "segments": [ { "length": 0.1 } ] }""");
+    }
+
+    public void Dispose() => Directory.Delete(folder, true);
+
+    [Fact]
+    public void RendersOnceAndSharesTheClip()
+    {
+        var loader = new SoundClipLoader(folder);
+
+        var first = loader.Load("beep");
+        var second = loader.Load("beep");
+
+        Assert.Same(first, second);
+        Assert.Equal("beep", first.Name);
+        Assert.Equal(4410, first.Samples.Length);
+        Assert.Equal(0.1f, first.Duration, 4);
+    }
+
+    [Theory]
+    [InlineData("missing", false, "no sound clip called \"missing\"")]
+    [InlineData("../beep", false, "is not a clip name")]
+    [InlineData("", false, "is not a clip name")]
+    [InlineData("broken", true, "segments[0]: missing field \"frequency\"")]
+    public void BadNamesAndRecipesAreClearErrors(string name, bool exists, string problem)
+    {
+        var loader = new SoundClipLoader(folder);
+
+        var e = Assert.Throws<SoundRecipeException>(() => loader.Load(name));
+
+        Assert.Contains(problem, e.Message, StringComparison.Ordinal);
+        Assert.Equal(exists, loader.Exists(name));
+    }
+
+    [Fact]
+    public void LoadAllStopsAtTheFirstBadRecipeWithItsFile()
+    {
+        var e = Assert.Throws<SoundRecipeException>(() => new SoundClipLoader(folder).LoadAll());
+
+        Assert.EndsWith("broken.json", e.File, StringComparison.Ordinal);
+    }
+}

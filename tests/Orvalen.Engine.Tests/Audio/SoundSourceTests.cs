@@ -1,0 +1,126 @@
+using Orvalen.Engine.Audio;
+using Orvalen.Engine.Scenes;
+
+namespace Orvalen.Engine.Tests.Audio;
+
+public sealed class SoundSourceTests : IDisposable
+{
+    private readonly AudioFixture fixture = new();
+
+    public void Dispose() => fixture.Dispose();
+
+    private static SoundSource SourceOn(Engine.Hosting.HeadlessHost host, string name) =>
+        host.Get(name).GetComponent<SoundSource>()!;
+
+    private static ClipHolder Holder(Engine.Hosting.HeadlessHost host) => host.Get("Speaker/Holder").GetComponent<ClipHolder>()!;
+
+    [Fact]
+    public void ScenesNameClipsAndPlaysAreRecordedPerSourceAndFrame()
+    {
+        using var host = fixture.Host();
+        var camera = SourceOn(host, "Main Camera");
+        var speaker = SourceOn(host, "Speaker");
+        var clips = Holder(host);
+
+        host.Step(2);
+        camera.PlayOneShot(clips.Clip);
+        camera.PlayOneShot(clips.Clip);   // one-shots overlap
+        speaker.PlayOneShot(clips.Other, 0.5f);
+        host.Step();
+        camera.PlayOneShot(clips.Other);
+
+        Assert.Equal("beep", clips.Clip!.Name);
+        Assert.Same(clips.Clip, host.Runtime.Content.Get<SoundClip>("beep"));
+        Assert.Equal(
+            [
+                new AudioPlay("Main Camera", "beep", 2, 1f),
+                new AudioPlay("Main Camera", "beep", 2, 1f),
+                new AudioPlay("Speaker", "long", 2, 0.25f),
+                new AudioPlay("Main Camera", "long", 3, 1f),
+            ],
+            host.Audio.Plays);
+        Assert.Equal(["beep", "beep", "long"], host.Audio.Clips("Main Camera"));
+        Assert.Equal(2, host.Audio.Count("long"));
+    }
+
+    [Fact]
+    public void NullClipAndInactiveOrDisabledSourcesPlayNothing()
+    {
+        using var host = fixture.Host();
+        var speaker = SourceOn(host, "Speaker");
+        var clip = Holder(host).Clip;
+
+        speaker.PlayOneShot(null);
+        speaker.Enabled = false;
+        speaker.PlayOneShot(clip);
+        speaker.Enabled = true;
+        speaker.GameObject.SetActive(false);
+        speaker.PlayOneShot(clip);
+        speaker.GameObject.SetActive(true);
+        speaker.PlayOneShot(clip);
+
+        Assert.Single(host.Audio.Plays);
+    }
+
+    [Fact]
+    public void StopEndsWhatPlaysButLaterPlaysSound()
+    {
+        using var host = fixture.Host();
+        var camera = SourceOn(host, "Main Camera");
+        var speaker = SourceOn(host, "Speaker");
+        var clips = Holder(host);
+        camera.PlayOneShot(clips.Other);
+        speaker.PlayOneShot(clips.Other);
+        host.Step();
+
+        camera.Stop();
+
+        Assert.False(camera.IsPlaying);
+        Assert.True(speaker.IsPlaying);   // another source is untouched
+        Assert.Equal(new AudioStop("Main Camera", 1, 1), host.Audio.Stops[0]);
+        camera.PlayOneShot(clips.Clip);
+        Assert.True(camera.IsPlaying);
+        Assert.Equal("beep", host.Audio.Plays[^1].Clip);
+    }
+
+    [Theory]
+    [InlineData(5, true)]    // 0.1 s clip after 5 frames of 1/60 s: still sounding
+    [InlineData(7, false)]   // after 7 frames it has ended on its own
+    public void OneShotSoundsForItsDuration(int frames, bool playing)
+    {
+        using var host = fixture.Host();
+        var camera = SourceOn(host, "Main Camera");
+        host.Step();
+        camera.PlayOneShot(Holder(host).Clip);
+
+        host.Step(frames);
+
+        Assert.Equal(playing, camera.IsPlaying);
+    }
+
+    [Fact]
+    public void DeactivatingTheObjectSilencesItsSource()
+    {
+        using var host = fixture.Host();
+        var camera = SourceOn(host, "Main Camera");
+        camera.PlayOneShot(Holder(host).Other);
+
+        camera.GameObject.SetActive(false);
+
+        Assert.False(camera.IsPlaying);
+        Assert.Equal(1, host.Audio.Stops[^1].Cut);
+    }
+
+    [Theory]
+    [InlineData("nope", "there is no SoundClip named \"nope\"")]
+    [InlineData("../sounds/beep", "there is no SoundClip named")]
+    [InlineData("broken", "broken.json: segments[0].frequency: expected a number, found \"high\"")]
+    public void BadClipNamesFailTheSceneLoadClearly(string clip, string problem)
+    {
+        string json = AudioFixture.Scene.Replace("\"Clip\": \"beep\"", "\"Clip\": \"" + clip + "\"", StringComparison.Ordinal);
+
+        var e = Assert.Throws<SceneLoadException>(() => fixture.Host(json));
+
+        Assert.Contains(problem, e.Message, StringComparison.Ordinal);
+    }
+}
