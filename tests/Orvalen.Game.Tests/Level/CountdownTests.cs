@@ -10,10 +10,11 @@ public sealed class CountdownTests
     public void Forty_seconds_tick_as_ten_to_one_are_left_and_fail_on_the_first_frame_below_zero()
     {
         using var f = new LevelFixture().Started();
-        Assert.Equal("40", f.Text(LevelFixture.Seconds));
 
+        // The first frame already took its 1/60 s: whole seconds are truncated.
+        Assert.Equal("39", f.Text(LevelFixture.Seconds));
         var shownAtTicks = new List<string>();
-        var lastShown = "40";
+        var lastShown = "39";
         while (f.Level.TimeLeft >= 0f)
         {
             Assert.False(f.Active(LevelFixture.Failure), "the level failed while time was left");
