@@ -1,5 +1,3 @@
-using System.Numerics;
-using Orvalen.Engine;
 using Orvalen.Game.Core;
 
 namespace Orvalen.Game.Level;
@@ -85,15 +83,6 @@ public sealed partial class LevelController
         if (GlobalData.nextlevel < nextlevel)
         {
             GlobalData.nextlevel = nextlevel;
-        }
-    }
-
-    /// <summary>A copy of an effect template, unrotated, that goes after <paramref name="life"/> seconds; nothing when the template is absent.</summary>
-    private void spawn(Template? template, Vector3 position, float life)
-    {
-        if (template != null)
-        {
-            Destroy(Instantiate(template, position, Quaternion.Identity), life);
         }
     }
 }

@@ -4,7 +4,6 @@ using Orvalen.Engine.Animation;
 using Orvalen.Engine.Audio;
 using Orvalen.Engine.Interface;
 using Orvalen.Engine.Rendering;
-using Orvalen.Engine.Time;
 using Orvalen.Game.Core;
 
 namespace Orvalen.Game.Level;
@@ -192,38 +191,4 @@ public sealed partial class LevelController : Component, ILevel
     }
 
     private void savePrefs() => Progress.SavePrefs(Runtime.Settings);
-
-    private void play(SoundClip? clip)
-    {
-        if (clip != null)
-        {
-            mainSound?.PlayOneShot(clip);
-        }
-    }
-
-    private void playIfActive(SoundClip? clip) => playIfActive(mainSound, clip);
-
-    private static void playIfActive(SoundSource? source, SoundClip? clip)
-    {
-        if (clip != null && source != null && source.IsActiveAndEnabled)
-        {
-            source.PlayOneShot(clip);
-        }
-    }
-
-    private static void setText(Label? label, string text)
-    {
-        if (label != null)
-        {
-            label.Text = text;
-        }
-    }
-
-    private void setPlayerColor(Color color)
-    {
-        if (playerRender != null)
-        {
-            playerRender.Material.Color = color;
-        }
-    }
 }
