@@ -44,6 +44,24 @@ public sealed class VictoryTests
         Assert.Equal("level coins    10\nseconds left    3\n0  enemies    0\ntotal coins    1", f.Text(LevelFixture.Tally));
     }
 
+    [Fact]
+    public void A_tally_with_nothing_to_count_ends_inside_the_win()
+    {
+        using var f = new LevelFixture(l =>
+        {
+            l.coinsLivello = 0;
+            l.secondiDurataLivello = 0.5f;
+        }).Started();
+        GlobalData.CREDITI = 7;
+
+        f.Level.win();
+
+        Assert.True(f.Active(LevelFixture.MenuButtons));
+        Assert.Equal("", f.Text(LevelFixture.Tally));
+        Assert.Equal(7, f.Host.Settings.GetInt(GlobalData.SAVE_CREDITI));
+        Assert.Equal(4, GlobalData.nextlevel);
+    }
+
     [Theory]
     [InlineData(false, 12, false)]
     [InlineData(true, 0, true)]
