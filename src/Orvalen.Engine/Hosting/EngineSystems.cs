@@ -1,4 +1,5 @@
 using Orvalen.Engine.Animation;
+using Orvalen.Engine.Navigation;
 
 namespace Orvalen.Engine.Hosting;
 
@@ -8,6 +9,7 @@ public static class EngineSystems
     /// <summary>Installs every engine system on <paramref name="runtime"/>.</summary>
     public static void Install(GameRuntime runtime)
     {
+        NavigationSystem.Install(runtime);
         AnimationSystem.Install(runtime);
     }
 }
