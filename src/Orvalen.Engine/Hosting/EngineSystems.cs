@@ -1,4 +1,5 @@
 using Orvalen.Engine.Animation;
+using Orvalen.Engine.Interface;
 using Orvalen.Engine.Navigation;
 
 namespace Orvalen.Engine.Hosting;
@@ -11,5 +12,6 @@ public static class EngineSystems
     {
         NavigationSystem.Install(runtime);
         AnimationSystem.Install(runtime);
+        UiSystem.Install(runtime);
     }
 }
