@@ -4,7 +4,6 @@ using Orvalen.Engine.Animation;
 using Orvalen.Engine.Audio;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
-using Orvalen.Engine.Interface;
 using Orvalen.Engine.Physics;
 using Orvalen.Engine.Rendering;
 using Orvalen.Game.Core;
@@ -59,7 +58,7 @@ internal sealed class LevelFixture : IDisposable
 
     public LevelController Level { get; }
 
-    public RecordingAudioDevice Sounds => (RecordingAudioDevice)Host.Runtime.Audio;
+    public RecordingAudioDevice Sounds => Host.Audio;
 
     public GameObject Player => Host.Get("ThirdPersonController");
 
@@ -82,7 +81,7 @@ internal sealed class LevelFixture : IDisposable
 
     public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
 
-    public string Text(string path) => Host.Get(path).GetComponent<Label>()!.Text;
+    public string Text(string path) => Host.LabelText(path);
 
     public bool Active(string path) => Host.Get(path).ActiveSelf;
 
