@@ -55,7 +55,8 @@ public static class DesktopHost
             using var audio = new Audio.RaylibAudioDevice(log);
             audio.MasterVolume = windowOptions.Volume;
             runtime.Services.Set<IAudioDevice>(audio);
-            using var ui = new Interface.DesktopInterface(runtime);
+            var renderer = new Rendering.RaylibRenderer();
+            var ui = new Interface.DesktopInterface(runtime);
             var frames = 0;
             while (!Raylib.WindowShouldClose() && !device.QuitRequested)
             {
@@ -64,7 +65,15 @@ public static class DesktopHost
                 var dt = frames == 0 || scripted ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 runtime.RunFrame(dt);
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Color(30, 34, 48, 255));
+                if (runtime.ActiveScene is { } scene)
+                {
+                    renderer.Draw(scene);
+                }
+                else
+                {
+                    Raylib.ClearBackground(Color.Black);
+                }
+
                 ui.Draw();
                 frames++;
                 var last = options.Frames is int n && frames >= n;
@@ -98,6 +107,9 @@ public static class DesktopHost
                 windowOptions.Save(session.DataDir, log.Write);
             }
 
+            // GPU resources go before the window that owns them.
+            ui.Dispose();
+            renderer.Dispose();
             Raylib.CloseWindow();
             return 0;
         }
