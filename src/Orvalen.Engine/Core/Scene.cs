@@ -230,6 +230,20 @@ public sealed partial class Scene
         }
     }
 
+    /// <summary>An object of the scene moved under a parent or to the top.</summary>
+    internal void RootChanged(GameObject o, bool wasRoot)
+    {
+        var isRoot = o.Transform.Parent == null;
+        if (wasRoot && !isRoot)
+        {
+            roots.Remove(o);
+        }
+        else if (!wasRoot && isRoot && !o.IsDestroyed)
+        {
+            roots.Add(o);
+        }
+    }
+
     internal void Register(Component c)
     {
         pendingComponents.Add(c);
