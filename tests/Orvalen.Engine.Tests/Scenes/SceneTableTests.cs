@@ -24,13 +24,14 @@ public class SceneTableTests
     public void A_load_asked_for_takes_effect_at_the_start_of_the_next_frame()
     {
         using var host = TestHost.WithEmptyScene();
+        host.AddFixture("other", TestHost.Fixture("empty.json"));
 
-        host.Runtime.Scenes.LoadScene("menu");
+        host.Runtime.Scenes.LoadScene("other");
         Assert.Equal("empty", host.Scene.Name);
         host.Step();
 
-        Assert.Equal("menu", host.Scene.Name);
-        Assert.Equal("menu", host.SceneRequests[^1]);
+        Assert.Equal("other", host.Scene.Name);
+        Assert.Equal("other", host.SceneRequests[^1]);
     }
 
     [Fact]
@@ -38,7 +39,8 @@ public class SceneTableTests
     {
         using var host = TestHost.WithEmptyScene();
 
-        var op = host.Runtime.Scenes.LoadSceneInBackground("levels");
+        host.AddFixture("other", TestHost.Fixture("empty.json"));
+        var op = host.Runtime.Scenes.LoadSceneInBackground("other");
         for (var i = 0; i < 200 && !op.IsDone; i++)
         {
             Thread.Sleep(5);
@@ -47,6 +49,6 @@ public class SceneTableTests
 
         Assert.True(op.IsDone);
         Assert.Null(op.Error);
-        Assert.Equal("levels", host.Scene.Name);
+        Assert.Equal("other", host.Scene.Name);
     }
 }
