@@ -2,5 +2,6 @@ namespace Orvalen.Bench;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args) =>
+        args.Length > 0 && args[0] == "nav" ? Navigation.NavigationBench.Run() : 0;
 }

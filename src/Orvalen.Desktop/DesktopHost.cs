@@ -1,3 +1,5 @@
+using Orvalen.Desktop.Device;
+using Orvalen.Engine.Audio;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Scenes;
 using Raylib_cs;
@@ -24,6 +26,9 @@ public static class DesktopHost
         using (session)
         {
             var runtime = session.Runtime;
+            var log = runtime.Log;
+            var device = new DesktopDevice(log);
+            runtime.Services.Set<IDeviceServices>(device);
             try
             {
                 runtime.Scenes.LoadNow(options.Scene ?? SceneTable.Splash);
@@ -34,29 +39,45 @@ public static class DesktopHost
                 return 1;
             }
 
-            if (!WindowOpener.TryOpen(1280, 720, "Orvalen", out var why))
+            var windowOptions = DesktopOptions.Load(session.DataDir, log.Write);
+            var scripted = options.Frames != null;
+            if (!WindowOpener.TryOpen(scripted ? 1280 : windowOptions.Width, scripted ? 720 : windowOptions.Height, "Orvalen", out var why))
             {
                 Console.Error.WriteLine(why);
                 return 1;
             }
 
-            using var audio = new Audio.RaylibAudioDevice(runtime.Log);
-            runtime.Services.Set<Orvalen.Engine.Audio.IAudioDevice>(audio);
-            var frames = 0;
-            while (!Raylib.WindowShouldClose())
+            if (windowOptions.Fullscreen && !scripted)
             {
-                var dt = Math.Min(Raylib.GetFrameTime(), 0.1f);
-                runtime.RunFrame(frames == 0 ? 1f / 60f : dt);
+                Raylib.ToggleFullscreen();
+            }
+
+            using var audio = new Audio.RaylibAudioDevice(log);
+            audio.MasterVolume = windowOptions.Volume;
+            runtime.Services.Set<IAudioDevice>(audio);
+            using var ui = new Interface.DesktopInterface(runtime);
+            var frames = 0;
+            while (!Raylib.WindowShouldClose() && !device.QuitRequested)
+            {
+                var shot = HandleWindowKeys(session.DataDir, windowOptions);
+                ui.SampleInput();
+                var dt = frames == 0 || scripted ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
+                runtime.RunFrame(dt);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Color(30, 34, 48, 255));
-                var scene = runtime.ActiveScene;
-                Raylib.DrawText($"{scene?.Name} ({scene?.AllObjects.Count} objects)", 20, 20, 24, Color.RayWhite);
+                ui.Draw();
                 frames++;
                 var last = options.Frames is int n && frames >= n;
                 if (last && options.Screenshot != null)
                 {
+                    shot = options.Screenshot;
+                }
+
+                if (shot != null)
+                {
                     Rlgl.DrawRenderBatchActive();
-                    Screenshot.Save(options.Screenshot);
+                    Screenshot.Save(shot);
+                    log.Write($"Screenshot saved to {Path.GetFullPath(shot)}");
                 }
 
                 Raylib.EndDrawing();
@@ -66,8 +87,33 @@ public static class DesktopHost
                 }
             }
 
+            if (!scripted)
+            {
+                if (!Raylib.IsWindowFullscreen())
+                {
+                    windowOptions.Width = Raylib.GetScreenWidth();
+                    windowOptions.Height = Raylib.GetScreenHeight();
+                }
+
+                windowOptions.Save(session.DataDir, log.Write);
+            }
+
             Raylib.CloseWindow();
             return 0;
         }
+    }
+
+    /// <summary>F11 toggles fullscreen; F12 asks for a screenshot of this frame (its path is returned).</summary>
+    private static string? HandleWindowKeys(string dataDir, DesktopOptions windowOptions)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleFullscreen();
+            windowOptions.Fullscreen = Raylib.IsWindowFullscreen();
+        }
+
+        return Raylib.IsKeyPressed(KeyboardKey.F12)
+            ? Path.Combine(dataDir, "screenshots", $"orvalen-{DateTime.Now:yyyyMMdd-HHmmss}.png")
+            : null;
     }
 }

@@ -1,4 +1,6 @@
 using Orvalen.Engine.Animation;
+using Orvalen.Engine.Interface;
+using Orvalen.Engine.Navigation;
 
 namespace Orvalen.Engine.Hosting;
 
@@ -8,6 +10,8 @@ public static class EngineSystems
     /// <summary>Installs every engine system on <paramref name="runtime"/>.</summary>
     public static void Install(GameRuntime runtime)
     {
+        NavigationSystem.Install(runtime);
         AnimationSystem.Install(runtime);
+        UiSystem.Install(runtime);
     }
 }

@@ -12,7 +12,7 @@ namespace Orvalen.Engine.Hosting;
 /// Runs the real engine without a window or sound device, frame by frame at a fixed frame time, for tests,
 /// benchmarks and the --headless option: load scenes, press keys, move axes, tap the screen, read results.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed partial class HeadlessHost : IDisposable
 {
     private readonly HostInput input = new();
 

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using Orvalen.Engine.Hosting;
+using Raylib_cs;
+
+namespace Orvalen.Desktop.Device;
+
+/// <summary>The device facilities of the desktop: the window's size, quitting, the user's browser.</summary>
+public sealed class DesktopDevice : IDeviceServices
+{
+    private readonly ILog log;
+
+    /// <summary>Facilities that log through <paramref name="log"/>.</summary>
+    public DesktopDevice(ILog log) => this.log = log;
+
+    /// <inheritdoc/>
+    public int ScreenWidth => Raylib.GetScreenWidth();
+
+    /// <inheritdoc/>
+    public int ScreenHeight => Raylib.GetScreenHeight();
+
+    /// <summary>Kept as a flag: a desktop window does not put the screen to sleep by itself.</summary>
+    public bool KeepAwake { get; set; }
+
+    /// <summary>Whether the game asked to end.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <inheritdoc/>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Opens <paramref name="url"/> with xdg-open, the address passed as one argument and never through a shell.</summary>
+    public void OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            log.Write($"Not opening \"{url}\": only http and https addresses are opened.");
+            return;
+        }
+
+        try
+        {
+            var start = new ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open")
+            {
+                UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            start.ArgumentList.Add(uri.AbsoluteUri);
+            using var p = Process.Start(start);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            log.Write($"The web page {uri.AbsoluteUri} could not be opened ({e.Message}).");
+        }
+    }
+
+    /// <summary>The desktop has no share sheet: the text goes to the log, where it can be copied.</summary>
+    public void ShareText(string subject, string text) => log.Write($"Share \"{subject}\": {text}");
+}

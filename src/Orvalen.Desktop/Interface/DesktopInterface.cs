@@ -1,0 +1,33 @@
+using Orvalen.Desktop.Input;
+using Orvalen.Engine;
+using Orvalen.Engine.Interface;
+
+namespace Orvalen.Desktop.Interface;
+
+/// <summary>
+/// The window's side of the interface: samples the devices before each frame and draws the frame's
+/// interface after the 3D pass. Make it once the window is open.
+/// </summary>
+public sealed class DesktopInterface : IDisposable
+{
+    private readonly GameRuntime runtime;
+    private readonly UiSystem ui;
+    private readonly RaylibInputSource input = new();
+    private readonly RaylibInterfaceRenderer renderer = new();
+
+    /// <summary>Joins <paramref name="runtime"/>'s interface, installing it if the setup has not.</summary>
+    public DesktopInterface(GameRuntime runtime)
+    {
+        this.runtime = runtime;
+        ui = runtime.GetSystem<UiSystem>() ?? UiSystem.Install(runtime);
+    }
+
+    /// <summary>Reads keyboard, mouse and gamepad into the engine; call just before <see cref="GameRuntime.RunFrame"/>.</summary>
+    public void SampleInput() => input.Sample(runtime.Input.Devices);
+
+    /// <summary>Draws the last frame's interface; call between BeginDrawing and EndDrawing, after the 3D scene.</summary>
+    public void Draw() => renderer.Draw(ui.DrawList);
+
+    /// <inheritdoc/>
+    public void Dispose() => renderer.Dispose();
+}

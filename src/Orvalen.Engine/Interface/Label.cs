@@ -1,0 +1,68 @@
+using System.Drawing;
+using System.Numerics;
+
+namespace Orvalen.Engine.Interface;
+
+/// <summary>A text in its rectangle: font, size in reference pixels, colour, alignment, lines broken at "\n".</summary>
+public sealed class Label : UiElement
+{
+    /// <summary>Font size in reference pixels (the height of a line).</summary>
+    public int FontSize = 28;
+
+    /// <summary>Text colour.</summary>
+    public Vector4 Color = Vector4.One;
+
+    /// <summary>Where the text block sits in the rectangle, and how its lines align.</summary>
+    public TextAnchor Alignment = TextAnchor.MiddleCenter;
+
+    /// <summary>Breaks lines between words to fit the rectangle's width.</summary>
+    public bool WordWrap;
+
+    /// <summary>A soft drop shadow that keeps the text readable over the scene.</summary>
+    public bool Shadow = true;
+
+    /// <summary>The font; the interface's default when not set.</summary>
+    public Font? Font;
+
+    private readonly List<TextLine> lines = new();
+    private string text = string.Empty;
+    private string? laidText;
+    private Font? laidFont;
+    private float laidSize;
+    private float laidWrap;
+
+    /// <summary>The text shown; null shows nothing.</summary>
+    public string Text
+    {
+        get => text;
+        set => text = value ?? string.Empty;
+    }
+
+    /// <summary>The lines as last laid out (for measuring and tests).</summary>
+    public IReadOnlyList<TextLine> Lines => lines;
+
+    internal override void Draw(UiFrame frame, RectangleF rect)
+    {
+        var font = Font ?? frame.DefaultFont;
+        if (font == null || text.Length == 0)
+        {
+            return;
+        }
+
+        var size = FontSize * frame.Scale;
+        var wrap = WordWrap ? rect.Width : 0f;
+
+        // PERF: lines are laid out again only when what they depend on changes.
+        if (!ReferenceEquals(laidText, text) || laidFont != font || laidSize != size || laidWrap != wrap)
+        {
+            TextLayout.Layout(font, text, size, wrap, lines);
+            laidText = text;
+            laidFont = font;
+            laidSize = size;
+            laidWrap = wrap;
+        }
+
+        var shadow = Shadow ? new Vector4(0f, 0f, 0f, 0.55f * Color.W * frame.Alpha) : Vector4.Zero;
+        frame.List.AddText(font, text, lines, size, rect, Alignment, frame.Fade(Color), shadow);
+    }
+}

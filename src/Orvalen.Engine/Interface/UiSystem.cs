@@ -1,0 +1,363 @@
+using System.Drawing;
+using System.Numerics;
+using Orvalen.Engine.Content;
+using Orvalen.Engine.Hosting;
+
+namespace Orvalen.Engine.Interface;
+
+/// <summary>
+/// Runs the interface: lays canvases out in window pixels, turns pointer presses into button clicks and
+/// stick drags, lets the joystick and virtual buttons feed the input, and writes each frame's
+/// <see cref="DrawList"/> (canvases and screen texts, then the immediate-mode labels on top).
+/// </summary>
+public sealed class UiSystem : IEngineSystem
+{
+    /// <summary>The font file texts use unless they name another.</summary>
+    public const string DefaultFontName = "DejaVuSans";
+
+    private readonly GameRuntime runtime;
+    private readonly List<Canvas> canvases = new();
+    private readonly List<ScreenText> screenTexts = new();
+    private readonly List<Button> buttons = new();
+    private readonly List<Joystick> joysticks = new();
+    private readonly List<VirtualButton> virtualButtons = new();
+    private readonly List<Canvas> scanCanvases = new();
+    private readonly List<ScreenText> scanTexts = new();
+    private readonly UiFrame frame = new();
+    private UiElement? hit;
+    private Vector2 pointer;
+    private bool hitTesting;
+    private Button? pressedButton;
+
+    /// <summary>An interface for <paramref name="runtime"/> drawing texts in <paramref name="defaultFont"/>.</summary>
+    public UiSystem(GameRuntime runtime, Font? defaultFont)
+    {
+        this.runtime = runtime;
+        DefaultFont = defaultFont;
+        Gui = new ImmediateGui(this, runtime);
+    }
+
+    /// <summary>The font of texts that name none; null draws no text.</summary>
+    public Font? DefaultFont { get; set; }
+
+    /// <summary>This frame's interface, back to front.</summary>
+    public UiDrawList DrawList { get; } = new();
+
+    /// <summary>The immediate-mode interface that writes into <see cref="DrawList"/>.</summary>
+    public ImmediateGui Gui { get; }
+
+    /// <summary>
+    /// Makes the interface of <paramref name="runtime"/>: pictures and fonts become nameable in scene data, the
+    /// shipped font is the default, the system joins the frame and serves the immediate-mode pass.
+    /// </summary>
+    public static UiSystem Install(GameRuntime runtime)
+    {
+        if (runtime.GetSystem<UiSystem>() is { } existing)
+        {
+            return existing;
+        }
+
+        RegisterAssets(runtime.Content, runtime.Log);
+        var font = runtime.Content.Get<Font>(DefaultFontName);
+        if (font == null)
+        {
+            runtime.Log.Write($"The font '{DefaultFontName}' is missing or damaged in content/fonts; texts are not drawn.");
+        }
+
+        var ui = new UiSystem(runtime, font);
+        runtime.AddSystem(ui);
+        runtime.Gui = ui.Gui;
+        return ui;
+    }
+
+    /// <summary>
+    /// Lets scene data name pictures (content/pictures/NAME.json or .png) and fonts (content/fonts/NAME.ttf).
+    /// A damaged file is reported in <paramref name="log"/> and counts as missing, so the scene that names it
+    /// fails to load with the object and field in the message instead of ending the program.
+    /// </summary>
+    public static void RegisterAssets(ContentLibrary content, ILog log)
+    {
+        content.RegisterLoader((lib, name) =>
+        {
+            var path = lib.FilePath("pictures", name, ".json") ?? lib.FilePath("pictures", name, ".png");
+            return path == null ? null : LoadOrReport(path, Picture.Load, log);
+        });
+        content.RegisterLoader((lib, name) =>
+        {
+            var path = lib.FilePath("fonts", name, ".ttf");
+            return path == null ? null : LoadOrReport(path, Font.Load, log);
+        });
+    }
+
+    private static T? LoadOrReport<T>(string path, Func<string, T> load, ILog log)
+        where T : class
+    {
+        try
+        {
+            return load(path);
+        }
+        catch (InvalidDataException e)
+        {
+            log.Write(e.Message);
+            return null;
+        }
+    }
+
+    /// <inheritdoc/>
+    public void OnSceneLoaded(Scene scene)
+    {
+        // Catches canvases enabled before this system joined.
+        scene.FindComponents(scanCanvases);
+        foreach (var c in scanCanvases)
+        {
+            Register(c);
+        }
+
+        scene.FindComponents(scanTexts);
+        foreach (var t in scanTexts)
+        {
+            Register(t);
+        }
+    }
+
+    /// <inheritdoc/>
+    public void OnSceneUnloading(Scene scene)
+    {
+        // Only the leaving scene's parts go: the next scene's may have registered already.
+        for (var i = canvases.Count - 1; i >= 0; i--)
+        {
+            if (canvases[i].GameObject.Scene == scene || canvases[i].IsDestroyed)
+            {
+                canvases.RemoveAt(i);
+            }
+        }
+
+        for (var i = screenTexts.Count - 1; i >= 0; i--)
+        {
+            if (screenTexts[i].GameObject.Scene == scene || screenTexts[i].IsDestroyed)
+            {
+                screenTexts.RemoveAt(i);
+            }
+        }
+
+        pressedButton = null;
+        hit = null;
+    }
+
+    /// <inheritdoc/>
+    public void AfterInput(Scene scene)
+    {
+        var input = runtime.Input;
+        var d = input.Devices;
+        pointer = d.Pointer;
+        hit = null;
+        buttons.Clear();
+        joysticks.Clear();
+        virtualButtons.Clear();
+        hitTesting = true;
+        VisitCanvases(scene, draw: false);
+        hitTesting = false;
+
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            buttons[i].Hovered = ReferenceEquals(buttons[i], hit) && buttons[i].Interactable;
+        }
+
+        if (d.PointerPressed)
+        {
+            switch (hit)
+            {
+                case Button b when b.Interactable:
+                    pressedButton = b;
+                    b.Pressed = true;
+                    b.Click();
+                    break;
+                case Joystick j:
+                    j.BeginDrag();
+                    break;
+                case VirtualButton v:
+                    v.PointerDown();
+                    break;
+            }
+        }
+        else if (pressedButton != null)
+        {
+            var still = d.PointerDown && ReferenceEquals(hit, pressedButton) && pressedButton.IsActiveAndEnabled;
+            pressedButton.Pressed = still;
+            if (!d.PointerDown || !pressedButton.IsActiveAndEnabled)
+            {
+                pressedButton = null;
+            }
+        }
+
+        // A click may have switched a stick off: an inactive stick feeds nothing.
+        for (var i = 0; i < joysticks.Count; i++)
+        {
+            if (joysticks[i].IsActiveAndEnabled)
+            {
+                joysticks[i].Feed(input);
+            }
+        }
+
+        for (var i = 0; i < virtualButtons.Count; i++)
+        {
+            if (virtualButtons[i].IsActiveAndEnabled)
+            {
+                virtualButtons[i].Feed(input);
+            }
+        }
+    }
+
+    /// <inheritdoc/>
+    public void Draw(Scene scene)
+    {
+        DrawList.Clear();
+        var w = runtime.Device.ScreenWidth;
+        var h = runtime.Device.ScreenHeight;
+        for (var i = 0; i < screenTexts.Count; i++)
+        {
+            if (screenTexts[i].IsActiveAndEnabled)
+            {
+                screenTexts[i].Draw(DrawList, DefaultFont, w, h);
+            }
+        }
+
+        VisitCanvases(scene, draw: true);
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (canvases.Contains(canvas))
+        {
+            return;
+        }
+
+        var at = canvases.Count;
+        while (at > 0 && canvases[at - 1].SortOrder > canvas.SortOrder)
+        {
+            at--;
+        }
+
+        canvases.Insert(at, canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    internal void Register(ScreenText text)
+    {
+        if (!screenTexts.Contains(text))
+        {
+            screenTexts.Add(text);
+        }
+    }
+
+    internal void Unregister(ScreenText text) => screenTexts.Remove(text);
+
+    private void VisitCanvases(Scene scene, bool draw)
+    {
+        var screen = new Vector2(runtime.Device.ScreenWidth, runtime.Device.ScreenHeight);
+        frame.List = DrawList;
+        frame.DefaultFont = DefaultFont;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled || canvas.GameObject.Scene != scene)
+            {
+                continue;
+            }
+
+            frame.Scale = canvas.ScaleFor(screen);
+            frame.Alpha = 1f;
+            var root = new RectangleF(0f, 0f, screen.X, screen.Y);
+            var children = canvas.Transform.Children;
+            for (var c = 0; c < children.Count; c++)
+            {
+                Visit(children[c], root, draw);
+            }
+        }
+    }
+
+    private void Visit(Transform t, RectangleF parent, bool draw)
+    {
+        var o = t.GameObject;
+        if (!o.ActiveSelf || o.IsDestroyed)
+        {
+            return;
+        }
+
+        var rect = parent;
+        var components = o.Components;
+        var alpha = frame.Alpha;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UiRect r)
+            {
+                rect = r.Resolve(parent, frame.Scale);
+                r.ScreenRect = rect;
+                break;
+            }
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not UiElement e || !e.Enabled)
+            {
+                continue;
+            }
+
+            e.ScreenRect = rect;
+            if (draw)
+            {
+                e.Draw(frame, rect);
+            }
+            else
+            {
+                Collect(e, rect);
+            }
+
+            if (e is Button { Interactable: false } b)
+            {
+                frame.Alpha *= b.DisabledAlpha;
+            }
+        }
+
+        var children = t.Children;
+        for (var c = 0; c < children.Count; c++)
+        {
+            Visit(children[c], rect, draw);
+        }
+
+        frame.Alpha = alpha;
+    }
+
+    private void Collect(UiElement e, RectangleF rect)
+    {
+        switch (e)
+        {
+            case Button b:
+                buttons.Add(b);
+                if (hitTesting && rect.Contains(pointer.X, pointer.Y))
+                {
+                    hit = b;
+                }
+
+                break;
+            case Joystick j:
+                joysticks.Add(j);
+                if (hitTesting && j.Contains(pointer))
+                {
+                    hit = j;
+                }
+
+                break;
+            case VirtualButton v:
+                virtualButtons.Add(v);
+                if (hitTesting && Vector2.Distance(pointer, new Vector2(rect.X + (rect.Width * 0.5f), rect.Y + (rect.Height * 0.5f))) <= MathF.Min(rect.Width, rect.Height) * 0.5f)
+                {
+                    hit = v;
+                }
+
+                break;
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Orvalen.Engine.Navigation;
+
+/// <summary>
+/// A solid box in world space for building the walkable surface: a centre, half extents along
+/// its own axes, and a rotation (usually a yaw; a pitched box gives a ramp).
+/// </summary>
+public readonly struct NavBox
+{
+    /// <summary>Creates a box from its world centre, full size along its own axes and rotation.</summary>
+    public NavBox(Vector3 center, Vector3 size, Quaternion rotation)
+    {
+        Center = center;
+        HalfExtents = Vector3.Abs(size) * 0.5f;
+        Rotation = rotation;
+    }
+
+    /// <summary>Creates an axis-aligned box.</summary>
+    public NavBox(Vector3 center, Vector3 size)
+        : this(center, size, Quaternion.Identity)
+    {
+    }
+
+    /// <summary>World position of the box's centre.</summary>
+    public Vector3 Center { get; }
+
+    /// <summary>Half the box's size along each of its own axes.</summary>
+    public Vector3 HalfExtents { get; }
+
+    /// <summary>World rotation of the box.</summary>
+    public Quaternion Rotation { get; }
+
+    /// <summary>Creates a box turned about the vertical axis by <paramref name="yawDegrees"/>.</summary>
+    public static NavBox FromYaw(Vector3 center, Vector3 size, float yawDegrees) =>
+        new(center, size, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * (MathF.PI / 180f)));
+
+    /// <summary>
+    /// Where the vertical line through (x, z) enters and leaves the box, and the upward part of
+    /// the normal of the face it leaves through (1 for a flat top).
+    /// </summary>
+    internal bool VerticalSpan(float x, float z, out float bottom, out float top, out float topNormalY)
+    {
+        bottom = top = topNormalY = 0f;
+        var inverse = Quaternion.Conjugate(Rotation);
+        var origin = Vector3.Transform(new Vector3(x - Center.X, -Center.Y, z - Center.Z), inverse);
+        var dir = Vector3.Transform(Vector3.UnitY, inverse);
+        float enter = float.NegativeInfinity, exit = float.PositiveInfinity;
+        var exitNormal = Vector3.UnitY;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = origin[axis];
+            var d = dir[axis];
+            var h = HalfExtents[axis];
+            if (MathF.Abs(d) < 1e-6f)
+            {
+                if (MathF.Abs(o) > h)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            var t1 = (-h - o) / d;
+            var t2 = (h - o) / d;
+            var near = MathF.Min(t1, t2);
+            var far = MathF.Max(t1, t2);
+            enter = MathF.Max(enter, near);
+            if (far < exit)
+            {
+                exit = far;
+                var n = Vector3.Zero;
+                n[axis] = d > 0 ? 1f : -1f;
+                exitNormal = n;
+            }
+        }
+
+        if (enter > exit)
+        {
+            return false;
+        }
+
+        bottom = enter;
+        top = exit;
+        topNormalY = Vector3.Transform(exitNormal, Rotation).Y;
+        return true;
+    }
+}

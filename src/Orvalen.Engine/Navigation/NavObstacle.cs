@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Orvalen.Engine.Navigation;
+
+/// <summary>
+/// Marks an object's box as a static solid that agents walk around (a wall, a crate). The box is
+/// <see cref="Size"/> around <see cref="Center"/> in the object's own space.
+/// </summary>
+public sealed class NavObstacle : Component
+{
+    /// <summary>Centre of the box in the object's space.</summary>
+    public Vector3 Center;
+
+    /// <summary>Size of the box in the object's space (scaled by the object's scale).</summary>
+    public Vector3 Size = Vector3.One;
+
+    /// <summary>The box in world space.</summary>
+    public NavBox WorldBox() => NavSceneGeometry.WorldBox(Transform, Center, Size);
+}

@@ -1,0 +1,406 @@
+using System.Numerics;
+
+namespace Orvalen.Engine.Navigation;
+
+public sealed partial class NavWorld
+{
+    private const float ArrivalTolerance = 1e-3f;
+    private const float OverlapResolution = 0.5f;
+
+    private int[] cellHead = new int[1];
+    private int[] nextInCell = new int[16];
+    private float neighbourCell = 1f;
+    private int gridWidth;
+    private int gridDepth;
+    private float gridOriginX;
+    private float gridOriginZ;
+
+    private void Step(NavAgentState agent, float dt)
+    {
+        if (agent.node < 0)
+        {
+            return;
+        }
+
+        agent.refreshTimer -= dt;
+        var hasTarget = false;
+        var target = Vector3.Zero;
+        var beyond = 0f;
+        var final = false;
+        if (agent.hasDestination)
+        {
+            var group = agent.group;
+            if (group?.Field is { IsBuilt: true } field)
+            {
+                hasTarget = SteerOnField(agent, group, field, out target, out beyond, out final);
+            }
+            else if (agent.hasPath && agent.path.Count > 0)
+            {
+                hasTarget = SteerOnPath(agent, dt, out target, out beyond, out final);
+            }
+        }
+
+        var position = agent.surfacePosition;
+        var toTarget = target - position;
+        toTarget.Y = 0f;
+        var distance = toTarget.Length();
+        var remaining = hasTarget ? Vector3.Distance(position, target) + beyond
+            : agent.hasDestination ? Vector3.Distance(position, agent.destination) : 0f;
+
+        var desired = Vector3.Zero;
+        if (hasTarget && !agent.IsStopped && remaining > agent.StoppingDistance + ArrivalTolerance && distance > 1e-5f)
+        {
+            var speed = agent.Speed;
+            if (agent.Acceleration > 0f)
+            {
+                // Brake so as to stand still where the stopping distance begins.
+                speed = MathF.Min(speed, MathF.Sqrt(2f * agent.Acceleration * (remaining - agent.StoppingDistance)));
+            }
+
+            desired = toTarget * (speed / distance);
+        }
+
+        var separated = false;
+        var overlap = Vector3.Zero;
+        if (Settings.SeparationWeight > 0f && !agent.hasVelocityOverride)
+        {
+            var push = Separation(agent, out overlap);
+            if (push != Vector3.Zero && !agent.IsStopped)
+            {
+                separated = true;
+                desired += push * (agent.Speed * Settings.SeparationWeight);
+                var length = desired.Length();
+                if (length > agent.Speed)
+                {
+                    desired *= agent.Speed / length;
+                }
+            }
+        }
+
+        agent.desiredVelocity = desired;
+        var arrived = hasTarget && final && !agent.IsStopped && remaining <= agent.StoppingDistance + ArrivalTolerance;
+        Vector3 velocity;
+        if (agent.hasVelocityOverride)
+        {
+            velocity = agent.velocityOverride;
+            velocity.Y = 0f;
+            agent.hasVelocityOverride = false;
+        }
+        else if (arrived && !separated)
+        {
+            // Braking has already brought the speed to almost nothing; stand exactly here.
+            velocity = Vector3.Zero;
+        }
+        else
+        {
+            // Speed follows the wanted speed at the acceleration; the heading follows the path at
+            // once (the body turns at its angular speed), so agents never orbit a corner.
+            var current = new Vector3(agent.velocity.X, 0f, agent.velocity.Z).Length();
+            var wanted = desired.Length();
+            var speed = MoveTowards(current, wanted, agent.Acceleration > 0f ? agent.Acceleration * dt : float.PositiveInfinity);
+            velocity = wanted > 1e-6f ? desired * (speed / wanted)
+                : current > 1e-6f ? new Vector3(agent.velocity.X, 0f, agent.velocity.Z) * (speed / current)
+                : Vector3.Zero;
+        }
+
+        var step = velocity * dt;
+        if (final && hasTarget && !separated && distance > 0f && step.LengthSquared() >= distance * distance
+            && Vector3.Dot(step, toTarget) > 0f)
+        {
+            step = toTarget;
+        }
+
+        if (step != Vector3.Zero)
+        {
+            agent.node = surface.Move(agent.node, ref agent.surfacePosition, position + step);
+        }
+
+        var moved = agent.surfacePosition - position;
+        moved.Y = 0f;
+        agent.velocity = moved / dt;
+        if (overlap != Vector3.Zero)
+        {
+            // Steering alone lets a dense crowd press into one point (everyone keeps walking in);
+            // taking back part of each overlap directly keeps bodies apart. It is not velocity.
+            agent.node = surface.Move(agent.node, ref agent.surfacePosition, agent.surfacePosition + overlap * OverlapResolution);
+        }
+        if (agent.UpdateRotation && moved.LengthSquared() > 1e-10f)
+        {
+            agent.rotation = TurnToward(agent.rotation, moved, agent.AngularSpeed * dt);
+        }
+
+        if (hasTarget)
+        {
+            remaining = Vector3.Distance(agent.surfacePosition, target) + beyond;
+            if (final && remaining < ArrivalTolerance)
+            {
+                remaining = 0f;
+            }
+        }
+
+        agent.remainingDistance = remaining;
+    }
+
+    private bool SteerOnPath(NavAgentState agent, float dt, out Vector3 target, out float beyond, out bool final)
+    {
+        var path = agent.path;
+        var last = path.Count - 1;
+        var corner = agent.cornerIndex;
+        var position = agent.surfacePosition;
+        var reach = MathF.Max(0.1f, 2f * agent.velocity.Length() * dt);
+        while (corner < last && HorizontalDistanceSquared(position, path.Corner(corner)) < reach * reach)
+        {
+            corner++;
+        }
+
+        if (agent.refreshTimer <= 0f)
+        {
+            agent.refreshTimer = RefreshPeriod(agent);
+
+            // Cut a corner already in sight (after a push or an overshoot); re-plan quietly when
+            // the one ahead has gone out of sight.
+            if (corner < last && surface.LineOfSight(agent.node, position, path.Corner(corner + 1), path.NodeOf(corner + 1)))
+            {
+                corner++;
+            }
+            else if (!surface.LineOfSight(agent.node, position, path.Corner(corner), path.NodeOf(corner)))
+            {
+                Enqueue(agent);
+            }
+        }
+
+        agent.cornerIndex = corner;
+        target = path.Corner(corner);
+        beyond = path.DistanceToEnd(corner);
+        final = corner == last;
+        return true;
+    }
+
+    private bool SteerOnField(NavAgentState agent, NavGoalGroup group, NavFlowField field, out Vector3 target, out float beyond, out bool final)
+    {
+        target = Vector3.Zero;
+        beyond = 0f;
+        final = false;
+        if (field.Distance[agent.node] == NavDijkstra.Unreached)
+        {
+            // Outside what the last build covered (it walked or was pushed out, or joined from an
+            // island the field was not seeded on): head straight for the goal until the rebuild.
+            group.NeedsBuild = true;
+            group.Wanted = true;
+            agent.fieldVersion = -1;
+            agent.direct = false;
+            agent.waypointNode = -1;
+            target = group.GoalPoint;
+            return surface.component[agent.node] == group.GoalRegion;
+        }
+
+        agent.pathPending = false;
+        var position = agent.surfacePosition;
+        var waypointReached = !agent.direct && HorizontalDistanceSquared(position, agent.waypoint) < 0.01f;
+        // PERF: a rebuilt field does not send every agent looking again at once; the old waypoint
+        // is still a good place to walk to, and each agent looks again on its own period.
+        if (agent.fieldVersion < 0 || agent.refreshTimer <= 0f || waypointReached || agent.waypointNode < 0)
+        {
+            agent.fieldVersion = field.Version;
+            agent.refreshTimer = RefreshPeriod(agent);
+            ChooseWaypoint(agent, group, field);
+        }
+
+        if (agent.direct)
+        {
+            target = group.GoalPoint;
+            final = true;
+            return true;
+        }
+
+        target = agent.waypoint;
+        var left = field.Distance[agent.waypointNode];
+        beyond = left * (surface.cellSize / NavDijkstra.StraightCost);
+        final = left == 0;
+        return true;
+    }
+
+    private void ChooseWaypoint(NavAgentState agent, NavGoalGroup group, NavFlowField field)
+    {
+        var position = agent.surfacePosition;
+        var range = Settings.DirectSightRange;
+        agent.direct = surface.component[agent.node] == group.GoalRegion
+            && HorizontalDistanceSquared(position, group.GoalPoint) <= range * range
+            && surface.LineOfSight(agent.node, position, group.GoalPoint, group.GoalNode);
+        if (agent.direct)
+        {
+            return;
+        }
+
+        if (group.NeedsBuild)
+        {
+            // The field is out of date: walk by it for now and look again once it is rebuilt.
+            group.Wanted = true;
+            agent.refreshTimer = MathF.Min(agent.refreshTimer, Settings.FieldRebuildInterval);
+        }
+
+        var waypoint = -1;
+        var node = agent.node;
+        for (var i = 0; i < Settings.LookAheadCells; i++)
+        {
+            var next = field.NextToward(surface, node);
+            if (next < 0 || !surface.LineOfSight(agent.node, position, surface.NodePosition(next), next))
+            {
+                break;
+            }
+
+            waypoint = next;
+            node = next;
+        }
+
+        if (waypoint < 0)
+        {
+            var next = field.NextToward(surface, agent.node);
+            waypoint = next >= 0 ? next : agent.node;
+        }
+
+        agent.waypointNode = waypoint;
+        agent.waypoint = surface.NodePosition(waypoint);
+    }
+
+    private void BuildNeighbourGrid()
+    {
+        if (Settings.SeparationWeight <= 0f)
+        {
+            return;
+        }
+
+        var largest = 0.25f;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            largest = MathF.Max(largest, agents[i].Radius);
+        }
+
+        neighbourCell = 2f * largest;
+        gridOriginX = surface.originX;
+        gridOriginZ = surface.originZ;
+        gridWidth = Math.Max(1, (int)MathF.Ceiling(surface.width * surface.cellSize / neighbourCell));
+        gridDepth = Math.Max(1, (int)MathF.Ceiling(surface.depth * surface.cellSize / neighbourCell));
+        if (cellHead.Length < gridWidth * gridDepth)
+        {
+            cellHead = new int[gridWidth * gridDepth];
+        }
+
+        if (nextInCell.Length < agents.Count)
+        {
+            nextInCell = new int[Math.Max(agents.Count, nextInCell.Length * 2)];
+        }
+
+        Array.Fill(cellHead, -1, 0, gridWidth * gridDepth);
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var agent = agents[i];
+            if (agent.node < 0)
+            {
+                nextInCell[i] = -1;
+                continue;
+            }
+
+            var cell = NeighbourCellOf(agent.surfacePosition);
+            nextInCell[i] = cellHead[cell];
+            cellHead[cell] = i;
+        }
+    }
+
+    /// <summary>
+    /// The push away from overlapping neighbours (length at most 1) and the displacement that
+    /// would take back this agent's half of every overlap.
+    /// </summary>
+    private Vector3 Separation(NavAgentState agent, out Vector3 overlap)
+    {
+        overlap = Vector3.Zero;
+        var position = agent.surfacePosition;
+        var cx = Math.Clamp((int)MathF.Floor((position.X - gridOriginX) / neighbourCell), 0, gridWidth - 1);
+        var cz = Math.Clamp((int)MathF.Floor((position.Z - gridOriginZ) / neighbourCell), 0, gridDepth - 1);
+        var push = Vector3.Zero;
+        for (var z = Math.Max(0, cz - 1); z <= Math.Min(gridDepth - 1, cz + 1); z++)
+        {
+            for (var x = Math.Max(0, cx - 1); x <= Math.Min(gridWidth - 1, cx + 1); x++)
+            {
+                for (var j = cellHead[z * gridWidth + x]; j >= 0; j = nextInCell[j])
+                {
+                    var other = agents[j];
+                    if (other == agent)
+                    {
+                        continue;
+                    }
+
+                    var offset = position - other.surfacePosition;
+                    if (MathF.Abs(offset.Y) > 0.5f * MathF.Max(agent.Height, other.Height))
+                    {
+                        continue;
+                    }
+
+                    offset.Y = 0f;
+                    var reach = agent.Radius + other.Radius;
+                    var squared = offset.LengthSquared();
+                    if (squared >= reach * reach)
+                    {
+                        continue;
+                    }
+
+                    var gap = MathF.Sqrt(squared);
+                    if (gap < 1e-4f)
+                    {
+                        // Exactly on top of each other: split them by their order in the list.
+                        var angle = (agent.index * 2.399963f) % MathF.Tau;
+                        var away = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+                        push += away;
+                        overlap += away * (0.5f * reach);
+                        continue;
+                    }
+
+                    push += offset * ((1f - gap / reach) / gap);
+                    overlap += offset * (0.5f * (reach - gap) / gap);
+                }
+            }
+        }
+
+        var strength = push.Length();
+        return strength > 1f ? push / strength : push;
+    }
+
+    private int NeighbourCellOf(Vector3 position)
+    {
+        var cx = Math.Clamp((int)MathF.Floor((position.X - gridOriginX) / neighbourCell), 0, gridWidth - 1);
+        var cz = Math.Clamp((int)MathF.Floor((position.Z - gridOriginZ) / neighbourCell), 0, gridDepth - 1);
+        return cz * gridWidth + cx;
+    }
+
+    /// <summary>
+    /// The steering refresh period of an agent: between half and one and a half times the setting,
+    /// fixed per agent, so a crowd that started together does not look ahead all in the same frame.
+    /// </summary>
+    private float RefreshPeriod(NavAgentState agent)
+    {
+        var phase = agent.index * 0.618034f;
+        return Settings.SteeringRefreshInterval * (0.5f + (phase - MathF.Floor(phase)));
+    }
+
+    private static float HorizontalDistanceSquared(Vector3 a, Vector3 b)
+    {
+        var dx = a.X - b.X;
+        var dz = a.Z - b.Z;
+        return dx * dx + dz * dz;
+    }
+
+    private static float MoveTowards(float current, float target, float maxDelta) =>
+        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+
+    private static Quaternion TurnToward(Quaternion rotation, Vector3 direction, float maxDegrees)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var current = MathF.Atan2(forward.X, forward.Z);
+        var wanted = MathF.Atan2(direction.X, direction.Z);
+        var delta = wanted - current;
+        delta -= MathF.Tau * MathF.Floor((delta + MathF.PI) / MathF.Tau);
+        var limit = maxDegrees * (MathF.PI / 180f);
+        var yaw = current + Math.Clamp(delta, -limit, limit);
+        return Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+    }
+}

@@ -1,0 +1,117 @@
+using Orvalen.Engine.Interface;
+
+namespace Orvalen.Engine.Tests.Interface;
+
+public class PictureTests
+{
+    [Theory]
+    [InlineData("cuore")]
+    [InlineData("cuorevuoto")]
+    public void HeartsRasteriseWithAFilledCentreAndClearCorners(string name)
+    {
+        var picture = Picture.Load(TestContent.Path("pictures", name + ".json"));
+        var px = PictureRasterizer.Rasterize(picture, 64, 60);
+        Assert.True(Alpha(px, 64, 32, 32) > 100, "the heart's middle is filled");
+        Assert.Equal(0, Alpha(px, 64, 1, 1));
+        Assert.Equal(0, Alpha(px, 64, 32, 2)); // the notch between the lobes
+        Assert.Equal(0, Alpha(px, 64, 3, 55)); // beside the tip
+    }
+
+    public static TheoryData<string> ShippedPictures()
+    {
+        var data = new TheoryData<string>();
+        foreach (var f in Directory.GetFiles(TestContent.Path("pictures"), "*.json").Order())
+        {
+            data.Add(Path.GetFileNameWithoutExtension(f));
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedPictures))]
+    public void EveryShippedPictureLoadsAndShowsSomethingWithClearCorners(string name)
+    {
+        var picture = Picture.Load(TestContent.Path("pictures", name + ".json"));
+        var px = PictureRasterizer.Rasterize(picture, 64, 64);
+        var solid = 0;
+        for (var i = 3; i < px.Length; i += 4)
+        {
+            solid += px[i] > 100 ? 1 : 0;
+        }
+
+        Assert.True(solid > 200, $"{name} has only {solid} visible pixels");
+        Assert.Equal(0, Alpha(px, 64, 0, 0));
+        Assert.Equal(0, Alpha(px, 64, 63, 63));
+    }
+
+    [Fact]
+    public void FullHeartIsRedAndEmptyHeartIsSeeThrough()
+    {
+        var full = PictureRasterizer.Rasterize(Picture.Load(TestContent.Path("pictures", "cuore.json")), 64, 60);
+        var empty = PictureRasterizer.Rasterize(Picture.Load(TestContent.Path("pictures", "cuorevuoto.json")), 64, 60);
+        var i = ((40 * 64) + 40) * 4;
+        Assert.True(full[i] > 180 && full[i + 1] < 80, "full heart is red inside");
+        Assert.True(empty[i + 3] < 200, "empty heart lets the scene show through");
+    }
+
+    [Fact]
+    public void EdgesAreAntiAliased()
+    {
+        var disc = Picture.FromShapes("disc", new(10, 10), [new PictureShape { Kind = PictureShapeKind.Circle, Center = new(5, 5), Radius = 4 }]);
+        var px = PictureRasterizer.Rasterize(disc, 100, 100);
+        var partial = 0;
+        for (var x = 0; x < 100; x++)
+        {
+            var a = Alpha(px, 100, x, 50);
+            if (a is > 0 and < 255)
+            {
+                partial++;
+            }
+        }
+
+        Assert.InRange(partial, 2, 4); // one soft pixel on each side of the row
+    }
+
+    [Theory]
+    [InlineData("{", "not valid JSON")]
+    [InlineData("""{ "shapes": [] }""", "missing field 'size'")]
+    [InlineData("""{ "size": [0, 4], "shapes": [] }""", "size must be positive")]
+    [InlineData("""{ "size": [4, 4], "shapes": [] }""", "has no shapes")]
+    [InlineData("""{ "size": [4, 4], "shapes": [ { "type": "star" } ] }""", "unknown shape type 'star'")]
+    [InlineData("""{ "size": [4, 4], "shapes": [ { "type": "circle", "center": [1, 1], "radius": 1, "colour": [1, 0, 0] } ] }""", "unknown field 'colour'")]
+    [InlineData("""{ "size": [4, 4], "shapes": [ { "type": "polygon", "points": [[0, 0], [1, 1]] } ] }""", "at least 3 points")]
+    [InlineData("""{ "size": [4, 4], "shapes": [ { "type": "circle", "center": [1], "radius": 1 } ] }""", "'center' must be [x, y]")]
+    [InlineData("""{ "size": [4, 4], "shapes": [ { "type": "circle", "center": [1, 1], "radius": "big" } ] }""", "wrong kind")]
+    public void DamagedRecipeIsRefusedWithItsNameAndFault(string json, string expected)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => Picture.ParseRecipe(json, "bad", "pictures/bad.json"));
+        Assert.Contains("pictures/bad.json", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void PngPictureKnowsItsSizeAndAFakeOneIsRefused()
+    {
+        var dir = Directory.CreateTempSubdirectory();
+        try
+        {
+            var good = Path.Combine(dir.FullName, "icon.png");
+            byte[] header = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 48, 0, 0, 0, 24, 8, 6, 0, 0, 0];
+            File.WriteAllBytes(good, header);
+            var picture = Picture.Load(good);
+            Assert.Equal(new System.Numerics.Vector2(48, 24), picture.Size);
+            Assert.Equal(good, picture.ImagePath);
+
+            var fake = Path.Combine(dir.FullName, "fake.png");
+            File.WriteAllText(fake, "GIF89a pretending");
+            Assert.Contains("not a PNG", Assert.Throws<InvalidDataException>(() => Picture.Load(fake)).Message);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    private static int Alpha(byte[] px, int width, int x, int y) => px[(((y * width) + x) * 4) + 3];
+}

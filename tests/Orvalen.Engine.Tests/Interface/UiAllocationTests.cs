@@ -1,0 +1,29 @@
+using System.Numerics;
+using Orvalen.Engine.Input;
+
+namespace Orvalen.Engine.Tests.Interface;
+
+public class UiAllocationTests
+{
+    [Fact]
+    public void LayoutHitTestingFeedingAndDrawingAllocateNothingPerFrame()
+    {
+        using var ui = new UiHarness(RaylibInterfaceRendererTests.Hud);
+        var scene = ui.Scene;
+        ui.Devices.SetKey(Key.D, down: true, pressed: false);
+        ui.Devices.Pointer = new Vector2(640, 312);
+        ui.Devices.PointerDown = true;
+        ui.Frame(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            ui.Devices.Pointer = new Vector2(100 + i, 560);
+            ui.Ui.AfterInput(scene);
+            ui.Ui.Draw(scene);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEmpty(ui.Ui.DrawList.Commands);
+    }
+}
