@@ -1,7 +1,9 @@
 using System.Numerics;
 using Orvalen.Engine;
+using Orvalen.Engine.Navigation;
 using Orvalen.Game.Core;
 using Orvalen.Game.Level;
+using Orvalen.Game.Objects;
 
 namespace Orvalen.Game.Tests.Scenes;
 
@@ -55,6 +57,33 @@ public sealed class LevelOneTests
             }
 
             Assert.True(active == 1, $"{active} of the {name} should be active, not one");
+        }
+    }
+
+    [Fact]
+    public void Every_walker_and_flyer_goes_its_own_way()
+    {
+        using var f = new LevelOneFixture();
+        var agents = new List<NavAgent>();
+        f.Host.Scene.FindComponents(agents);
+        var start = new List<Vector3>();
+        foreach (var a in agents)
+        {
+            start.Add(a.Transform.Position);
+        }
+
+        f.Host.StepSeconds(3f);
+
+        Assert.True(agents.Count >= 4, $"only {agents.Count} walkers are about");
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var name = agents[i].GameObject.Name;
+            var at = agents[i].Transform.Position;
+            Assert.True(Vector3.Distance(start[i], at) > 1f, $"{name} stayed at {at}");
+            for (var j = 0; j < i; j++)
+            {
+                Assert.True(Vector3.Distance(agents[j].Transform.Position, at) > 0.5f, $"{name} and {agents[j].GameObject.Name} are both at {at}");
+            }
         }
     }
 
