@@ -3,5 +3,7 @@ namespace Orvalen.Bench;
 public static class Program
 {
     public static int Main(string[] args) =>
-        args.Length > 0 && args[0] == "nav" ? Navigation.NavigationBench.Run() : 0;
+        args.Length > 0 && args[0] == "nav" ? Navigation.NavigationBench.Run()
+        : args.Length > 0 && args[0] == "physics" ? Physics.PhysicsStepBench.Run()
+        : 0;
 }

@@ -31,9 +31,9 @@ public static class DesktopHost
             runtime.Services.Set<IDeviceServices>(device);
             try
             {
-                runtime.Scenes.LoadNow(options.Scene ?? SceneTable.Splash);
+                runtime.Scenes.LoadNow(options.StartScene(runtime, SceneTable.Splash));
             }
-            catch (Exception e) when (e is UnknownSceneException or SceneLoadException)
+            catch (Exception e) when (e is UnknownSceneException or SceneLoadException or FileNotFoundException)
             {
                 Console.Error.WriteLine(e.Message);
                 return 1;

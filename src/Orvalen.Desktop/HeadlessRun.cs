@@ -13,7 +13,7 @@ public static class HeadlessRun
         {
             using var session = GameSession.Open(options, headless: true);
             var host = session.Headless!;
-            host.LoadScene(options.Scene ?? SceneTable.Splash);
+            host.LoadScene(options.StartScene(host.Runtime, SceneTable.Splash));
             var frames = 0;
             while ((options.Frames == null || frames < options.Frames) && !host.Device.QuitRequested)
             {

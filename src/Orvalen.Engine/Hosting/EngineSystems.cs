@@ -1,6 +1,7 @@
 using Orvalen.Engine.Animation;
 using Orvalen.Engine.Interface;
 using Orvalen.Engine.Navigation;
+using Orvalen.Engine.Physics;
 
 namespace Orvalen.Engine.Hosting;
 
@@ -10,6 +11,7 @@ public static class EngineSystems
     /// <summary>Installs every engine system on <paramref name="runtime"/>.</summary>
     public static void Install(GameRuntime runtime)
     {
+        PhysicsSystem.Of(runtime);
         NavigationSystem.Install(runtime);
         AnimationSystem.Install(runtime);
         UiSystem.Install(runtime);

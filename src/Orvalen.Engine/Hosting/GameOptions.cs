@@ -10,6 +10,7 @@ public sealed class GameOptions
         """
         Usage: Orvalen [options]
           --scene NAME        start at the scene NAME (default: the splash screen)
+          --scene-file FILE   start at a scene file of your own (a demo in content/demos, a test fixture)
           --frames N          stop after N frames
           --data-dir DIR      keep progress, options, logs and screenshots in DIR
           --seed N            fix the random source, so a run repeats
@@ -20,6 +21,9 @@ public sealed class GameOptions
 
     /// <summary>The scene to start at; null for the first scene.</summary>
     public string? Scene { get; private set; }
+
+    /// <summary>A scene file to start at instead of a scene of the table.</summary>
+    public string? SceneFile { get; private set; }
 
     /// <summary>Frames to run before stopping; null to run until quit.</summary>
     public int? Frames { get; private set; }
@@ -51,6 +55,9 @@ public sealed class GameOptions
                 case "--scene":
                     o.Scene = Value(args, ref i, a);
                     break;
+                case "--scene-file":
+                    o.SceneFile = Value(args, ref i, a);
+                    break;
                 case "--frames":
                     o.Frames = Number(Value(args, ref i, a), a, min: 1);
                     break;
@@ -75,6 +82,24 @@ public sealed class GameOptions
         }
 
         return o;
+    }
+
+    /// <summary>The scene to start at: the file's own name when a file is given; the file joins the runtime's table.</summary>
+    public string StartScene(GameRuntime runtime, string firstScene)
+    {
+        if (SceneFile == null)
+        {
+            return Scene ?? firstScene;
+        }
+
+        if (!File.Exists(SceneFile))
+        {
+            throw new FileNotFoundException($"The scene file {SceneFile} does not exist.");
+        }
+
+        var name = Path.GetFileNameWithoutExtension(SceneFile);
+        runtime.Scenes.Table.AddFixture(name, SceneFile);
+        return name;
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i, string option)

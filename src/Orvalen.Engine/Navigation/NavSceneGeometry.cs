@@ -1,11 +1,12 @@
 using System.Numerics;
+using Orvalen.Engine.Physics;
 
 namespace Orvalen.Engine.Navigation;
 
 /// <summary>
-/// Gathers a scene's static boxes for the walkable surface. This is the one place that knows which
-/// components describe geometry: today <see cref="NavWalkable"/> (floor) and <see cref="NavObstacle"/>
-/// (solid); static box colliders can be read here too once the physics components exist.
+/// Gathers a scene's static boxes for the walkable surface. Static box colliders on an object marked
+/// <see cref="NavWalkable"/> are floor, other static solid box colliders are obstacles; a marker on an
+/// object without a collider gives its own box (<see cref="NavWalkable"/> floor, <see cref="NavObstacle"/> solid).
 /// </summary>
 internal static class NavSceneGeometry
 {
@@ -18,9 +19,31 @@ internal static class NavSceneGeometry
                 continue;
             }
 
+            var walkable = o.GetComponent<NavWalkable>() is { Enabled: true };
+            var hasBox = false;
+            if (IsStatic(o))
+            {
+                foreach (var c in o.Components)
+                {
+                    if (c is BoxCollider { Enabled: true, IsTrigger: false } box)
+                    {
+                        hasBox = true;
+                        var b = WorldBox(o.Transform, box.Center, box.Size);
+                        if (walkable)
+                        {
+                            geometry.AddFloor(b);
+                        }
+                        else
+                        {
+                            geometry.AddObstacle(b);
+                        }
+                    }
+                }
+            }
+
             foreach (var c in o.Components)
             {
-                if (c is NavWalkable { Enabled: true } floor)
+                if (c is NavWalkable { Enabled: true } floor && !hasBox)
                 {
                     geometry.AddFloor(floor.WorldBox());
                 }
@@ -30,6 +53,19 @@ internal static class NavSceneGeometry
                 }
             }
         }
+    }
+
+    private static bool IsStatic(GameObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<RigidBody>() is { } rb)
+            {
+                return rb.Kind == BodyKind.Static;
+            }
+        }
+
+        return true;
     }
 
     public static NavBox WorldBox(Transform transform, Vector3 center, Vector3 size)

@@ -1,0 +1,154 @@
+using Jitter2.Collision;
+
+namespace Orvalen.Engine.Physics;
+
+/// <summary>Turns the solver's contacts and our trigger queries into start/stay reports.</summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly List<PhysicsReport> reports = [];
+    private readonly List<IDynamicTreeProxy> candidates = [];
+
+    // PERF: two sets per kind swapped every step, so a step allocates nothing once they have grown.
+    private HashSet<ulong> contactsNow = [];
+    private HashSet<ulong> contactsBefore = [];
+    private HashSet<ulong> overlapsNow = [];
+    private HashSet<ulong> overlapsBefore = [];
+
+    // PERF: room for a crowd's worth of pairs is made as bodies arrive, so steps do not grow the sets.
+    private void ReserveReportRoom(int bodyCount)
+    {
+        var room = bodyCount * 8;
+        if (contactsNow.EnsureCapacity(0) >= room)
+        {
+            return;
+        }
+
+        contactsNow.EnsureCapacity(room);
+        contactsBefore.EnsureCapacity(room);
+        overlapsNow.EnsureCapacity(room / 2);
+        overlapsBefore.EnsureCapacity(room / 2);
+        reports.Capacity = Math.Max(reports.Capacity, room);
+    }
+
+    private void CollectReports()
+    {
+        reports.Clear();
+        (contactsBefore, contactsNow) = (contactsNow, contactsBefore);
+        contactsNow.Clear();
+        (overlapsBefore, overlapsNow) = (overlapsNow, overlapsBefore);
+        overlapsNow.Clear();
+
+        // Static bodies are only reached through the moving body they touch.
+        foreach (var body in bodies)
+        {
+            if (body.Kind != BodyKind.Static)
+            {
+                CollectContacts(body);
+            }
+        }
+
+        foreach (var trigger in triggers)
+        {
+            CollectOverlaps(trigger);
+        }
+    }
+
+    private void CollectContacts(PhysicsBody body)
+    {
+        var rigid = body.Rigid;
+        foreach (var arbiter in rigid.Contacts)
+        {
+            var otherRigid = arbiter.Body1 == rigid ? arbiter.Body2 : arbiter.Body1;
+            if (otherRigid.Tag is not PhysicsBody other)
+            {
+                continue;
+            }
+
+            // Both moving bodies list the arbiter; take it once, from its first body.
+            if (other.Kind != BodyKind.Static && arbiter.Body1 != rigid)
+            {
+                continue;
+            }
+
+            ref var data = ref arbiter.Handle.Data;
+            if ((data.UsageMask & 0xF) == 0
+                || !shapesById.TryGetValue(data.Key.Key1, out var first)
+                || !shapesById.TryGetValue(data.Key.Key2, out var second))
+            {
+                continue;
+            }
+
+            NoteContact(first, second);
+            NoteContact(second, first);
+        }
+    }
+
+    private void NoteContact(PhysicsShape mine, PhysicsShape theirs)
+    {
+        var me = mine.Body;
+        var them = theirs.Body;
+        Note(contactsNow, contactsBefore, PhysicsReportKind.ContactStart, PhysicsReportKind.ContactStay, me.OwnerId, me.Owner, them.OwnerId, them.Owner);
+        if (mine.OwnerId != me.OwnerId)
+        {
+            // A shape owned by someone else than its body (a child object's volume) hears of its own touches too.
+            Note(contactsNow, contactsBefore, PhysicsReportKind.ContactStart, PhysicsReportKind.ContactStay, mine.OwnerId, mine.Owner, them.OwnerId, them.Owner);
+        }
+    }
+
+    private void CollectOverlaps(PhysicsShape trigger)
+    {
+        var triggerBody = trigger.Body;
+        var box = trigger.Proxy.WorldBoundingBox;
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, box);
+        foreach (var candidate in candidates)
+        {
+            if (candidate is not ShapeProxy { Shape: var solid } || solid.IsTrigger)
+            {
+                continue;
+            }
+
+            var solidBody = solid.Body;
+            if (solidBody == triggerBody || (solidBody.Kind == BodyKind.Static && triggerBody.Kind == BodyKind.Static))
+            {
+                continue;
+            }
+
+            var a = triggerBody.Rigid;
+            var b = solidBody.Rigid;
+            var orientationA = a.Orientation;
+            var orientationB = b.Orientation;
+            var positionA = a.Position;
+            var positionB = b.Position;
+            if (!NarrowPhase.Overlap(trigger.Proxy, solid.Proxy, orientationA, orientationB, positionA, positionB))
+            {
+                continue;
+            }
+
+            Note(overlapsNow, overlapsBefore, PhysicsReportKind.TriggerEnter, PhysicsReportKind.TriggerStay, trigger.OwnerId, trigger.Owner, solidBody.OwnerId, solidBody.Owner);
+            Note(overlapsNow, overlapsBefore, PhysicsReportKind.TriggerEnter, PhysicsReportKind.TriggerStay, solidBody.OwnerId, solidBody.Owner, trigger.OwnerId, trigger.Owner);
+        }
+    }
+
+    private void Note(
+        HashSet<ulong> now,
+        HashSet<ulong> before,
+        PhysicsReportKind start,
+        PhysicsReportKind stay,
+        uint receiverId,
+        object receiver,
+        uint otherId,
+        object other)
+    {
+        if (receiverId == otherId)
+        {
+            return;
+        }
+
+        var key = ((ulong)receiverId << 32) | otherId;
+        if (now.Add(key))
+        {
+            reports.Add(new PhysicsReport(before.Contains(key) ? stay : start, receiver, other));
+        }
+    }
+}

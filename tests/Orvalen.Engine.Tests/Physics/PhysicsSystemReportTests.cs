@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Orvalen.Engine.Tests.Physics;
+
+public sealed class PhysicsSystemReportTests
+{
+    [Fact]
+    public void BallRestingOnGroundStartsOnceOnBothSidesThenStaysEveryStep()
+    {
+        using var arena = new PhysicsArena();
+        var ball = arena.Ball("Ball", new Vector3(3, 1, 0)).GetComponent<ContactLog>()!;
+        var ground = arena.Log("Ground");
+
+        arena.StepUntil(() => ball.Lines.Count > 0);
+        Assert.Equal(["start:Ground"], ball.Lines);
+        Assert.Equal(["start:Ball"], ground.Lines);
+
+        ball.Lines.Clear();
+        arena.Host.Step(100);
+        Assert.Equal(100, ball.Count("stay:Ground"));
+        Assert.Equal(100, ball.Lines.Count);
+        Assert.Equal(100, ground.Count("stay:Ball"));
+    }
+
+    [Fact]
+    public void FallingBodyEntersTriggerOnceAndStaysWhileInside()
+    {
+        using var arena = new PhysicsArena();
+        var ball = arena.Ball("Ball", new Vector3(8, 4, 0), radius: 0.2f).GetComponent<ContactLog>()!;
+        var zone = arena.Log("Zone");
+
+        arena.StepUntil(() => zone.Lines.Count > 0);
+        Assert.Equal(["enter:Ball"], zone.Lines);
+        Assert.Equal(["enter:Zone"], ball.Lines);
+
+        arena.StepUntil(() => ball.Count("start:Ground") == 1);
+        Assert.Equal(1, zone.Count("enter:Ball"));
+        Assert.True(zone.Count("inside:Ball") > 0, "the zone hears of the ball every step it is inside");
+        Assert.Equal(zone.Lines.Count - 1, zone.Count("inside:Ball"));
+    }
+
+    [Fact]
+    public void DeactivatedObjectHearsNothingAndStartsAgainWhenBack()
+    {
+        using var arena = new PhysicsArena();
+        var ballObject = arena.Ball("Ball", new Vector3(3, 0.5f, 0));
+        var ball = ballObject.GetComponent<ContactLog>()!;
+        var ground = arena.Log("Ground");
+        arena.Host.Step(10);
+
+        ballObject.SetActive(false);
+        ball.Lines.Clear();
+        ground.Lines.Clear();
+        arena.Host.Step(20);
+        Assert.Empty(ball.Lines);
+        Assert.Empty(ground.Lines);
+
+        ballObject.SetActive(true);
+        arena.Host.Step();
+        Assert.Equal(["start:Ground"], ball.Lines);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void ObjectGoneInItsOwnHandlerGetsNoMoreReportsButTheOtherSideStillHears(bool deactivate, bool destroy)
+    {
+        using var arena = new PhysicsArena();
+        var bulletObject = arena.Ball("Bullet", new Vector3(0, 1, -3), radius: 0.1f);
+        var bullet = bulletObject.GetComponent<ContactLog>()!;
+        bullet.deactivateOnContact = deactivate;
+        bullet.destroyOnContact = destroy;
+        var second = bulletObject.AddComponent<ContactLog>();
+        var body = bulletObject.GetComponent<Engine.Physics.RigidBody>()!;
+        body.UseGravity = false;
+        body.AddForce(new Vector3(0, 0, 650));
+        var enemy = arena.Log("Enemy");
+
+        arena.StepUntil(() => enemy.Lines.Count > 0);
+        arena.Host.Step(5);
+
+        Assert.Equal(["start:Bullet"], enemy.Lines);
+        Assert.Equal(["start:Enemy"], bullet.Lines);
+        Assert.Empty(second.Lines);
+    }
+
+    [Fact]
+    public void ColliderOnChildHearsItsOwnContactsAndOthersNameTheBodyObject()
+    {
+        using var arena = new PhysicsArena();
+        var ballObject = arena.Ball("Player", new Vector3(0, 1, -3), radius: 0.3f);
+        ballObject.GetComponent<Engine.Physics.RigidBody>()!.UseGravity = false;
+        ballObject.GetComponent<Engine.Physics.RigidBody>()!.Velocity = new Vector3(0, 0, 5);
+        var player = ballObject.GetComponent<ContactLog>()!;
+
+        arena.StepUntil(() => player.Lines.Count > 0);
+
+        Assert.Equal(["start:Enemy"], player.Lines);
+        Assert.Equal(["start:Player"], arena.Log("Enemy").Lines);
+        Assert.Equal(["start:Player"], arena.Log("Armour").Lines);
+    }
+}
