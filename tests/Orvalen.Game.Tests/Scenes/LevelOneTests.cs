@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvalen.Engine;
 using Orvalen.Engine.Navigation;
+using Orvalen.Engine.Rendering;
 using Orvalen.Game.Core;
 using Orvalen.Game.Level;
 using Orvalen.Game.Objects;
@@ -131,6 +132,31 @@ public sealed class LevelOneTests
         f.StepUntil(() => f.Active(LevelOneFixture.MenuButtons), "The end of the tally");
         Assert.Equal(2, GlobalData.nextlevel);
         Assert.StartsWith("level coins    10\n", f.Text("Canvas/Interfaccia_vittoria/Panel/Wincoins"));
+    }
+
+    [Fact]
+    public void Tapping_a_walker_on_screen_turns_the_player_to_it_and_fires_at_it()
+    {
+        using var f = new LevelOneFixture();
+        var level = f.Level;
+        foreach (var group in level.randomNemici!)
+        {
+            group.SetActive(group.Name == "GroupC");
+        }
+
+        var walker = f.Host.Get("Enemies/GroupC/EnemyC1");
+        f.Host.StepSeconds(0.5f);
+        var camera = f.Host.Scene.MainCamera!.GetComponent<Camera>()!;
+        var screen = new Vector2(f.Host.Runtime.Device.ScreenWidth, f.Host.Runtime.Device.ScreenHeight);
+        var point = camera.WorldToScreenPoint(walker.Transform.Position + new Vector3(0f, 0.8f, 0f), screen);
+
+        f.Host.Tap(new Vector2(point.X, point.Y));
+        f.StepUntil(() => Bullets(f) > 0, "A bullet", limit: 120);
+
+        var toWalker = walker.Transform.Position - f.PlayerPosition;
+        toWalker.Y = 0f;
+        Assert.True(Vector3.Dot(Vector3.Normalize(toWalker), f.PlayerObject.Transform.Forward) > 0.95f, $"the player should face the walker at {walker.Transform.Position}, faces {f.PlayerObject.Transform.Forward}");
+        Assert.True(level.AimLine!.Enabled, "the aim line shows");
     }
 
     [Fact]
