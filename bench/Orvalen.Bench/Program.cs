@@ -5,5 +5,6 @@ public static class Program
     public static int Main(string[] args) =>
         args.Length > 0 && args[0] == "nav" ? Navigation.NavigationBench.Run()
         : args.Length > 0 && args[0] == "physics" ? Physics.PhysicsStepBench.Run()
+        : args.Length > 0 && args[0].StartsWith("render", StringComparison.Ordinal) ? Rendering.RenderBench.Run(args)
         : 0;
 }

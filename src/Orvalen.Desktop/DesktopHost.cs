@@ -55,6 +55,7 @@ public static class DesktopHost
             using var audio = new Audio.RaylibAudioDevice(log);
             audio.MasterVolume = windowOptions.Volume;
             runtime.Services.Set<IAudioDevice>(audio);
+            using var renderer = new Rendering.RaylibRenderer();
             using var ui = new Interface.DesktopInterface(runtime);
             var frames = 0;
             while (!Raylib.WindowShouldClose() && !device.QuitRequested)
@@ -64,7 +65,15 @@ public static class DesktopHost
                 var dt = frames == 0 || scripted ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 runtime.RunFrame(dt);
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Color(30, 34, 48, 255));
+                if (runtime.ActiveScene is { } scene)
+                {
+                    renderer.Draw(scene);
+                }
+                else
+                {
+                    Raylib.ClearBackground(Color.Black);
+                }
+
                 ui.Draw();
                 frames++;
                 var last = options.Frames is int n && frames >= n;

@@ -24,6 +24,7 @@ public sealed partial class HeadlessHost : IDisposable
         Runtime.Services.Set<IDeviceServices>(Device);
         Runtime.Services.Set<IAudioDevice>(Audio);
         Runtime.AddSystem(input);
+        Runtime.AddSystem(Renderer);
         EngineSystems.Install(Runtime);
         foreach (var setup in Setups)
         {
@@ -36,6 +37,9 @@ public sealed partial class HeadlessHost : IDisposable
 
     /// <summary>The engine being run.</summary>
     public GameRuntime Runtime { get; }
+
+    /// <summary>The recording stand-in for drawing: what each frame would draw.</summary>
+    public Rendering.RecordingRenderer Renderer { get; } = new();
 
     /// <summary>The recording device facilities.</summary>
     public RecordingDevice Device { get; } = new();

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Orvalen.Desktop.Rendering;
+
+/// <summary>
+/// The directional-light + hemisphere-ambient + fog shader and the raylib material that carries
+/// it. One instance is shared by everything lit; colours come from the vertices.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private readonly int lightDir;
+    private readonly int lightColor;
+    private readonly int skyAmbient;
+    private readonly int groundAmbient;
+    private readonly int cameraPos;
+    private readonly int fogColor;
+    private readonly int fogRange;
+    private bool disposed;
+
+    public LitShader(bool instanced)
+    {
+        Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.PassFragment);
+        if (!Raylib.IsShaderValid(Shader))
+        {
+            throw new InvalidOperationException("The lit shader did not compile on this graphics driver.");
+        }
+
+        if (instanced)
+        {
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        }
+
+        lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+        lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        skyAmbient = Raylib.GetShaderLocation(Shader, "skyAmbient");
+        groundAmbient = Raylib.GetShaderLocation(Shader, "groundAmbient");
+        cameraPos = Raylib.GetShaderLocation(Shader, "cameraPos");
+        fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = Shader;
+        Material = material;
+    }
+
+    public Shader Shader { get; }
+
+    public Raylib_cs.Material Material { get; }
+
+    public void Apply(in LightingUniforms u)
+    {
+        SetVec3(lightDir, Vector3.Normalize(u.LightDirection));
+        SetVec3(lightColor, u.LightColor);
+        SetVec3(skyAmbient, u.SkyAmbient);
+        SetVec3(groundAmbient, u.GroundAmbient);
+        SetVec3(cameraPos, u.CameraPosition);
+        SetVec3(fogColor, u.FogColor);
+        var range = new Vector2(u.FogStart, u.FogEnd);
+        Raylib.SetShaderValue(Shader, fogRange, &range, ShaderUniformDataType.Vec2);
+    }
+
+    private void SetVec3(int location, Vector3 value) =>
+        Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        // UnloadMaterial would free the shader as well; the material's maps are all we own besides.
+        Raylib.UnloadShader(Shader);
+        Raylib.MemFree(Material.Maps);
+    }
+}

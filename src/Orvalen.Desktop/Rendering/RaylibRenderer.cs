@@ -1,0 +1,255 @@
+using System.Numerics;
+using Orvalen.Engine;
+using Orvalen.Engine.Rendering;
+using Orvalen.Engine.Rendering.Frame;
+using Orvalen.Engine.Rendering.Geometry;
+using Raylib_cs;
+using EngineColor = Orvalen.Engine.Rendering.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Orvalen.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene into the raylib window: sky, merged static geometry, moving renderers, lines
+/// and particles, through the scene's active camera. Create it after the window is open and call
+/// <see cref="Draw"/> once a frame between BeginDrawing and EndDrawing, before the interface.
+/// A new scene is noticed by itself; its static geometry is merged on its first frame.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    // rlgl's face-culling constants: outward faces of the left-handed world wind clockwise on screen.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly FrameBuilder builder = new();
+    private readonly LitShader lit;
+    private readonly UnlitShader unlitShader;
+    private readonly UnlitShader skyShader;
+    private readonly Raylib_cs.Material unlit;
+    private readonly List<GpuMesh> chunkMeshes = [];
+    private readonly List<GpuMesh> dynamicMeshes = [];
+    private readonly List<GpuMesh> blendedMeshes = [];
+    private readonly List<GpuMesh> additiveMeshes = [];
+    private readonly GpuMesh skyMesh = new(false);
+    private readonly GpuMesh groundMesh = new(false);
+    private int lookVersion = -1;
+    private bool disposed;
+
+    /// <summary>Loads the shader; the window must be open.</summary>
+    /// <exception cref="InvalidOperationException">The graphics driver rejected the shader.</exception>
+    public RaylibRenderer()
+    {
+        lit = new LitShader(false);
+        unlitShader = new UnlitShader(ShaderSources.UnlitVertex);
+        skyShader = new UnlitShader(ShaderSources.SkyVertex);
+        unlit = unlitShader.Material;
+    }
+
+    /// <summary>The counts of the last frame drawn.</summary>
+    public FrameStats LastFrame => builder.Frame.Stats;
+
+    /// <summary>Draws one frame of the scene (between BeginDrawing and EndDrawing).</summary>
+    public void Draw(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var frame = builder.Build(scene, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+        var look = frame.Look;
+        if (!frame.HasCamera || frame.Background == CameraBackground.SolidColor)
+        {
+            Raylib.ClearBackground(ToRaylib(frame.HasCamera ? frame.BackgroundColor : look.SkyHorizon));
+        }
+        else
+        {
+            Raylib.ClearBackground(ToRaylib(look.SkyHorizon));
+        }
+
+        if (!frame.HasCamera)
+        {
+            return;
+        }
+
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(frame.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(frame.View));
+        SyncLook(frame);
+        lit.Apply(Uniforms(frame));
+        Rlgl.SetCullFace(CullFront);
+        // PERF: opaque passes need no blending; the software rasteriser then skips reading back pixels.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawStatic(frame);
+        groundMesh.Draw(lit.Material);
+        DrawBatches(frame.Dynamic, dynamicMeshes, lit.Material);
+        if (frame.Background == CameraBackground.Sky)
+        {
+            DrawSky(frame);
+        }
+
+        Rlgl.EnableColorBlend();
+        DrawEffects(frame);
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>Saves what has been drawn so far this frame as a PNG (call before EndDrawing).</summary>
+    public static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Screenshot.Save(path);
+    }
+
+    /// <summary>Draws one whole frame of the scene on its own and saves it as a PNG.</summary>
+    public void RenderToFile(Scene scene, string path)
+    {
+        Raylib.BeginDrawing();
+        Draw(scene);
+        SaveScreenshot(path);
+        Raylib.EndDrawing();
+    }
+
+    /// <inheritdoc/>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        foreach (var m in chunkMeshes)
+        {
+            m.Dispose();
+        }
+
+        foreach (var list in (List<GpuMesh>[])[dynamicMeshes, blendedMeshes, additiveMeshes])
+        {
+            foreach (var m in list)
+            {
+                m.Dispose();
+            }
+        }
+
+        skyMesh.Dispose();
+        groundMesh.Dispose();
+        lit.Dispose();
+        unlitShader.Dispose();
+        skyShader.Dispose();
+    }
+
+    private void SyncLook(RenderFrame frame)
+    {
+        if (frame.LookVersion == lookVersion)
+        {
+            return;
+        }
+
+        lookVersion = frame.LookVersion;
+        skyMesh.Upload(frame.Sky);
+        groundMesh.Upload(frame.Ground);
+    }
+
+    private void DrawSky(RenderFrame frame)
+    {
+        // After the scene, on the far plane: only uncovered pixels are filled.
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var transform = Matrix4x4.CreateTranslation(frame.CameraPosition);
+        skyMesh.Draw(skyShader.Material, Matrix4x4.Transpose(transform));
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawStatic(RenderFrame frame)
+    {
+        var chunks = frame.StaticChunks;
+        while (chunkMeshes.Count < chunks.Count)
+        {
+            chunkMeshes.Add(new GpuMesh(false));
+        }
+
+        for (var i = 0; i < chunks.Count; i++)
+        {
+            var chunk = chunks[i];
+            chunkMeshes[i].Sync(chunk.Vertices, chunk.Version, chunk.DirtyStart, chunk.DirtyEnd);
+            chunkMeshes[i].Draw(lit.Material);
+        }
+
+        for (var i = chunks.Count; i < chunkMeshes.Count; i++)
+        {
+            // A new scene has fewer chunks: the spare GPU meshes are released.
+            chunkMeshes[i].Dispose();
+        }
+
+        if (chunkMeshes.Count > chunks.Count)
+        {
+            chunkMeshes.RemoveRange(chunks.Count, chunkMeshes.Count - chunks.Count);
+        }
+    }
+
+    private void DrawEffects(RenderFrame frame)
+    {
+        if (frame.BlendedEffects.Count == 0 && frame.AdditiveEffects.Count == 0)
+        {
+            return;
+        }
+
+        // Effects are tested against depth but write none, so they never hide one another.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        DrawBatches(frame.BlendedEffects, blendedMeshes, unlit);
+        if (frame.AdditiveEffects.Count > 0)
+        {
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            DrawBatches(frame.AdditiveEffects, additiveMeshes, unlit);
+            Raylib.EndBlendMode();
+        }
+
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void DrawBatches(BatchSet batches, List<GpuMesh> meshes, Raylib_cs.Material material)
+    {
+        while (meshes.Count < batches.Count)
+        {
+            meshes.Add(new GpuMesh(true));
+        }
+
+        for (var i = 0; i < batches.Count; i++)
+        {
+            meshes[i].Upload(batches[i]);
+            meshes[i].Draw(material);
+        }
+    }
+
+    private static LightingUniforms Uniforms(RenderFrame frame)
+    {
+        var look = frame.Look;
+        var ambient = MathF.Max(look.AmbientIntensity, 0f);
+        var sky = Rgb(EngineColor.Lerp(look.SkyHorizon, look.SkyTop, 0.5f).Clamped());
+        var ground = Rgb(look.GroundColor.Clamped());
+        var fog = frame.Background == CameraBackground.SolidColor ? frame.BackgroundColor : look.SkyHorizon;
+        var direction = look.LightDirection.LengthSquared() > 1e-12f ? look.LightDirection : -Vector3.UnitY;
+        return new LightingUniforms
+        {
+            LightDirection = direction,
+            LightColor = Rgb(look.LightColor.Clamped()) * MathF.Max(look.LightIntensity, 0f),
+            // The sky light is whitened a little so colours stay true under a strongly blue sky.
+            SkyAmbient = Vector3.Lerp(sky, Vector3.One, 0.35f) * ambient,
+            GroundAmbient = Vector3.Lerp(ground, Vector3.One, 0.35f) * ambient * 0.8f,
+            FogColor = Rgb(fog.Clamped()),
+            FogStart = look.Fog ? look.FogStart : 1e7f,
+            FogEnd = look.Fog ? MathF.Max(look.FogEnd, look.FogStart + 0.01f) : 2e7f,
+            CameraPosition = frame.CameraPosition,
+        };
+    }
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    private static RlColor ToRaylib(EngineColor c)
+    {
+        var k = c.Clamped();
+        return new RlColor((byte)(k.R * 255f + 0.5f), (byte)(k.G * 255f + 0.5f), (byte)(k.B * 255f + 0.5f), (byte)255);
+    }
+}

@@ -1,0 +1,111 @@
+namespace Orvalen.Desktop.Rendering;
+
+/// <summary>GLSL of the renderer's own shaders.</summary>
+internal static class ShaderSources
+{
+    // PERF: lighting and fog run per vertex. Under software rasterisers (Mesa llvmpipe in CI and
+    // virtual machines) fragment work dominates, and with low-poly faces per-vertex light looks the same.
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 cameraPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 n = normalize(mat3(matModel) * vertexNormal);
+            // Wrapped diffuse keeps the shadow side soft instead of black.
+            float diffuse = max((dot(n, -lightDir) + 0.4) / 1.4, 0.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 base = vertexColor.rgb * colDiffuse.rgb;
+            vec3 lit = base * (ambient + lightColor * diffuse);
+            float d = distance(world, cameraPos);
+            float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragColor = vec4(mix(lit, fogColor, fog * (2.0 - fog)), 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 cameraPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 world = (instanceTransform * vec4(vertexPosition, 1.0)).xyz;
+            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
+            float diffuse = max((dot(n, -lightDir) + 0.4) / 1.4, 0.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 base = vertexColor.rgb * colDiffuse.rgb;
+            vec3 lit = base * (ambient + lightColor * diffuse);
+            float d = distance(world, cameraPos);
+            float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragColor = vec4(mix(lit, fogColor, fog * (2.0 - fog)), 1.0);
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // PERF: raylib's default shader samples a texture per pixel, which costs the software
+    // rasteriser several milliseconds on a full-screen sky; vertex colours need no texture.
+    public const string UnlitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor * colDiffuse;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The sky sits on the far plane (z = w) and is drawn after the scene, so the depth test skips
+    // every pixel already covered. PERF: on a software rasteriser that saves most of its fill.
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
+        }
+        """;
+
+    public const string PassFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+}

@@ -1,0 +1,259 @@
+using System.Numerics;
+
+namespace Orvalen.Engine.Rendering.Frame;
+
+// Static merging and dynamic batching of mesh renderers.
+public sealed partial class FrameBuilder
+{
+    // Batches one renderer and returns its world bounds.
+    private Bounds VisitMesh(MeshRenderer renderer, in Matrix4x4 objectWorld)
+    {
+        var m = renderer.Rotation == Quaternion.Identity && renderer.Offset == Vector3.Zero
+            ? objectWorld
+            : renderer.LocalMatrix * objectWorld;
+        var bounds = Bounds.Of(m, renderer.Shape == MeshShape.Plane ? renderer.Size with { Y = 0f } : renderer.Size);
+        AddSurface(renderer.Shape, m, bounds);
+        BatchMesh(renderer, m);
+        return bounds;
+    }
+
+    private void BatchMesh(MeshRenderer renderer, in Matrix4x4 m)
+    {
+        if (!states.TryGetValue(renderer, out var st))
+        {
+            st = new RendererState(renderer) { Matrix = m, Shape = renderer.Shape, Size = renderer.Size };
+            states.Add(renderer, st);
+        }
+
+        st.LastSeen = frame;
+        var sameShape = st.Shape == renderer.Shape && st.Size == renderer.Size;
+        var color = renderer.Color;
+        if (st.Chunk != null)
+        {
+            if (sameShape && st.Matrix == m)
+            {
+                PatchStatic(st, color);
+                stats.StaticMeshes++;
+                return;
+            }
+
+            Evict(st);
+        }
+
+        if (!sameShape || st.Mesh == null)
+        {
+            st.Shape = renderer.Shape;
+            st.Size = renderer.Size;
+            st.Mesh = cache.Get(st.Shape, st.Size);
+            st.StableFrames = 0;
+        }
+        else if (st.Matrix == m)
+        {
+            st.StableFrames++;
+        }
+        else
+        {
+            st.StableFrames = 0;
+        }
+
+        st.Matrix = m;
+        if (firstFrame)
+        {
+            // Merged after the walk, in size order.
+            firstMerge.Add(st);
+            stats.StaticMeshes++;
+            return;
+        }
+
+        if (st.StableFrames >= PromoteAfterFrames << Math.Min(st.Evictions, 4))
+        {
+            Promote(st, color);
+            stats.StaticMeshes++;
+            return;
+        }
+
+        Frame.Dynamic.For(st.Mesh.VertexCount).Append(st.Mesh, m, color);
+        stats.DynamicMeshes++;
+    }
+
+    private void MergeFirstFrame()
+    {
+        if (firstMerge.Count == 0)
+        {
+            return;
+        }
+
+        // PERF: small things first and floors last, so the depth test spares the software
+        // rasteriser from shading floor pixels that objects cover.
+        firstMerge.Sort(BySize);
+        for (var i = 0; i < firstMerge.Count; i++)
+        {
+            Promote(firstMerge[i], firstMerge[i].Renderer.Color);
+        }
+
+        firstMerge.Clear();
+    }
+
+    private static int CompareSize(RendererState a, RendererState b) => WorldSize(a).CompareTo(WorldSize(b));
+
+    private static float WorldSize(RendererState st)
+    {
+        var m = st.Matrix;
+        var x = new Vector3(m.M11, m.M12, m.M13).Length() * MathF.Abs(st.Size.X);
+        var y = new Vector3(m.M21, m.M22, m.M23).Length() * MathF.Abs(st.Size.Y);
+        var z = new Vector3(m.M31, m.M32, m.M33).Length() * MathF.Abs(st.Size.Z);
+        return x * y + y * z + x * z;
+    }
+
+    private void PatchStatic(RendererState st, Color color)
+    {
+        var chunk = st.Chunk!;
+        var mesh = st.Mesh!;
+        if (st.Collapsed)
+        {
+            chunk.Vertices.WriteGeometry(st.Start, mesh, st.Matrix);
+            st.Collapsed = false;
+            chunk.MarkDirty(st.Start, mesh.VertexCount);
+        }
+
+        if (color != st.Color)
+        {
+            chunk.Vertices.WriteColor(st.Start, mesh, color);
+            st.Color = color;
+            chunk.MarkDirty(st.Start, mesh.VertexCount);
+        }
+    }
+
+    private void Promote(RendererState st, Color color)
+    {
+        var mesh = TiledMesh(st);
+        var chunk = ChunkWithRoom(mesh.VertexCount);
+        st.Chunk = chunk;
+        st.Mesh = mesh;
+        st.Color = color;
+        st.Collapsed = false;
+        st.StableFrames = 0;
+        st.Start = chunk.Vertices.Append(mesh, st.Matrix, color);
+        chunk.MarkDirty(st.Start, mesh.VertexCount);
+    }
+
+    private void Evict(RendererState st)
+    {
+        RemoveFromChunk(st);
+        st.Mesh = null;
+        st.Evictions++;
+        st.StableFrames = 0;
+    }
+
+    private void RemoveFromChunk(RendererState st)
+    {
+        var chunk = st.Chunk!;
+        var count = st.Mesh!.VertexCount;
+        chunk.Vertices.Collapse(st.Start, count);
+        chunk.MarkDirty(st.Start, count);
+        chunk.DeadVertices += count;
+        st.Chunk = null;
+        st.Collapsed = false;
+    }
+
+    private Geometry.TriangleMesh TiledMesh(RendererState st)
+    {
+        if (st.Shape is not (MeshShape.Box or MeshShape.Plane))
+        {
+            return cache.Get(st.Shape, st.Size);
+        }
+
+        // Tiles follow the world size, so a floor scaled up in the scene still gets them.
+        var m = st.Matrix;
+        var lx = new Vector3(m.M11, m.M12, m.M13).Length() * MathF.Abs(st.Size.X);
+        var lz = new Vector3(m.M31, m.M32, m.M33).Length() * MathF.Abs(st.Size.Z);
+        return cache.Get(st.Shape, st.Size, Geometry.PrimitiveBuilder.TilesFor(lx, TileLength), Geometry.PrimitiveBuilder.TilesFor(lz, TileLength));
+    }
+
+    private StaticChunk ChunkWithRoom(int vertices)
+    {
+        var chunks = Frame.ChunkList;
+        if (chunks.Count > 0)
+        {
+            var last = chunks[^1];
+            if (last.Vertices.Count + vertices <= ChunkCapacity || (last.Vertices.Count == 0 && last.Vertices.HasRoom(vertices)))
+            {
+                return last;
+            }
+        }
+
+        var chunk = new StaticChunk(Math.Min(ChunkCapacity, 16384));
+        chunks.Add(chunk);
+        return chunk;
+    }
+
+    private void SweepUnseen()
+    {
+        foreach (var (renderer, st) in states)
+        {
+            if (st.LastSeen == frame)
+            {
+                continue;
+            }
+
+            if (renderer.IsDestroyed)
+            {
+                if (st.Chunk != null)
+                {
+                    RemoveFromChunk(st);
+                }
+
+                gone.Add(renderer);
+            }
+            else if (st.Chunk != null && !st.Collapsed)
+            {
+                st.Chunk.Vertices.Collapse(st.Start, st.Mesh!.VertexCount);
+                st.Chunk.MarkDirty(st.Start, st.Mesh.VertexCount);
+                st.Collapsed = true;
+            }
+            else
+            {
+                st.StableFrames = 0;
+            }
+        }
+
+        for (var i = 0; i < gone.Count; i++)
+        {
+            states.Remove(gone[i]);
+        }
+
+        gone.Clear();
+    }
+
+    private void CompactChunks()
+    {
+        var chunks = Frame.ChunkList;
+        for (var c = 0; c < chunks.Count; c++)
+        {
+            var chunk = chunks[c];
+            if (chunk.DeadVertices < 4096 || chunk.DeadVertices * 2 < chunk.Vertices.Count)
+            {
+                continue;
+            }
+
+            // Mostly holes: rebuild it from the renderers still in it.
+            chunk.Vertices.Clear();
+            chunk.DeadVertices = 0;
+            foreach (var st in states.Values)
+            {
+                if (st.Chunk != chunk)
+                {
+                    continue;
+                }
+
+                st.Start = chunk.Vertices.Append(st.Mesh!, st.Matrix, st.Color);
+                if (st.Collapsed)
+                {
+                    chunk.Vertices.Collapse(st.Start, st.Mesh!.VertexCount);
+                }
+            }
+
+            chunk.Version++;
+        }
+    }
+}

@@ -1,0 +1,28 @@
+namespace Orvalen.Engine.Rendering.Frame;
+
+/// <summary>What one frame draws.</summary>
+public struct FrameStats
+{
+    /// <summary>Mesh renderers drawn.</summary>
+    public int Meshes;
+    /// <summary>Of those, drawn from merged static geometry.</summary>
+    public int StaticMeshes;
+    /// <summary>Of those, re-batched this frame because they move.</summary>
+    public int DynamicMeshes;
+    /// <summary>Lines drawn.</summary>
+    public int Lines;
+    /// <summary>Particles drawn.</summary>
+    public int Particles;
+    /// <summary>Round shadows drawn.</summary>
+    public int Shadows;
+    /// <summary>Vertices of the merged static geometry (including hidden slots).</summary>
+    public int StaticVertices;
+    /// <summary>Vertices re-batched this frame.</summary>
+    public int DynamicVertices;
+    /// <summary>Vertices of lines and particles.</summary>
+    public int EffectVertices;
+    /// <summary>Triangles of every batch drawn (hidden static slots included).</summary>
+    public int Triangles;
+    /// <summary>Draw calls a backend needs for this frame (sky, chunks, batches).</summary>
+    public int DrawCalls;
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Orvalen.Engine.Rendering.Geometry;
+
+namespace Orvalen.Engine.Rendering.Frame;
+
+/// <summary>
+/// Everything a drawing backend needs for one frame, prepared by <see cref="FrameBuilder"/>:
+/// camera matrices, light, and the triangle batches. Reused from frame to frame.
+/// </summary>
+public sealed class RenderFrame
+{
+    internal readonly List<StaticChunk> ChunkList = [];
+
+    /// <summary>Whether an active camera was found; without one only the background is drawn.</summary>
+    public bool HasCamera { get; internal set; }
+
+    /// <summary>The camera drawn through, if any.</summary>
+    public Camera? Camera { get; internal set; }
+
+    /// <summary>World to view (row-vector convention).</summary>
+    public Matrix4x4 View { get; internal set; } = Matrix4x4.Identity;
+
+    /// <summary>View to clip space, OpenGL depth range.</summary>
+    public Matrix4x4 Projection { get; internal set; } = Matrix4x4.Identity;
+
+    /// <summary>The camera's world position.</summary>
+    public Vector3 CameraPosition { get; internal set; }
+
+    /// <summary>The camera's far clip distance.</summary>
+    public float Far { get; internal set; } = 500f;
+
+    /// <summary>What is drawn behind the scene.</summary>
+    public CameraBackground Background { get; internal set; }
+
+    /// <summary>Flat background colour (when <see cref="Background"/> says so).</summary>
+    public Color BackgroundColor { get; internal set; }
+
+    /// <summary>The scene's light, sky and fog.</summary>
+    public SceneLook Look { get; internal set; } = SceneLook.Default;
+
+    /// <summary>Merged static geometry.</summary>
+    public IReadOnlyList<StaticChunk> StaticChunks => ChunkList;
+
+    /// <summary>Moving renderers, rebuilt every frame (world space).</summary>
+    public BatchSet Dynamic { get; } = new(4096);
+
+    /// <summary>Alpha-blended lines and particles (world space, unlit).</summary>
+    public BatchSet BlendedEffects { get; } = new(1024);
+
+    /// <summary>Additive lines and particles (world space, unlit).</summary>
+    public BatchSet AdditiveEffects { get; } = new(1024);
+
+    /// <summary>Sky dome of unit radius around the origin, coloured per vertex (unlit).</summary>
+    public VertexBatch Sky { get; } = new(1024);
+
+    /// <summary>Bumped when <see cref="Sky"/> or <see cref="Ground"/> change.</summary>
+    public int LookVersion { get; internal set; }
+
+    /// <summary>Lit ground plane, empty unless the look asks for one (world space).</summary>
+    public VertexBatch Ground { get; } = new(64);
+
+    /// <summary>What this frame draws.</summary>
+    public FrameStats Stats { get; internal set; }
+}

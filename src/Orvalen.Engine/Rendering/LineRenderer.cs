@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Orvalen.Engine.Rendering;
+
+/// <summary>
+/// A straight line between two points, drawn as a ribbon that faces the camera, with a width
+/// and colour at each end. The shader names "Particles/Additive" and "Mobile/Particles/Additive"
+/// draw it additively (it brightens what lies behind); others blend by alpha.
+/// </summary>
+public sealed class LineRenderer : Component
+{
+    private Material material = new();
+
+    /// <summary>The first point (world space, or the object's local space when <see cref="UseWorldSpace"/> is false).</summary>
+    public Vector3 StartPoint;
+
+    /// <summary>The second point.</summary>
+    public Vector3 EndPoint;
+
+    /// <summary>Width at the first point.</summary>
+    public float StartWidth = 0.1f;
+
+    /// <summary>Width at the second point.</summary>
+    public float EndWidth = 0.1f;
+
+    /// <summary>Colour at the first point.</summary>
+    public Color StartColor = Color.White;
+
+    /// <summary>Colour at the second point.</summary>
+    public Color EndColor = Color.White;
+
+    /// <summary>Whether the points are world positions (true) or in the object's local space.</summary>
+    public bool UseWorldSpace = true;
+
+    /// <summary>Number of points; always two.</summary>
+    public int PositionCount => 2;
+
+    /// <summary>This line's own material; assigning stores a copy.</summary>
+    public Material Material
+    {
+        get => material;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            material = new Material(value);
+        }
+    }
+
+    /// <summary>The shader name of the material (scene data sets it by name).</summary>
+    public string Shader
+    {
+        get => material.ShaderName;
+        set => material.ShaderName = string.IsNullOrEmpty(value) ? Material.DefaultShader : value;
+    }
+
+    /// <summary>Sets point 0 or 1.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The index is not 0 or 1.</exception>
+    public void SetPosition(int index, Vector3 position)
+    {
+        switch (index)
+        {
+            case 0:
+                StartPoint = position;
+                break;
+            case 1:
+                EndPoint = position;
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(index), index, "A line has points 0 and 1 only.");
+        }
+    }
+
+    /// <summary>Gets point 0 or 1.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The index is not 0 or 1.</exception>
+    public Vector3 GetPosition(int index) => index switch
+    {
+        0 => StartPoint,
+        1 => EndPoint,
+        _ => throw new ArgumentOutOfRangeException(nameof(index), index, "A line has points 0 and 1 only."),
+    };
+
+    /// <summary>The two points in world space.</summary>
+    public (Vector3 Start, Vector3 End) WorldPoints()
+    {
+        if (UseWorldSpace)
+        {
+            return (StartPoint, EndPoint);
+        }
+
+        var m = Transform.LocalToWorld;
+        return (Vector3.Transform(StartPoint, m), Vector3.Transform(EndPoint, m));
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnCloned(Component original) => material = new Material(material);
+}

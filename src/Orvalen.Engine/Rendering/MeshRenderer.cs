@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Orvalen.Engine.Rendering;
+
+/// <summary>
+/// Draws one lit primitive on its object. Models are built from child objects, each with its
+/// own renderer. The renderer owns its material: setting its colour never colours anything else.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    private Material material = new();
+
+    /// <summary>The primitive drawn.</summary>
+    public MeshShape Shape = MeshShape.Box;
+
+    /// <summary>The size of the box the primitive fills, in the object's local units.</summary>
+    public Vector3 Size = Vector3.One;
+
+    /// <summary>Where the primitive's centre sits in the object's local space.</summary>
+    public Vector3 Offset = Vector3.Zero;
+
+    /// <summary>The primitive's turn inside the object (scene data gives Euler degrees).</summary>
+    public Quaternion Rotation = Quaternion.Identity;
+
+    /// <summary>This renderer's own material. Assigning stores a copy, so the given material stays unshared.</summary>
+    public Material Material
+    {
+        get => material;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            material = new Material(value);
+        }
+    }
+
+    /// <summary>The material's colour, exactly as set (values outside 0..1 are kept and only clamped when drawn).</summary>
+    public Color Color
+    {
+        get => material.Color;
+        set => material.Color = value;
+    }
+
+    /// <summary>The primitive's placement relative to its object: turn, then offset.</summary>
+    public Matrix4x4 LocalMatrix => Matrix4x4.CreateFromQuaternion(Rotation) * Matrix4x4.CreateTranslation(Offset);
+
+    /// <inheritdoc/>
+    protected internal override void OnCloned(Component original) => material = new Material(material);
+}
