@@ -3,6 +3,7 @@ using Orvalen.Engine;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Rendering;
 using Orvalen.Game.Core;
+using Orvalen.Game.Enemies;
 using Orvalen.Game.Level;
 using Orvalen.Game.Objects;
 
@@ -135,7 +136,7 @@ public sealed class LevelOneTests
     }
 
     [Fact]
-    public void Tapping_a_walker_on_screen_turns_the_player_to_it_and_fires_at_it()
+    public void Tapping_a_walker_on_screen_turns_the_player_to_it_and_shoots_it()
     {
         using var f = new LevelOneFixture();
         var level = f.Level;
@@ -144,8 +145,11 @@ public sealed class LevelOneTests
             group.SetActive(group.Name == "GroupC");
         }
 
+        // Held still: this is about what a tap reaches, not about leading a moving target.
         var walker = f.Host.Get("Enemies/GroupC/EnemyC1");
         f.Host.StepSeconds(0.5f);
+        walker.GetComponent<NavAgent>()!.IsStopped = true;
+        f.Host.StepSeconds(0.3f);
         var camera = f.Host.Scene.MainCamera!.GetComponent<Camera>()!;
         var screen = new Vector2(f.Host.Runtime.Device.ScreenWidth, f.Host.Runtime.Device.ScreenHeight);
         var point = camera.WorldToScreenPoint(walker.Transform.Position + new Vector3(0f, 0.8f, 0f), screen);
@@ -157,6 +161,7 @@ public sealed class LevelOneTests
         toWalker.Y = 0f;
         Assert.True(Vector3.Dot(Vector3.Normalize(toWalker), f.PlayerObject.Transform.Forward) > 0.95f, $"the player should face the walker at {walker.Transform.Position}, faces {f.PlayerObject.Transform.Forward}");
         Assert.True(level.AimLine!.Enabled, "the aim line shows");
+        f.StepUntil(() => walker.GetComponent<EnemyAI>()!.lifepoint < 10, "A hit on the walker", limit: 120);
     }
 
     [Fact]
