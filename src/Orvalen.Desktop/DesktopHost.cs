@@ -55,8 +55,8 @@ public static class DesktopHost
             using var audio = new Audio.RaylibAudioDevice(log);
             audio.MasterVolume = windowOptions.Volume;
             runtime.Services.Set<IAudioDevice>(audio);
-            using var renderer = new Rendering.RaylibRenderer();
-            using var ui = new Interface.DesktopInterface(runtime);
+            var renderer = new Rendering.RaylibRenderer();
+            var ui = new Interface.DesktopInterface(runtime);
             var frames = 0;
             while (!Raylib.WindowShouldClose() && !device.QuitRequested)
             {
@@ -107,6 +107,9 @@ public static class DesktopHost
                 windowOptions.Save(session.DataDir, log.Write);
             }
 
+            // GPU resources go before the window that owns them.
+            ui.Dispose();
+            renderer.Dispose();
             Raylib.CloseWindow();
             return 0;
         }

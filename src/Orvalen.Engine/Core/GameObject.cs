@@ -162,34 +162,54 @@ public sealed class GameObject
 
     internal void RemoveComponent(Component c) => components.Remove(c);
 
-    /// <summary>Recomputes the inherited active state for this object and its subtree.</summary>
+    /// <summary>Recomputes the inherited active state for this object and its subtree, then tells the components.</summary>
     internal void RefreshActive()
+    {
+        var changed = ChangeLists.Rent();
+        RefreshActiveFlags(changed);
+        NotifyActiveChanges(changed);
+        ChangeLists.Return(changed);
+    }
+
+    /// <summary>
+    /// Sets the inherited active flag of this subtree and lists the objects whose flag changed. Flags are set for
+    /// the whole tree before any component hears of it, so set-up code sees every object that is now active.
+    /// </summary>
+    internal void RefreshActiveFlags(List<GameObject> changed)
     {
         var parent = Transform.Parent;
         var now = activeSelf && !IsDestroyed && Scene != null && (parent == null || parent.GameObject.ActiveInHierarchy);
         if (now != ActiveInHierarchy)
         {
             ActiveInHierarchy = now;
-            if (now)
-            {
-                for (var i = 0; i < components.Count; i++)
-                {
-                    components[i].Activate();
-                }
-            }
-            else
-            {
-                for (var i = 0; i < components.Count; i++)
-                {
-                    components[i].Deactivate();
-                }
-            }
+            changed.Add(this);
         }
 
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].GameObject.RefreshActive();
+            children[i].GameObject.RefreshActiveFlags(changed);
+        }
+    }
+
+    /// <summary>Activates or deactivates the components of the listed objects, in order.</summary>
+    internal static void NotifyActiveChanges(List<GameObject> changed)
+    {
+        for (var j = 0; j < changed.Count; j++)
+        {
+            var o = changed[j];
+            var cs = o.components;
+            for (var i = 0; i < cs.Count; i++)
+            {
+                if (o.ActiveInHierarchy)
+                {
+                    cs[i].Activate();
+                }
+                else
+                {
+                    cs[i].Deactivate();
+                }
+            }
         }
     }
 }

@@ -62,6 +62,29 @@ public sealed partial class Scene
         root.RefreshActive();
     }
 
+    /// <summary>Adds several object trees at once: every object is in place and active before the first set-up runs.</summary>
+    public void AddAll(IReadOnlyList<GameObject> trees)
+    {
+        for (var i = 0; i < trees.Count; i++)
+        {
+            if (trees[i].Transform.Parent == null)
+            {
+                roots.Add(trees[i]);
+            }
+
+            Adopt(trees[i]);
+        }
+
+        var changed = ChangeLists.Rent();
+        for (var i = 0; i < trees.Count; i++)
+        {
+            trees[i].RefreshActiveFlags(changed);
+        }
+
+        GameObject.NotifyActiveChanges(changed);
+        ChangeLists.Return(changed);
+    }
+
     /// <summary>Makes a copy of <paramref name="template"/>, named "&lt;template&gt;(Clone)", at a position and orientation.</summary>
     public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation)
     {
@@ -204,6 +227,20 @@ public sealed partial class Scene
             {
                 o.GetComponents(results);
             }
+        }
+    }
+
+    /// <summary>An object of the scene moved under a parent or to the top.</summary>
+    internal void RootChanged(GameObject o, bool wasRoot)
+    {
+        var isRoot = o.Transform.Parent == null;
+        if (wasRoot && !isRoot)
+        {
+            roots.Remove(o);
+        }
+        else if (!wasRoot && isRoot && !o.IsDestroyed)
+        {
+            roots.Add(o);
         }
     }
 

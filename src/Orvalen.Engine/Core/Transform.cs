@@ -153,9 +153,11 @@ public sealed class Transform
 
         var pos = Position;
         var rot = Rotation;
+        var wasRoot = Parent == null;
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        GameObject.Scene?.RootChanged(GameObject, wasRoot);
         if (keepWorldPose)
         {
             Position = pos;

@@ -6,6 +6,7 @@ namespace Orvalen.Engine.Hosting;
 /// <summary>Input a headless host scripts: held and tapped keys, taps, virtual axes and buttons.</summary>
 internal sealed class HostInput : IEngineSystem
 {
+    private static readonly Key[] Keys = Enum.GetValues<Key>();
     private readonly HashSet<Key> held = new();
     private readonly HashSet<Key> pressedNext = new();
     private readonly HashSet<Key> tapped = new();
@@ -46,7 +47,7 @@ internal sealed class HostInput : IEngineSystem
     /// <summary>Writes the devices for the frame about to run.</summary>
     public void Apply(DeviceState d)
     {
-        foreach (var k in Enum.GetValues<Key>())
+        foreach (var k in Keys)
         {
             d.SetKey(k, held.Contains(k) || tapped.Contains(k), pressedNext.Contains(k));
         }

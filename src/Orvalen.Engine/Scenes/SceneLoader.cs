@@ -149,10 +149,7 @@ public sealed class SceneLoader
             s.OnSceneCreated(scene);
         }
 
-        foreach (var r in roots)
-        {
-            scene.Add(r);
-        }
+        scene.AddAll(roots);
         foreach (var s in runtime.Systems)
         {
             s.OnSceneLoaded(scene);

@@ -22,6 +22,46 @@ public class StaticMergeTests
         Assert.Equal(2, f.Stats.DrawCalls);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void More_geometry_than_one_16_bit_mesh_holds_is_spread_over_several(bool moving)
+    {
+        using var f = new RenderFixture();
+        var boxes = new List<MeshRenderer>();
+        for (var i = 0; i < 3000; i++)
+        {
+            boxes.Add(f.AddMesh("crate", new Vector3(i % 60, 0, i / 60), Color.White));
+        }
+
+        f.Host.Step();
+        if (moving)
+        {
+            foreach (var b in boxes)
+            {
+                b.Transform.Position += Vector3.UnitY;
+            }
+
+            f.Host.Step();
+        }
+
+        var batches = new List<Orvalen.Engine.Rendering.Geometry.VertexBatch>();
+        for (var i = 0; i < f.Frame.Dynamic.Count; i++)
+        {
+            batches.Add(f.Frame.Dynamic[i]);
+        }
+
+        foreach (var chunk in f.Frame.StaticChunks)
+        {
+            batches.Add(chunk.Vertices);
+        }
+
+        Assert.Equal(3000, f.Stats.Meshes);
+        Assert.True(batches.Count(b => b.IndexCount > 0) >= 2, $"{batches.Count} batches");
+        Assert.Equal(3000 * 12, moving ? batches.Take(f.Frame.Dynamic.Count).Sum(b => b.IndexCount / 3) : batches.Sum(b => b.IndexCount / 3));
+        Assert.All(batches, b => Assert.True(b.Count <= Orvalen.Engine.Rendering.Geometry.VertexBatch.MaxVertices));
+    }
+
     [Fact]
     public void A_renderer_that_moves_leaves_the_merged_geometry_and_is_drawn_where_it_is()
     {

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Orvalen.Engine;
+using Orvalen.Engine.Motor;
+using Orvalen.Engine.Physics;
+using Orvalen.Engine.Rendering;
+using Orvalen.Game.Level;
+
+namespace Orvalen.Game.Player;
+
+/// <summary>
+/// The player's input: joystick axes move the character relative to the camera, "Jump" jumps, and a tap on
+/// an enemy aims at it and fires; the character then keeps turned toward it until the aim is dropped.
+/// Relays the shoot animation's two events to the level.
+/// </summary>
+public sealed class ThirdPersonUserControl : Component
+{
+    private const string EnemyTag = "Enemy";
+
+    public ILevel? levelcontroller;
+
+    private CharacterMotor? m_Character;
+    private Transform? m_Cam;
+    private Camera? camera;
+    private PhysicsSystem? physics;
+    private Vector3 m_CamForward;
+    private Vector3 m_Move;
+    private bool m_Jump;
+    private GameObject? aimed;
+    private Vector3 targetDir;
+    private bool isAim;
+
+    /// <summary>Whether aiming is on.</summary>
+    internal bool IsAim => isAim;
+
+    /// <summary>The enemy of the last tap on an enemy.</summary>
+    internal GameObject? Aimed => aimed;
+
+    /// <summary>The move vector last handed to the motor.</summary>
+    internal Vector3 Move => m_Move;
+
+    /// <summary>Relays the shoot animation's firing moment to the level.</summary>
+    public void ShootEffect() => levelcontroller?.ShootEffect();
+
+    /// <summary>Relays the shoot animation's putting away of the weapon to the level.</summary>
+    public void NoWeapon() => levelcontroller?.NoWeapon();
+
+    protected override void Start()
+    {
+        var main = Scene.MainCamera;
+        if (main != null)
+        {
+            m_Cam = main.Transform;
+            camera = main.GetComponent<Camera>();
+        }
+        else
+        {
+            Runtime.Log.Write("Warning: no main camera found. The player's controls are camera-relative and need an object tagged \"MainCamera\".");
+        }
+
+        m_Character = GameObject.GetComponent<CharacterMotor>();
+        physics = PhysicsSystem.Of(Runtime);
+        // A scene that leaves the field empty gets its one level, if it has one.
+        levelcontroller ??= Scene.FindComponent<ILevel>();
+    }
+
+    protected override void Update()
+    {
+        var input = Runtime.Input;
+
+        // Latched until a physics step takes it: presses between steps are neither lost nor doubled.
+        if (!m_Jump)
+        {
+            m_Jump = input.GetButtonDown("Jump");
+        }
+
+        if (m_Cam != null && input.GetButtonDown("Fire1"))
+        {
+            Tap(input.PointerPosition);
+        }
+
+        if (isAim && GameObject.Exists(aimed))
+        {
+            var d = aimed!.Transform.Position - Transform.Position;
+            targetDir = new Vector3(d.X, 0f, d.Z);
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        var input = Runtime.Input;
+        var h = input.GetAxis("Horizontal");
+        var v = input.GetAxis("Vertical");
+
+        // Only forward or right drops the aim: backing off or sidestepping left keeps facing the enemy.
+        if ((h > 0f || v > 0f) && isAim)
+        {
+            isAim = false;
+            if (GameObject.Exists(aimed))
+            {
+                levelcontroller?.showLine(false);
+            }
+        }
+
+        if (m_Cam != null)
+        {
+            var f = m_Cam.Forward;
+            f.Y = 0f;
+            m_CamForward = f.LengthSquared() > 0f ? Vector3.Normalize(f) : Vector3.Zero;
+            m_Move = (v * m_CamForward) + (h * m_Cam.Right);
+            if (isAim)
+            {
+                FaceTarget();
+            }
+        }
+        else
+        {
+            m_Move = (v * Vector3.UnitZ) + (h * Vector3.UnitX);
+        }
+
+        m_Character?.Move(m_Move, false, m_Jump);
+        m_Jump = false;
+    }
+
+    private void Tap(Vector2 pointer)
+    {
+        var fov = camera?.FieldOfView ?? 60f;
+        if (physics == null || !physics.RaycastFromScreen(m_Cam!.Position, m_Cam.Rotation, fov, pointer, out var hit))
+        {
+            return;
+        }
+
+        var struck = hit.BodyObject;
+        if (string.Equals(struck.Tag, EnemyTag, StringComparison.Ordinal))
+        {
+            isAim = true;
+            aimed = struck;
+            levelcontroller?.showLine(true);
+            levelcontroller?.ActionShootAim();
+        }
+        else
+        {
+            isAim = false;
+            levelcontroller?.showLine(false);
+            aimed = null;
+        }
+    }
+
+    private void FaceTarget()
+    {
+        // Turning by up to 360 radians at once: full alignment with the enemy in one step.
+        if (targetDir.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+
+        Transform.Rotation = Transform.LookRotation(targetDir, Vector3.UnitY);
+    }
+}

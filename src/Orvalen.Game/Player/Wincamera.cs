@@ -1,0 +1,9 @@
+using Orvalen.Engine;
+
+namespace Orvalen.Game.Player;
+
+/// <summary>Marks the victory camera; it switches itself off when its scene starts and does nothing else.</summary>
+public sealed class Wincamera : Component
+{
+    protected override void Start() => Enabled = false;
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Orvalen.Engine.Rendering;
+using Orvalen.Engine.Rendering.Frame;
+
+namespace Orvalen.Engine.Tests.Rendering;
+
+public class ShadowTests
+{
+    [Theory]
+    [InlineData(0.5f, true)]
+    [InlineData(3f, true)]
+    [InlineData(FrameBuilder.ShadowFadeHeight + 1f, false)]
+    public void A_small_thing_above_a_floor_casts_one_round_shadow_until_it_is_high_up(float height, bool shadow)
+    {
+        using var f = new RenderFixture();
+        var floor = f.AddMesh("floor", new Vector3(0, -0.5f, 0), Color.White);
+        floor.Size = new Vector3(20, 1, 20);
+        var hero = f.Scene.CreateObject("hero");
+        hero.Transform.Position = new Vector3(0, height, 0);
+        foreach (var (shape, y) in new[] { (MeshShape.Capsule, 0.9f), (MeshShape.Sphere, 2f), (MeshShape.Cone, 2.5f) })
+        {
+            var part = f.Scene.CreateObject("part", hero.Transform);
+            part.Transform.LocalPosition = new Vector3(0, y, 0);
+            part.AddComponent<MeshRenderer>().Shape = shape;
+        }
+
+        f.Host.Step();
+
+        Assert.Equal(shadow ? 1 : 0, f.Stats.Shadows);
+    }
+
+    [Fact]
+    public void Nothing_below_or_shadows_switched_off_means_no_shadow()
+    {
+        using var f = new RenderFixture();
+        f.AddMesh("floating", new Vector3(0, 1, 0), Color.White);
+        f.Host.Step();
+        Assert.Equal(0, f.Stats.Shadows);
+
+        var floor = f.AddMesh("floor", new Vector3(0, -0.5f, 0), Color.White);
+        floor.Size = new Vector3(20, 1, 20);
+        f.Host.Step();
+        Assert.Equal(1, f.Stats.Shadows);
+
+        f.Scene.CreateObject("look").AddComponent<SceneLook>().Shadows = false;
+        f.Host.Step();
+        Assert.Equal(0, f.Stats.Shadows);
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Orvalen.Engine;
+using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Physics;
+using Orvalen.Engine.Rendering;
+using Orvalen.Game.Enemies;
+using Orvalen.Game.Objects;
+using Orvalen.Game.Tests.Objects;
+
+namespace Orvalen.Game.Tests.Enemies;
+
+/// <summary>The enemy fixture: one enemy on a floor; bullets are fired at it from the front.</summary>
+public sealed class EnemyScene : IDisposable
+{
+    private readonly Template small = BulletTemplate("bulletPistolaPiccola");
+    private readonly Template big = BulletTemplate("bulletPistolaGrande");
+
+    /// <param name="fixture">"enemy" (a patrolling <see cref="EnemyAI"/>) or "chaser" (an <see cref="EnemyAITarget"/> that stands still).</param>
+    public EnemyScene(string fixture = "enemy", int? lifepoint = null, bool isSpecial = false, bool withRoute = false)
+    {
+        Host = ActorsHost.Load(fixture);
+        Level = Host.Get("Level").GetComponent<RecordingLevel>()!;
+        Enemy = Host.Get("Enemy");
+        AI = Enemy.GetComponent<EnemyAI>();
+        Chaser = Enemy.GetComponent<EnemyAITarget>();
+        Renderer = Enemy.GetComponent<MeshRenderer>()!;
+        if (AI != null)
+        {
+            AI.isSpecial = isSpecial;
+            AI.lifepoint = lifepoint ?? AI.lifepoint;
+            if (withRoute)
+            {
+                AI.patrolWayPoints = [Host.Get("Route/P0").Transform, Host.Get("Route/P1").Transform];
+            }
+        }
+        else
+        {
+            Chaser!.isSpecial = isSpecial;
+            Chaser.lifepoint = lifepoint ?? Chaser.lifepoint;
+        }
+
+        Host.Step();
+    }
+
+    /// <summary>The patrolling enemy of the "enemy" fixture.</summary>
+    public EnemyAI? AI { get; }
+
+    /// <summary>The chaser of the "chaser" fixture.</summary>
+    public EnemyAITarget? Chaser { get; }
+
+    /// <summary>Life points left, whichever enemy it is.</summary>
+    public int Life => AI?.lifepoint ?? Chaser!.lifepoint;
+
+    public HeadlessHost Host { get; }
+
+    public RecordingLevel Level { get; }
+
+    public GameObject Enemy { get; }
+
+    public MeshRenderer Renderer { get; }
+
+    /// <summary>Fires bullets at the enemy, all in the same frame, 'S' small and 'B' big, side by side; runs until they are gone.</summary>
+    public void Fire(string volley)
+    {
+        var bullets = new List<GameObject>();
+        for (var i = 0; i < volley.Length; i++)
+        {
+            var at = Enemy.Transform.Position + new Vector3(-0.3f + (0.3f * (i % 3)), 0.6f + (0.4f * (i / 3)), -2f);
+            var bullet = Host.Scene.Instantiate(volley[i] == 'B' ? big : small, at, Quaternion.Identity);
+            bullet.GetComponent<RigidBody>()!.Velocity = new Vector3(0f, 0f, 20f);
+            bullets.Add(bullet);
+        }
+
+        for (var frame = 0; frame < 60 && bullets.Exists(b => !b.IsDestroyed); frame++)
+        {
+            Host.Step();
+        }
+
+        Assert.True(bullets.TrueForAll(b => b.IsDestroyed), "every bullet should have hit the enemy");
+
+        // One more frame: a special enemy's colour comes back in the frame after a hit.
+        Host.Step();
+    }
+
+    /// <summary>Fires <paramref name="volleys"/> one after another.</summary>
+    public void FireEach(string volleys)
+    {
+        foreach (var volley in volleys.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Fire(volley);
+        }
+    }
+
+    public void Dispose() => Host.Dispose();
+
+    private static Template BulletTemplate(string name)
+    {
+        var root = new GameObject(name);
+        var body = root.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        body.Mass = 0.05f;
+        root.AddComponent<SphereCollider>().Radius = 0.1f;
+        root.AddComponent<BulletController>();
+        return new Template(name, root);
+    }
+}
