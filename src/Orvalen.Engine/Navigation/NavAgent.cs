@@ -33,7 +33,7 @@ public sealed class NavAgent : Component
     /// <summary>Whether the agent turns its object toward where it walks; off when an animation turns it.</summary>
     public bool UpdateRotation = true;
 
-    internal readonly NavAgentState state = new();
+    internal NavAgentState state = new();
     private NavigationSystem? system;
 
     /// <summary>The destination asked for last.</summary>
@@ -94,6 +94,14 @@ public sealed class NavAgent : Component
     protected override void OnDisabled()
     {
         system?.Remove(this);
+        system = null;
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnCloned(Component original)
+    {
+        // A copy walks on its own: the shallow copy would share the original's moving state.
+        state = new NavAgentState();
         system = null;
     }
 

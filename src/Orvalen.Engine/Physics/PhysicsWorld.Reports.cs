@@ -70,8 +70,10 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
+            // Bits 0-3 are the contacts still valid after the step, bits 4-7 those the step solved: a body sliding
+            // without friction (the character) drifts past the break threshold every step and keeps only the latter.
             ref var data = ref arbiter.Handle.Data;
-            if ((data.UsageMask & 0xF) == 0
+            if ((data.UsageMask & 0xFF) == 0
                 || !shapesById.TryGetValue(data.Key.Key1, out var first)
                 || !shapesById.TryGetValue(data.Key.Key2, out var second))
             {
