@@ -1,0 +1,174 @@
+using System.Numerics;
+using Orvalen.Desktop;
+using Orvalen.Desktop.Interface;
+using Orvalen.Desktop.Rendering;
+using Orvalen.Engine;
+using Orvalen.Engine.Content;
+using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Rendering;
+using Orvalen.Engine.Settings;
+using Orvalen.Game.Core;
+using Orvalen.Game.Level;
+using Raylib_cs;
+
+namespace Orvalen.Bench.Tour;
+
+/// <summary>
+/// Plays level "1" in a window with scripted input and saves a screenshot of each moment worth looking at:
+/// walking, jumping, aiming and firing each weapon, a pickup, a hit, the victory, a time-out and a fall.
+///   dotnet run -c Release --project bench/Orvalen.Bench -- tour OUTDIR   (under xvfb-run without a display)
+/// </summary>
+internal static class LevelTour
+{
+    public static int Run(string[] args)
+    {
+        var outDir = Path.GetFullPath(args.Length > 1 ? args[1] : "tour");
+        Directory.CreateDirectory(outDir);
+        if (!WindowOpener.TryOpen(1280, 720, "Orvalen tour", out var why))
+        {
+            Console.Error.WriteLine(why);
+            return 1;
+        }
+
+        var renderer = new RaylibRenderer();
+        var tour = new Tour(outDir, renderer);
+        tour.Play();
+        renderer.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private sealed class Tour(string outDir, RaylibRenderer renderer)
+    {
+        private HeadlessHost host = null!;
+        private DesktopInterface ui = null!;
+
+        public void Play()
+        {
+            Start();
+            Shot("01-start", 30);
+            host.SetAxis("Vertical", 1f);
+            Shot("02-walk", 70);
+            host.PressButton("Jump");
+            Shot("03-jump", 14);
+            host.SetAxis("Vertical", 0f);
+            Steps(60);
+            for (var weapon = 0; weapon < 4; weapon++)
+            {
+                if (weapon > 0)
+                {
+                    host.Scene.FindComponent<LevelController>()!.nextButton();
+                }
+
+                var enemy = Nearest(o => o.Tag == "Enemy");
+                Teleport(enemy.Transform.Position + new Vector3(2.5f, 0.3f, -5f));
+                Steps(3);
+                TapNearestEnemy();
+                Shot($"04-fire-weapon{weapon}", 9);
+                Steps(40);
+            }
+
+            TouchNearest("Coin");
+            Shot("05-coin", 10);
+            TouchNearestEnemyBody();
+            Shot("06-hit", 12);
+            Teleport(host.Get("Destinazione").Transform.Position);
+            Shot("07-victory-tally", 30);
+            Shot("08-victory-end", 400);
+
+            Start();
+            Steps(10);
+            Level.removeSeconds(100);
+            Shot("09-timeout", 90);
+
+            Start();
+            Steps(10);
+            Teleport(Player.Transform.Position + new Vector3(-9f, 0.5f, 0f));
+            Shot("10-fall", 150);
+            ui.Dispose();
+            host.Dispose();
+        }
+
+        private ILevel Level => host.Scene.FindComponent<ILevel>()!;
+
+        private GameObject Player => host.Get("ThirdPersonController");
+
+        private void Start()
+        {
+            if (host != null)
+            {
+                ui.Dispose();
+                host.Dispose();
+            }
+
+            GlobalData.level_to_load = "1";
+            var store = SettingsStore.InMemory();
+            foreach (var (key, value) in new[] { (GlobalData.SAVE_FUCILE, 5), (GlobalData.SAVE_PISTOLA2, 5), (GlobalData.SAVE_MITRAGLIATRICE, 5), (GlobalData.SAVE_CAPPELLI, 2), (GlobalData.SAVE_SCUDI, 2) })
+            {
+                store.SetInt(key, value);
+            }
+
+            Progress.Load(store);
+            host = new HeadlessHost(ContentLibrary.FindDefault(), store, seed: 5);
+            GameSetup.Configure(host.Runtime);
+            ui = new DesktopInterface(host.Runtime);
+            host.LoadScene("1");
+        }
+
+        private void Steps(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                host.Step();
+                Draw(null);
+            }
+        }
+
+        private void Shot(string name, int frames)
+        {
+            Steps(frames - 1);
+            host.Step();
+            Draw(Path.Combine(outDir, name + ".png"));
+            Console.WriteLine($"{name}: {host.LabelText("Canvas/Interfaccia_gioco/TimeBox/Secondi")} s left");
+        }
+
+        private void Draw(string? screenshot)
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw(host.Scene);
+            ui.Draw();
+            if (screenshot != null)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Screenshot.Save(screenshot);
+            }
+
+            Raylib.EndDrawing();
+        }
+
+        private void TapNearestEnemy()
+        {
+            var enemy = Nearest(o => o.Tag == "Enemy");
+            var camera = Camera.FindActive(host.Scene)!;
+            var p = camera.WorldToScreenPoint(enemy.Transform.Position + new Vector3(0, 0.8f, 0), new Vector2(1280, 720));
+            host.Tap(new Vector2(p.X, p.Y));
+        }
+
+        private void TouchNearest(string component)
+        {
+            var target = Nearest(o => o.Components.Any(c => c.GetType().Name == component));
+            Teleport(target.Transform.Position);
+        }
+
+        private void TouchNearestEnemyBody() => Teleport(Nearest(o => o.Tag == "Enemy").Transform.Position + new Vector3(0, 0.2f, -0.8f));
+
+        private GameObject Nearest(Func<GameObject, bool> match)
+        {
+            var from = Player.Transform.Position;
+            return host.Scene.AllObjects.Where(o => o.ActiveInHierarchy && match(o))
+                .OrderBy(o => Vector3.Distance(o.Transform.Position, from)).First();
+        }
+
+        private void Teleport(Vector3 to) => Player.Transform.Position = to;
+    }
+}
