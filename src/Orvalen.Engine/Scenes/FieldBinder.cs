@@ -225,15 +225,15 @@ internal sealed class FieldBinder
     private Operation OperationOf(JsonNode v, BuildContext ctx, string where)
     {
         // "path:Component.operation", or { "target": path, "operation": "Component.operation", "args": [...] }
-        string spec;
+        string text;
         List<JsonNode> argNodes = new();
         if (v.Kind == JsonKind.String)
         {
-            spec = v.String;
+            text = v.String;
         }
         else if (v.Kind == JsonKind.Object && v["target"] is { Kind: JsonKind.String } target && v["operation"] is { Kind: JsonKind.String } op)
         {
-            spec = target.String + ":" + op.String;
+            text = target.String + ":" + op.String;
             if (v["args"] is { } a)
             {
                 argNodes = Items(a, where);
@@ -244,16 +244,16 @@ internal sealed class FieldBinder
             return (Operation)Fail(where, "an operation \"path:Component.operation\"", v);
         }
 
-        var colon = spec.LastIndexOf(':');
-        var dot = spec.LastIndexOf('.');
-        if (colon <= 0 || dot < colon + 2 || dot == spec.Length - 1)
+        var colon = text.LastIndexOf(':');
+        var dot = text.LastIndexOf('.');
+        if (colon <= 0 || dot < colon + 2 || dot == text.Length - 1)
         {
-            throw new SceneLoadException($"{where}: \"{spec}\" is not of the form \"path:Component.operation\".");
+            throw new SceneLoadException($"{where}: \"{text}\" is not of the form \"path:Component.operation\".");
         }
 
-        var obj = ctx.Resolve(spec[..colon]) ?? throw new SceneLoadException($"{where}: there is no object '{spec[..colon]}'.");
-        var compName = spec[(colon + 1)..dot];
-        var opName = spec[(dot + 1)..];
+        var obj = ctx.Resolve(text[..colon]) ?? throw new SceneLoadException($"{where}: there is no object '{text[..colon]}'.");
+        var compName = text[(colon + 1)..dot];
+        var opName = text[(dot + 1)..];
         Component? comp = null;
         foreach (var c in obj.Components)
         {
