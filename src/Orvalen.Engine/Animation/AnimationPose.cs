@@ -1,7 +1,7 @@
 namespace Orvalen.Engine.Animation;
 
 /// <summary>
-/// The procedural pose the renderer reads and applies to the named parts of a model (see
+/// The procedural pose a <see cref="PoseRig"/> shows on the named parts of a model (see
 /// <see cref="AnimatorRigData"/>). Angles in degrees, amounts 0 to 1, the leg swing -1 to 1.
 /// </summary>
 public struct AnimationPose

@@ -5,7 +5,7 @@ namespace Orvalen.Engine.Animation;
 
 /// <summary>
 /// Advances every active animator once a frame with the scaled game time (nothing at clock scale 0):
-/// state machines, their events, then root motion.
+/// state machines, the pose on the model's parts, their events, then root motion.
 /// </summary>
 public sealed class AnimationSystem : IEngineSystem
 {

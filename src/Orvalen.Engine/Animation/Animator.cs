@@ -17,6 +17,7 @@ public sealed class Animator : Component
 
     private AnimatorRuntime? machine;
     private AnimatorEventBindings? bindings;
+    private PoseRig? rig;
     private bool noControllerReported;
 
     /// <summary>The state machine playing <see cref="Controller"/>, or null without a controller.</summary>
@@ -119,6 +120,7 @@ public sealed class Animator : Component
         var transform = Transform;
         var rotation = transform.Rotation;
         m.Update(deltaTime, rotation);
+        ShowPose(m);
         bindings ??= new AnimatorEventBindings();
         bindings.Refresh(this, m.Controller);
 
@@ -136,6 +138,20 @@ public sealed class Animator : Component
             transform.Position += m.DeltaPosition;
         if (m.DeltaRotation != Quaternion.Identity)
             transform.Rotation = root;
+    }
+
+    // Found once; again only for another controller's rig or a copied animator, whose rig still
+    // names the original's parts.
+    private void ShowPose(AnimatorRuntime m)
+    {
+        if (rig is null || rig.Root != Transform || rig.Rig != m.Controller.Rig)
+        {
+            if (rig is not null && rig.Root == Transform)
+                rig.Reset();
+            rig = new PoseRig(Transform, m.Controller.Rig);
+        }
+
+        rig.Apply(m.Pose);
     }
 
     private void Warn(string message) => GameObject.Scene?.Runtime.Log.Write(message);
