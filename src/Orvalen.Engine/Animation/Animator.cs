@@ -154,5 +154,14 @@ public sealed class Animator : Component
         rig.Apply(m.Pose);
     }
 
+    /// <summary>A copy plays from the start with a state machine, event bindings and rig of its own.</summary>
+    protected internal override void OnCloned(Component original)
+    {
+        machine = null;
+        bindings = null;
+        rig = null;
+        noControllerReported = false;
+    }
+
     private void Warn(string message) => GameObject.Scene?.Runtime.Log.Write(message);
 }
