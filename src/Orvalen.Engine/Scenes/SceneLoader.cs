@@ -109,24 +109,33 @@ public sealed class SceneLoader
         {
             var name = pending;
             pending = null;
-            TryBuild(name, () => SceneBuilder.ReadFile(Table.FileOf(name, runtime.Content.Root), name + ".json"));
+            TryBuild(name, null);
             return;
         }
 
-        if (background is { Reading.IsCompleted: true } op)
+        if (background is { Reading.IsCompleted: true })
         {
-            background = null;
-            var ok = TryBuild(op.SceneName, () => op.Reading!.GetAwaiter().GetResult());
-            op.Error = ok ? null : LastError;
-            op.IsDone = true;
+            FinishBackground(background);
         }
     }
 
-    private bool TryBuild(string name, Func<JsonNode> read)
+    private void FinishBackground(SceneLoadOperation op)
+    {
+        background = null;
+        var ok = TryBuild(op.SceneName, op.Reading);
+        op.Error = ok ? null : LastError;
+        op.IsDone = true;
+    }
+
+    /// <summary>Builds <paramref name="name"/> from the file read in the background, or reads it now.</summary>
+    private bool TryBuild(string name, Task<JsonNode>? read)
     {
         try
         {
-            Switch(name, read());
+            var root = read != null
+                ? read.GetAwaiter().GetResult()
+                : SceneBuilder.ReadFile(Table.FileOf(name, runtime.Content.Root), name + ".json");
+            Switch(name, root);
             return true;
         }
         catch (SceneLoadException e)
