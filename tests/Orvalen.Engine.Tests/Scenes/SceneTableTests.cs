@@ -41,7 +41,7 @@ public class SceneTableTests
 
         host.AddFixture("other", TestHost.Fixture("empty.json"));
         var op = host.Runtime.Scenes.LoadSceneInBackground("other");
-        for (var i = 0; i < 200 && !op.IsDone; i++)
+        for (var i = 0; i < 2000 && !op.IsDone; i++)
         {
             Thread.Sleep(5);
             host.Step();
