@@ -1,7 +1,10 @@
 using System.Numerics;
+using Orvalen.Engine;
+using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Physics;
 using Orvalen.Engine.Rendering;
 using Orvalen.Game.Core;
+using Orvalen.Game.Enemies;
 using Orvalen.Game.Tests.Core;
 
 namespace Orvalen.Game.Tests.Enemies;
@@ -119,6 +122,7 @@ public class EnemyAITests
         Assert.True(reachedEnd, "the enemy should have walked to the last point");
         Assert.Equal(special, !scene.Enemy.ActiveSelf);
         Assert.Equal(!special, restarted);
+        Assert.Equal(special ? 1 : 0, scene.AI!.Next);
         Assert.Empty(scene.Level.Calls);
         Assert.Empty(scene.Host.Audio.Plays);
     }
@@ -165,6 +169,34 @@ public class EnemyAITests
             scene.Host.Step();
             Assert.Equal(to, agent.Destination);
         }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_chaser_finds_the_player_as_soon_as_it_is_made_or_first_activated_before_any_frame(bool fromTemplate)
+    {
+        using var scene = new EnemyScene("chaser");
+        var mark = scene.Host.Get("Mark");
+        GameObject chaser;
+        if (fromTemplate)
+        {
+            var root = new GameObject("Chaser");
+            root.AddComponent<NavAgent>();
+            root.AddComponent<EnemyAITarget>();
+            chaser = scene.Host.Scene.Instantiate(new Template("Chaser", root), Vector3.Zero, Quaternion.Identity);
+        }
+        else
+        {
+            chaser = scene.Host.Scene.CreateObject("Chaser");
+            chaser.SetActive(false);
+            chaser.AddComponent<NavAgent>();
+            chaser.AddComponent<EnemyAITarget>();
+            Assert.Null(chaser.GetComponent<EnemyAITarget>()!.player);
+            chaser.SetActive(true);
+        }
+
+        Assert.Same(mark, chaser.GetComponent<EnemyAITarget>()!.player);
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
