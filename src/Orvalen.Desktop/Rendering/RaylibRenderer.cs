@@ -10,10 +10,11 @@ using RlColor = Raylib_cs.Color;
 namespace Orvalen.Desktop.Rendering;
 
 /// <summary>
-/// Draws a scene into the raylib window: sky, merged static geometry, moving renderers, lines
-/// and particles, through the scene's active camera. Create it after the window is open and call
-/// <see cref="Draw"/> once a frame between BeginDrawing and EndDrawing, before the interface.
-/// A new scene is noticed by itself; its static geometry is merged on its first frame.
+/// Draws a scene into the raylib window: merged static geometry, moving renderers, sky,
+/// see-through renderers, lines and particles, through the scene's active camera. Create it after
+/// the window is open and call <see cref="Draw"/> once a frame between BeginDrawing and EndDrawing,
+/// before the interface. A new scene is noticed by itself; its static geometry is merged on its
+/// first frame.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -28,6 +29,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Raylib_cs.Material unlit;
     private readonly List<GpuMesh> chunkMeshes = [];
     private readonly List<GpuMesh> dynamicMeshes = [];
+    private readonly List<GpuMesh> translucentMeshes = [];
     private readonly List<GpuMesh> blendedMeshes = [];
     private readonly List<GpuMesh> additiveMeshes = [];
     private readonly GpuMesh skyMesh = new(false);
@@ -86,6 +88,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         Rlgl.EnableColorBlend();
+        DrawTranslucent(frame);
         DrawEffects(frame);
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
@@ -121,7 +124,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             m.Dispose();
         }
 
-        foreach (var list in (List<GpuMesh>[])[dynamicMeshes, blendedMeshes, additiveMeshes])
+        foreach (var list in (List<GpuMesh>[])[dynamicMeshes, translucentMeshes, blendedMeshes, additiveMeshes])
         {
             foreach (var m in list)
             {
@@ -184,6 +187,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             chunkMeshes.RemoveRange(chunks.Count, chunkMeshes.Count - chunks.Count);
         }
+    }
+
+    private void DrawTranslucent(RenderFrame frame)
+    {
+        if (frame.Translucent.Count == 0)
+        {
+            return;
+        }
+
+        // After the sky too, which would otherwise paint over them: they write no depth.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawBatches(frame.Translucent, translucentMeshes, lit.Material);
+        Rlgl.EnableDepthMask();
     }
 
     private void DrawEffects(RenderFrame frame)

@@ -32,7 +32,7 @@ internal static class ShaderSources
             vec3 lit = base * (ambient + lightColor * diffuse);
             float d = distance(world, cameraPos);
             float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            fragColor = vec4(mix(lit, fogColor, fog * (2.0 - fog)), 1.0);
+            fragColor = vec4(mix(lit, fogColor, fog * (2.0 - fog)), vertexColor.a * colDiffuse.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -63,7 +63,7 @@ internal static class ShaderSources
             vec3 lit = base * (ambient + lightColor * diffuse);
             float d = distance(world, cameraPos);
             float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            fragColor = vec4(mix(lit, fogColor, fog * (2.0 - fog)), 1.0);
+            fragColor = vec4(mix(lit, fogColor, fog * (2.0 - fog)), vertexColor.a * colDiffuse.a);
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;

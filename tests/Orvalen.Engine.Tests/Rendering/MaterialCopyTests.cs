@@ -64,6 +64,6 @@ public class MaterialCopyTests
 
         Assert.Equal(given, box.Color);
         Assert.Equal(given, box.Material.Color);
-        Assert.Equal((r, g, b, a), f.StaticVertexColor(0));
+        Assert.Equal((r, g, b, a), a < 255 ? f.TranslucentVertexColor(0) : f.StaticVertexColor(0));
     }
 }

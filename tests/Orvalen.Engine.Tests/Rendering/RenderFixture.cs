@@ -50,5 +50,12 @@ public sealed class RenderFixture : IDisposable
         return (c[vertex * 4], c[vertex * 4 + 1], c[vertex * 4 + 2], c[vertex * 4 + 3]);
     }
 
+    /// <summary>The byte colour of a vertex of the first translucent batch, as it is drawn.</summary>
+    public (byte R, byte G, byte B, byte A) TranslucentVertexColor(int vertex)
+    {
+        var c = Frame.Translucent[0].Colors;
+        return (c[vertex * 4], c[vertex * 4 + 1], c[vertex * 4 + 2], c[vertex * 4 + 3]);
+    }
+
     public void Dispose() => Host.Dispose();
 }

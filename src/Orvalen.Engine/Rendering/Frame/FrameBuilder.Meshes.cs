@@ -28,10 +28,19 @@ public sealed partial class FrameBuilder
         st.LastSeen = frame;
         var sameShape = st.Shape == renderer.Shape && st.Size == renderer.Size;
         var color = renderer.Color;
+        var translucent = IsTranslucent(color);
         if (st.Chunk != null)
         {
             if (sameShape && st.Matrix == m)
             {
+                if (translucent)
+                {
+                    // Its slot is only folded away, so turning opaque again costs one small upload.
+                    HideInChunk(st);
+                    AddTranslucent(st, color);
+                    return;
+                }
+
                 PatchStatic(st, color);
                 stats.StaticMeshes++;
                 return;
@@ -57,6 +66,12 @@ public sealed partial class FrameBuilder
         }
 
         st.Matrix = m;
+        if (translucent)
+        {
+            AddTranslucent(st, color);
+            return;
+        }
+
         if (firstFrame)
         {
             // Merged after the walk, in size order.
@@ -75,6 +90,50 @@ public sealed partial class FrameBuilder
         Frame.Dynamic.For(st.Mesh.VertexCount).Append(st.Mesh, m, color);
         stats.DynamicMeshes++;
     }
+
+    /// <summary>Whether a colour is drawn see-through: its alpha, clamped as drawn, is below 1.</summary>
+    internal static bool IsTranslucent(Color color) => color.A < 1f;
+
+    private void AddTranslucent(RendererState st, Color color)
+    {
+        // The colour stays out of st.Color, which names what its chunk slot holds.
+        var distance = Vector3.DistanceSquared(st.Matrix.Translation, Frame.CameraPosition);
+        translucent.Add(new TranslucentItem(st, color, distance));
+        stats.TranslucentMeshes++;
+    }
+
+    private void HideInChunk(RendererState st)
+    {
+        if (st.Collapsed)
+        {
+            return;
+        }
+
+        st.Chunk!.Vertices.Collapse(st.Start, st.Mesh!.VertexCount);
+        st.Chunk.MarkDirty(st.Start, st.Mesh.VertexCount);
+        st.Collapsed = true;
+    }
+
+    // Blending needs the far ones first; one renderer is not sorted within itself.
+    private void BatchTranslucent()
+    {
+        if (translucent.Count == 0)
+        {
+            return;
+        }
+
+        translucent.Sort(FarthestFirst);
+        for (var i = 0; i < translucent.Count; i++)
+        {
+            var st = translucent[i].State;
+            Frame.Translucent.For(st.Mesh!.VertexCount).Append(st.Mesh, st.Matrix, translucent[i].Color);
+            Frame.TranslucentList.Add(st.Renderer);
+        }
+
+        translucent.Clear();
+    }
+
+    private static int CompareDistance(TranslucentItem a, TranslucentItem b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
 
     private void MergeFirstFrame()
     {
@@ -205,11 +264,9 @@ public sealed partial class FrameBuilder
 
                 gone.Add(renderer);
             }
-            else if (st.Chunk != null && !st.Collapsed)
+            else if (st.Chunk != null)
             {
-                st.Chunk.Vertices.Collapse(st.Start, st.Mesh!.VertexCount);
-                st.Chunk.MarkDirty(st.Start, st.Mesh.VertexCount);
-                st.Collapsed = true;
+                HideInChunk(st);
             }
             else
             {
@@ -256,4 +313,6 @@ public sealed partial class FrameBuilder
             chunk.Version++;
         }
     }
+
+    private readonly record struct TranslucentItem(RendererState State, Color Color, float DistanceSquared);
 }

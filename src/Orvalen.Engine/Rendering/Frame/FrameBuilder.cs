@@ -8,6 +8,7 @@ namespace Orvalen.Engine.Rendering.Frame;
 /// merged into a few static chunks (at the scene's first frame, and later once a renderer has
 /// not moved for a while); a renderer that moves leaves its chunk and is re-batched every frame.
 /// Colour changes and switching renderers on and off are patched into the chunks in place.
+/// Renderers whose alpha is below 1 go to a small per-frame translucent batch, far ones first.
 /// </summary>
 public sealed partial class FrameBuilder
 {
@@ -24,6 +25,8 @@ public sealed partial class FrameBuilder
     private static readonly Comparison<RendererState> BySize = CompareSize;
     private readonly List<MeshRenderer> gone = [];
     private readonly List<RendererState> firstMerge = [];
+    private readonly List<TranslucentItem> translucent = [];
+    private static readonly Comparison<TranslucentItem> FarthestFirst = CompareDistance;
     private readonly PrimitiveCache cache = new();
     private Scene? scene;
     private long frame;
@@ -55,6 +58,9 @@ public sealed partial class FrameBuilder
         }
 
         Frame.Dynamic.Clear();
+        Frame.Translucent.Clear();
+        Frame.TranslucentList.Clear();
+        translucent.Clear();
         Frame.BlendedEffects.Clear();
         Frame.AdditiveEffects.Clear();
         stats = default;
@@ -75,6 +81,7 @@ public sealed partial class FrameBuilder
         }
 
         MergeFirstFrame();
+        BatchTranslucent();
         SweepUnseen();
         CompactChunks();
         UpdateLook(foundLook ?? SceneLook.Default);
@@ -190,12 +197,12 @@ public sealed partial class FrameBuilder
             calls += chunks[i].Vertices.Count > 0 ? 1 : 0;
         }
 
-        stats.DynamicVertices = Frame.Dynamic.VertexCount;
+        stats.DynamicVertices = Frame.Dynamic.VertexCount + Frame.Translucent.VertexCount;
         stats.EffectVertices = Frame.BlendedEffects.VertexCount + Frame.AdditiveEffects.VertexCount;
-        stats.Meshes = stats.StaticMeshes + stats.DynamicMeshes;
-        calls += Frame.Dynamic.Count + Frame.BlendedEffects.Count + Frame.AdditiveEffects.Count;
+        stats.Meshes = stats.StaticMeshes + stats.DynamicMeshes + stats.TranslucentMeshes;
+        calls += Frame.Dynamic.Count + Frame.Translucent.Count + Frame.BlendedEffects.Count + Frame.AdditiveEffects.Count;
         calls += Frame.Ground.Count > 0 ? 1 : 0;
-        stats.Triangles += (Frame.Ground.IndexCount + Frame.Sky.IndexCount) / 3 + Triangles(Frame.Dynamic) + Triangles(Frame.BlendedEffects) + Triangles(Frame.AdditiveEffects);
+        stats.Triangles += (Frame.Ground.IndexCount + Frame.Sky.IndexCount) / 3 + Triangles(Frame.Dynamic) + Triangles(Frame.Translucent) + Triangles(Frame.BlendedEffects) + Triangles(Frame.AdditiveEffects);
         stats.DrawCalls = Frame.HasCamera ? calls : 1;
         Frame.Stats = stats;
     }

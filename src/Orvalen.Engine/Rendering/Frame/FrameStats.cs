@@ -9,6 +9,8 @@ public struct FrameStats
     public int StaticMeshes;
     /// <summary>Of those, re-batched this frame because they move.</summary>
     public int DynamicMeshes;
+    /// <summary>Of those, drawn see-through after everything opaque.</summary>
+    public int TranslucentMeshes;
     /// <summary>Lines drawn.</summary>
     public int Lines;
     /// <summary>Particles drawn.</summary>
@@ -17,7 +19,7 @@ public struct FrameStats
     public int Shadows;
     /// <summary>Vertices of the merged static geometry (including hidden slots).</summary>
     public int StaticVertices;
-    /// <summary>Vertices re-batched this frame.</summary>
+    /// <summary>Vertices re-batched this frame (moving and translucent renderers).</summary>
     public int DynamicVertices;
     /// <summary>Vertices of lines and particles.</summary>
     public int EffectVertices;

@@ -10,6 +10,7 @@ namespace Orvalen.Engine.Rendering.Frame;
 public sealed class RenderFrame
 {
     internal readonly List<StaticChunk> ChunkList = [];
+    internal readonly List<MeshRenderer> TranslucentList = [];
 
     /// <summary>Whether an active camera was found; without one only the background is drawn.</summary>
     public bool HasCamera { get; internal set; }
@@ -43,6 +44,15 @@ public sealed class RenderFrame
 
     /// <summary>Moving renderers, rebuilt every frame (world space).</summary>
     public BatchSet Dynamic { get; } = new(4096);
+
+    /// <summary>
+    /// Lit renderers whose alpha is below 1 (world space), farthest from the camera first; drawn
+    /// after everything opaque with blending on and depth writes off.
+    /// </summary>
+    public BatchSet Translucent { get; } = new(1024);
+
+    /// <summary>The renderers in <see cref="Translucent"/>, in the order they are drawn.</summary>
+    public IReadOnlyList<MeshRenderer> TranslucentRenderers => TranslucentList;
 
     /// <summary>Alpha-blended lines and particles (world space, unlit).</summary>
     public BatchSet BlendedEffects { get; } = new(1024);
