@@ -5,13 +5,8 @@ internal static class ShaderSources
 {
     // PERF: lighting and fog run per vertex. Under software rasterisers (Mesa llvmpipe in CI and
     // virtual machines) fragment work dominates, and with low-poly faces per-vertex light looks the same.
-    public const string LitVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
+    // Light and fog shared by the lit shaders; pasted in after each one's own inputs.
+    private const string Shade = """
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -21,18 +16,35 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 fragColor;
-        void main()
+        vec4 shade(vec3 world, vec3 n, vec4 color)
         {
-            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            vec3 n = normalize(mat3(matModel) * vertexNormal);
             // Wrapped diffuse keeps the shadow side soft instead of black.
             float diffuse = max((dot(n, -lightDir) + 0.4) / 1.4, 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 base = vertexColor.rgb * colDiffuse.rgb;
+            vec3 base = color.rgb * colDiffuse.rgb;
             vec3 lit = base * (ambient + lightColor * diffuse);
             float d = distance(world, cameraPos);
             float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            fragColor = vec4(mix(lit, fogColor, fog * (2.0 - fog)), vertexColor.a * colDiffuse.a);
+            return vec4(mix(lit, fogColor, fog * (2.0 - fog)), color.a * colDiffuse.a);
+        }
+
+        """;
+
+    // PERF: lighting and fog run per vertex. Under software rasterisers (Mesa llvmpipe in CI and
+    // virtual machines) fragment work dominates, and with low-poly faces per-vertex light looks the same.
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+
+        """ + Shade + """
+        void main()
+        {
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragColor = shade(world, normalize(mat3(matModel) * vertexNormal), vertexColor);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -44,26 +56,12 @@ internal static class ShaderSources
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
-        uniform vec3 cameraPos;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        out vec4 fragColor;
+
+        """ + Shade + """
         void main()
         {
             vec3 world = (instanceTransform * vec4(vertexPosition, 1.0)).xyz;
-            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
-            float diffuse = max((dot(n, -lightDir) + 0.4) / 1.4, 0.0);
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 base = vertexColor.rgb * colDiffuse.rgb;
-            vec3 lit = base * (ambient + lightColor * diffuse);
-            float d = distance(world, cameraPos);
-            float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            fragColor = vec4(mix(lit, fogColor, fog * (2.0 - fog)), vertexColor.a * colDiffuse.a);
+            fragColor = shade(world, normalize(mat3(instanceTransform) * vertexNormal), vertexColor);
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
