@@ -1,3 +1,4 @@
+using Orvalen.Engine;
 using Orvalen.Game.Core;
 
 namespace Orvalen.Game.Level;
@@ -18,10 +19,7 @@ public sealed partial class LevelController
         play(audio_fail);
         play(audio_voice_ohno);
         anim?.SetTrigger("Fail");
-        interfaccia_gioco?.SetActive(false);
-        interfaccia_pausa?.SetActive(false);
-        interfaccia_vittoria?.SetActive(false);
-        interfaccia_sconfitta?.SetActive(true);
+        ShowEndPanel(interfaccia_sconfitta);
         hideLine();
 
         // Coins picked up in a lost level are the player's too.
@@ -49,10 +47,7 @@ public sealed partial class LevelController
     {
         button_menu?.SetActive(false);
         joystick?.SetActive(false);
-        interfaccia_gioco?.SetActive(false);
-        interfaccia_pausa?.SetActive(false);
-        interfaccia_vittoria?.SetActive(true);
-        interfaccia_sconfitta?.SetActive(false);
+        ShowEndPanel(interfaccia_vittoria);
         endgame = true;
         anim?.SetTrigger("Win");
         cameraWin?.SetActive(true);
@@ -65,10 +60,7 @@ public sealed partial class LevelController
     {
         joystick?.SetActive(false);
         button_menu?.SetActive(false);
-        interfaccia_gioco?.SetActive(false);
-        interfaccia_pausa?.SetActive(false);
-        interfaccia_vittoria?.SetActive(true);
-        interfaccia_sconfitta?.SetActive(false);
+        ShowEndPanel(interfaccia_vittoria);
         endgame = true;
         anim?.SetTrigger("Win");
         mainSound?.Stop();
@@ -84,5 +76,14 @@ public sealed partial class LevelController
         {
             GlobalData.nextlevel = nextlevel;
         }
+    }
+
+    // The game and pause panels go; of the victory and failure panels only the given one stays.
+    private void ShowEndPanel(GameObject? panel)
+    {
+        interfaccia_gioco?.SetActive(false);
+        interfaccia_pausa?.SetActive(false);
+        interfaccia_vittoria?.SetActive(panel == interfaccia_vittoria);
+        interfaccia_sconfitta?.SetActive(panel == interfaccia_sconfitta);
     }
 }
