@@ -52,6 +52,8 @@ public static class DesktopHost
                 Raylib.ToggleFullscreen();
             }
 
+            var frameRate = Orvalen.Game.Frontend.FrameRateOverlay.Install(runtime);
+            frameRate.Visible = windowOptions.ShowFrameRate;
             using var audio = new Audio.RaylibAudioDevice(log);
             audio.MasterVolume = windowOptions.Volume;
             runtime.Services.Set<IAudioDevice>(audio);
@@ -60,7 +62,7 @@ public static class DesktopHost
             var frames = 0;
             while (!Raylib.WindowShouldClose() && !device.QuitRequested)
             {
-                var shot = HandleWindowKeys(session.DataDir, windowOptions);
+                var shot = HandleWindowKeys(session.DataDir, windowOptions, frameRate, log);
                 ui.SampleInput();
                 var dt = frames == 0 || scripted ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 runtime.RunFrame(dt);
@@ -115,9 +117,16 @@ public static class DesktopHost
         }
     }
 
-    /// <summary>F11 toggles fullscreen; F12 asks for a screenshot of this frame (its path is returned).</summary>
-    private static string? HandleWindowKeys(string dataDir, DesktopOptions windowOptions)
+    /// <summary>F3 shows or hides the frame rate (kept at once); F11 toggles fullscreen; F12 asks for a screenshot of this frame (its path is returned).</summary>
+    private static string? HandleWindowKeys(string dataDir, DesktopOptions windowOptions, Orvalen.Game.Frontend.FrameRateOverlay frameRate, ILog log)
     {
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            windowOptions.ShowFrameRate = !windowOptions.ShowFrameRate;
+            frameRate.Visible = windowOptions.ShowFrameRate;
+            windowOptions.Save(dataDir, log.Write);
+        }
+
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             Raylib.ToggleFullscreen();

@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Orvalen.Desktop.Device;
 
-/// <summary>The window's own options (size, fullscreen, master volume), kept apart from the game's settings store.</summary>
+/// <summary>The window's own options (size, fullscreen, master volume, the frame-rate overlay), kept apart from the game's settings store.</summary>
 public sealed class DesktopOptions
 {
     /// <summary>The file's name in the data folder.</summary>
@@ -19,6 +19,9 @@ public sealed class DesktopOptions
 
     /// <summary>Master volume, 0..1.</summary>
     public float Volume { get; set; } = 1f;
+
+    /// <summary>Whether the scenes of play show the frame rate (F3 toggles it).</summary>
+    public bool ShowFrameRate { get; set; }
 
     /// <summary>Reads the options in <paramref name="dataDir"/>; a missing or unreadable file gives the defaults.</summary>
     public static DesktopOptions Load(string dataDir, Action<string> log)

@@ -67,6 +67,10 @@ public sealed class RaylibInputSource
             d.GamepadStick = pad != Vector2.Zero ? pad : (stick.Length() < StickDeadZone ? Vector2.Zero : stick);
             d.GamepadSouthPressed |= Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown);
             d.GamepadStartPressed |= Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
+            d.GamepadUpPressed |= Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceUp);
+            d.GamepadDownPressed |= Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceDown);
+            d.GamepadLeftPressed |= Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceLeft);
+            d.GamepadRightPressed |= Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceRight);
         }
         else
         {
@@ -89,6 +93,9 @@ public sealed class RaylibInputSource
         Key.Right => KeyboardKey.Right,
         Key.F11 => KeyboardKey.F11,
         Key.F12 => KeyboardKey.F12,
+        Key.Tab => KeyboardKey.Tab,
+        Key.LeftShift => KeyboardKey.LeftShift,
+        Key.RightShift => KeyboardKey.RightShift,
         _ => KeyboardKey.Null,
     };
 }

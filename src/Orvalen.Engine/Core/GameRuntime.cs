@@ -30,6 +30,7 @@ public sealed partial class GameRuntime
         RepeatedCalls = new RepeatedCallScheduler(Clock);
         Scenes = new SceneLoader(this);
         SoundClipLoader.Register(content);
+        TextAsset.Register(content);
     }
 
     /// <summary>Scaled game time.</summary>

@@ -29,6 +29,18 @@ public sealed class DeviceState
     /// <summary>The gamepad's start button went down this frame.</summary>
     public bool GamepadStartPressed { get; set; }
 
+    /// <summary>The gamepad's d-pad went up this frame.</summary>
+    public bool GamepadUpPressed { get; set; }
+
+    /// <summary>The gamepad's d-pad went down this frame.</summary>
+    public bool GamepadDownPressed { get; set; }
+
+    /// <summary>The gamepad's d-pad went left this frame.</summary>
+    public bool GamepadLeftPressed { get; set; }
+
+    /// <summary>The gamepad's d-pad went right this frame.</summary>
+    public bool GamepadRightPressed { get; set; }
+
     /// <summary>Whether <paramref name="key"/> is held.</summary>
     public bool IsKeyDown(Key key) => keysDown[(int)key];
 
@@ -50,5 +62,9 @@ public sealed class DeviceState
         PointerReleased = false;
         GamepadSouthPressed = false;
         GamepadStartPressed = false;
+        GamepadUpPressed = false;
+        GamepadDownPressed = false;
+        GamepadLeftPressed = false;
+        GamepadRightPressed = false;
     }
 }

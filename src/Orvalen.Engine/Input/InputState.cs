@@ -40,6 +40,9 @@ public sealed class InputState
     /// <summary>The back key (Escape, the gamepad's start button) went down this frame.</summary>
     public bool BackPressed => GetKeyDown(Key.Escape);
 
+    /// <summary>The confirm key (Enter, the gamepad's south button) went down this frame: it presses the focused button, or stands for a tap on screens that wait for one.</summary>
+    public bool SubmitPressed => Devices.IsKeyPressed(Key.Enter) || Devices.GamepadSouthPressed;
+
     /// <summary>Adds to a virtual axis for this frame; contributions add up and are clamped when read.</summary>
     public void AddAxis(string name, float value)
     {

@@ -17,4 +17,7 @@ public enum Key
     Right,
     F11,
     F12,
+    Tab,
+    LeftShift,
+    RightShift,
 }

@@ -7,7 +7,10 @@ public sealed class ImmediateGui : IImmediateGui
 {
     private readonly UiSystem ui;
     private readonly GameRuntime runtime;
+    private const float ReferenceHeight = 720f;
+    private const int ReferenceLabelSize = 24;
     private readonly List<TextLine> scratch = new();
+    private readonly GuiStyle defaultLabel = new() { FontSize = ReferenceLabelSize };
 
     internal ImmediateGui(UiSystem ui, GameRuntime runtime)
     {
@@ -20,6 +23,17 @@ public sealed class ImmediateGui : IImmediateGui
 
     /// <inheritdoc/>
     public int ScreenHeight => runtime.Device.ScreenHeight;
+
+    /// <inheritdoc/>
+    public GuiStyle DefaultLabel
+    {
+        get
+        {
+            // 24 pixels on a 720-pixel window, growing with it, so a default label reads at any size.
+            defaultLabel.FontSize = Math.Max(8, (int)MathF.Round(ReferenceLabelSize * ScreenHeight / ReferenceHeight));
+            return defaultLabel;
+        }
+    }
 
     /// <inheritdoc/>
     public void Label(RectangleF rect, string text, GuiStyle style)

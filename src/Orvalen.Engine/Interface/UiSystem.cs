@@ -7,8 +7,9 @@ namespace Orvalen.Engine.Interface;
 
 /// <summary>
 /// Runs the interface: lays canvases out in window pixels, turns pointer presses into button clicks and
-/// stick drags, lets the joystick and virtual buttons feed the input, and writes each frame's
-/// <see cref="DrawList"/> (canvases and screen texts, then the immediate-mode labels on top).
+/// stick drags, moves the keyboard and gamepad focus between buttons, lets the joystick and virtual buttons
+/// feed the input, and writes each frame's <see cref="DrawList"/> (canvases below zero, screen texts, the
+/// other canvases, the notice, then the immediate-mode labels on top).
 /// </summary>
 public sealed class UiSystem : IEngineSystem
 {
@@ -24,6 +25,8 @@ public sealed class UiSystem : IEngineSystem
     private readonly List<Canvas> scanCanvases = new();
     private readonly List<ScreenText> scanTexts = new();
     private readonly UiFrame frame = new();
+    private readonly FocusNavigator focus = new();
+    private readonly Notice notice = new();
     private UiElement? hit;
     private Vector2 pointer;
     private bool hitTesting;
@@ -45,6 +48,15 @@ public sealed class UiSystem : IEngineSystem
 
     /// <summary>The immediate-mode interface that writes into <see cref="DrawList"/>.</summary>
     public ImmediateGui Gui { get; }
+
+    /// <summary>The button Enter would press, or null while no button can take the focus.</summary>
+    public Button? FocusedButton => focus.Focused;
+
+    /// <summary>The text of the notice on screen, or null.</summary>
+    public string? NoticeText => notice.Text;
+
+    /// <summary>Shows a short notice at the bottom of the screen for <paramref name="seconds"/> of real time, over every scene.</summary>
+    public void ShowNotice(string text, float seconds = 2.5f) => notice.Show(text, seconds);
 
     /// <summary>
     /// Makes the interface of <paramref name="runtime"/>: pictures and fonts become nameable in scene data, the
@@ -142,6 +154,7 @@ public sealed class UiSystem : IEngineSystem
 
         pressedButton = null;
         hit = null;
+        focus.Clear();
     }
 
     /// <inheritdoc/>
@@ -155,7 +168,7 @@ public sealed class UiSystem : IEngineSystem
         joysticks.Clear();
         virtualButtons.Clear();
         hitTesting = true;
-        VisitCanvases(scene, draw: false);
+        VisitCanvases(scene, draw: false, below: null);
         hitTesting = false;
 
         for (var i = 0; i < buttons.Count; i++)
@@ -190,6 +203,14 @@ public sealed class UiSystem : IEngineSystem
             }
         }
 
+        var stickLive = false;
+        for (var i = 0; i < joysticks.Count; i++)
+        {
+            stickLive |= joysticks[i].IsActiveAndEnabled;
+        }
+
+        focus.Update(buttons, stickLive, hit as Button, input);
+
         // A click may have switched a stick off: an inactive stick feeds nothing.
         for (var i = 0; i < joysticks.Count; i++)
         {
@@ -214,6 +235,9 @@ public sealed class UiSystem : IEngineSystem
         DrawList.Clear();
         var w = runtime.Device.ScreenWidth;
         var h = runtime.Device.ScreenHeight;
+
+        // Canvases below zero are backdrops: screen texts go over them.
+        VisitCanvases(scene, draw: true, below: true);
         for (var i = 0; i < screenTexts.Count; i++)
         {
             if (screenTexts[i].IsActiveAndEnabled)
@@ -222,7 +246,8 @@ public sealed class UiSystem : IEngineSystem
             }
         }
 
-        VisitCanvases(scene, draw: true);
+        VisitCanvases(scene, draw: true, below: false);
+        notice.Draw(DrawList, DefaultFont, w, h, runtime.Clock.UnscaledDeltaTime);
     }
 
     internal void Register(Canvas canvas)
@@ -253,7 +278,8 @@ public sealed class UiSystem : IEngineSystem
 
     internal void Unregister(ScreenText text) => screenTexts.Remove(text);
 
-    private void VisitCanvases(Scene scene, bool draw)
+    /// <summary>Lays out (and draws) the canvases of <paramref name="scene"/>: those below zero, the others, or all when null.</summary>
+    private void VisitCanvases(Scene scene, bool draw, bool? below)
     {
         var screen = new Vector2(runtime.Device.ScreenWidth, runtime.Device.ScreenHeight);
         frame.List = DrawList;
@@ -261,7 +287,7 @@ public sealed class UiSystem : IEngineSystem
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (!canvas.IsActiveAndEnabled || canvas.GameObject.Scene != scene)
+            if (!canvas.IsActiveAndEnabled || canvas.GameObject.Scene != scene || (below != null && (canvas.SortOrder < 0) != below))
             {
                 continue;
             }
