@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace Orvalen.Engine.Interface;
 
-/// <summary>A short line near the bottom of the screen that fades after a few seconds of real time, whatever the scene does.</summary>
+/// <summary>A short line at the top of the screen, over everything, that fades after a few seconds of real time whatever the scene does.</summary>
 internal sealed class Notice
 {
     private const float ReferenceHeight = 720f;
@@ -52,7 +52,7 @@ internal sealed class Notice
         var pad = 22f * scale;
         var boxW = textWidth + (2f * pad);
         var boxH = font.TextHeight(lines.Count, size) + pad;
-        var box = new RectangleF((width - boxW) * 0.5f, height - boxH - (48f * scale), boxW, boxH);
+        var box = new RectangleF((width - boxW) * 0.5f, 24f * scale, boxW, boxH);
         var alpha = MathF.Min(1f, left / FadeSeconds);
         list.AddBox(box, new Vector4(0.05f, 0.06f, 0.1f, 0.9f * alpha), boxH * 0.5f, 2f * scale, new Vector4(1f, 0.84f, 0.3f, 0.8f * alpha));
         list.AddText(font, Text, lines, size, box, TextAnchor.MiddleCenter, new Vector4(1f, 1f, 1f, alpha), default);

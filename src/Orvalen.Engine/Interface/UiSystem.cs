@@ -55,7 +55,7 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>The text of the notice on screen, or null.</summary>
     public string? NoticeText => notice.Text;
 
-    /// <summary>Shows a short notice at the bottom of the screen for <paramref name="seconds"/> of real time, over every scene.</summary>
+    /// <summary>Shows a short notice at the top of the screen for <paramref name="seconds"/> of real time, over every scene.</summary>
     public void ShowNotice(string text, float seconds = 2.5f) => notice.Show(text, seconds);
 
     /// <summary>
