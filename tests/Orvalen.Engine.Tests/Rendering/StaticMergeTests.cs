@@ -22,6 +22,38 @@ public class StaticMergeTests
         Assert.Equal(2, f.Stats.DrawCalls);
     }
 
+    [Fact]
+    public void The_chunks_of_a_scene_loaded_anew_never_bear_a_version_of_the_last_scenes_chunks()
+    {
+        // A GPU copy kept from the last scene's chunk must not be taken for the new chunk in its place.
+        using var f = new RenderFixture();
+        for (var i = 0; i < 20; i++)
+        {
+            f.AddMesh("crate", new Vector3(i, 0, 0), Color.White);
+        }
+
+        f.Host.Step();
+        var before = f.Frame.StaticChunks.Select(c => c.Version).ToList();
+
+        f.Host.Runtime.Scenes.LoadScene(f.Scene.Name);
+        f.Host.Step();
+        var camera = f.Scene.CreateObject("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.AddComponent<Camera>();
+        for (var i = 0; i < 20; i++)
+        {
+            f.AddMesh("crate", new Vector3(i, 0, 0), Color.White);
+        }
+
+        // Added after the scene's first frame, they are merged once they have stood still a while.
+        f.Host.Step(240);
+        var after = f.Frame.StaticChunks.Select(c => c.Version).ToList();
+
+        Assert.NotEmpty(before);
+        Assert.NotEmpty(after);
+        Assert.Empty(before.Intersect(after));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -8,13 +8,22 @@ namespace Orvalen.Engine.Rendering.Frame;
 /// </summary>
 public sealed class StaticChunk
 {
-    internal StaticChunk(int capacity) => Vertices = new VertexBatch(capacity);
+    private static int lastVersion;
+
+    internal StaticChunk(int capacity)
+    {
+        Vertices = new VertexBatch(capacity);
+        Version = NewVersion();
+    }
 
     /// <summary>The merged vertices.</summary>
     public VertexBatch Vertices { get; }
 
-    /// <summary>Bumped when the chunk is rebuilt and must be sent whole.</summary>
-    public int Version { get; internal set; }
+    /// <summary>
+    /// Changed when the chunk is made or rebuilt and must be sent whole. Versions are never reused, even
+    /// across scenes, so a GPU copy left from the last scene's chunk is never taken for this one's.
+    /// </summary>
+    public int Version { get; private set; }
 
     /// <summary>First vertex changed since the last frame (inclusive).</summary>
     public int DirtyStart { get; private set; } = int.MaxValue;
@@ -28,6 +37,9 @@ public sealed class StaticChunk
     /// <summary>Vertices of renderers that left the chunk (moved away or destroyed).</summary>
     internal int DeadVertices { get; set; }
 
+    /// <summary>The chunk was rebuilt: it must be sent whole.</summary>
+    internal void Rebuilt() => Version = NewVersion();
+
     internal void MarkDirty(int start, int count)
     {
         DirtyStart = Math.Min(DirtyStart, start);
@@ -39,4 +51,6 @@ public sealed class StaticChunk
         DirtyStart = int.MaxValue;
         DirtyEnd = 0;
     }
+
+    private static int NewVersion() => Interlocked.Increment(ref lastVersion);
 }
