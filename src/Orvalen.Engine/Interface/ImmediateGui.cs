@@ -46,7 +46,9 @@ public sealed class ImmediateGui : IImmediateGui
 
         ui.DrawList.AddBox(rect, style.Background, 0f);
         TextLayout.Layout(font, text, style.FontSize, 0f, scratch);
-        ui.DrawList.AddText(font, text, scratch, style.FontSize, rect, style.Alignment, style.TextColor, default);
+        // The canvas labels' soft shadow, so a pale text still reads over a bright sky.
+        var shadow = new System.Numerics.Vector4(0f, 0f, 0f, 0.55f * style.TextColor.W);
+        ui.DrawList.AddText(font, text, scratch, style.FontSize, rect, style.Alignment, style.TextColor, shadow);
     }
 
     /// <inheritdoc/>

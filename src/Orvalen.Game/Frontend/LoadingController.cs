@@ -54,7 +54,7 @@ public sealed class LoadingController : Component
         {
             if (erroreText != null)
             {
-                erroreText.Text = "Level " + loading.SceneName + " cannot be loaded.";
+                erroreText.Text = "The level \"" + loading.SceneName + "\" cannot be loaded.";
             }
 
             errore.SetActive(true);

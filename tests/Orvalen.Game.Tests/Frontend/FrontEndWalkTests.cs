@@ -149,6 +149,13 @@ public class FrontEndWalkTests
         Assert.False(w.F.Host.IsShown("Canvas/Interfaccia_pausa"));
         Assert.Equal(1f, w.F.Host.Runtime.Clock.Scale);
 
+        w.WinLevel();
+        Assert.Equal("Next", w.F.Ui.FocusedButton!.GameObject.Name);
+        w.Key(Key.Left, "1");
+        w.Key(Key.Enter, "levels");
+        w.Key(Key.Enter, "loading");
+        w.Loads("1");
+
         w.Key(Key.Escape, "1");
         w.Key(Key.Down, "1");
         w.Key(Key.Down, "1");
@@ -209,6 +216,7 @@ public class FrontEndWalkTests
         {
             F.Host.Get("ThirdPersonController").Transform.Position = F.Host.Get("Destinazione").Transform.Position;
             F.StepUntil(() => F.Host.IsShown("Canvas/Interfaccia_vittoria/Panel/Button_menu"), "the end of the victory tally", 600);
+            F.Host.Step();
         }
 
         /// <summary>Leaves a scene of other work for the menu, as its own menu button does.</summary>
