@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orvalen.Desktop;
-using Orvalen.Desktop.Interface;
 using Orvalen.Desktop.Rendering;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
@@ -33,23 +32,26 @@ internal static class FrontEndTour
         }
 
         var renderer = new RaylibRenderer();
-        new Tour(outDir, renderer).Play();
+        using (var window = new TourWindow(outDir, renderer))
+        {
+            new Tour(window).Play();
+        }
+
         renderer.Dispose();
         Raylib.CloseWindow();
         return 0;
     }
 
-    private sealed class Tour(string outDir, RaylibRenderer renderer)
+    private sealed class Tour(TourWindow window)
     {
         private HeadlessHost host = null!;
-        private DesktopInterface ui = null!;
         private int shots;
 
         public void Play()
         {
             host = new HeadlessHost(ContentLibrary.FindDefault(), SettingsStore.InMemory(), seed: 3);
             GameSetup.Configure(host.Runtime);
-            ui = new DesktopInterface(host.Runtime);
+            window.Attach(host);
             host.LoadScene("splash");
             Shot("splash", 40);
             Press(Key.Enter);
@@ -119,7 +121,6 @@ internal static class FrontEndTour
             GlobalData.level_to_load = "nowhere";
             host.Runtime.Scenes.LoadScene("loading");
             Shot("loading-cannot-load", 120);
-            ui.Dispose();
             host.Dispose();
         }
 
@@ -145,36 +146,13 @@ internal static class FrontEndTour
             Steps(3);
         }
 
-        private void Steps(int frames)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                host.Step();
-                Draw(null);
-            }
-        }
+        private void Steps(int frames) => window.Steps(frames);
 
         private void Shot(string name, int frames)
         {
-            Steps(frames - 1);
-            host.Step();
-            var file = $"{++shots:00}-{name}.png";
-            Draw(Path.Combine(outDir, file));
-            Console.WriteLine($"{file}: scene \"{host.Runtime.Scenes.ActiveSceneName}\"");
-        }
-
-        private void Draw(string? screenshot)
-        {
-            Raylib.BeginDrawing();
-            renderer.Draw(host.Scene);
-            ui.Draw();
-            if (screenshot != null)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Screenshot.Save(screenshot);
-            }
-
-            Raylib.EndDrawing();
+            var file = $"{++shots:00}-{name}";
+            window.Shot(file, frames);
+            Console.WriteLine($"{file}.png: scene \"{host.Runtime.Scenes.ActiveSceneName}\"");
         }
     }
 }

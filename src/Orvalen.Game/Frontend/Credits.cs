@@ -13,6 +13,7 @@ public sealed class Credits : Component
     public int MaxFontSize = 20;
     public Font? font;
 
+    // Made at start, so a copy of the object never shares its text.
     private RollingText? roll;
 
     /// <summary>The holder, once made.</summary>
@@ -23,28 +24,11 @@ public sealed class Credits : Component
 
     protected override void Start()
     {
-        InitializeCreditHolder();
-        RecalculateFontSize();
-        PlaceCreditsAtTheScreensBottom();
-    }
-
-    protected override void Update()
-    {
-        RecalculateFontSize();
-        MoveCreditsTextUntilEndIsReached();
-    }
-
-    private void InitializeCreditHolder()
-    {
         roll = new RollingText(this);
-        roll.InitializeHolder("Credits", GetCreditsText(), font);
+        roll.Start("Credits", GetCreditsText(), font, MaxFontSize);
     }
 
-    private void RecalculateFontSize() => roll?.RecalculateFontSize(MaxFontSize);
-
-    private void PlaceCreditsAtTheScreensBottom() => roll?.PlaceAtTheScreensBottom();
-
-    private void MoveCreditsTextUntilEndIsReached() => roll?.MoveUntilEndIsReached(Speed);
+    protected override void Update() => roll?.Update(MaxFontSize, Speed);
 
     internal string GetCreditsText() => CreditsText != null ? CreditsText.Text : CreatePlaceHolderText();
 

@@ -24,28 +24,11 @@ public sealed class Intro : Component
 
     protected override void Start()
     {
-        InitializeCreditHolder();
-        RecalculateFontSize();
-        PlaceCreditsAtTheScreensBottom();
-    }
-
-    protected override void Update()
-    {
-        RecalculateFontSize();
-        MoveCreditsTextUntilEndIsReached();
-    }
-
-    private void InitializeCreditHolder()
-    {
         roll = new RollingText(this);
-        roll.InitializeHolder("Intro", GetCreditsText(), font);
+        roll.Start("Intro", GetCreditsText(), font, MaxFontSize);
     }
 
-    private void RecalculateFontSize() => roll?.RecalculateFontSize(MaxFontSize);
-
-    private void PlaceCreditsAtTheScreensBottom() => roll?.PlaceAtTheScreensBottom();
-
-    private void MoveCreditsTextUntilEndIsReached() => roll?.MoveUntilEndIsReached(Speed);
+    protected override void Update() => roll?.Update(MaxFontSize, Speed);
 
     // An empty list, or an empty first entry, reads as missing too.
     internal string GetCreditsText() => intro is { Length: > 0 } && intro[0] is { } first ? first.Text : Missing;

@@ -25,7 +25,22 @@ internal sealed class RollingText
     /// <summary>The rolling text element.</summary>
     public ScreenText? Element { get; private set; }
 
-    public void InitializeHolder(string holderName, string text, Font? font)
+    /// <summary>When the screen starts: the holder and its text, the size, the place.</summary>
+    public void Start(string holderName, string text, Font? font, int maxFontSize)
+    {
+        InitializeCreditHolder(holderName, text, font);
+        RecalculateFontSize(maxFontSize);
+        PlaceCreditsAtTheScreensBottom();
+    }
+
+    /// <summary>Every frame: the size follows the screen's width, the text rises until its end.</summary>
+    public void Update(int maxFontSize, float speed)
+    {
+        RecalculateFontSize(maxFontSize);
+        MoveCreditsTextUntilEndIsReached(speed);
+    }
+
+    private void InitializeCreditHolder(string holderName, string text, Font? font)
     {
         Holder = owner.Scene.CreateObject(holderName);
         Element = Holder.AddComponent<ScreenText>();
@@ -36,7 +51,7 @@ internal sealed class RollingText
     }
 
     /// <summary>The largest size from <paramref name="maxFontSize"/> down at which the text fits the screen's width; 1 when none does, so the search ends.</summary>
-    public void RecalculateFontSize(int maxFontSize)
+    private void RecalculateFontSize(int maxFontSize)
     {
         if (Element == null)
         {
@@ -67,7 +82,7 @@ internal sealed class RollingText
     }
 
     /// <summary>Bottom at the screen's bottom, or lowered in tenths of the screen until the top is at or below the middle.</summary>
-    public void PlaceAtTheScreensBottom()
+    private void PlaceCreditsAtTheScreensBottom()
     {
         if (Element == null || Holder == null)
         {
@@ -91,7 +106,7 @@ internal sealed class RollingText
     }
 
     /// <summary>Moves the text up by <paramref name="speed"/> screen heights a second until its bottom passes 35% of the screen's height.</summary>
-    public void MoveUntilEndIsReached(float speed)
+    private void MoveCreditsTextUntilEndIsReached(float speed)
     {
         if (Element == null || Holder == null)
         {

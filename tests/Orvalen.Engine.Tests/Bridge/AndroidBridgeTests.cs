@@ -42,7 +42,7 @@ public class AndroidBridgeTests
     [MemberData(nameof(Failures))]
     public void EveryFailureIsABridgeExceptionAndSharesNothing(string what, Action<AndroidBridge> call)
     {
-        var device = new RefusingDevice();
+        var device = new RecordingDevice { RefuseShares = true };
         var notices = new List<string>();
         var bridge = new AndroidBridge(device, notices.Add);
 
@@ -60,24 +60,5 @@ public class AndroidBridgeTests
         intent.Call("setAction", AndroidBridge.ActionSend);
         intent.Call("setType", "text/plain");
         return intent;
-    }
-
-    private sealed class RefusingDevice : IDeviceServices
-    {
-        public int ScreenWidth => 1280;
-
-        public int ScreenHeight => 720;
-
-        public bool KeepAwake { get; set; }
-
-        public void Quit()
-        {
-        }
-
-        public void OpenUrl(string url)
-        {
-        }
-
-        public void ShareText(string subject, string text) => throw new IOException("no clipboard");
     }
 }

@@ -1,5 +1,3 @@
-using Orvalen.Engine.Bridge;
-using Orvalen.Engine.Hosting;
 using Orvalen.Game.Frontend;
 using Orvalen.Game.Tests.Core;
 
@@ -26,7 +24,7 @@ public class SettingsTests
     public void A_failure_inside_the_share_ends_it_silently_and_the_screen_goes_on()
     {
         using var f = new FrontEnd();
-        f.Host.Runtime.Services.Set(new AndroidBridge(new RefusingDevice(), _ => Assert.Fail("no notice after a failure")));
+        f.Host.Device.RefuseShares = true;
         f.Open("settings");
 
         f.Click("Canvas/Panel/Share");
@@ -65,23 +63,4 @@ public class SettingsTests
     [InlineData("", "Play Orvalen free Android Game ")]
     public void The_share_text_is_the_sentence_followed_directly_by_the_link(string link, string text) =>
         Assert.Equal(text, SettingsController.ShareText(link));
-
-    private sealed class RefusingDevice : IDeviceServices
-    {
-        public int ScreenWidth => 1280;
-
-        public int ScreenHeight => 720;
-
-        public bool KeepAwake { get; set; }
-
-        public void Quit()
-        {
-        }
-
-        public void OpenUrl(string url)
-        {
-        }
-
-        public void ShareText(string subject, string text) => throw new InvalidOperationException("no clipboard");
-    }
 }

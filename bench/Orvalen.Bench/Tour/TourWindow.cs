@@ -1,0 +1,57 @@
+using Orvalen.Desktop;
+using Orvalen.Desktop.Interface;
+using Orvalen.Desktop.Rendering;
+using Orvalen.Engine.Hosting;
+using Raylib_cs;
+
+namespace Orvalen.Bench.Tour;
+
+/// <summary>Runs a headless host's frames in the open window, drawing each, and saves the frames asked for as PNG files.</summary>
+internal sealed class TourWindow(string outDir, RaylibRenderer renderer) : IDisposable
+{
+    private HeadlessHost? host;
+    private DesktopInterface? ui;
+
+    /// <summary>Draws <paramref name="next"/> from now on; the host before it is the caller's to dispose.</summary>
+    public void Attach(HeadlessHost next)
+    {
+        ui?.Dispose();
+        host = next;
+        ui = new DesktopInterface(next.Runtime);
+    }
+
+    /// <summary>Runs and draws <paramref name="frames"/> frames.</summary>
+    public void Steps(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            host!.Step();
+            Draw(null);
+        }
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames and saves the last as <paramref name="name"/>.png.</summary>
+    public void Shot(string name, int frames)
+    {
+        Steps(frames - 1);
+        host!.Step();
+        Draw(Path.Combine(outDir, name + ".png"));
+    }
+
+    /// <inheritdoc/>
+    public void Dispose() => ui?.Dispose();
+
+    private void Draw(string? screenshot)
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(host!.Scene);
+        ui!.Draw();
+        if (screenshot != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Screenshot.Save(screenshot);
+        }
+
+        Raylib.EndDrawing();
+    }
+}
