@@ -52,6 +52,11 @@ public static class DesktopHost
                 Raylib.ToggleFullscreen();
             }
 
+            if (!Input.QuickClickHook.TryInstall(out var noHook))
+            {
+                log.Write($"Clicks shorter than a frame may be missed: {noHook}.");
+            }
+
             using var audio = new Audio.RaylibAudioDevice(log);
             audio.MasterVolume = windowOptions.Volume;
             runtime.Services.Set<IAudioDevice>(audio);
@@ -106,6 +111,8 @@ public static class DesktopHost
 
                 windowOptions.Save(session.DataDir, log.Write);
             }
+
+            Input.QuickClickHook.Uninstall();
 
             // GPU resources go before the window that owns them.
             ui.Dispose();
