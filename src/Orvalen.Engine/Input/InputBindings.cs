@@ -53,6 +53,12 @@ public sealed class InputBindings
     /// <summary>Whether the named action is held; false for an unknown name.</summary>
     public bool IsDown(string name, DeviceState d) => byName.TryGetValue(name, out var a) && a.IsDown(d);
 
+    /// <summary>Reads a key by its name; numbers and unknown names are refused.</summary>
+    public static bool TryParseKey(string? name, out Key key) => TryParseName(name, out key);
+
+    /// <summary>Reads a gamepad button by its name; numbers and unknown names are refused.</summary>
+    public static bool TryParseButton(string? name, out GamepadButton button) => TryParseName(name, out button);
+
     /// <summary>Whether <paramref name="key"/> may be bound at all (the window's own keys and Escape may not).</summary>
     public static bool CanBind(Key key) => key != Key.None && Array.IndexOf(Reserved, key) < 0;
 
@@ -72,6 +78,11 @@ public sealed class InputBindings
         if (key != Key.None && !CanBind(key))
         {
             throw new ArgumentException($"The key {key} is kept by the game and cannot be bound.", nameof(key));
+        }
+
+        if (key != Key.None && slot == 0 && action.FixedKey != Key.None)
+        {
+            throw new ArgumentException($"The first key of {action.Name} is always {action.FixedKey}; bind its second key instead.", nameof(slot));
         }
 
         InputAction? takenFrom = null;
@@ -191,7 +202,7 @@ public sealed class InputBindings
         {
             for (var i = 0; i < keyList.Items.Count && i < keys.Length; i++)
             {
-                if (!Enum.TryParse(keyList.Items[i].String, out keys[i]) || !CanBind(keys[i]))
+                if (!TryParseKey(keyList.Items[i].String, out keys[i]) || !CanBind(keys[i]))
                 {
                     why = $"{where}: \"{keyList.Items[i].String}\" is not a key that can be bound; the action \"{name.String}\" is skipped.";
                     return null;
@@ -200,7 +211,7 @@ public sealed class InputBindings
         }
 
         var button = GamepadButton.None;
-        if (item["gamepad"] is { Kind: JsonKind.String } pad && !Enum.TryParse(pad.String, out button))
+        if (item["gamepad"] is { Kind: JsonKind.String } pad && !TryParseButton(pad.String, out button))
         {
             why = $"{where}: \"{pad.String}\" is not a gamepad button; the action \"{name.String}\" is skipped.";
             return null;
@@ -214,6 +225,13 @@ public sealed class InputBindings
         };
         var label = item["label"] is { Kind: JsonKind.String } l ? l.String : name.String;
         return new InputAction(name.String, label, keys, button, wheel: wheel);
+    }
+
+    private static bool TryParseName<T>(string? name, out T value)
+        where T : struct, Enum
+    {
+        value = default;
+        return !string.IsNullOrEmpty(name) && char.IsLetter(name[0]) && Enum.TryParse(name, out value) && Enum.IsDefined(value);
     }
 
     private void Add(InputAction action)

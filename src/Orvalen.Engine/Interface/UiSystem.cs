@@ -282,7 +282,7 @@ public sealed class UiSystem : IEngineSystem
                 continue;
             }
 
-            frame.Scale = canvas.ScaleFor(screen);
+            frame.Scale = canvas.ScaleFor(screen) * (canvas.UseInterfaceScale ? runtime.Preferences.InterfaceScale : 1f);
             frame.Alpha = 1f;
             var root = new RectangleF(0f, 0f, screen.X, screen.Y);
             var children = canvas.Transform.Children;
