@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvalen.Engine;
+using Orvalen.Engine.Rendering;
 
 namespace Orvalen.Game.Player;
 
@@ -22,6 +23,13 @@ public sealed class MyThirdPersonCamera : Component
 
     /// <summary>Strength left in the current shake; the camera shakes while it is above 0.</summary>
     internal float ShakeIntensity => shake_intensity;
+
+    protected override void Start()
+    {
+        // Walls between the camera and the player are drawn see-through; the camera itself stays put.
+        var seeThrough = GameObject.GetComponent<SeeThrough>() ?? GameObject.AddComponent<SeeThrough>();
+        seeThrough.Target ??= target;
+    }
 
     public void BigShake()
     {
