@@ -100,7 +100,7 @@ internal static class FrontEndTour
             Click("Canvas/Play");
             Shot("loading", 30);
             Steps(90);
-            host.Runtime.GetSystem<FrameRateOverlay>()!.Visible = true;
+            host.Runtime.Preferences.ShowFrameRate = true;
             Shot("level1-with-frame-rate", 60);
             Press(Key.Escape);
             Shot("level1-paused", 10);

@@ -49,13 +49,16 @@ internal sealed class FocusNavigator
         }
 
         lastPointer = d.Pointer;
-        if (next != null)
+
+        // A screen waiting for a key of its own (rebinding) takes the arrows and Enter too.
+        var keysFree = !input.KeysCaptured;
+        if (next != null && keysFree)
         {
             next = Move(next, d);
         }
 
         SetFocus(next);
-        if (next != null && input.SubmitPressed)
+        if (next != null && keysFree && input.SubmitPressed)
         {
             next.Click();
         }
@@ -88,19 +91,19 @@ internal sealed class FocusNavigator
         }
 
         var dir = Vector2.Zero;
-        if (d.IsKeyPressed(Key.Up) || d.GamepadUpPressed)
+        if (d.IsKeyPressed(Key.Up) || d.IsButtonPressed(GamepadButton.DPadUp))
         {
             dir = new Vector2(0f, -1f);
         }
-        else if (d.IsKeyPressed(Key.Down) || d.GamepadDownPressed)
+        else if (d.IsKeyPressed(Key.Down) || d.IsButtonPressed(GamepadButton.DPadDown))
         {
             dir = new Vector2(0f, 1f);
         }
-        else if (d.IsKeyPressed(Key.Left) || d.GamepadLeftPressed)
+        else if (d.IsKeyPressed(Key.Left) || d.IsButtonPressed(GamepadButton.DPadLeft))
         {
             dir = new Vector2(-1f, 0f);
         }
-        else if (d.IsKeyPressed(Key.Right) || d.GamepadRightPressed)
+        else if (d.IsKeyPressed(Key.Right) || d.IsButtonPressed(GamepadButton.DPadRight))
         {
             dir = new Vector2(1f, 0f);
         }

@@ -1,10 +1,11 @@
 using Orvalen.Engine;
+using Orvalen.Engine.Hosting;
 
 namespace Orvalen.Game.Frontend;
 
 /// <summary>
 /// Puts an <see cref="FPSDisplay"/> into every scene of play (the story levels, the tutorial, survival)
-/// while <see cref="Visible"/> is on: the desktop's "show frame rate" option, off unless set.
+/// while the player's "show frame rate" option is on (off unless set; F3 and the options screen change it).
 /// </summary>
 public sealed class FrameRateOverlay : IEngineSystem
 {
@@ -13,18 +14,15 @@ public sealed class FrameRateOverlay : IEngineSystem
         "1", "2", "3", "4", "5", "6", SceneFlow.Tutorial, SceneFlow.Survival,
     };
 
+    private readonly Preferences preferences;
     private GameObject? overlay;
-    private bool visible;
 
-    /// <summary>Whether the scenes of play show the frame rate; takes effect at once.</summary>
-    public bool Visible
+    private FrameRateOverlay(Preferences preferences)
     {
-        get => visible;
-        set
-        {
-            visible = value;
-            overlay?.SetActive(value);
-        }
+        this.preferences = preferences;
+
+        // Takes effect at once, in the scene that is running.
+        preferences.Changed += () => overlay?.SetActive(preferences.ShowFrameRate);
     }
 
     /// <summary>The overlay of <paramref name="runtime"/>, added to it on first use.</summary>
@@ -35,7 +33,7 @@ public sealed class FrameRateOverlay : IEngineSystem
             return known;
         }
 
-        var made = new FrameRateOverlay();
+        var made = new FrameRateOverlay(runtime.Preferences);
         runtime.AddSystem(made);
         return made;
     }
@@ -53,7 +51,7 @@ public sealed class FrameRateOverlay : IEngineSystem
 
         overlay = scene.CreateObject("FPSDisplay");
         overlay.AddComponent<FPSDisplay>();
-        overlay.SetActive(visible);
+        overlay.SetActive(preferences.ShowFrameRate);
     }
 
     void IEngineSystem.OnSceneUnloading(Scene scene) => overlay = null;

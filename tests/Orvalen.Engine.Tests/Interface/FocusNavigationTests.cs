@@ -68,9 +68,9 @@ public class FocusNavigationTests
         using var h = new UiHarness(Scene);
         h.Frame();
 
-        h.Devices.GamepadRightPressed = true;
+        h.Devices.SetButton(GamepadButton.DPadRight, false, true);
         h.Frame();
-        h.Devices.GamepadDownPressed = true;
+        h.Devices.SetButton(GamepadButton.DPadDown, false, true);
         h.Frame();
         h.Devices.GamepadSouthPressed = true;
         h.Frame();

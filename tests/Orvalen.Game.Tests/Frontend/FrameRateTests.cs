@@ -13,7 +13,7 @@ public class FrameRateTests
     {
         using var f = new FrontEnd();
         f.Host.FrameTime = 1f / fps;
-        Overlay(f).Visible = true;
+        f.Host.Runtime.Preferences.ShowFrameRate = true;
         f.Open("1");
 
         f.Host.StepSeconds(4f);
@@ -28,7 +28,7 @@ public class FrameRateTests
     {
         using var f = new FrontEnd();
         f.Host.FrameTime = 0.02f;
-        Overlay(f).Visible = true;
+        f.Host.Runtime.Preferences.ShowFrameRate = true;
         f.Open("1");
         var display = f.Component<FPSDisplay>();
         Assert.Equal(0.002f, display.DeltaTime, 6);
@@ -48,7 +48,7 @@ public class FrameRateTests
     public void Only_the_scenes_of_play_carry_the_overlay_and_only_while_it_is_on(string scene, bool on, bool shown)
     {
         using var f = new FrontEnd();
-        Overlay(f).Visible = on;
+        f.Host.Runtime.Preferences.ShowFrameRate = on;
 
         f.Open(scene);
 
@@ -59,19 +59,17 @@ public class FrameRateTests
     public void Turning_the_overlay_on_and_off_takes_effect_at_once_and_a_reload_keeps_it()
     {
         using var f = new FrontEnd().Open("1");
-        var overlay = Overlay(f);
+        var prefs = f.Host.Runtime.Preferences;
         Assert.Null(f.Host.Scene.FindComponent<FPSDisplay>());
 
-        overlay.Visible = true;
+        prefs.ShowFrameRate = true;
         Assert.NotNull(f.Host.Scene.FindComponent<FPSDisplay>());
 
         f.Host.Runtime.Scenes.LoadScene("1");
         f.Host.Step();
         Assert.NotNull(f.Host.Scene.FindComponent<FPSDisplay>());
 
-        overlay.Visible = false;
+        prefs.ShowFrameRate = false;
         Assert.Null(f.Host.Scene.FindComponent<FPSDisplay>());
     }
-
-    private static FrameRateOverlay Overlay(FrontEnd f) => f.Host.Runtime.GetSystem<FrameRateOverlay>()!;
 }

@@ -159,7 +159,17 @@ public class FrontEndWalkTests
         w.Key(Key.Escape, "1");
         w.Key(Key.Down, "1");
         w.Key(Key.Down, "1");
+        Assert.Equal("Options", w.F.Ui.FocusedButton!.GameObject.Name);
+        w.Key(Key.Enter, "1");
+        Assert.True(w.F.Host.IsShown("Interfaccia_opzioni"));
+        Assert.NotNull(w.F.Ui.FocusedButton);
+        w.Key(Key.Escape, "1");
+        Assert.True(w.F.Host.IsShown("Canvas/Interfaccia_pausa"));
         w.Key(Key.Down, "1");
+        w.Key(Key.Down, "1");
+        w.Key(Key.Down, "1");
+        w.Key(Key.Down, "1");
+        Assert.Equal("Menu", w.F.Ui.FocusedButton!.GameObject.Name);
         w.Key(Key.Enter, "menu");
         w.Key(Key.Escape, "menu");
         Assert.True(w.F.Host.Device.QuitRequested);
