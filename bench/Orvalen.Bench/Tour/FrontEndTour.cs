@@ -1,14 +1,11 @@
 using System.Numerics;
 using Orvalen.Desktop;
-using Orvalen.Desktop.Rendering;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Input;
 using Orvalen.Engine.Interface;
 using Orvalen.Engine.Settings;
 using Orvalen.Game.Core;
-using Orvalen.Game.Frontend;
-using Raylib_cs;
 
 namespace Orvalen.Bench.Tour;
 
@@ -21,26 +18,7 @@ namespace Orvalen.Bench.Tour;
 /// </summary>
 internal static class FrontEndTour
 {
-    public static int Run(string[] args)
-    {
-        var outDir = Path.GetFullPath(args.Length > 1 ? args[1] : "front-tour");
-        Directory.CreateDirectory(outDir);
-        if (!WindowOpener.TryOpen(1280, 720, "Orvalen front-end tour", out var why))
-        {
-            Console.Error.WriteLine(why);
-            return 1;
-        }
-
-        var renderer = new RaylibRenderer();
-        using (var window = new TourWindow(outDir, renderer))
-        {
-            new Tour(window).Play();
-        }
-
-        renderer.Dispose();
-        Raylib.CloseWindow();
-        return 0;
-    }
+    public static int Run(string[] args) => TourWindow.Run(args, "front-tour", "Orvalen front-end tour", window => new Tour(window).Play());
 
     private sealed class Tour(TourWindow window)
     {

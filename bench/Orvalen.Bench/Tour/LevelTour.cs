@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orvalen.Desktop;
-using Orvalen.Desktop.Rendering;
 using Orvalen.Engine;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
@@ -8,7 +7,6 @@ using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Settings;
 using Orvalen.Game.Core;
 using Orvalen.Game.Level;
-using Raylib_cs;
 
 namespace Orvalen.Bench.Tour;
 
@@ -19,26 +17,7 @@ namespace Orvalen.Bench.Tour;
 /// </summary>
 internal static class LevelTour
 {
-    public static int Run(string[] args)
-    {
-        var outDir = Path.GetFullPath(args.Length > 1 ? args[1] : "tour");
-        Directory.CreateDirectory(outDir);
-        if (!WindowOpener.TryOpen(1280, 720, "Orvalen tour", out var why))
-        {
-            Console.Error.WriteLine(why);
-            return 1;
-        }
-
-        var renderer = new RaylibRenderer();
-        using (var window = new TourWindow(outDir, renderer))
-        {
-            new Tour(window).Play();
-        }
-
-        renderer.Dispose();
-        Raylib.CloseWindow();
-        return 0;
-    }
+    public static int Run(string[] args) => TourWindow.Run(args, "tour", "Orvalen tour", window => new Tour(window).Play());
 
     private sealed class Tour(TourWindow window)
     {

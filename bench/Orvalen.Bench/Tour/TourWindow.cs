@@ -12,6 +12,32 @@ internal sealed class TourWindow(string outDir, RaylibRenderer renderer) : IDisp
     private HeadlessHost? host;
     private DesktopInterface? ui;
 
+    /// <summary>
+    /// Opens a 1280 × 720 window titled <paramref name="title"/>, plays <paramref name="play"/> in it saving into
+    /// the folder given as the second argument (else <paramref name="defaultDir"/>), and closes it. 1 when no
+    /// window can be opened.
+    /// </summary>
+    public static int Run(string[] args, string defaultDir, string title, Action<TourWindow> play)
+    {
+        var outDir = Path.GetFullPath(args.Length > 1 ? args[1] : defaultDir);
+        Directory.CreateDirectory(outDir);
+        if (!WindowOpener.TryOpen(1280, 720, title, out var why))
+        {
+            Console.Error.WriteLine(why);
+            return 1;
+        }
+
+        var renderer = new RaylibRenderer();
+        using (var window = new TourWindow(outDir, renderer))
+        {
+            play(window);
+        }
+
+        renderer.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
     /// <summary>Draws <paramref name="next"/> from now on; the host before it is the caller's to dispose.</summary>
     public void Attach(HeadlessHost next)
     {
