@@ -41,7 +41,7 @@ public static class DesktopHost
 
             var windowOptions = DesktopOptions.Load(session.DataDir, log.Write);
             var scripted = options.Frames != null;
-            if (!WindowOpener.TryOpen(scripted ? 1280 : windowOptions.Width, scripted ? 720 : windowOptions.Height, "Orvalen", out var why))
+            if (!WindowOpener.TryOpen(scripted ? 1280 : windowOptions.Width, scripted ? 720 : windowOptions.Height, "Orvalen", out var why, options.Uncapped))
             {
                 Console.Error.WriteLine(why);
                 return 1;

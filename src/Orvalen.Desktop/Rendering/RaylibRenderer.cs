@@ -54,6 +54,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The counts of the last frame drawn.</summary>
     public FrameStats LastFrame => builder.Frame.Stats;
 
+    /// <summary>The last frame drawn, whole (for tools that draw it again another way).</summary>
+    internal RenderFrame Frame => builder.Frame;
+
     /// <summary>Draws one frame of the scene (between BeginDrawing and EndDrawing).</summary>
     public void Draw(Scene scene)
     {
@@ -300,7 +303,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private static LightingUniforms Uniforms(RenderFrame frame)
+    internal static LightingUniforms Uniforms(RenderFrame frame)
     {
         var look = frame.Look;
         var ambient = MathF.Max(look.AmbientIntensity, 0f);
