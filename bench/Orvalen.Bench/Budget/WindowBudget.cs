@@ -15,7 +15,7 @@ namespace Orvalen.Bench.Budget;
 /// </summary>
 internal static class WindowBudget
 {
-    public const int WarmUpFrames = 180;
+    public const int WarmUpFrames = 600;
     public const int GameFrames = 600;
     public const int Blocks = 6;
     public const int BlockFrames = 100;

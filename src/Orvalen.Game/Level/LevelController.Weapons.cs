@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orvalen.Engine;
+using Orvalen.Engine.Interface;
 using Orvalen.Game.Core;
 
 namespace Orvalen.Game.Level;
@@ -171,7 +172,7 @@ public sealed partial class LevelController
         }
         else if ((uint)next < (uint)GlobalData.quantita.Length)
         {
-            setText(quantita_colpi, GlobalData.quantita[next].ToString(CultureInfo.InvariantCulture));
+            setText(quantita_colpi, NumberText.Of(GlobalData.quantita[next]));
         }
     }
 

@@ -161,7 +161,7 @@ public sealed partial class LevelController : Component, ILevel
                 }
 
                 // PERF: the label's text is rebuilt only when the whole second changes.
-                setText(secondi, s.ToString(CultureInfo.InvariantCulture));
+                setText(secondi, NumberText.Of(s));
                 last_second = s;
             }
         }
