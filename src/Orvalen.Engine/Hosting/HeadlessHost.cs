@@ -11,8 +11,9 @@ namespace Orvalen.Engine.Hosting;
 /// <summary>
 /// Runs the real engine without a window or sound device, frame by frame at a fixed frame time, for tests,
 /// benchmarks and the --headless option: load scenes, press keys, move axes, tap the screen, read results.
-/// Nothing is drawn: no frame is prepared for a renderer (add a <see cref="Rendering.RecordingRenderer"/>
-/// to the runtime to see what a window would draw).
+/// Nothing is drawn: no frame is prepared for a renderer and the interface lays out no text (add a
+/// <see cref="Rendering.RecordingRenderer"/> to the runtime, or turn <see cref="Interface.UiSystem.Drawing"/>
+/// on, to see what a window would draw).
 /// </summary>
 public sealed partial class HeadlessHost : IDisposable
 {
@@ -27,6 +28,11 @@ public sealed partial class HeadlessHost : IDisposable
         Runtime.Services.Set<IAudioDevice>(Audio);
         Runtime.AddSystem(input);
         EngineSystems.Install(Runtime);
+        if (Runtime.GetSystem<Interface.UiSystem>() is { } ui)
+        {
+            ui.Drawing = false;
+        }
+
         foreach (var setup in Setups)
         {
             setup(this);

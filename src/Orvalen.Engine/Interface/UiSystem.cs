@@ -43,6 +43,13 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>This frame's interface, back to front.</summary>
     public UiDrawList DrawList { get; } = new();
 
+    /// <summary>
+    /// Whether the canvases and screen texts are laid out and listed for drawing each frame. A headless
+    /// run turns it off: nothing is drawn there, while taps still find their buttons and the
+    /// immediate-mode pass still runs (the game may measure text in it).
+    /// </summary>
+    public bool Drawing { get; set; } = true;
+
     /// <summary>The immediate-mode interface that writes into <see cref="DrawList"/>.</summary>
     public ImmediateGui Gui { get; }
 
@@ -212,6 +219,11 @@ public sealed class UiSystem : IEngineSystem
     public void Draw(Scene scene)
     {
         DrawList.Clear();
+        if (!Drawing)
+        {
+            return;
+        }
+
         var w = runtime.Device.ScreenWidth;
         var h = runtime.Device.ScreenHeight;
         for (var i = 0; i < screenTexts.Count; i++)
