@@ -1,9 +1,6 @@
-using Orvalen.Desktop;
-using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Interface;
 using Orvalen.Engine.Rendering;
-using Orvalen.Engine.Settings;
 using Orvalen.Engine.Tests.Support;
 
 namespace Orvalen.Engine.Tests.Rendering;
@@ -42,8 +39,7 @@ public class HeadlessDrawingTests
 
     private static HeadlessHost Level()
     {
-        var host = new HeadlessHost(new ContentLibrary(Path.Combine(TestHost.RepoRoot, "content")), SettingsStore.InMemory(), seed: 1);
-        GameSetup.Configure(host.Runtime);
+        var host = TestHost.WithGame();
         host.LoadScene("1");
         return host;
     }

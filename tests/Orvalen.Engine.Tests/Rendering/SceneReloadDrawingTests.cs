@@ -1,8 +1,5 @@
-using Orvalen.Desktop;
 using Orvalen.Desktop.Rendering;
-using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
-using Orvalen.Engine.Settings;
 using Orvalen.Engine.Tests.Interface;
 using Orvalen.Engine.Tests.Support;
 using Raylib_cs;
@@ -36,14 +33,14 @@ public sealed class SceneReloadDrawingTests(WindowFixture window)
 
         using (var renderer = new RaylibRenderer())
         {
-            using var host = Host();
+            using var host = TestHost.WithGame(Seed);
             host.LoadScene(scene);
             Draw(host, renderer, Frames, first);
         }
 
         using (var renderer = new RaylibRenderer())
         {
-            using var host = Host();
+            using var host = TestHost.WithGame(Seed);
             host.LoadScene(scene);
             Draw(host, renderer, Frames, null);
             if (between != scene)
@@ -61,13 +58,6 @@ public sealed class SceneReloadDrawingTests(WindowFixture window)
 
         var differing = DifferingPixels(first, again, out var total);
         Assert.True(differing * 200 < total, $"{differing} of {total} pixels differ between the first load and the reload ({first}, {again})");
-    }
-
-    private static HeadlessHost Host()
-    {
-        var host = new HeadlessHost(new ContentLibrary(Path.Combine(TestHost.RepoRoot, "content")), SettingsStore.InMemory(), Seed);
-        GameSetup.Configure(host.Runtime);
-        return host;
     }
 
     private static void Draw(HeadlessHost host, RaylibRenderer renderer, int frames, string? shot)
