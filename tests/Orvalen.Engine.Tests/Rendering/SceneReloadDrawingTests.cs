@@ -2,6 +2,7 @@ using Orvalen.Desktop.Rendering;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Tests.Interface;
 using Orvalen.Engine.Tests.Support;
+using Orvalen.Game.Level;
 using Raylib_cs;
 
 namespace Orvalen.Engine.Tests.Rendering;
@@ -13,18 +14,15 @@ public sealed class SceneReloadDrawingTests(WindowFixture window)
     private const int Frames = 20;
     private const int Seed = 1;
 
-    public static TheoryData<string, string> Paths => new()
-    {
-        // Retry reloads the running level over itself.
-        { "1", "1" },
-        // Through another scene first: the menu, then back.
-        { "1", "menu" },
-        { "2", "2" },
-    };
+    // Its random picks leave other groups of enemies, coins and hats in level 1 than Seed's.
+    private const int OtherSeed = 3;
+    private const string Level = "1";
+
+    public static TheoryData<string> Paths => new() { "retry", "menu and back", "background load" };
 
     [DisplayTheory]
     [MemberData(nameof(Paths))]
-    public void A_reloaded_scene_draws_the_same_frame_as_its_first_load(string scene, string between)
+    public void Level_1_loaded_again_draws_the_same_frame_as_its_first_load(string path)
     {
         Assert.True(window.Ready, "a display is set but no raylib window could be opened on it");
         var dir = Directory.CreateTempSubdirectory("orvalen-reload-").FullName;
@@ -34,30 +32,50 @@ public sealed class SceneReloadDrawingTests(WindowFixture window)
         using (var renderer = new RaylibRenderer())
         {
             using var host = TestHost.WithGame(Seed);
-            host.LoadScene(scene);
+            host.LoadScene(Level);
             Draw(host, renderer, Frames, first);
         }
 
         using (var renderer = new RaylibRenderer())
         {
-            using var host = TestHost.WithGame(Seed);
-            host.LoadScene(scene);
+            // Other random picks at first, so the level left behind differs from the one that comes back.
+            using var host = TestHost.WithGame(OtherSeed);
+            host.LoadScene(Level);
             Draw(host, renderer, Frames, null);
-            if (between != scene)
+            if (path == "menu and back")
             {
-                host.Runtime.Scenes.LoadScene(between);
+                host.Runtime.Scenes.LoadScene("menu");
                 Draw(host, renderer, 3, null);
             }
 
             // The level picks its enemy groups and pickups at random: the same picks as the first load.
             host.Runtime.Random.Seed(Seed);
-            host.Runtime.Scenes.LoadScene(scene);
+            switch (path)
+            {
+                case "retry":
+                    host.Scene.FindComponent<LevelController>()!.retry();
+                    break;
+                case "background load":
+                    var load = host.Runtime.Scenes.LoadSceneInBackground(Level);
+                    while (!load.IsDone)
+                    {
+                        Thread.Sleep(5);
+                        Draw(host, renderer, 1, null);
+                        host.Runtime.Random.Seed(Seed);
+                    }
+
+                    break;
+                default:
+                    host.Runtime.Scenes.LoadScene(Level);
+                    break;
+            }
+
             // The load takes effect at the start of the next frame, which is the first of the new scene.
-            Draw(host, renderer, Frames, again);
+            Draw(host, renderer, path == "background load" ? Frames - 1 : Frames, again);
         }
 
         var differing = DifferingPixels(first, again, out var total);
-        Assert.True(differing * 200 < total, $"{differing} of {total} pixels differ between the first load and the reload ({first}, {again})");
+        Assert.True(differing * 200 < total, $"{differing} of {total} pixels differ between the first load and the load by {path} ({first}, {again})");
     }
 
     private static void Draw(HeadlessHost host, RaylibRenderer renderer, int frames, string? shot)
