@@ -34,6 +34,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly List<GpuMesh> translucentMeshes = [];
     private readonly List<GpuMesh> blendedMeshes = [];
     private readonly List<GpuMesh> additiveMeshes = [];
+    private readonly List<GpuMesh> outlineMeshes = [];
     private readonly GpuMesh skyMesh = new(false);
     private readonly GpuMesh groundMesh = new(false);
     private int lookVersion = -1;
@@ -91,6 +92,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         DrawStatic(frame);
         groundMesh.Draw(lit.Material);
         DrawInstances(frame);
+        DrawOutlines(frame);
         if (frame.Background == CameraBackground.Sky)
         {
             DrawSky(frame);
@@ -134,7 +136,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         DropInstancedMeshes();
-        foreach (var list in (List<GpuMesh>[])[translucentMeshes, blendedMeshes, additiveMeshes])
+        foreach (var list in (List<GpuMesh>[])[translucentMeshes, blendedMeshes, additiveMeshes, outlineMeshes])
         {
             foreach (var m in list)
             {
@@ -250,6 +252,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         instancedMeshes.Clear();
+    }
+
+    private void DrawOutlines(RenderFrame frame)
+    {
+        if (frame.Outlines.Count == 0)
+        {
+            return;
+        }
+
+        // The grown parts drawn inside out: the object itself covers all but the rim around it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        DrawBatches(frame.Outlines, outlineMeshes, unlit);
+        Rlgl.SetCullFace(CullFront);
     }
 
     private void DrawTranslucent(RenderFrame frame)

@@ -2,6 +2,7 @@ using System.Drawing;
 using System.Numerics;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Input;
 
 namespace Orvalen.Engine.Interface;
 
@@ -45,8 +46,9 @@ public sealed class UiSystem : IEngineSystem
 
     /// <summary>
     /// Whether the canvases and screen texts are laid out and listed for drawing each frame. A headless
-    /// run turns it off: nothing is drawn there, while taps still find their buttons and the
-    /// immediate-mode pass still runs (the game may measure text in it).
+    /// run turns it off: nothing is drawn there and no text is laid out, while every element's screen
+    /// rectangle is still placed, taps still find their buttons and the immediate-mode pass still runs
+    /// (the game may measure text in it).
     /// </summary>
     public bool Drawing { get; set; } = true;
 
@@ -197,6 +199,8 @@ public sealed class UiSystem : IEngineSystem
             }
         }
 
+        ClickBoundButtons(input);
+
         // A click may have switched a stick off: an inactive stick feeds nothing.
         for (var i = 0; i < joysticks.Count; i++)
         {
@@ -215,12 +219,27 @@ public sealed class UiSystem : IEngineSystem
         }
     }
 
+    // A key stands for a press on a button that is shown: the same operation, hidden buttons stay silent.
+    private void ClickBoundButtons(InputState input)
+    {
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            if (b.Action.Length > 0 && b.Interactable && input.GetActionDown(b.Action))
+            {
+                b.Click();
+            }
+        }
+    }
+
     /// <inheritdoc/>
     public void Draw(Scene scene)
     {
         DrawList.Clear();
         if (!Drawing)
         {
+            // Rectangles only, as a frame's end leaves them for what reads them; no text is laid out.
+            VisitCanvases(scene, draw: false);
             return;
         }
 
@@ -278,7 +297,7 @@ public sealed class UiSystem : IEngineSystem
                 continue;
             }
 
-            frame.Scale = canvas.ScaleFor(screen);
+            frame.Scale = canvas.ScaleFor(screen) * (canvas.UseInterfaceScale ? runtime.Preferences.InterfaceScale : 1f);
             frame.Alpha = 1f;
             var root = new RectangleF(0f, 0f, screen.X, screen.Y);
             var children = canvas.Transform.Children;
@@ -322,7 +341,7 @@ public sealed class UiSystem : IEngineSystem
             {
                 e.Draw(frame, rect);
             }
-            else
+            else if (hitTesting)
             {
                 Collect(e, rect);
             }

@@ -83,6 +83,7 @@ public sealed partial class FrameBuilder
 
         MergeFirstFrame();
         BatchTranslucent();
+        BuildOutlines();
         SweepUnseen();
         CompactChunks();
         UpdateLook(foundLook ?? SceneLook.Default);
@@ -155,6 +156,9 @@ public sealed partial class FrameBuilder
                     break;
                 case LineRenderer { Enabled: true, IsDestroyed: false } line:
                     VisitLine(line, world);
+                    break;
+                case Outline { Enabled: true, IsDestroyed: false } outline:
+                    NoteOutline(outline, world);
                     break;
                 case ParticleEffect { Enabled: true, IsDestroyed: false } effect:
                     stats.Particles += EffectGeometry.AddParticles(effect, Frame.BlendedEffects, Frame.AdditiveEffects, cameraRight, cameraUp, Frame.CameraPosition);
