@@ -11,9 +11,9 @@ namespace Orvalen.Engine.Hosting;
 /// <summary>
 /// Runs the real engine without a window or sound device, frame by frame at a fixed frame time, for tests,
 /// benchmarks and the --headless option: load scenes, press keys, move axes, tap the screen, read results.
-/// Nothing is drawn: no frame is prepared for a renderer and the interface lays out no text (add a
-/// <see cref="Rendering.RecordingRenderer"/> to the runtime, or turn <see cref="Interface.UiSystem.Drawing"/>
-/// on, to see what a window would draw).
+/// Nothing is shown, so nothing prepares drawing: no frame is built for a renderer and the runtime is not
+/// <see cref="GameRuntime.Presenting"/> (add a <see cref="Rendering.RecordingRenderer"/> and turn that on
+/// to see what a window would draw).
 /// </summary>
 public sealed partial class HeadlessHost : IDisposable
 {
@@ -28,10 +28,7 @@ public sealed partial class HeadlessHost : IDisposable
         Runtime.Services.Set<IAudioDevice>(Audio);
         Runtime.AddSystem(input);
         EngineSystems.Install(Runtime);
-        if (Runtime.GetSystem<Interface.UiSystem>() is { } ui)
-        {
-            ui.Drawing = false;
-        }
+        Runtime.Presenting = false;
 
         foreach (var setup in Setups)
         {

@@ -44,13 +44,6 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>This frame's interface, back to front.</summary>
     public UiDrawList DrawList { get; } = new();
 
-    /// <summary>
-    /// Whether the canvases and screen texts are laid out and listed for drawing each frame. A headless
-    /// run turns it off: nothing is drawn there and no text is laid out, while every element's screen
-    /// rectangle is still placed, taps still find their buttons and the immediate-mode pass still runs
-    /// (the game may measure text in it).
-    /// </summary>
-    public bool Drawing { get; set; } = true;
 
     /// <summary>The immediate-mode interface that writes into <see cref="DrawList"/>.</summary>
     public ImmediateGui Gui { get; }
@@ -236,9 +229,10 @@ public sealed class UiSystem : IEngineSystem
     public void Draw(Scene scene)
     {
         DrawList.Clear();
-        if (!Drawing)
+        if (!runtime.Presenting)
         {
-            // Rectangles only, as a frame's end leaves them for what reads them; no text is laid out.
+            // Not shown: rectangles only, as a frame's end leaves them for what reads them (taps find
+            // their buttons, the immediate-mode pass still measures); no text is laid out.
             VisitCanvases(scene, draw: false);
             return;
         }

@@ -29,7 +29,7 @@ public class HeadlessDrawingTests
         using var host = Level();
         var renderer = new RecordingRenderer();
         host.Runtime.AddSystem(renderer);
-        host.Runtime.GetSystem<UiSystem>()!.Drawing = true;
+        host.Runtime.Presenting = true;
         host.Step(90);
 
         Assert.True(renderer.LastFrame.Meshes > 100, $"{renderer.LastFrame.Meshes} meshes");

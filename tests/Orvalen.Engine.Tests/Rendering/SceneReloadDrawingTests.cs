@@ -31,7 +31,7 @@ public sealed class SceneReloadDrawingTests(WindowFixture window)
 
         using (var renderer = new RaylibRenderer())
         {
-            using var host = TestHost.WithGame(Seed);
+            using var host = Shown(TestHost.WithGame(Seed));
             host.LoadScene(Level);
             Draw(host, renderer, Frames, first);
         }
@@ -39,7 +39,7 @@ public sealed class SceneReloadDrawingTests(WindowFixture window)
         using (var renderer = new RaylibRenderer())
         {
             // Other random picks at first, so the level left behind differs from the one that comes back.
-            using var host = TestHost.WithGame(OtherSeed);
+            using var host = Shown(TestHost.WithGame(OtherSeed));
             host.LoadScene(Level);
             Draw(host, renderer, Frames, null);
             if (path == "menu and back")
@@ -76,6 +76,13 @@ public sealed class SceneReloadDrawingTests(WindowFixture window)
 
         var differing = DifferingPixels(first, again, out var total);
         Assert.True(differing * 200 < total, $"{differing} of {total} pixels differ between the first load and the load by {path} ({first}, {again})");
+    }
+
+    // Drawn as in the window, see-through fades and all.
+    private static HeadlessHost Shown(HeadlessHost host)
+    {
+        host.Runtime.Presenting = true;
+        return host;
     }
 
     private static void Draw(HeadlessHost host, RaylibRenderer renderer, int frames, string? shot)
