@@ -38,11 +38,12 @@ internal sealed class TourWindow(string outDir, RaylibRenderer renderer) : IDisp
         return 0;
     }
 
-    /// <summary>Draws <paramref name="next"/> from now on; the host before it is the caller's to dispose.</summary>
+    /// <summary>Draws <paramref name="next"/> from now on, shown as in the window; the host before it is the caller's to dispose.</summary>
     public void Attach(HeadlessHost next)
     {
         ui?.Dispose();
         host = next;
+        next.Runtime.Presenting = true;
         ui = new DesktopInterface(next.Runtime);
     }
 

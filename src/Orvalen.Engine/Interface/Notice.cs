@@ -21,7 +21,8 @@ internal sealed class Notice
         lines.Clear();
     }
 
-    public void Draw(UiDrawList list, Font? font, int width, int height, float realDelta)
+    /// <summary>Counts down the notice's real time, drawn or not.</summary>
+    public void Tick(float realDelta)
     {
         if (Text == null)
         {
@@ -32,10 +33,12 @@ internal sealed class Notice
         if (left <= 0f)
         {
             Text = null;
-            return;
         }
+    }
 
-        if (font == null || height <= 0)
+    public void Draw(UiDrawList list, Font? font, int width, int height)
+    {
+        if (Text == null || font == null || height <= 0)
         {
             return;
         }

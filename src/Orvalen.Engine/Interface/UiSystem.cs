@@ -47,6 +47,7 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>This frame's interface, back to front.</summary>
     public UiDrawList DrawList { get; } = new();
 
+
     /// <summary>The immediate-mode interface that writes into <see cref="DrawList"/>.</summary>
     public ImmediateGui Gui { get; }
 
@@ -249,6 +250,15 @@ public sealed class UiSystem : IEngineSystem
     public void Draw(Scene scene)
     {
         DrawList.Clear();
+        notice.Tick(runtime.Clock.UnscaledDeltaTime);
+        if (!runtime.Presenting)
+        {
+            // Not shown: rectangles only, as a frame's end leaves them for what reads them (taps find
+            // their buttons, the immediate-mode pass still measures); no text is laid out.
+            VisitCanvases(scene, draw: false, below: null);
+            return;
+        }
+
         var w = runtime.Device.ScreenWidth;
         var h = runtime.Device.ScreenHeight;
 
@@ -263,7 +273,7 @@ public sealed class UiSystem : IEngineSystem
         }
 
         VisitCanvases(scene, draw: true, below: false);
-        notice.Draw(DrawList, DefaultFont, w, h, runtime.Clock.UnscaledDeltaTime);
+        notice.Draw(DrawList, DefaultFont, w, h);
     }
 
     internal void Register(Canvas canvas)
@@ -352,7 +362,7 @@ public sealed class UiSystem : IEngineSystem
             {
                 e.Draw(frame, rect);
             }
-            else
+            else if (hitTesting)
             {
                 Collect(e, rect);
             }

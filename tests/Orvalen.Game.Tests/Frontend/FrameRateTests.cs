@@ -11,7 +11,7 @@ public class FrameRateTests
     [InlineData(60f, "16.7 ms (60 fps)")]
     public void At_a_steady_rate_the_overlay_settles_on_its_frame_time_and_rate(float fps, string line)
     {
-        using var f = new FrontEnd();
+        using var f = new FrontEnd(shown: true);
         f.Host.FrameTime = 1f / fps;
         f.Host.Runtime.Preferences.ShowFrameRate = true;
         f.Open("1");

@@ -4,22 +4,35 @@ using Orvalen.Engine;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Interface;
+using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Settings;
 using Orvalen.Game.Core;
 
 namespace Orvalen.Game.Tests.Frontend;
 
-/// <summary>The real game headless, set up as the program sets it up, on a store of the test's own and fresh game data.</summary>
+/// <summary>
+/// The real game headless, set up as the program sets it up, on a store of the test's own and fresh game data;
+/// <c>shown</c> prepares every frame as the window would draw it (the scene and the interface's text).
+/// </summary>
 internal sealed class FrontEnd : IDisposable
 {
-    public FrontEnd(SettingsStore? store = null, int seed = 1)
+    public FrontEnd(SettingsStore? store = null, int seed = 1, bool shown = false)
     {
         GlobalData.Reset();
         Store = store ?? SettingsStore.InMemory();
         Log = new RecordingLog();
         Host = new HeadlessHost(ContentLibrary.FindDefault(), Store, seed, Log);
+        if (shown)
+        {
+            Host.Runtime.Presenting = true;
+            Host.Runtime.AddSystem(Renderer);
+        }
+
         GameSetup.Configure(Host.Runtime);
     }
+
+    /// <summary>What each frame would draw, when shown.</summary>
+    public RecordingRenderer Renderer { get; } = new();
 
     public HeadlessHost Host { get; }
 

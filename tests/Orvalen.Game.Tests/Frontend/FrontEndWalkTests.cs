@@ -178,7 +178,7 @@ public class FrontEndWalkTests
     /// <summary>The walk's steps, each checking the screen it arrives at.</summary>
     private sealed class Walk(SettingsStore store) : IDisposable
     {
-        public FrontEnd F { get; } = new(store);
+        public FrontEnd F { get; } = new(store, shown: true);
 
         public void Start(string scene)
         {
@@ -244,12 +244,12 @@ public class FrontEndWalkTests
             Assert.Null(F.Host.Runtime.Scenes.LastError);
             Assert.Equal(scene, F.SceneName);
             F.Host.Step();
-            if (BuiltElsewhere.Contains(scene) && F.Host.Find("Canvas") == null && F.Host.Renderer.LastFrame.Meshes == 0)
+            if (BuiltElsewhere.Contains(scene) && F.Host.Find("Canvas") == null && F.Renderer.LastFrame.Meshes == 0)
             {
                 return;
             }
 
-            Assert.True(F.Host.Renderer.LastFrame.Meshes > 0, $"\"{scene}\" draws no scene");
+            Assert.True(F.Renderer.LastFrame.Meshes > 0, $"\"{scene}\" draws no scene");
             Assert.Contains(F.Ui.DrawList.Commands, c => c.Kind == UiDrawKind.Text);
         }
     }

@@ -8,22 +8,13 @@ namespace Orvalen.Engine.Rendering.Frame;
 /// </summary>
 public sealed class StaticChunk
 {
-    private static int lastVersion;
-
-    internal StaticChunk(int capacity)
-    {
-        Vertices = new VertexBatch(capacity);
-        Version = NewVersion();
-    }
+    internal StaticChunk(int capacity) => Vertices = new VertexBatch(capacity);
 
     /// <summary>The merged vertices.</summary>
     public VertexBatch Vertices { get; }
 
-    /// <summary>
-    /// Changed when the chunk is made or rebuilt and must be sent whole. Versions are never reused, even
-    /// across scenes, so a GPU copy left from the last scene's chunk is never taken for this one's.
-    /// </summary>
-    public int Version { get; private set; }
+    /// <summary>Bumped when the chunk is rebuilt and must be sent whole.</summary>
+    public int Version { get; internal set; }
 
     /// <summary>First vertex changed since the last frame (inclusive).</summary>
     public int DirtyStart { get; private set; } = int.MaxValue;
@@ -37,9 +28,6 @@ public sealed class StaticChunk
     /// <summary>Vertices of renderers that left the chunk (moved away or destroyed).</summary>
     internal int DeadVertices { get; set; }
 
-    /// <summary>The chunk was rebuilt: it must be sent whole.</summary>
-    internal void Rebuilt() => Version = NewVersion();
-
     internal void MarkDirty(int start, int count)
     {
         DirtyStart = Math.Min(DirtyStart, start);
@@ -51,6 +39,4 @@ public sealed class StaticChunk
         DirtyStart = int.MaxValue;
         DirtyEnd = 0;
     }
-
-    private static int NewVersion() => Interlocked.Increment(ref lastVersion);
 }
