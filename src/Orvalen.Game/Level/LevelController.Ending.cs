@@ -52,6 +52,7 @@ public sealed partial class LevelController
         anim?.SetTrigger("Win");
         cameraWin?.SetActive(true);
         mainCamera?.SetActive(false);
+        SecondsAtVictory = (int)timeLeft;
         StartTask(winCoins(coinsLivello, (int)timeLeft));
     }
 
@@ -66,6 +67,7 @@ public sealed partial class LevelController
         mainSound?.Stop();
         play(audio_explosion);
         play(audio_win);
+        SecondsAtVictory = (int)timeLeft;
         StartTask(winCoins(coinsLivello, (int)timeLeft));
     }
 

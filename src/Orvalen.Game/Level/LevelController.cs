@@ -97,6 +97,15 @@ public sealed partial class LevelController : Component, ILevel
     /// <summary>Seconds left on the countdown (for tests).</summary>
     internal float TimeLeft => timeLeft;
 
+    /// <summary>The level has ended, in victory or failure.</summary>
+    internal bool Ended => endgame;
+
+    /// <summary>The whole seconds the last victory was counted with.</summary>
+    internal int SecondsAtVictory { get; private set; }
+
+    /// <summary>Index of the selected weapon selector.</summary>
+    internal int SelectedWeapon => next;
+
     /// <summary>Destroyed enemies count toward the victory tally.</summary>
     public void destroyEnemy() => enemies++;
 
