@@ -1,6 +1,8 @@
 using Orvalen.Desktop.Device;
+using Orvalen.Desktop.Runs;
 using Orvalen.Engine.Audio;
 using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Replay;
 using Orvalen.Engine.Scenes;
 using Raylib_cs;
 
@@ -13,16 +15,19 @@ public static class DesktopHost
     public static int Run(GameOptions options)
     {
         GameSession session;
+        RunInput input;
         try
         {
-            session = GameSession.Open(options, headless: false);
+            input = RunInput.Open(options);
+            session = GameSession.Open(options, headless: false, input.Seed, input.ReplayStore);
         }
-        catch (Exception e) when (e is Orvalen.Engine.Settings.DataFolderException or IOException or UnauthorizedAccessException or DirectoryNotFoundException)
+        catch (Exception e) when (e is ReplayFileException or Orvalen.Engine.Settings.DataFolderException or IOException or UnauthorizedAccessException or DirectoryNotFoundException)
         {
             Console.Error.WriteLine(e.Message);
             return 1;
         }
 
+        using (input)
         using (session)
         {
             var runtime = session.Runtime;
@@ -31,9 +36,11 @@ public static class DesktopHost
             runtime.Services.Set<IDeviceServices>(device);
             try
             {
-                runtime.Scenes.LoadNow(options.StartScene(runtime, SceneTable.Splash));
+                var scene = input.StartScene(runtime, SceneTable.Splash);
+                runtime.Scenes.LoadNow(scene);
+                input.Begin(runtime, scene);
             }
-            catch (Exception e) when (e is UnknownSceneException or SceneLoadException or FileNotFoundException)
+            catch (Exception e) when (e is UnknownSceneException or SceneLoadException or FileNotFoundException or ReplayFileException)
             {
                 Console.Error.WriteLine(e.Message);
                 return 1;
@@ -41,13 +48,14 @@ public static class DesktopHost
 
             var windowOptions = DesktopOptions.Load(session.DataDir, log.Write);
             var scripted = options.Frames != null;
-            if (!WindowOpener.TryOpen(scripted ? 1280 : windowOptions.Width, scripted ? 720 : windowOptions.Height, "Orvalen", out var why))
+            var (width, height) = input.ReplayScreen ?? (scripted ? (1280, 720) : (windowOptions.Width, windowOptions.Height));
+            if (!WindowOpener.TryOpen(width, height, "Orvalen", out var why))
             {
                 Console.Error.WriteLine(why);
                 return 1;
             }
 
-            if (windowOptions.Fullscreen && !scripted)
+            if (windowOptions.Fullscreen && !scripted && input.ReplayScreen == null)
             {
                 Raylib.ToggleFullscreen();
             }
@@ -58,11 +66,13 @@ public static class DesktopHost
             var renderer = new Rendering.RaylibRenderer();
             var ui = new Interface.DesktopInterface(runtime);
             var frames = 0;
-            while (!Raylib.WindowShouldClose() && !device.QuitRequested)
+            Action<int, int> forceScreen = (w, h) => ForceScreen(device, w, h);
+            using var stop = new StopSignal();
+            while (!Raylib.WindowShouldClose() && !device.QuitRequested && !stop.Requested)
             {
                 var shot = HandleWindowKeys(session.DataDir, windowOptions);
-                ui.SampleInput();
                 var dt = frames == 0 || scripted ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
+                dt = input.NextFrame(runtime.Input.Devices, dt, forceScreen, ui.Devices);
                 runtime.RunFrame(dt);
                 Raylib.BeginDrawing();
                 if (runtime.ActiveScene is { } scene)
@@ -76,7 +86,7 @@ public static class DesktopHost
 
                 ui.Draw();
                 frames++;
-                var last = options.Frames is int n && frames >= n;
+                var last = (options.Frames is int n && frames >= n) || input.ReplayOver;
                 if (last && options.Screenshot != null)
                 {
                     shot = options.Screenshot;
@@ -107,11 +117,32 @@ public static class DesktopHost
                 windowOptions.Save(session.DataDir, log.Write);
             }
 
+            var end = input.Finish();
+            foreach (var line in end.Lines)
+            {
+                Console.WriteLine(line);
+            }
+
             // GPU resources go before the window that owns them.
             ui.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
-            return 0;
+            return end.ExitCode;
+        }
+    }
+
+    /// <summary>A replay keeps the screen it was recorded on: the game is told that size and the window follows when it can.</summary>
+    private static void ForceScreen(DesktopDevice device, int width, int height)
+    {
+        if (device.ForcedSize == (width, height))
+        {
+            return;
+        }
+
+        device.ForcedSize = (width, height);
+        if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
+        {
+            Raylib.SetWindowSize(width, height);
         }
     }
 

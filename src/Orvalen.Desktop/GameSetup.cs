@@ -10,5 +10,6 @@ public static class GameSetup
     {
         runtime.Scenes.Types.Register(typeof(GameSetup).Assembly);
         runtime.Scenes.Types.Register(typeof(Orvalen.Game.GameAssembly).Assembly);
+        runtime.Services.Set<Orvalen.Engine.Replay.IStateHashSource>(new Orvalen.Game.Core.GameDataHash());
     }
 }

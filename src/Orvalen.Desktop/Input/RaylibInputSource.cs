@@ -8,7 +8,7 @@ namespace Orvalen.Desktop.Input;
 /// Samples keyboard, mouse and the first gamepad once per frame into the engine's device state. Key presses
 /// are also taken from raylib's press queue, so a key tapped and released within one frame still counts.
 /// </summary>
-public sealed class RaylibInputSource
+public sealed class RaylibInputSource : IInputFeed
 {
     private const float StickDeadZone = 0.08f;
 
@@ -28,7 +28,7 @@ public sealed class RaylibInputSource
     }
 
     /// <summary>Writes this frame's devices into <paramref name="d"/>; call once before each frame runs.</summary>
-    public void Sample(DeviceState d)
+    public void Feed(DeviceState d)
     {
         Array.Clear(queued);
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())

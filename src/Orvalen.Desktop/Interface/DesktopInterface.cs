@@ -1,5 +1,6 @@
 using Orvalen.Desktop.Input;
 using Orvalen.Engine;
+using Orvalen.Engine.Input;
 using Orvalen.Engine.Interface;
 
 namespace Orvalen.Desktop.Interface;
@@ -22,8 +23,8 @@ public sealed class DesktopInterface : IDisposable
         ui = runtime.GetSystem<UiSystem>() ?? UiSystem.Install(runtime);
     }
 
-    /// <summary>Reads keyboard, mouse and gamepad into the engine; call just before <see cref="GameRuntime.RunFrame"/>.</summary>
-    public void SampleInput() => input.Sample(runtime.Input.Devices);
+    /// <summary>The window's keyboard, mouse and gamepad, read into the engine's devices once before each frame.</summary>
+    public IInputFeed Devices => input;
 
     /// <summary>Draws the last frame's interface; call between BeginDrawing and EndDrawing, after the 3D scene.</summary>
     public void Draw() => renderer.Draw(ui.DrawList);

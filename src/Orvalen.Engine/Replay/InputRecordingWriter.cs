@@ -98,7 +98,8 @@ public sealed class InputRecordingWriter : IDisposable
     internal static void Describe(in InputFrame before, in InputFrame now, StringBuilder into)
     {
         var inv = CultureInfo.InvariantCulture;
-        if (now.FrameTime != before.FrameTime)
+        // Compared by bits, so that even -0 comes back as it went in.
+        if (!Same(now.FrameTime, before.FrameTime))
         {
             Word(into).Append(inv, $"{ReplayText.FrameTime} {now.FrameTime}");
         }
@@ -108,7 +109,7 @@ public sealed class InputRecordingWriter : IDisposable
             Word(into).Append(inv, $"{ReplayText.Screen} {now.ScreenWidth} {now.ScreenHeight}");
         }
 
-        if (now.Pointer != before.Pointer)
+        if (!Same(now.Pointer, before.Pointer))
         {
             Word(into).Append(inv, $"{ReplayText.Pointer} {now.Pointer.X} {now.Pointer.Y}");
         }
@@ -128,7 +129,7 @@ public sealed class InputRecordingWriter : IDisposable
             Word(into).Append(ReplayText.Release);
         }
 
-        if (now.GamepadStick != before.GamepadStick)
+        if (!Same(now.GamepadStick, before.GamepadStick))
         {
             Word(into).Append(inv, $"{ReplayText.Stick} {now.GamepadStick.X} {now.GamepadStick.Y}");
         }
@@ -157,6 +158,10 @@ public sealed class InputRecordingWriter : IDisposable
             }
         }
     }
+
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    private static bool Same(System.Numerics.Vector2 a, System.Numerics.Vector2 b) => Same(a.X, b.X) && Same(a.Y, b.Y);
 
     private static StringBuilder Word(StringBuilder into) => into.Length == 0 ? into : into.Append(' ');
 

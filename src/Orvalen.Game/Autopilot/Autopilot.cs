@@ -29,8 +29,6 @@ public sealed class Autopilot : IInputFeed
     /// <summary>Why the running scene had nothing to play, or null.</summary>
     public string? Idle => play?.Idle;
 
-    internal string Debug => play?.Debug ?? "";
-
     /// <inheritdoc/>
     public void Feed(DeviceState devices)
     {

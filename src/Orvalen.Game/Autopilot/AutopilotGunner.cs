@@ -33,11 +33,13 @@ internal sealed class AutopilotGunner
     /// <summary>The enemies in play this frame (after <see cref="Look"/>).</summary>
     public IReadOnlyList<GameObject> Enemies => enemies;
 
-    /// <summary>Takes stock of the enemies in play.</summary>
+    /// <summary>Takes stock of the enemies in play and of the on-screen controls a tap must miss.</summary>
     public void Look()
     {
         enemies.Clear();
         scene.FindAllWithTag(EnemyTag, enemies);
+        controls.Clear();
+        scene.FindComponents(controls);
         sinceTap++;
     }
 
@@ -91,8 +93,6 @@ internal sealed class AutopilotGunner
 
         var device = scene.Runtime.Device;
         var screen = new Vector2(device.ScreenWidth, device.ScreenHeight);
-        controls.Clear();
-        scene.FindComponents(controls);
 
         // The middle of the body first, then higher and lower, for when something stands in front of it.
         for (var i = 0; i < 3; i++)

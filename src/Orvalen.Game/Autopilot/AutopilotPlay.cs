@@ -8,10 +8,10 @@ using Orvalen.Game.Objects;
 namespace Orvalen.Game.Autopilot;
 
 /// <summary>
-/// The autopilot's play of one scene. Each frame, in this order: the devices are let go; an ended level is
+/// The autopilot's play of one scene. Each frame, in this order: every device is let go; an ended level is
 /// watched until its ending settles; the goal is chosen (the exit, a clock when time runs short, the boss
-/// when there is no exit); an enemy in the way is shot at, standing or backing off; otherwise the route is
-/// followed, jumping where it jumps, with a jump to get unstuck.
+/// when there is no exit); the route there is followed, jumping where it jumps; an enemy about to touch is
+/// stepped round, one in the way ahead is shot standing (unless the goal is close); a jump gets it unstuck.
 /// </summary>
 internal sealed class AutopilotPlay
 {
@@ -25,6 +25,8 @@ internal sealed class AutopilotPlay
 
     // This close to the goal, it is reached faster than any enemy can be shot.
     private const float GoalRush = 6f;
+
+    private static readonly Key[] Keys = Enum.GetValues<Key>();
 
     private readonly GameRuntime runtime;
     private readonly PhysicsSystem physics;
@@ -52,8 +54,6 @@ internal sealed class AutopilotPlay
 
     /// <summary>The scene played.</summary>
     public Scene Scene { get; }
-
-    internal string Debug = "";
 
     /// <summary>Nothing is left to do: the ending has settled, or there is nothing to play.</summary>
     public bool Finished { get; private set; }
@@ -143,19 +143,14 @@ internal sealed class AutopilotPlay
         }
     }
 
-    private static void LetGoKeys(DeviceState devices)
+    // Every device is let go each frame; what the frame needs is pressed again after.
+    private void LetGo(DeviceState devices)
     {
         foreach (var k in Keys)
         {
             devices.SetKey(k, false, false);
         }
-    }
 
-    private static readonly Key[] Keys = Enum.GetValues<Key>();
-
-    private void LetGo(DeviceState devices)
-    {
-        LetGoKeys(devices);
         devices.GamepadStick = Vector2.Zero;
         devices.GamepadSouthPressed = false;
         devices.GamepadStartPressed = false;
