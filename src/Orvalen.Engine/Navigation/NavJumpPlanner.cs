@@ -4,8 +4,9 @@ namespace Orvalen.Engine.Navigation;
 
 /// <summary>
 /// Routes for a walker that can also jump: A* over a surface's cells plus jumps between its separate regions
-/// (across gaps, up onto a ledge, down from a height) that the caller's test accepts. Made once per surface;
-/// planning allocates nothing once the buffers have grown.
+/// (across gaps, up onto a ledge, down from a height) that the caller's test accepts. Places a walk joins are
+/// walked between, however long the way round. Made once per surface; planning allocates nothing once the
+/// buffers have grown.
 /// </summary>
 public sealed class NavJumpPlanner
 {

@@ -32,13 +32,13 @@ public static class InputRecordingReader
 
             text = File.ReadAllText(path, new UTF8Encoding(false, throwOnInvalidBytes: true));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new ReplayFileException($"The replay {path} cannot be read: {e.Message}", e);
-        }
         catch (DecoderFallbackException e)
         {
             throw new ReplayFileException($"The replay {path} is refused: it is not a text file, so not a replay of this game.", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ReplayFileException($"The replay {path} cannot be read: {e.Message}", e);
         }
 
         return Parse(text, path);
