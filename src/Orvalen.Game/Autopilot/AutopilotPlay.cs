@@ -26,12 +26,17 @@ internal sealed class AutopilotPlay
     // This close to the goal, it is reached faster than any enemy can be shot.
     private const float GoalRush = 6f;
 
+    // Ten pistol shots bring a walker down; time for them is kept before stopping to shoot.
+    private const float FightSeconds = 7f;
+    private const int TapsBeforeGivingUp = 16;
+
     private static readonly Key[] Keys = Enum.GetValues<Key>();
 
     private readonly GameRuntime runtime;
     private readonly PhysicsSystem physics;
     private readonly List<PowerUp> clocks = new();
     private readonly List<NavRouteStep> scratch = new();
+    private readonly HashSet<GameObject> ignored = new(ReferenceEqualityComparer.Instance);
     private AutopilotLevel? level;
     private AutopilotBody? body;
     private AutopilotRoute? route;
@@ -44,6 +49,9 @@ internal sealed class AutopilotPlay
     private float bestRemaining = float.PositiveInfinity;
     private int sinceProgress;
     private Vector3 lastGoal;
+    private GameObject? lastTarget;
+    private GameObject? bossObject;
+    private int tapsAtTarget;
 
     public AutopilotPlay(GameRuntime runtime, Scene scene)
     {
@@ -104,6 +112,7 @@ internal sealed class AutopilotPlay
         gunner.Look();
         var p = body.Position;
         var boss = exit == null ? Nearest(gunner.Enemies, p) : null;
+        bossObject = boss;
         var goal = ChooseGoal(p, boss);
         if (goal is not Vector3 g)
         {
@@ -125,13 +134,14 @@ internal sealed class AutopilotPlay
             direction = Vector3.Zero;
         }
 
-        var threat = nearGoal ? null : Threat(p, boss);
+        var threat = nearGoal || !CanAffordFight(p) ? null : Threat(p, boss);
         if (Avoid(p, direction, out var away))
         {
             direction = away;
         }
-        else if (threat != null && body.Grounded && gunner.Shoot(threat, body, devices, out _))
+        else if (threat != null && body.Grounded && gunner.Shoot(threat, body, devices, out var tapped))
         {
+            CountShot(threat, tapped);
             // Standing still keeps the aim while the shot goes.
             return;
         }
@@ -242,7 +252,26 @@ internal sealed class AutopilotPlay
         return best;
     }
 
-    /// <summary>The enemy to shoot now: one about to touch, one on the way ahead, or the boss within range.</summary>
+    /// <summary>Whether the time left covers the way and a fight (a boss level always fights: it is the way).</summary>
+    private bool CanAffordFight(Vector3 p) =>
+        exit == null || level!.TimeLeft > (route!.Remaining / body!.RunSpeed * 1.25f) + 4f + FightSeconds;
+
+    /// <summary>Counts the taps at one enemy; one that does not go down after many is left alone from then on.</summary>
+    private void CountShot(GameObject enemy, bool tapped)
+    {
+        if (!ReferenceEquals(enemy, lastTarget))
+        {
+            lastTarget = enemy;
+            tapsAtTarget = 0;
+        }
+
+        if (tapped && ++tapsAtTarget > TapsBeforeGivingUp && !ReferenceEquals(enemy, bossObject))
+        {
+            ignored.Add(enemy);
+        }
+    }
+
+    /// <summary>The enemy to shoot now: one on the way ahead, or the boss within range.</summary>
     private GameObject? Threat(Vector3 p, GameObject? boss)
     {
         if (boss != null && Vector3.Distance(p, boss.Transform.Position) < BossRange + 1f && Shootable(boss))
@@ -254,6 +283,11 @@ internal sealed class AutopilotPlay
         var bestDistance = float.PositiveInfinity;
         foreach (var enemy in gunner!.Enemies)
         {
+            if (ignored.Contains(enemy))
+            {
+                continue;
+            }
+
             var e = enemy.Transform.Position;
             var d = Vector3.Distance(e, p);
             var inWay = d < 10f && NearRouteAhead(p, e);
