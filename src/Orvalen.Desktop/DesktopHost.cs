@@ -34,35 +34,47 @@ public static class DesktopHost
             var log = runtime.Log;
             var device = new DesktopDevice(log);
             runtime.Services.Set<IDeviceServices>(device);
+            var startScene = "";
             try
             {
-                var scene = input.StartScene(runtime, SceneTable.Splash);
-                runtime.Scenes.LoadNow(scene);
-                input.Begin(runtime, scene);
+                startScene = input.StartScene(runtime, SceneTable.Splash);
+                runtime.Scenes.LoadNow(startScene);
             }
-            catch (Exception e) when (e is UnknownSceneException or SceneLoadException or FileNotFoundException or ReplayFileException)
+            catch (Exception e) when (e is UnknownSceneException or SceneLoadException or FileNotFoundException)
             {
                 Console.Error.WriteLine(e.Message);
                 return 1;
             }
 
-            var windowOptions = DesktopOptions.Load(session.DataDir, log.Write);
+            // A replay keeps the player's own options file as it is: it plays with the controls it recorded.
             var scripted = options.Frames != null;
-            var (width, height) = input.ReplayScreen ?? (scripted ? (1280, 720) : (windowOptions.Width, windowOptions.Height));
+            using var keeper = new OptionsKeeper(session.DataDir, runtime, log, keepsWindow: !scripted && !input.Replaying);
+            try
+            {
+                input.Begin(runtime, startScene);
+            }
+            catch (ReplayFileException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 1;
+            }
+
+            var prefs = runtime.Preferences;
+            var (width, height) = input.ReplayScreen ?? (scripted ? (1280, 720) : (prefs.WindowWidth, prefs.WindowHeight));
             if (!WindowOpener.TryOpen(width, height, "Orvalen", out var why))
             {
                 Console.Error.WriteLine(why);
                 return 1;
             }
 
-            if (windowOptions.Fullscreen && !scripted && input.ReplayScreen == null)
+            if (!Input.QuickClickHook.TryInstall(out var noHook))
             {
-                Raylib.ToggleFullscreen();
+                log.Write($"Clicks shorter than a frame may be missed: {noHook}.");
             }
 
             using var audio = new Audio.RaylibAudioDevice(log);
-            audio.MasterVolume = windowOptions.Volume;
             runtime.Services.Set<IAudioDevice>(audio);
+            keeper.Attach(audio);
             var renderer = new Rendering.RaylibRenderer();
             var ui = new Interface.DesktopInterface(runtime);
             var frames = 0;
@@ -70,7 +82,7 @@ public static class DesktopHost
             using var stop = new StopSignal();
             while (!Raylib.WindowShouldClose() && !device.QuitRequested && !stop.Requested)
             {
-                var shot = HandleWindowKeys(session.DataDir, windowOptions);
+                var shot = ScreenshotAsked(session.DataDir);
                 var dt = frames == 0 || scripted ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 dt = input.NextFrame(runtime.Input.Devices, dt, forceScreen, ui.Devices);
                 runtime.RunFrame(dt);
@@ -85,6 +97,11 @@ public static class DesktopHost
                 }
 
                 ui.Draw();
+                if (prefs.ShowFrameRate)
+                {
+                    Raylib.DrawFPS(10, 10);
+                }
+
                 frames++;
                 var last = (options.Frames is int n && frames >= n) || input.ReplayOver;
                 if (last && options.Screenshot != null)
@@ -100,23 +117,14 @@ public static class DesktopHost
                 }
 
                 Raylib.EndDrawing();
+                keeper.EndFrame();
                 if (last)
                 {
                     break;
                 }
             }
 
-            if (!scripted)
-            {
-                if (!Raylib.IsWindowFullscreen())
-                {
-                    windowOptions.Width = Raylib.GetScreenWidth();
-                    windowOptions.Height = Raylib.GetScreenHeight();
-                }
-
-                windowOptions.Save(session.DataDir, log.Write);
-            }
-
+            Input.QuickClickHook.Uninstall();
             var end = input.Finish();
             foreach (var line in end.Lines)
             {
@@ -146,17 +154,9 @@ public static class DesktopHost
         }
     }
 
-    /// <summary>F11 toggles fullscreen; F12 asks for a screenshot of this frame (its path is returned).</summary>
-    private static string? HandleWindowKeys(string dataDir, DesktopOptions windowOptions)
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            Raylib.ToggleFullscreen();
-            windowOptions.Fullscreen = Raylib.IsWindowFullscreen();
-        }
-
-        return Raylib.IsKeyPressed(KeyboardKey.F12)
+    /// <summary>F12 asks for a screenshot of this frame; its path is returned.</summary>
+    private static string? ScreenshotAsked(string dataDir) =>
+        Raylib.IsKeyPressed(KeyboardKey.F12)
             ? Path.Combine(dataDir, "screenshots", $"orvalen-{DateTime.Now:yyyyMMdd-HHmmss}.png")
             : null;
-    }
 }

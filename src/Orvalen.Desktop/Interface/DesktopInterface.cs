@@ -11,7 +11,6 @@ namespace Orvalen.Desktop.Interface;
 /// </summary>
 public sealed class DesktopInterface : IDisposable
 {
-    private readonly GameRuntime runtime;
     private readonly UiSystem ui;
     private readonly RaylibInputSource input = new();
     private readonly RaylibInterfaceRenderer renderer = new();
@@ -19,7 +18,6 @@ public sealed class DesktopInterface : IDisposable
     /// <summary>Joins <paramref name="runtime"/>'s interface, installing it if the setup has not.</summary>
     public DesktopInterface(GameRuntime runtime)
     {
-        this.runtime = runtime;
         ui = runtime.GetSystem<UiSystem>() ?? UiSystem.Install(runtime);
     }
 

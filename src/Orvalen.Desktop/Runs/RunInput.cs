@@ -32,6 +32,9 @@ public sealed class RunInput : IDisposable
     /// <summary>The settings store the replayed run started from, or null when not replaying.</summary>
     public IReadOnlyList<KeyValuePair<string, int>>? ReplayStore => replay?.Store;
 
+    /// <summary>A recorded run is played back.</summary>
+    public bool Replaying => replay != null;
+
     /// <summary>The replay has no frames left.</summary>
     public bool ReplayOver => replay != null && frame >= replay.Frames.Count;
 
@@ -59,11 +62,16 @@ public sealed class RunInput : IDisposable
     /// <summary>The scene to start at: the replay's, or the one the options ask for.</summary>
     public string StartScene(GameRuntime runtime, string firstScene) => replay?.Scene ?? options.StartScene(runtime, firstScene);
 
-    /// <summary>Starts the run on <paramref name="runtime"/> at <paramref name="scene"/>: the autopilot takes its seat, the recording its header.</summary>
+    /// <summary>
+    /// Starts the run on <paramref name="runtime"/> at <paramref name="scene"/>, once the player's options are
+    /// loaded: a replay puts its recorded controls in force over them, the autopilot takes its seat, the
+    /// recording writes its header with the controls in force.
+    /// </summary>
     public void Begin(GameRuntime runtime, string scene)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         this.runtime = runtime;
+        replay?.Controls.ApplyTo(runtime, options.Replay!);
         if (options.Autopilot)
         {
             Autopilot = new Autopilot(runtime);
@@ -77,7 +85,7 @@ public sealed class RunInput : IDisposable
                 store.Add(new(key, runtime.Settings.GetInt(key)));
             }
 
-            recorder = InputRecordingWriter.Create(options.Record, Seed ?? 0, scene, store);
+            recorder = InputRecordingWriter.Create(options.Record, Seed ?? 0, scene, store, RecordedControls.Capture(runtime));
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Orvalen.Engine.Input;
 
 namespace Orvalen.Engine.Replay;
 
@@ -143,13 +144,29 @@ public static class InputRecordingReader
             at++;
         }
 
+        var bindings = new List<RecordedBinding>();
+        while (at < endAt && lines[at].StartsWith(ReplayText.Bind + " ", StringComparison.Ordinal))
+        {
+            var words = lines[at].Split(' ');
+            if (words.Length != 5 || !InputBindings.TryParseKey(words[2], out var key0) || !InputBindings.TryParseKey(words[3], out var key1)
+                || !InputBindings.TryParseButton(words[4], out var button))
+            {
+                throw Damaged(name, at, "a bind line should read \"bind ACTION KEY KEY BUTTON\" (None for none)");
+            }
+
+            bindings.Add(new RecordedBinding(Unescape(words[1], name, at), key0, key1, button));
+            at++;
+        }
+
+        var interfaceScale = Option(lines, ref at, endAt, ReplayText.InterfaceScale, name);
+        var shake = Option(lines, ref at, endAt, ReplayText.Shake, name);
         if (at >= endAt || lines[at] != ReplayText.Frames)
         {
             throw Damaged(name, at, $"the \"{ReplayText.Frames}\" line was expected");
         }
 
         at++;
-        var recording = new InputRecording(seed, scene, store);
+        var recording = new InputRecording(seed, scene, store, new RecordedControls(bindings, interfaceScale, shake));
         var frame = default(InputFrame);
         for (; at < endAt; at++)
         {
@@ -189,11 +206,24 @@ public static class InputRecordingReader
     private static InputFrame Settled(InputFrame frame) => frame with
     {
         KeysPressed = 0,
+        ButtonsPressed = 0,
         PointerPressed = false,
         PointerReleased = false,
-        GamepadSouthPressed = false,
-        GamepadStartPressed = false,
+        Wheel = 0f,
     };
+
+    private static float Option(string[] lines, ref int at, int endAt, string option, string name)
+    {
+        var prefix = $"{ReplayText.Option} {option} ";
+        if (at >= endAt || !lines[at].StartsWith(prefix, StringComparison.Ordinal)
+            || !float.TryParse(lines[at].AsSpan(prefix.Length), NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
+        {
+            throw Damaged(name, at, $"an \"{prefix}NUMBER\" line was expected");
+        }
+
+        at++;
+        return value;
+    }
 
     private static string Unescape(string text, string name, int line)
     {

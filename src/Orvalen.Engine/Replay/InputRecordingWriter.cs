@@ -19,20 +19,29 @@ public sealed class InputRecordingWriter : IDisposable
     private ulong check = ReplayText.CheckStart;
     private bool finished;
 
-    /// <summary>A writer into <paramref name="writer"/> for a run that starts with the given seed, scene and store.</summary>
-    public InputRecordingWriter(TextWriter writer, int seed, string scene, IEnumerable<KeyValuePair<string, int>> store)
+    /// <summary>A writer into <paramref name="writer"/> for a run that starts with the given seed, scene, store and controls.</summary>
+    public InputRecordingWriter(TextWriter writer, int seed, string scene, IEnumerable<KeyValuePair<string, int>> store, RecordedControls controls)
     {
         ArgumentNullException.ThrowIfNull(writer);
         ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(controls);
         this.writer = writer;
+        var inv = CultureInfo.InvariantCulture;
         Line($"{InputRecording.Magic} {InputRecording.FormatVersion}");
-        Line($"{ReplayText.Seed} {seed.ToString(CultureInfo.InvariantCulture)}");
+        Line(string.Create(inv, $"{ReplayText.Seed} {seed}"));
         Line($"{ReplayText.Scene} {Uri.EscapeDataString(scene)}");
         foreach (var (key, value) in store)
         {
-            Line($"{ReplayText.Store} {value.ToString(CultureInfo.InvariantCulture)} {Uri.EscapeDataString(key)}");
+            Line(string.Create(inv, $"{ReplayText.Store} {value} {Uri.EscapeDataString(key)}"));
         }
 
+        foreach (var b in controls.Bindings)
+        {
+            Line($"{ReplayText.Bind} {Uri.EscapeDataString(b.Action)} {ReplayText.NameOf(b.Key0)} {ReplayText.NameOf(b.Key1)} {ReplayText.NameOf(b.Button)}");
+        }
+
+        Line(string.Create(inv, $"{ReplayText.Option} {ReplayText.InterfaceScale} {controls.InterfaceScale}"));
+        Line(string.Create(inv, $"{ReplayText.Option} {ReplayText.Shake} {controls.ShakeStrength}"));
         Line(ReplayText.Frames);
     }
 
@@ -40,7 +49,7 @@ public sealed class InputRecordingWriter : IDisposable
     public int FrameCount { get; private set; }
 
     /// <summary>Opens <paramref name="path"/> for writing; a folder that does not exist or cannot be written is refused in one line.</summary>
-    public static InputRecordingWriter Create(string path, int seed, string scene, IEnumerable<KeyValuePair<string, int>> store)
+    public static InputRecordingWriter Create(string path, int seed, string scene, IEnumerable<KeyValuePair<string, int>> store, RecordedControls controls)
     {
         StreamWriter file;
         try
@@ -52,7 +61,7 @@ public sealed class InputRecordingWriter : IDisposable
             throw new ReplayFileException($"The replay {path} cannot be written: {e.Message}", e);
         }
 
-        return new InputRecordingWriter(file, seed, scene, store);
+        return new InputRecordingWriter(file, seed, scene, store, controls);
     }
 
     /// <summary>Adds the input of the next frame.</summary>
@@ -134,14 +143,23 @@ public sealed class InputRecordingWriter : IDisposable
             Word(into).Append(inv, $"{ReplayText.Stick} {now.GamepadStick.X} {now.GamepadStick.Y}");
         }
 
-        if (now.GamepadSouthPressed)
+        if (now.Wheel != 0f || BitConverter.SingleToInt32Bits(now.Wheel) != 0)
         {
-            Word(into).Append(ReplayText.South);
+            Word(into).Append(inv, $"{ReplayText.Wheel} {now.Wheel}");
         }
 
-        if (now.GamepadStartPressed)
+        foreach (var button in ReplayText.Buttons)
         {
-            Word(into).Append(ReplayText.Start);
+            var bit = InputFrame.Bit(button);
+            if ((now.ButtonsDown & bit) != (before.ButtonsDown & bit))
+            {
+                Word(into).Append((now.ButtonsDown & bit) != 0 ? ReplayText.PadHold : ReplayText.PadLift).Append(' ').Append(ReplayText.NameOf(button));
+            }
+
+            if ((now.ButtonsPressed & bit) != 0)
+            {
+                Word(into).Append(ReplayText.PadPress).Append(' ').Append(ReplayText.NameOf(button));
+            }
         }
 
         foreach (var key in ReplayText.Keys)

@@ -61,11 +61,17 @@ internal static class ReplayFrameLine
                 case ReplayText.Release:
                     frame = frame with { PointerReleased = true };
                     break;
-                case ReplayText.South:
-                    frame = frame with { GamepadSouthPressed = true };
+                case ReplayText.Wheel:
+                    frame = frame with { Wheel = Float(words, ref i, word) };
                     break;
-                case ReplayText.Start:
-                    frame = frame with { GamepadStartPressed = true };
+                case ReplayText.PadHold:
+                    frame = frame with { ButtonsDown = frame.ButtonsDown | ButtonBit(words, ref i, word) };
+                    break;
+                case ReplayText.PadLift:
+                    frame = frame with { ButtonsDown = frame.ButtonsDown & ~ButtonBit(words, ref i, word) };
+                    break;
+                case ReplayText.PadPress:
+                    frame = frame with { ButtonsPressed = frame.ButtonsPressed | ButtonBit(words, ref i, word) };
                     break;
                 case ReplayText.KeyHold:
                     frame = frame with { KeysDown = frame.KeysDown | KeyBit(words, ref i, word) };
@@ -116,7 +122,18 @@ internal static class ReplayFrameLine
         return v;
     }
 
-    private static ulong KeyBit(string[] words, ref int i, string word)
+    private static uint ButtonBit(string[] words, ref int i, string word)
+    {
+        var text = Value(words, ref i, word);
+        if (!ReplayText.TryButton(text, out var button))
+        {
+            throw new FormatException($"\"{Short(text)}\" after \"{word}\" is not a gamepad button");
+        }
+
+        return InputFrame.Bit(button);
+    }
+
+    private static UInt128 KeyBit(string[] words, ref int i, string word)
     {
         var text = Value(words, ref i, word);
         if (!ReplayText.TryKey(text, out var key))

@@ -9,6 +9,10 @@ internal static class ReplayText
     public const string Seed = "seed";
     public const string Scene = "scene";
     public const string Store = "store";
+    public const string Bind = "bind";
+    public const string Option = "option";
+    public const string InterfaceScale = "interface-scale";
+    public const string Shake = "shake";
     public const string Frames = "frames";
     public const string End = "end";
 
@@ -21,28 +25,38 @@ internal static class ReplayText
     public const string PointerUp = "up";
     public const string KeyHold = "hold";
     public const string KeyLift = "lift";
+    public const string PadHold = "pad-hold";
+    public const string PadLift = "pad-lift";
 
     // ...and events of the one frame.
     public const string Tap = "tap";
     public const string Release = "release";
     public const string KeyPress = "press";
-    public const string South = "south";
-    public const string Start = "start";
+    public const string PadPress = "pad-press";
+    public const string Wheel = "wheel";
 
     private const ulong Prime = 1099511628211UL;
 
     public static readonly Key[] Keys = Enum.GetValues<Key>();
 
+    public static readonly GamepadButton[] Buttons = Enum.GetValues<GamepadButton>();
+
     private static readonly string[] KeyNames = Array.ConvertAll(Keys, k => k.ToString());
-    private static readonly Dictionary<string, Key> KeysByName = Keys.ToDictionary(k => k.ToString(), StringComparer.Ordinal);
+    private static readonly string[] ButtonNames = Array.ConvertAll(Buttons, b => b.ToString());
 
     public static ulong CheckStart => 14695981039346656037UL;
 
-    /// <summary>The name a key is written as: its name in <see cref="Key"/>.</summary>
+    /// <summary>The name a key is written as: its name in <see cref="Key"/>, as the options file writes it.</summary>
     public static string NameOf(Key key) => KeyNames[Array.IndexOf(Keys, key)];
 
-    /// <summary>The key written as <paramref name="name"/>; <see cref="Key.None"/> and numbers are not keys.</summary>
-    public static bool TryKey(string name, out Key key) => KeysByName.TryGetValue(name, out key) && key != Key.None;
+    /// <summary>The name a gamepad button is written as.</summary>
+    public static string NameOf(GamepadButton button) => ButtonNames[Array.IndexOf(Buttons, button)];
+
+    /// <summary>The key written as <paramref name="name"/> (not <see cref="Key.None"/>); numbers are not keys.</summary>
+    public static bool TryKey(string name, out Key key) => InputBindings.TryParseKey(name, out key) && key != Key.None;
+
+    /// <summary>The gamepad button written as <paramref name="name"/> (not <see cref="GamepadButton.None"/>).</summary>
+    public static bool TryButton(string name, out GamepadButton button) => InputBindings.TryParseButton(name, out button) && button != GamepadButton.None;
 
     /// <summary>Folds text into the check value.</summary>
     public static ulong Fold(ulong check, ReadOnlySpan<char> text)

@@ -31,6 +31,7 @@ internal sealed class AutopilotPlay
     private const int TapsBeforeGivingUp = 16;
 
     private static readonly Key[] Keys = Enum.GetValues<Key>();
+    private static readonly GamepadButton[] Buttons = Enum.GetValues<GamepadButton>();
 
     private readonly GameRuntime runtime;
     private readonly PhysicsSystem physics;
@@ -149,7 +150,29 @@ internal sealed class AutopilotPlay
         devices.GamepadStick = AutopilotStick.Toward(direction, camera);
         if (jump || Stuck(direction))
         {
-            devices.GamepadSouthPressed = true;
+            PressJump(devices);
+        }
+    }
+
+    /// <summary>Presses what is bound to jumping: its gamepad button, or its key when it has no button.</summary>
+    private void PressJump(DeviceState devices)
+    {
+        var action = runtime.Input.Bindings.Find(InputBindings.Jump);
+        if (action == null)
+        {
+            return;
+        }
+
+        if (action.Button != GamepadButton.None)
+        {
+            devices.SetButton(action.Button, true, true);
+            return;
+        }
+
+        var key = action.KeyAt(0) != Key.None ? action.KeyAt(0) : action.KeyAt(1);
+        if (key != Key.None)
+        {
+            devices.SetKey(key, true, true);
         }
     }
 
@@ -161,9 +184,14 @@ internal sealed class AutopilotPlay
             devices.SetKey(k, false, false);
         }
 
+        // The frame before cleared the presses; what was held is let go.
+        foreach (var b in Buttons)
+        {
+            devices.SetButton(b, false, false);
+        }
+
         devices.GamepadStick = Vector2.Zero;
-        devices.GamepadSouthPressed = false;
-        devices.GamepadStartPressed = false;
+        devices.Wheel = 0f;
         if (gunner != null)
         {
             gunner.Release(devices);

@@ -12,6 +12,8 @@ public sealed class InputRecordingTests
         Assert.Equal(-42, read.Seed);
         Assert.Equal("1", read.Scene);
         Assert.Equal(ReplayTexts.Store, read.Store);
+        Assert.Equal(ReplayTexts.Controls.Bindings, read.Controls.Bindings);
+        Assert.Equal((1.2f, 0.25f), (read.Controls.InterfaceScale, read.Controls.ShakeStrength));
         Assert.Equal(ReplayTexts.EndHash, read.EndHash);
         var frames = ReplayTexts.Frames();
         Assert.Equal(frames.Length, read.Frames.Count);
@@ -47,11 +49,14 @@ public sealed class InputRecordingTests
         { "an empty file", _ => "", "not a replay of this game" },
         { "a settings file", _ => "{ \"orvalen_free_crediti\": 4 }\n", "not a replay of this game" },
         { "another format version", t => t.Replace("orvalen-replay 1", "orvalen-replay 2"), "this build reads \"orvalen-replay 1\"" },
-        { "a bad end line", t => t.Replace("end 11 ", "end eleven "), "should read \"end FRAMES HASH CHECK\"" },
-        { "an unknown word, signed again", t => ReplayTexts.Resigned(t.Replace("hold W", "jump W")), "damaged at line 10: \"jump\" is not a word" },
+        { "a bad end line", t => t.Replace("end 12 ", "end twelve "), "should read \"end FRAMES HASH CHECK\"" },
+        { "an unknown word, signed again", t => ReplayTexts.Resigned(t.Replace("hold W", "jump W")), "damaged at line 14: \"jump\" is not a word" },
         { "a stick out of range, signed again", t => ReplayTexts.Resigned(t.Replace("stick 0.5", "stick 5")), "outside -1..1" },
         { "a frame time of zero, signed again", t => ReplayTexts.Resigned(t.Replace("t 0.016666668", "t 0")), "not between 0 and 1 second" },
-        { "a frame too many, signed again", t => ReplayTexts.Resigned(t.Replace("end 11 ", "end 12 ")), "says 12 frames but it holds 11" },
+        { "a frame too many, signed again", t => ReplayTexts.Resigned(t.Replace("end 12 ", "end 13 ")), "says 13 frames but it holds 12" },
+        { "a gamepad button that is none, signed again", t => ReplayTexts.Resigned(t.Replace("pad-press South", "pad-press Nose")), "\"Nose\" after \"pad-press\" is not a gamepad button" },
+        { "a bind line short of its button, signed again", t => ReplayTexts.Resigned(t.Replace(" DPadUp\n", "\n")), "should read \"bind ACTION KEY KEY BUTTON\"" },
+        { "a missing option, signed again", t => ReplayTexts.Resigned(t.Replace("option shake 0.25\n", "")), "an \"option shake NUMBER\" line was expected" },
         { "a key that is no key, signed again", t => ReplayTexts.Resigned(t.Replace("hold W", "hold 3")), "\"3\" after \"hold\" is not a key" },
         { "a missing seed, signed again", t => ReplayTexts.Resigned(t.Replace("seed -42\n", "")), "a \"seed\" line was expected" },
     };
@@ -87,7 +92,7 @@ public sealed class InputRecordingTests
 
             var missing = Assert.Throws<ReplayFileException>(() => InputRecordingReader.Read(Path.Combine(folder, "none.replay")));
             var notText = Assert.Throws<ReplayFileException>(() => InputRecordingReader.Read(binary));
-            var noFolder = Assert.Throws<ReplayFileException>(() => InputRecordingWriter.Create(Path.Combine(folder, "no", "such", "x.replay"), 1, "1", []));
+            var noFolder = Assert.Throws<ReplayFileException>(() => InputRecordingWriter.Create(Path.Combine(folder, "no", "such", "x.replay"), 1, "1", [], ReplayTexts.Controls));
 
             Assert.Contains("does not exist", missing.Message, StringComparison.Ordinal);
             Assert.Contains("not a text file", notText.Message, StringComparison.Ordinal);

@@ -25,17 +25,26 @@ internal static class ReplayTexts
         var lift = tap with { PointerDown = false, PointerPressed = false, PointerReleased = true, KeysDown = 0, KeysPressed = InputFrame.Bit(Key.Space) };
         var pad = lift with
         {
-            PointerReleased = false, KeysPressed = 0, GamepadSouthPressed = true, GamepadStartPressed = true,
+            PointerReleased = false, KeysPressed = 0, Wheel = -1f,
+            ButtonsDown = InputFrame.Bit(GamepadButton.DPadRight), ButtonsPressed = InputFrame.Bit(GamepadButton.South) | InputFrame.Bit(GamepadButton.DPadRight),
             FrameTime = 0.1f, ScreenWidth = 1920, ScreenHeight = 1080, GamepadStick = new Vector2(-0f, 1e-7f),
         };
-        var quiet = pad with { GamepadSouthPressed = false, GamepadStartPressed = false };
-        return [still, still, still, walk, held, held, tap, lift, pad, quiet, quiet];
+        var quiet = pad with { ButtonsPressed = 0, Wheel = 0f };
+
+        // The last key of all, to show that every key fits a frame.
+        var last = quiet with { KeysDown = InputFrame.Bit(Enum.GetValues<Key>()[^1]) };
+        return [still, still, still, walk, held, held, tap, lift, pad, quiet, quiet, last];
     }
+
+    public static readonly RecordedControls Controls = new(
+        [new("MoveForward", Key.I, Key.Up, GamepadButton.DPadUp), new("Jump", Key.None, Key.None, GamepadButton.East)],
+        interfaceScale: 1.2f,
+        shakeStrength: 0.25f);
 
     public static string Text()
     {
         var text = new StringWriter();
-        using (var writer = new InputRecordingWriter(text, seed: -42, scene: "1", Store))
+        using (var writer = new InputRecordingWriter(text, seed: -42, scene: "1", Store, Controls))
         {
             foreach (var f in Frames())
             {

@@ -16,7 +16,7 @@ public sealed class WindowReplayTests
         var recorded = InputRecordingReader.Read(file);
         Assert.Equal(900, recorded.Frames.Count);
         Assert.Contains(recorded.Frames, f => f.PointerPressed);
-        Assert.Contains(recorded.Frames, f => f.GamepadSouthPressed);
+        Assert.Contains(recorded.Frames, f => f.ButtonsPressed != 0);
         Assert.True(replay.Code == 0, $"the replay did not reach the window's end: {replay.Out}{replay.Err}");
         Assert.Contains($"State hash: {StateHasher.Format(recorded.EndHash)}", window.Out, StringComparison.Ordinal);
         Assert.Contains($"State hash: {StateHasher.Format(recorded.EndHash)}", replay.Out, StringComparison.Ordinal);
