@@ -44,9 +44,6 @@ public sealed class RunInput : IDisposable
     /// <summary>The autopilot is done with its level.</summary>
     public bool AutopilotDone => Autopilot is { Finished: true };
 
-    /// <summary>Frames fed so far.</summary>
-    public int Frames => frame;
-
     /// <summary>The screen size of the replay's first frame, or null.</summary>
     public (int Width, int Height)? ReplayScreen => replay is { Frames.Count: > 0 } r ? (r.Frames[0].ScreenWidth, r.Frames[0].ScreenHeight) : null;
 

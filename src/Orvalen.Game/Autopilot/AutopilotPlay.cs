@@ -73,6 +73,7 @@ internal sealed class AutopilotPlay
     /// <summary>Why there was nothing to play, or null.</summary>
     public string? Idle { get; private set; }
 
+    /// <summary>Writes the devices for the next frame.</summary>
     public void Feed(DeviceState devices)
     {
         LetGo(devices);
@@ -135,7 +136,7 @@ internal sealed class AutopilotPlay
             direction = Vector3.Zero;
         }
 
-        var threat = nearGoal || !CanAffordFight(p) ? null : Threat(p, boss);
+        var threat = nearGoal || jump || !CanAffordFight() ? null : Threat(p, boss);
         if (Avoid(p, direction, out var away))
         {
             direction = away;
@@ -281,7 +282,7 @@ internal sealed class AutopilotPlay
     }
 
     /// <summary>Whether the time left covers the way and a fight (a boss level always fights: it is the way).</summary>
-    private bool CanAffordFight(Vector3 p) =>
+    private bool CanAffordFight() =>
         exit == null || level!.TimeLeft > (route!.Remaining / body!.RunSpeed * 1.25f) + 4f + FightSeconds;
 
     /// <summary>Counts the taps at one enemy; one that does not go down after many is left alone from then on.</summary>
