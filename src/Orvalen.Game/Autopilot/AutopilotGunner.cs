@@ -78,6 +78,41 @@ internal sealed class AutopilotGunner
         return true;
     }
 
+    /// <summary>Taps the middle of an on-screen <paramref name="button"/> when a tap can go; false when it cannot be tapped.</summary>
+    public bool Press(Button button, DeviceState devices)
+    {
+        if (!button.IsActiveAndEnabled || !button.Interactable || button.ScreenRect.Width <= 0f)
+        {
+            return false;
+        }
+
+        if (sinceTap >= FramesBetweenTaps)
+        {
+            var r = button.ScreenRect;
+            devices.Pointer = new Vector2(r.X + (r.Width * 0.5f), r.Y + (r.Height * 0.5f));
+            devices.PointerPressed = true;
+            devices.PointerDown = true;
+            tapHeld = true;
+            sinceTap = 0;
+        }
+
+        return true;
+    }
+
+    /// <summary>The on-screen button bound to the operation <paramref name="operation"/>, or null.</summary>
+    public Button? ButtonFor(string operation)
+    {
+        foreach (var c in controls)
+        {
+            if (c is Button { OnClick: { } click } b && click.Name == operation)
+            {
+                return b;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Whether <paramref name="enemy"/> shows on the screen at a point a tap would hit it through.</summary>
     public bool Visible(GameObject enemy) => TapPoint(enemy, out _);
 

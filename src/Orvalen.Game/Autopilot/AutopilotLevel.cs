@@ -58,6 +58,9 @@ internal sealed class AutopilotLevel
     /// <summary>Whole seconds the victory counted.</summary>
     public int SecondsAtVictory => story?.SecondsAtVictory ?? 0;
 
+    /// <summary>The selected weapon, or -1 when the controller does not say.</summary>
+    public int SelectedWeapon => story?.SelectedWeapon ?? -1;
+
     /// <summary>The level of <paramref name="scene"/>, or null when it has none.</summary>
     public static AutopilotLevel? Find(Scene scene)
     {

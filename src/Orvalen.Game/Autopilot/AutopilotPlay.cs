@@ -3,6 +3,7 @@ using Orvalen.Engine;
 using Orvalen.Engine.Input;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Physics;
+using Orvalen.Game.Core;
 using Orvalen.Game.Objects;
 
 namespace Orvalen.Game.Autopilot;
@@ -30,8 +31,12 @@ internal sealed class AutopilotPlay
     private const float FightSeconds = 7f;
     private const int TapsBeforeGivingUp = 16;
 
+    // The selector button's operation, as scene data binds it.
+    private const string NextWeapon = "nextButton";
+
     private static readonly Key[] Keys = Enum.GetValues<Key>();
     private static readonly GamepadButton[] Buttons = Enum.GetValues<GamepadButton>();
+    private static readonly int[] StrongestFirst = [GlobalData.POWERUP_MITRAGLIATRICE, GlobalData.POWERUP_PISTOLA2, GlobalData.POWERUP_FUCILE];
 
     private readonly GameRuntime runtime;
     private readonly PhysicsSystem physics;
@@ -141,6 +146,11 @@ internal sealed class AutopilotPlay
         {
             direction = away;
         }
+        else if (threat == boss && boss != null && body.Grounded && Arm(devices))
+        {
+            // Standing, the next weapon button tapped.
+            return;
+        }
         else if (threat != null && body.Grounded && gunner.Shoot(threat, body, devices, out var tapped))
         {
             CountShot(threat, tapped);
@@ -153,6 +163,32 @@ internal sealed class AutopilotPlay
         {
             PressJump(devices);
         }
+    }
+
+    /// <summary>
+    /// Against a boss, the strongest weapon that has shots (machine gun, big pistol, rifle; else the small
+    /// pistol, which never runs out), chosen as a person does: with the selector's next button. True while
+    /// tapping it.
+    /// </summary>
+    private bool Arm(DeviceState devices)
+    {
+        var selected = level!.SelectedWeapon;
+        if (selected < 0)
+        {
+            return false;
+        }
+
+        var wanted = GlobalData.POWERUP_PISTOLA;
+        foreach (var w in StrongestFirst)
+        {
+            if (GlobalData.quantita[w] > 0)
+            {
+                wanted = w;
+                break;
+            }
+        }
+
+        return wanted != selected && gunner!.ButtonFor(NextWeapon) is { } next && gunner.Press(next, devices);
     }
 
     /// <summary>Presses what is bound to jumping: its gamepad button, or its key when it has no button.</summary>

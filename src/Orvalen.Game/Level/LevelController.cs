@@ -91,6 +91,9 @@ public sealed class LevelController : Component, ILevel
     /// <summary>The whole seconds the last victory was counted with.</summary>
     internal int SecondsAtVictory => parts.Ending.SecondsAtVictory;
 
+    /// <summary>Index of the selected weapon.</summary>
+    internal int SelectedWeapon => parts.Armory.Selected;
+
     /// <summary>The aim line, once the level has started (for tests).</summary>
     internal LineRenderer? AimLine => built?.Aim.Line;
 

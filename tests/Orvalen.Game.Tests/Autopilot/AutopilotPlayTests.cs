@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvalen.Engine;
 using Orvalen.Engine.Navigation;
+using Orvalen.Game.Core;
 using Orvalen.Game.Enemies;
 using Orvalen.Game.Objects;
 using Orvalen.Game.Tests.Scenes;
@@ -44,6 +45,26 @@ public sealed class AutopilotPlayTests
         Assert.False(blocker.ActiveSelf, $"the enemy in the way should have been shot down; {pilot.Outcome}, at {blocker.Transform.Position}, player at {f.PlayerPosition} life {blocker.GetComponent<EnemyAI>()!.lifepoint} shots {f.Host.PlayCount("pistol_shot") - shotsBefore} name {blocker.Name}");
         Assert.True(f.Host.PlayCount("pistol_shot") - shotsBefore >= 10, "a walker takes ten pistol shots");
         Assert.True(pilot.Outcome?.Won == true, $"the level should be won; it ended: {pilot.Outcome}");
+    }
+
+    [Fact]
+    public void Without_an_exit_it_fights_the_nearest_enemy_with_the_strongest_weapon_chosen_on_the_selector()
+    {
+        using var f = new LevelOneFixture(1);
+        GlobalData.quantita[GlobalData.POWERUP_MITRAGLIATRICE] = 5;
+        f.Host.Get("Destinazione").SetActive(false);
+        var pilot = new Game.Autopilot.Autopilot(f.Host.Runtime);
+
+        for (var frame = 0; frame < 60 * 30 && f.Host.PlayCount("machine_gun_burst") == 0; frame++)
+        {
+            pilot.Feed(f.Host.Runtime.Input.Devices);
+            f.Host.Runtime.RunFrame(1f / 60f);
+        }
+
+        Assert.Equal(GlobalData.POWERUP_MITRAGLIATRICE, f.Level.SelectedWeapon);
+        Assert.True(f.Host.PlayCount("machine_gun_burst") > 0, $"the machine gun should have fired; the player is at {f.PlayerPosition}");
+        Assert.True(GlobalData.quantita[GlobalData.POWERUP_MITRAGLIATRICE] < 5);
+        Assert.Equal(0, f.Host.PlayCount("pistol_shot"));
     }
 
     [Fact]
