@@ -58,7 +58,7 @@ public static class HeadlessRun
             var end = input.Finish();
             var lines = new List<string> { $"Ran {frames} frames; ended in the scene \"{host.Runtime.Scenes.ActiveSceneName}\"." };
             lines.AddRange(end.Lines);
-            return new HeadlessResult(end.ExitCode, frames, host.Runtime.Scenes.ActiveSceneName, end.Hash, end.Autopilot, lines, session.DataDir);
+            return new HeadlessResult(end.ExitCode, frames, host.Runtime.Scenes.ActiveSceneName, end.Hash, end.Autopilot, lines);
 
             void ForceScreen(int width, int height)
             {

@@ -100,8 +100,10 @@ internal sealed class AutopilotRoute
         var toward = Flat(step.Point - p);
         if (step.Jump && body.Grounded)
         {
+            // Up at the take-off point (or past it), or earlier where the floor ends.
             var takeoff = next > 0 ? steps[next - 1].Point : p;
-            var past = Vector3.Dot(Flat(p - takeoff), Vector3.Normalize(toward + new Vector3(1e-6f, 0f, 0f)));
+            var across = Flat(step.Point - takeoff);
+            var past = across.LengthSquared() > 1e-8f ? Vector3.Dot(Flat(p - takeoff), Vector3.Normalize(across)) : 0f;
             if (past > -0.05f || !body.FloorAhead(toward, 0.45f))
             {
                 jump = true;
