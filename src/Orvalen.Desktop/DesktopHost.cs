@@ -61,7 +61,7 @@ public static class DesktopHost
 
             var prefs = runtime.Preferences;
             var (width, height) = input.ReplayScreen ?? (scripted ? (1280, 720) : (prefs.WindowWidth, prefs.WindowHeight));
-            if (!WindowOpener.TryOpen(width, height, "Orvalen", out var why))
+            if (!WindowOpener.TryOpen(width, height, "Orvalen", out var why, options.Uncapped))
             {
                 Console.Error.WriteLine(why);
                 return 1;

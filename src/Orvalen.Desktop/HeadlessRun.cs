@@ -64,7 +64,6 @@ public static class HeadlessRun
             {
                 host.Device.ScreenWidth = width;
                 host.Device.ScreenHeight = height;
-                host.Renderer.ScreenSize = new System.Numerics.Vector2(width, height);
             }
         }
         catch (Exception e) when (e is UnknownSceneException or SceneLoadException or ReplayFileException or Orvalen.Engine.Settings.DataFolderException or IOException or UnauthorizedAccessException or DirectoryNotFoundException)

@@ -11,6 +11,7 @@ namespace Orvalen.Desktop.Interface;
 /// </summary>
 public sealed class DesktopInterface : IDisposable
 {
+    private readonly GameRuntime runtime;
     private readonly UiSystem ui;
     private readonly RaylibInputSource input = new();
     private readonly RaylibInterfaceRenderer renderer = new();
@@ -18,10 +19,14 @@ public sealed class DesktopInterface : IDisposable
     /// <summary>Joins <paramref name="runtime"/>'s interface, installing it if the setup has not.</summary>
     public DesktopInterface(GameRuntime runtime)
     {
+        this.runtime = runtime;
         ui = runtime.GetSystem<UiSystem>() ?? UiSystem.Install(runtime);
     }
 
-    /// <summary>The window's keyboard, mouse and gamepad, read into the engine's devices once before each frame.</summary>
+    /// <summary>Reads keyboard, mouse and gamepad into the engine; call just before <see cref="GameRuntime.RunFrame"/>.</summary>
+    public void SampleInput() => input.Sample(runtime.Input.Devices);
+
+    /// <summary>The window's keyboard, mouse and gamepad as a feed of the engine's devices (the program's run input uses it).</summary>
     public IInputFeed Devices => input;
 
     /// <summary>Draws the last frame's interface; call between BeginDrawing and EndDrawing, after the 3D scene.</summary>

@@ -20,6 +20,7 @@ public sealed class GameOptions
           --record FILE       write the seed, the starting scene and every frame's input to FILE
           --replay FILE       play a recorded run back (it holds its own scene and seed) and check its end
           --autopilot         let the bot play the level (headless: until the level is over)
+          --uncapped          lift the window's 60 frames-per-second cap (for measuring speed)
           --help              show this text
         """;
 
@@ -43,6 +44,9 @@ public sealed class GameOptions
 
     /// <summary>Where to save the last frame.</summary>
     public string? Screenshot { get; private set; }
+
+    /// <summary>Draw as many frames as the machine can, without the 60 per second cap.</summary>
+    public bool Uncapped { get; private set; }
 
     /// <summary>--help was given.</summary>
     public bool Help { get; private set; }
@@ -100,6 +104,9 @@ public sealed class GameOptions
                     break;
                 case "--autopilot":
                     o.Autopilot = true;
+                    break;
+                case "--uncapped":
+                    o.Uncapped = true;
                     break;
                 case "--help" or "-h":
                     o.Help = true;
