@@ -8,8 +8,9 @@ namespace Orvalen.Desktop.Runs;
 
 /// <summary>
 /// Where each frame's input comes from and what is kept of it: the window's devices, the autopilot or a
-/// replay; a recording of exactly what the engine saw (after the window's key bindings, so a replay never
-/// depends on them); and, at the end, the state hash, checked against the replay's.
+/// replay; a recording of exactly what the engine's devices held, with the controls in force at the start
+/// (which a replay puts back, so it never depends on the bindings of whoever plays it); and, at the end, the
+/// state hash, checked against the replay's.
 /// </summary>
 public sealed class RunInput : IDisposable
 {

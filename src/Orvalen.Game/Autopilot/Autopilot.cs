@@ -4,9 +4,10 @@ using Orvalen.Engine.Input;
 namespace Orvalen.Game.Autopilot;
 
 /// <summary>
-/// A bot that plays the running level through the devices a person uses: the gamepad stick to move, its south
-/// button to jump, taps on enemies to aim and fire. It reads the scene to decide, and writes nothing but input,
-/// so a recording of its run replays without it. A new scene gets a fresh play.
+/// A bot that plays the running level through the devices a person uses: the gamepad stick to move, whatever
+/// jumping is bound to, taps on enemies to aim and fire, the weapon selector's button. It reads the scene to
+/// decide and writes nothing but input, so a recording of its run replays without it. A new scene gets a
+/// fresh play.
 /// </summary>
 public sealed class Autopilot : IInputFeed
 {
