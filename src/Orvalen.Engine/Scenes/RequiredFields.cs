@@ -3,7 +3,10 @@ using System.Reflection;
 
 namespace Orvalen.Engine.Scenes;
 
-/// <summary>Refuses a built scene in which a component leaves a <see cref="RequiredAttribute"/> field empty.</summary>
+/// <summary>
+/// Refuses a built scene in which a component leaves a <see cref="RequiredAttribute"/> field empty, or sits on
+/// an object without the companions its <see cref="RequiresAttribute"/> names.
+/// </summary>
 internal static class RequiredFields
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> ByType = new();
@@ -26,6 +29,14 @@ internal static class RequiredFields
 
         foreach (var c in t.GameObject.Components)
         {
+            foreach (var kind in Companions(c.GetType()))
+            {
+                if (t.GameObject.GetComponent(kind) == null)
+                {
+                    throw new SceneLoadException($"{ctx.File}, line {line}: object '{t.PathName}', component {c.GetType().Name}: the object also needs a {kind.Name}.");
+                }
+            }
+
             foreach (var field in Of(c.GetType()))
             {
                 if (IsEmpty(field.GetValue(c)))
@@ -47,6 +58,9 @@ internal static class RequiredFields
         Array a => a.Length == 0,
         _ => false,
     };
+
+    private static IReadOnlyList<Type> Companions(Type type) =>
+        type.GetCustomAttribute<RequiresAttribute>(inherit: true)?.Kinds ?? [];
 
     private static FieldInfo[] Of(Type type) => ByType.GetOrAdd(type, static t =>
         Array.FindAll(t.GetFields(BindingFlags.Instance | BindingFlags.Public), static f => f.IsDefined(typeof(RequiredAttribute), inherit: true)));

@@ -1,6 +1,7 @@
 using Orvalen.Engine;
 using Orvalen.Engine.Physics;
 using Orvalen.Engine.Rendering;
+using Orvalen.Engine.Scenes;
 using Orvalen.Engine.Time;
 using Orvalen.Game.Player;
 
@@ -10,6 +11,7 @@ namespace Orvalen.Game.Objects;
 /// A trap platform: stepped on by the player it flashes white and red for 2 seconds, then vanishes (no
 /// longer seen or solid) for 10 seconds, and comes back in its own colour, ready again.
 /// </summary>
+[Requires(typeof(BoxCollider), typeof(MeshRenderer))]
 public sealed class Trappola : Component
 {
     private const int Ready = 0;
