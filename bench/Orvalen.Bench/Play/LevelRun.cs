@@ -4,8 +4,10 @@ using Orvalen.Desktop;
 using Orvalen.Desktop.Interface;
 using Orvalen.Desktop.Rendering;
 using Orvalen.Engine;
+using Orvalen.Engine.Animation;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Physics;
 using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Settings;
 using Orvalen.Game.Core;
@@ -163,6 +165,14 @@ internal static class LevelRun
         {
             if (go.Jump)
             {
+                // A jump starts only from the running pose: wait out the end of a shot first, as a player would.
+                Still();
+                var animator = Player.GetComponent<Animator>();
+                for (var wait = 0f; wait < 1.5f && animator != null && (animator.CurrentStateName != "Grounded" || animator.IsInTransition(0)); wait += host.FrameTime)
+                {
+                    Frame();
+                }
+
                 host.PressButton("Jump");
             }
 
@@ -203,22 +213,35 @@ internal static class LevelRun
             for (var t = 0f; t < StepLimit && enemy.ActiveInHierarchy && !Ended; t += host.FrameTime)
             {
                 sinceTap += host.FrameTime;
-                if (sinceTap >= 0.35f && Camera.FindActive(host.Scene) is { } camera)
+                if (sinceTap >= 0.35f && Camera.FindActive(host.Scene) is { } camera && VisiblePoint(camera, enemy, shoot.Rise) is { } point)
                 {
-                    var screen = new Vector2(host.Runtime.Device.ScreenWidth, host.Runtime.Device.ScreenHeight);
-                    var p = camera.WorldToScreenPoint(enemy.Transform.Position + new Vector3(0f, shoot.Rise, 0f), screen);
-                    if (p.Z > 0f)
-                    {
-                        host.Tap(new Vector2(p.X, p.Y));
-                    }
-
+                    host.Tap(point);
                     sinceTap = 0f;
                 }
 
                 Frame();
             }
 
-            return enemy.ActiveInHierarchy && !Ended ? $"{shoot.Path} still stands" : null;
+            return enemy.ActiveInHierarchy && !Ended ? $"{shoot.Path} still stands at {enemy.Transform.Position}" : null;
+        }
+
+        // Where a player would tap: the first of a few heights on the enemy that the view reaches unhidden.
+        private Vector2? VisiblePoint(Camera camera, GameObject enemy, float rise)
+        {
+            var screen = new Vector2(host.Runtime.Device.ScreenWidth, host.Runtime.Device.ScreenHeight);
+            var physics = PhysicsSystem.Of(host.Runtime);
+            foreach (var height in new[] { rise, rise * 1.6f, rise * 2f, rise * 0.5f })
+            {
+                var p = camera.WorldToScreenPoint(enemy.Transform.Position + new Vector3(0f, height, 0f), screen);
+                var point = new Vector2(p.X, p.Y);
+                if (p.Z > 0f && physics.RaycastFromScreen(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, point, out var hit)
+                    && hit.BodyObject == enemy)
+                {
+                    return point;
+                }
+            }
+
+            return null;
         }
 
         private string? Frames(float seconds, Func<bool> done, string? what)

@@ -6,11 +6,12 @@ namespace Orvalen.Bench.Play;
 /// </summary>
 internal static class LevelScripts
 {
-    public static IEnumerable<string> Names => new[] { "2" };
+    public static IEnumerable<string> Names => new[] { "2", "3" };
 
     public static IReadOnlyList<Move>? For(string level) => level switch
     {
         "2" => Two,
+        "3" => Three,
         _ => null,
     };
 
@@ -41,5 +42,29 @@ internal static class LevelScripts
         new Go(1, 96.5f),
         new Shoot("Enemies/GroupC/EnemyC2"),
         new Go(1, 103.8f),
+    ];
+
+    // The restless woods: every chaser waits at its island's edge; shoot it from across the gap before
+    // jumping over. Round the logs of the glade, up its terrace, round the walls of the hollow, along the
+    // ridge, over to the gate.
+    private static readonly Move[] Three =
+    [
+        new Snap("start"),
+        new Go(0, 13.4f),
+        new Shoot("Enemies/GroupA/GladeChaser1"), new Shoot("Enemies/GroupA/GladeChaser2"), new Shoot("Enemies/GroupB/GladeChaser"),
+        new Shoot("SpecialEnemies/BurrowerGlade"),
+        new Go(0, 18.5f, Jump: true),
+        new Go(2, 24f), new Go(-1, 28f), new Go(0, 34.5f), new Go(0, 37.9f),
+        new Shoot("Enemies/GroupB/HollowChaser"), new Shoot("Enemies/GroupC/HollowChaser1"), new Shoot("Enemies/GroupC/HollowChaser2"),
+        new Shoot("SpecialEnemies/BurrowerHollow"),
+        new Go(0, 42.5f, Jump: true),
+        new Go(4.5f, 44f), new Go(4.5f, 49.5f), new Go(-4.5f, 49.5f), new Go(-4.5f, 55f), new Go(0, 58.4f),
+        new Shoot("Guards/RidgeRunner"),
+        new Go(0, 63.5f, Jump: true),
+        new Snap("ridge"),
+        new Go(0, 81f),
+        new Shoot("Guards/GateGuardL"), new Shoot("Guards/GateGuardR"), new Shoot("SpecialEnemies/BurrowerGate"),
+        new Go(1, 86f, Jump: true),
+        new Go(1, 93f),
     ];
 }
