@@ -6,12 +6,13 @@ namespace Orvalen.Bench.Play;
 /// </summary>
 internal static class LevelScripts
 {
-    public static IEnumerable<string> Names => new[] { "2", "3" };
+    public static IEnumerable<string> Names => new[] { "2", "3", "4" };
 
     public static IReadOnlyList<Move>? For(string level) => level switch
     {
         "2" => Two,
         "3" => Three,
+        "4" => Four,
         _ => null,
     };
 
@@ -66,5 +67,29 @@ internal static class LevelScripts
         new Shoot("Guards/GateGuardL"), new Shoot("Guards/GateGuardR"), new Shoot("SpecialEnemies/BurrowerGate"),
         new Go(1, 86f, Jump: true),
         new Go(1, 93f),
+    ];
+
+    // The foundry road: shoot every machine from beyond its reach (about ten units in front of it), from
+    // the start for the road's guards, from the road's far end for the yard's, from the yard's edge for the
+    // gate's keepers; then walk through, round the yard's walls, over the decks.
+    private static readonly Move[] Four =
+    [
+        new Snap("start"),
+        new Go(0, 9.5f),
+        new Shoot("Enemies/GroupA/RoadGuardA", 0.9f), new Shoot("Enemies/GroupB/RoadGuardB", 0.9f), new Shoot("Enemies/GroupC/RoadGuardC", 0.9f),
+        new Go(0, 11.6f),
+        new Go(0, 16f, Jump: true),
+        new Shoot("SpecialEnemies/SpecialRoad", 0.9f),
+        new Go(0, 45f),
+        new Snap("hunter-flame"),
+        new Shoot("Hunter", 0.9f),
+        new Shoot("Enemies/GroupA/YardGuardA", 0.9f), new Shoot("Enemies/GroupB/YardGuardB", 0.9f), new Shoot("Enemies/GroupC/YardGuardC", 0.9f),
+        new Shoot("SpecialEnemies/SpecialYard", 0.9f),
+        new Go(0, 50f),
+        new Go(0, 55.5f, Jump: true),
+        new Go(0, 62f), new Go(-2, 65f), new Go(0, 68.6f),
+        new Shoot("Keepers/KeeperWest", 0.9f), new Shoot("Keepers/KeeperEast", 0.9f), new Shoot("SpecialEnemies/SpecialGate", 0.9f),
+        new Go(0, 80f),
+        new Go(0, 88f),
     ];
 }
