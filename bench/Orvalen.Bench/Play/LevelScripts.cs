@@ -6,13 +6,17 @@ namespace Orvalen.Bench.Play;
 /// </summary>
 internal static class LevelScripts
 {
-    public static IEnumerable<string> Names => new[] { "2", "3", "4" };
+    public static IEnumerable<string> Names => new[] { "2", "3", "4", "4-flame" };
+
+    /// <summary>The scene a script plays: its name up to a dash ("4-flame" plays "4").</summary>
+    public static string SceneOf(string script) => script.Split('-')[0];
 
     public static IReadOnlyList<Move>? For(string level) => level switch
     {
         "2" => Two,
         "3" => Three,
         "4" => Four,
+        "4-flame" => FourFlame,
         _ => null,
     };
 
@@ -81,7 +85,7 @@ internal static class LevelScripts
         new Go(0, 16f, Jump: true),
         new Shoot("SpecialEnemies/SpecialRoad", 0.9f),
         new Go(0, 45f),
-        new Snap("hunter-flame"),
+        new SnapFrom("hunter-flame", new(7f, 4f, 46f), new(0f, 1f, 52f)),
         new Shoot("Hunter", 0.9f),
         new Shoot("Enemies/GroupA/YardGuardA", 0.9f), new Shoot("Enemies/GroupB/YardGuardB", 0.9f), new Shoot("Enemies/GroupC/YardGuardC", 0.9f),
         new Shoot("SpecialEnemies/SpecialYard", 0.9f),
@@ -92,4 +96,28 @@ internal static class LevelScripts
         new Go(0, 80f),
         new Go(0, 88f),
     ];
+
+    // A look at a road guard's flame from the side: walk up the road until one breathes at the player.
+    private static readonly Move[] FourFlame =
+    [
+        new Go(0, 11.6f),
+        new Go(0, 16f, Jump: true),
+        new Go(0, 19f),
+        new HoldUntil("a guard's flame", h => Flaming(h) != null),
+        new Hold(0.4f),
+        new SnapFrom("guard-flame", new(3.5f, 6.5f, -1f), new(0f, 0.5f, -3.5f), Near: h => h.Scene.FindPath(Flaming(h) ?? "")),
+    ];
+
+    private static string? Flaming(Orvalen.Engine.Hosting.HeadlessHost host)
+    {
+        foreach (var guard in new[] { "Enemies/GroupA/RoadGuardA", "Enemies/GroupB/RoadGuardB", "Enemies/GroupC/RoadGuardC" })
+        {
+            if (host.Scene.FindPath(guard + "/Model/Flame") is { ActiveInHierarchy: true })
+            {
+                return guard;
+            }
+        }
+
+        return null;
+    }
 }

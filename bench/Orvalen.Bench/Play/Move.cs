@@ -19,3 +19,9 @@ internal sealed record Shoot(string Path, float Rise = 0.8f) : Move;
 
 /// <summary>Saves a screenshot (window runs only).</summary>
 internal sealed record Snap(string Name) : Move;
+
+/// <summary>
+/// Saves a screenshot seen from <see cref="Eye"/> toward <see cref="At"/> (window runs only); both are offsets
+/// from the object <see cref="Near"/> picks, when it picks one. The follow camera resumes after.
+/// </summary>
+internal sealed record SnapFrom(string Name, System.Numerics.Vector3 Eye, System.Numerics.Vector3 At, Func<HeadlessHost, Orvalen.Engine.GameObject?>? Near = null) : Move;
