@@ -214,7 +214,7 @@ internal static class LevelRun
             }
 
             var sinceTap = 1f;
-            for (var t = 0f; t < StepLimit && enemy.ActiveInHierarchy && !Ended; t += host.FrameTime)
+            for (var t = 0f; t < shoot.Give && enemy.ActiveInHierarchy && !Ended; t += host.FrameTime)
             {
                 sinceTap += host.FrameTime;
                 if (sinceTap >= 0.35f && Camera.FindActive(host.Scene) is { } camera && VisiblePoint(camera, enemy, shoot.Rise) is { } point)
@@ -226,7 +226,7 @@ internal static class LevelRun
                 Frame();
             }
 
-            return enemy.ActiveInHierarchy && !Ended ? $"{shoot.Path} still stands at {enemy.Transform.Position}" : null;
+            return enemy.ActiveInHierarchy && !Ended && shoot.Must ? $"{shoot.Path} still stands at {enemy.Transform.Position}" : null;
         }
 
         // Where a player would tap: the first of a few heights on the enemy that the view reaches unhidden.

@@ -6,7 +6,7 @@ namespace Orvalen.Bench.Play;
 /// </summary>
 internal static class LevelScripts
 {
-    public static IEnumerable<string> Names => new[] { "2", "3", "4", "4-flame" };
+    public static IEnumerable<string> Names => new[] { "2", "3", "4", "4-flame", "5" };
 
     /// <summary>The scene a script plays: its name up to a dash ("4-flame" plays "4").</summary>
     public static string SceneOf(string script) => script.Split('-')[0];
@@ -17,6 +17,7 @@ internal static class LevelScripts
         "3" => Three,
         "4" => Four,
         "4-flame" => FourFlame,
+        "5" => Five,
         _ => null,
     };
 
@@ -120,4 +121,29 @@ internal static class LevelScripts
 
         return null;
     }
+
+    // The furnace: from the start, shoot the forge's hound, chasers and guards across the decks; from the
+    // forge, out of the hunter's reach, shoot the causeway's; from the causeway's end, across the broken
+    // decks, shoot the boss waiting at the arena's edge until it blows up.
+    private static readonly Move[] Five =
+    [
+        new Snap("start"),
+        new Go(0, 11.4f),
+        new Shoot("ForgeHound"), new Shoot("Enemies/GroupB/ForgeChaserB"), new Shoot("Enemies/GroupC/ForgeChaserC"),
+        new Shoot("SpecialEnemies/SpecialForge", Must: false, Give: 8f),
+        new Go(0, 22.5f),
+        new Shoot("Enemies/GroupA/ForgeGuardA", 0.9f), new Shoot("Enemies/GroupB/ForgeGuardB", 0.9f),
+        new Go(0, 27f), new Go(0, 31.5f),
+        new Shoot("Hunter", 0.9f), new Shoot("Enemies/GroupA/CausewayChaserA"), new Shoot("Enemies/GroupC/CausewayGuardC", 0.9f),
+        new Shoot("SpecialEnemies/SpecialCauseway", 0.9f),
+        new Go(0, 37.3f),
+        new Go(0, 42f, Jump: true),
+        new Go(0, 55.8f),
+        new Snap("boss"),
+        new Shoot("Boss", 1.4f, Must: false, Give: 6f),
+        new SnapFrom("boss-flame", new(9f, 5f, -7f), new(0f, 1.2f, -5f), Near: h => h.Scene.FindPath("Boss")),
+        new Shoot("Boss", 1.4f, Must: false, Give: 6f),
+        new SnapFrom("boss-red", new(-7f, 4f, -6f), new(0f, 1.2f, -3f), Near: h => h.Scene.FindPath("Boss")),
+        new Shoot("Boss", 1.4f, Give: 60f),
+    ];
 }
