@@ -139,6 +139,7 @@ internal static class LevelScripts
         new Go(0, 37.3f),
         new Go(0, 42f, Jump: true),
         new Go(0, 55.8f),
+        new SnapFrom("decks", new(4f, 6f, -2f), new(0f, 0f, 8f), Near: h => h.Scene.FindPath("ThirdPersonController")),
         new Snap("boss"),
         new Shoot("Boss", 1.4f, Must: false, Give: 6f),
         new SnapFrom("boss-flame", new(9f, 5f, -7f), new(0f, 1.2f, -5f), Near: h => h.Scene.FindPath("Boss")),
