@@ -31,6 +31,7 @@ internal static class LevelScripts
         new Snap("trap"),
         new Go(0, 25.5f),
         new Shoot("Enemies/GroupA/EnemyA1"), new Shoot("Enemies/GroupB/EnemyB1"), new Shoot("SpecialEnemies/SpecialLanding"),
+        new SnapFrom("pier-behind", new(-6f, 5f, -2f), new(0f, -0.5f, -8f), Near: h => h.Scene.FindPath("ThirdPersonController")),
         new Go(1, 35.2f),
         new Go(1, 39f, Jump: true, Speed: 0.55f),
         new Go(0, 39.9f, Speed: 0.5f),
