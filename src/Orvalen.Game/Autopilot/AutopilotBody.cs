@@ -10,6 +10,12 @@ namespace Orvalen.Game.Autopilot;
 /// <summary>The player character as the autopilot sees it: where it is, how it moves and jumps, what it is doing.</summary>
 internal sealed class AutopilotBody
 {
+    private const string ShootTrigger = "Shoot";
+    private const string ShootState = "Shoot";
+
+    // Past this share of the shoot animation its bullets have left.
+    private const float FiredAt = 0.4f;
+
     private readonly CharacterMotor? motor;
     private readonly RigidBody? body;
     private readonly Animator? animator;
@@ -23,6 +29,7 @@ internal sealed class AutopilotBody
         body = player.GetComponent<RigidBody>();
         animator = player.GetComponent<Animator>();
         Control = player.GetComponent<ThirdPersonUserControl>();
+        Radius = player.GetComponent<CapsuleCollider>()?.Radius ?? 0.35f;
     }
 
     /// <summary>The player's object.</summary>
@@ -43,11 +50,41 @@ internal sealed class AutopilotBody
     /// <summary>Velocity of the body.</summary>
     public Vector3 Velocity => body?.Velocity ?? Vector3.Zero;
 
-    /// <summary>The shoot animation is playing (a new shot waits for it).</summary>
+    /// <summary>The shoot animation is playing.</summary>
     public bool Shooting => animator?.Machine != null && !animator.IsName("Grounded") && !animator.IsName("Airborne");
+
+    /// <summary>A jump pressed now is taken: the character runs (a jump waits for the end of a shot).</summary>
+    public bool CanTakeOff => animator?.Machine == null || (animator.IsName("Grounded") && !animator.IsInTransition(0)
+        && !(animator.Machine.HasParameter(ShootTrigger) && animator.Machine.IsTriggerSet(ShootTrigger)));
+
+    /// <summary>
+    /// A tap now makes exactly one more shot: none is waiting to start, and the shot playing (if any) has fired,
+    /// so the next follows it at once, as when a person taps again as soon as the gun goes off.
+    /// </summary>
+    public bool ReadyToShoot
+    {
+        get
+        {
+            var machine = animator?.Machine;
+            if (machine == null)
+            {
+                return true;
+            }
+
+            if (machine.HasParameter(ShootTrigger) && machine.IsTriggerSet(ShootTrigger))
+            {
+                return false;
+            }
+
+            return !Shooting || (animator!.IsName(ShootState) && !animator.IsInTransition(0) && machine.NormalizedTime > FiredAt);
+        }
+    }
 
     /// <summary>Ground speed at full stick.</summary>
     public float RunSpeed => motor == null ? 5f : motor.RunSpeed * motor.MoveSpeedMultiplier;
+
+    /// <summary>Radius of the body.</summary>
+    public float Radius { get; }
 
     /// <summary>Upward speed of a jump.</summary>
     public float JumpSpeed => motor?.JumpPower ?? 12f;
@@ -80,8 +117,7 @@ internal sealed class AutopilotBody
             return false;
         }
 
-        var airborne = (up + MathF.Sqrt((up * up) - (2f * g * rise))) / g;
-        if (RunSpeed * airborne * 0.8f < across)
+        if (RunSpeed * Airtime(rise) * 0.8f < across)
         {
             return false;
         }
@@ -91,6 +127,55 @@ internal sealed class AutopilotBody
         var line = b - a;
         var length = line.Length();
         return !(physics.Raycast(a, line, length, out var hit, body, joinPending: false) && hit.RigidBody == null);
+    }
+
+    /// <summary>Seconds a jump stays in the air to come down <paramref name="rise"/> above its take-off.</summary>
+    public float Airtime(float rise)
+    {
+        var up = JumpSpeed;
+        var g = AirGravity;
+        var d = (up * up) - (2f * g * rise);
+        return g > 0f && d >= 0f ? (up + MathF.Sqrt(d)) / g : 1f;
+    }
+
+    /// <summary>Seconds until the feet, now <paramref name="above"/> over a floor, come down to it; 0 when they cannot.</summary>
+    public float TimeToFall(float above)
+    {
+        var up = Velocity.Y;
+        var g = AirGravity;
+        var d = (up * up) + (2f * g * above);
+        return g > 0f && d >= 0f ? (up + MathF.Sqrt(d)) / g : 0f;
+    }
+
+    /// <summary>
+    /// Whether the way from <paramref name="from"/> to <paramref name="to"/> (floor points about level) has floor
+    /// all along but for cracks narrower than the body, so it is walked rather than jumped.
+    /// </summary>
+    public bool Stride(Vector3 from, Vector3 to)
+    {
+        if (MathF.Abs(to.Y - from.Y) > 0.3f)
+        {
+            return false;
+        }
+
+        const float Spacing = 0.05f;
+        var line = to - from;
+        var count = (int)MathF.Ceiling(line.Length() / Spacing);
+        var missing = 0f;
+        for (var i = 0; i <= count; i++)
+        {
+            var at = from + (line * (i / (float)Math.Max(1, count))) + new Vector3(0f, 0.5f, 0f);
+            if (physics.Raycast(at, -Vector3.UnitY, 1f, out _, body, joinPending: false))
+            {
+                missing = 0f;
+            }
+            else if ((missing += Spacing) > Radius)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvalen.Engine;
 using Orvalen.Engine.Input;
+using Orvalen.Engine.Interface;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Physics;
 using Orvalen.Game.Core;
@@ -21,8 +22,9 @@ internal sealed class AutopilotPlay
     private const int ClockCheckFrames = 60;
     private const int StuckFrames = 90;
     private const float BossRange = 7f;
-    private const float AvoidRange = 2.8f;
-    private const float AvoidLookAhead = 0.4f;
+
+    // Standing to shoot needs this long without a flame or a body coming.
+    private const float StandSeconds = 0.8f;
 
     // This close to the goal, it is reached faster than any enemy can be shot.
     private const float GoalRush = 6f;
@@ -46,6 +48,11 @@ internal sealed class AutopilotPlay
     private AutopilotLevel? level;
     private AutopilotBody? body;
     private AutopilotRoute? route;
+    private AutopilotGround? ground;
+    private AutopilotDanger? danger;
+    private AutopilotCrossing? crossing;
+    private Vector3? lastSolid;
+    private float deadZone;
     private AutopilotGunner? gunner;
     private GameObject? exit;
     private GameObject? clockGoal;
@@ -118,12 +125,29 @@ internal sealed class AutopilotPlay
 
         gunner.Look();
         var p = body.Position;
+        var onTrap = ground!.OnTrap(p);
+        if (body.Grounded && !onTrap)
+        {
+            lastSolid = p;
+        }
+
+        if (ground.Refresh(p))
+        {
+            route.Refresh(p);
+        }
+
         var boss = exit == null ? Nearest(gunner.Enemies, p) : null;
         bossObject = boss;
         var goal = ChooseGoal(p, boss);
         if (goal is not Vector3 g)
         {
             return;
+        }
+
+        // The way is cut (a deck ahead has dropped): back to firm ground to wait for it, never on a deck.
+        if (!route.Found && onTrap && lastSolid is Vector3 firm)
+        {
+            g = firm;
         }
 
         if (Vector3.DistanceSquared(g, lastGoal) > 0.25f)
@@ -134,36 +158,51 @@ internal sealed class AutopilotPlay
 
         route.SetGoal(g, p);
         var camera = Scene.MainCamera?.Transform;
-        var direction = route.Steer(body, out var jump);
+        var direction = route.Steer(out var jump);
         var nearGoal = route.Found && route.Remaining < GoalRush;
+        danger!.Look(Scene, gunner.Enemies);
         if (boss != null && Vector3.Distance(p, boss.Transform.Position) < BossRange)
         {
             direction = Vector3.Zero;
         }
 
-        var threat = nearGoal || jump || !CanAffordFight() ? null : Threat(p, boss);
-        if (Avoid(p, direction, out var away))
+        // A jump or a run over decks is only started when nothing waits on the far side: shot from here first.
+        GameObject? blocker = null;
+        if (!onTrap && body.Grounded && !jump && CanAffordFight())
+        {
+            blocker = crossing!.Blocker(p, route, gunner.Enemies, ignored, out _);
+            if (blocker != null)
+            {
+                direction = Vector3.Zero;
+            }
+        }
+
+        // Nothing is shot standing on a deck (it drops two seconds after the first step on it) or in a flame's way.
+        var canStand = !onTrap && body.Grounded && !jump && !danger.Threatened(p, StandSeconds);
+        var threat = !canStand ? null : blocker != null && Shootable(blocker) ? blocker : nearGoal || !CanAffordFight() ? null : Threat(p, boss);
+        if (!onTrap && danger.Dodge(p, direction, out var away))
         {
             direction = away;
         }
-        else if (threat == boss && boss != null && body.Grounded && Arm(devices))
+        else if (threat == boss && boss != null && Arm(devices))
         {
             // Standing, the next weapon button tapped.
             return;
         }
-        else if (threat != null && body.Grounded && gunner.Shoot(threat, body, devices, out var tapped))
+        else if (threat != null && gunner.Shoot(threat, body, devices, out var tapped))
         {
             CountShot(threat, tapped);
             // Standing still keeps the aim while the shot goes.
             return;
         }
 
-        devices.GamepadStick = AutopilotStick.Toward(direction, camera);
-        if (jump || Stuck(direction))
+        devices.GamepadStick = AutopilotStick.Toward(direction, camera, deadZone);
+        if (jump || (blocker == null && Stuck(direction)))
         {
             PressJump(devices);
         }
     }
+
 
     /// <summary>
     /// Against a boss, the strongest weapon that has shots (machine gun, big pistol, rifle; else the small
@@ -245,7 +284,8 @@ internal sealed class AutopilotPlay
     {
         level = AutopilotLevel.Find(Scene);
         body = AutopilotBody.Find(Scene, physics);
-        var surface = runtime.GetSystem<NavigationSystem>()?.Surface;
+        var navigation = runtime.GetSystem<NavigationSystem>();
+        var surface = navigation?.Surface;
         if (level == null || body == null || surface == null || surface.NodeCount == 0)
         {
             Idle = level == null ? "it has no level controller" : body == null ? "it has no player" : "it has no walkable surface";
@@ -253,7 +293,18 @@ internal sealed class AutopilotPlay
             return;
         }
 
-        route = new AutopilotRoute(new NavJumpPlanner(surface, JumpReach, body.CanJump));
+        ground = AutopilotGround.Build(Scene, navigation!.BuildSettings, JumpReach, body.CanJump);
+        if (ground == null)
+        {
+            Idle = "it has no walkable surface";
+            Finished = true;
+            return;
+        }
+
+        route = new AutopilotRoute(ground.Planner, body);
+        danger = new AutopilotDanger(body);
+        crossing = new AutopilotCrossing(ground, danger);
+        deadZone = Scene.FindComponent<Joystick>()?.DeadZone ?? 0f;
         gunner = new AutopilotGunner(Scene, physics);
         exit = Scene.FindComponent<Destinazione>()?.GameObject;
         if (Scene.FindComponent<Level.LevelController>()?.shot is { } muzzle)
@@ -387,60 +438,6 @@ internal sealed class AutopilotPlay
         }
 
         return false;
-    }
-
-    /// <summary>
-    /// Steers round enemies about to touch the player: of sixteen directions on the floor, the one that best
-    /// keeps clear of where they will be a moment later while still heading along <paramref name="wish"/>.
-    /// False when no enemy is that close.
-    /// </summary>
-    private bool Avoid(Vector3 p, Vector3 wish, out Vector3 direction)
-    {
-        direction = Vector3.Zero;
-        var close = false;
-        foreach (var enemy in gunner!.Enemies)
-        {
-            if (Vector3.Distance(p, enemy.Transform.Position) < AvoidRange)
-            {
-                close = true;
-                break;
-            }
-        }
-
-        if (!close)
-        {
-            return false;
-        }
-
-        var ahead = wish.LengthSquared() > 1e-6f ? Vector3.Normalize(wish) : Vector3.Zero;
-        var bestScore = float.NegativeInfinity;
-        for (var i = 0; i < 16; i++)
-        {
-            var angle = i * MathF.PI / 8f;
-            var candidate = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-            if (!body!.FloorAhead(candidate, 1f))
-            {
-                continue;
-            }
-
-            var at = p + (candidate * (body.RunSpeed * AvoidLookAhead));
-            var room = float.PositiveInfinity;
-            foreach (var enemy in gunner.Enemies)
-            {
-                var velocity = enemy.GetComponent<NavAgent>()?.Velocity ?? Vector3.Zero;
-                var later = enemy.Transform.Position + (velocity * AvoidLookAhead);
-                room = MathF.Min(room, Flat(at - later).Length());
-            }
-
-            var score = MathF.Min(room, AvoidRange) + Vector3.Dot(candidate, ahead);
-            if (score > bestScore)
-            {
-                bestScore = score;
-                direction = candidate;
-            }
-        }
-
-        return bestScore > float.NegativeInfinity;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

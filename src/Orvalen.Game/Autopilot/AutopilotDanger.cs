@@ -1,0 +1,200 @@
+using System.Numerics;
+using Orvalen.Engine;
+using Orvalen.Engine.Navigation;
+using Orvalen.Engine.Physics;
+using Orvalen.Game.Enemies;
+
+namespace Orvalen.Game.Autopilot;
+
+/// <summary>
+/// What can hurt the player a moment from now: an enemy's body about to touch, and a machine's flame. A walking
+/// machine's flame is the box in front of its nozzle, carried on where the machine is heading; one that turns to
+/// face the player (a hunter, the boss) will point its flame at it, so all round it to the flame's length is
+/// danger. Steers round all of it when it comes close.
+/// </summary>
+internal sealed class AutopilotDanger
+{
+    // An enemy body this close (beyond its own radius) is stepped round.
+    private const float AvoidRange = 2.3f;
+
+    // How far ahead in time a move is judged.
+    private const float LookAhead = 0.4f;
+
+    // Kept between the body and the edge of a flame.
+    private const float FlameMargin = 0.45f;
+
+    private readonly AutopilotBody body;
+    private readonly List<FireBreather> found = new();
+    private readonly List<Machine> machines = new();
+    private IReadOnlyList<GameObject> enemies = Array.Empty<GameObject>();
+
+    public AutopilotDanger(AutopilotBody body) => this.body = body;
+
+    /// <summary>The machines in play, after <see cref="Look"/>.</summary>
+    public int MachineCount => machines.Count;
+
+    /// <summary>Takes stock of the enemies in play and of the machines among them.</summary>
+    public void Look(Scene scene, IReadOnlyList<GameObject> inPlay)
+    {
+        enemies = inPlay;
+        found.Clear();
+        scene.FindComponents(found);
+        machines.Clear();
+        foreach (var f in found)
+        {
+            if (f.IsActiveAndEnabled && f.fire?.GetComponent<BoxCollider>() is { } flame)
+            {
+                machines.Add(new Machine(f, flame, f.GameObject.GetComponent<NavAgent>(), f is Boss2AI or Enemy2AITarget));
+            }
+        }
+    }
+
+    /// <summary>
+    /// The distance from <paramref name="enemy"/> beyond which its flame cannot reach within
+    /// <paramref name="seconds"/>; 0 for an enemy without a flame.
+    /// </summary>
+    public float Reach(GameObject enemy, float seconds)
+    {
+        foreach (var m in machines)
+        {
+            if (ReferenceEquals(m.Owner.GameObject, enemy))
+            {
+                return m.Reach(body.Radius + FlameMargin, seconds);
+            }
+        }
+
+        return 0f;
+    }
+
+    /// <summary>Whether feet at <paramref name="feet"/> would be in (or about to be in) a flame within <paramref name="seconds"/>.</summary>
+    public bool InFlame(Vector3 feet, float seconds)
+    {
+        foreach (var m in machines)
+        {
+            if (m.Covers(feet, body.Radius + FlameMargin, seconds))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether standing at <paramref name="feet"/> for <paramref name="seconds"/> is unsafe: a flame, or a body about to touch.</summary>
+    public bool Threatened(Vector3 feet, float seconds)
+    {
+        if (InFlame(feet, seconds))
+        {
+            return true;
+        }
+
+        foreach (var enemy in enemies)
+        {
+            if (Room(enemy, feet, seconds) < AvoidRange * 0.5f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// When a body is about to touch or a flame is near the feet or the next step along <paramref name="wish"/>,
+    /// the one of sixteen directions on the floor that best keeps clear of them while still heading along
+    /// <paramref name="wish"/>. False when nothing is that close.
+    /// </summary>
+    public bool Dodge(Vector3 p, Vector3 wish, out Vector3 direction)
+    {
+        direction = Vector3.Zero;
+        var stride = body.RunSpeed * LookAhead;
+        var ahead = wish.LengthSquared() > 1e-6f ? Vector3.Normalize(wish) : Vector3.Zero;
+        var close = InFlame(p, LookAhead) || InFlame(p + (ahead * stride), LookAhead);
+        for (var i = 0; i < enemies.Count && !close; i++)
+        {
+            close = Room(enemies[i], p, 0f) < AvoidRange;
+        }
+
+        if (!close)
+        {
+            return false;
+        }
+
+        var bestScore = float.NegativeInfinity;
+        for (var i = 0; i < 16; i++)
+        {
+            var angle = i * MathF.PI / 8f;
+            var candidate = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+            if (!body.FloorAhead(candidate, 1f))
+            {
+                continue;
+            }
+
+            var at = p + (candidate * stride);
+            var room = AvoidRange;
+            foreach (var enemy in enemies)
+            {
+                room = MathF.Min(room, Room(enemy, at, LookAhead));
+            }
+
+            var score = room + Vector3.Dot(candidate, ahead);
+            if (InFlame(at, LookAhead))
+            {
+                score -= 4f;
+            }
+
+            if (InFlame(at + (candidate * stride), LookAhead * 2f))
+            {
+                score -= 2f;
+            }
+
+            if (score > bestScore)
+            {
+                bestScore = score;
+                direction = candidate;
+            }
+        }
+
+        return bestScore > float.NegativeInfinity;
+    }
+
+    // Clearance between the player at a point and where an enemy's body will be a moment later.
+    private float Room(GameObject enemy, Vector3 at, float seconds)
+    {
+        var agent = enemy.GetComponent<NavAgent>();
+        var later = enemy.Transform.Position + ((agent?.Velocity ?? Vector3.Zero) * seconds);
+        return Flat(at - later).Length() - (agent?.Radius ?? 0.5f) - body.Radius;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>A machine and its flame's box, as the autopilot judges them.</summary>
+    private readonly record struct Machine(FireBreather Owner, BoxCollider Flame, NavAgent? Agent, bool FacesPlayer)
+    {
+        public Vector3 Velocity => Agent?.Velocity ?? Vector3.Zero;
+
+        // Horizontal distance from the machine to the far end of its flame, and a margin and the way it makes.
+        public float Reach(float margin, float seconds)
+        {
+            var tip = Flame.Transform.TransformPoint(Flame.Center + new Vector3(0f, 0f, Flame.Size.Z * 0.5f));
+            var speed = Agent?.Speed ?? 0f;
+            return Flat(tip - Owner.Transform.Position).Length() + margin + (speed * seconds);
+        }
+
+        public bool Covers(Vector3 feet, float margin, float seconds)
+        {
+            var machine = Owner.Transform.Position;
+            if (FacesPlayer)
+            {
+                return Flat(feet - machine).Length() < Reach(margin, seconds);
+            }
+
+            // The box as it will be, carried along with the machine; the body's middle is what the flame touches.
+            var t = Flame.Transform;
+            var half = Vector3.Abs(Flame.Size * t.LossyScale) * 0.5f;
+            var center = t.TransformPoint(Flame.Center) + (Velocity * seconds);
+            var local = Vector3.Transform(feet + new Vector3(0f, 0.9f, 0f) - center, Quaternion.Conjugate(t.Rotation));
+            return MathF.Abs(local.X) <= half.X + margin && MathF.Abs(local.Z) <= half.Z + margin && MathF.Abs(local.Y) <= half.Y + 0.9f;
+        }
+    }
+}
