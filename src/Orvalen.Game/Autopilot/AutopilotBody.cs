@@ -165,7 +165,7 @@ internal sealed class AutopilotBody
         for (var i = 0; i <= count; i++)
         {
             var at = from + (line * (i / (float)Math.Max(1, count))) + new Vector3(0f, 0.5f, 0f);
-            if (physics.Raycast(at, -Vector3.UnitY, 1f, out _, body, joinPending: false))
+            if (Firm(at, 1f))
             {
                 missing = 0f;
             }
@@ -180,11 +180,12 @@ internal sealed class AutopilotBody
 
     /// <summary>
     /// Whether a bullet from <paramref name="muzzleHeight"/> above the feet, flying level toward
-    /// <paramref name="enemy"/> as the aimed character turns to it, would strike it before anything else.
+    /// <paramref name="enemy"/> as the aimed character turns to it, would strike it before anything else; from where
+    /// the feet are, or from <paramref name="feet"/>.
     /// </summary>
-    public bool InLineOfFire(GameObject enemy, float muzzleHeight)
+    public bool InLineOfFire(GameObject enemy, float muzzleHeight, Vector3? feet = null)
     {
-        var from = Position + new Vector3(0f, muzzleHeight, 0f);
+        var from = (feet ?? Position) + new Vector3(0f, muzzleHeight, 0f);
         var e = enemy.Transform.Position;
         var line = new Vector3(e.X - from.X, 0f, e.Z - from.Z);
         var length = line.Length();
@@ -192,6 +193,35 @@ internal sealed class AutopilotBody
             && physics.Raycast(from, line, length + 2f, out var hit, body, joinPending: false)
             && ReferenceEquals(hit.BodyObject, enemy);
     }
+
+    /// <summary>Whether a straight walk from <paramref name="from"/> to <paramref name="to"/> (floor points) stays on firm floor with nothing in the way.</summary>
+    public bool Walkable(Vector3 from, Vector3 to)
+    {
+        var line = Flat(to - from);
+        var length = line.Length();
+        if (length < 1e-3f)
+        {
+            return true;
+        }
+
+        var knee = new Vector3(0f, 0.5f, 0f);
+        if (physics.Raycast(from + knee, line, length + Radius, out _, body, joinPending: false))
+        {
+            return false;
+        }
+
+        for (var d = 0.3f; d < length + 0.3f; d += 0.3f)
+        {
+            if (!Firm(from + (line * (MathF.Min(d, length) / length)) + knee, 1.2f))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     /// <summary>Whether there is floor under a point <paramref name="ahead"/> of the feet along <paramref name="direction"/>.</summary>
     public bool FloorAhead(Vector3 direction, float ahead)
@@ -202,7 +232,17 @@ internal sealed class AutopilotBody
             return true;
         }
 
-        var origin = Position + (Vector3.Normalize(flat) * ahead) + new Vector3(0f, 0.5f, 0f);
-        return physics.Raycast(origin, -Vector3.UnitY, 1.2f, out _, body, joinPending: false);
+        return Firm(Position + (Vector3.Normalize(flat) * ahead) + new Vector3(0f, 0.5f, 0f), 1.2f);
     }
+
+    /// <summary>The enemy the feet stand on (a jump can land on one), or null.</summary>
+    public GameObject? StandingOn()
+    {
+        return physics.Raycast(Position + new Vector3(0f, 0.1f, 0f), -Vector3.UnitY, 0.4f, out var hit, body, joinPending: false)
+            && hit.RigidBody != null && hit.BodyObject is { Tag: "Enemy" } under ? under : null;
+    }
+
+    // Ground that stays: a ray down from a point meets the level's static floor first, not a body on it.
+    private bool Firm(Vector3 from, float depth) =>
+        physics.Raycast(from, -Vector3.UnitY, depth, out var hit, body, joinPending: false) && hit.RigidBody == null;
 }

@@ -11,7 +11,7 @@ namespace Orvalen.Game.Autopilot;
 internal sealed class AutopilotCrossing
 {
     // A crossing starting within this walk is looked at.
-    private const float Ahead = 2.5f;
+    private const float Ahead = 12f;
 
     // At most this long a crossing is followed to its end.
     private const float Longest = 40f;
@@ -25,23 +25,32 @@ internal sealed class AutopilotCrossing
 
     private readonly AutopilotGround ground;
     private readonly AutopilotDanger danger;
+    private readonly AutopilotFoes foes;
     private readonly List<Vector3> way = new();
 
-    public AutopilotCrossing(AutopilotGround ground, AutopilotDanger danger)
+    public AutopilotCrossing(AutopilotGround ground, AutopilotDanger danger, AutopilotFoes foes)
     {
         this.ground = ground;
         this.danger = danger;
+        this.foes = foes;
     }
 
     /// <summary>Where the crossing looked at last ends (valid when <see cref="Blocker"/> found one).</summary>
     public Vector3 End { get; private set; }
 
+    /// <summary>The walk from the player to <see cref="End"/>.</summary>
+    public float EndDistance { get; private set; }
+
+    /// <summary>The walk from the player to where the crossing starts.</summary>
+    public float StartDistance { get; private set; }
+
     /// <summary>
     /// The nearest enemy waiting at or on a crossing that starts just ahead along <paramref name="route"/> from
     /// <paramref name="p"/>, or null when there is none or it is clear; <paramref name="crossing"/> says whether
-    /// one starts there at all. A flame that covers its end blocks it as well.
+    /// one starts there at all. A flame that covers its end blocks it as well, and so does any enemy that runs at
+    /// the player and can walk to where the crossing ends: it would be there to meet it.
     /// </summary>
-    public GameObject? Blocker(Vector3 p, AutopilotRoute route, IReadOnlyList<GameObject> enemies, ISet<GameObject> ignored, out bool crossing)
+    public GameObject? Blocker(Vector3 p, AutopilotRoute route, float speed, IReadOnlyList<GameObject> enemies, ISet<GameObject> ignored, out bool crossing)
     {
         crossing = Trace(p, route);
         if (!crossing)
@@ -58,9 +67,12 @@ internal sealed class AutopilotCrossing
                 continue;
             }
 
+            // Where it stands, and where it will be when the player gets there (a chaser runs to the edge).
             var e = enemy.Transform.Position;
+            var later = e + (AutopilotFoes.Velocity(enemy) * (EndDistance / speed));
             var reach = MathF.Max(ClearAtEnd, danger.Reach(enemy, 1f));
-            var waiting = Flat(e - End).Length() < reach;
+            var waiting = Flat(e - End).Length() < reach || Flat(later - End).Length() < reach
+                || (AutopilotFoes.Chases(enemy) && !foes.CanReach(enemy, p) && foes.CanReach(enemy, End));
             for (var i = 0; i < way.Count && !waiting; i++)
             {
                 waiting = Flat(e - way[i]).Length() < MathF.Max(ClearAlong, danger.Reach(enemy, 0.5f));
@@ -101,12 +113,18 @@ internal sealed class AutopilotCrossing
                 var risky = jump || ground.OnTrap(at);
                 if (risky)
                 {
+                    if (!started)
+                    {
+                        StartDistance = walked + (length * (k - 1) / count);
+                    }
+
                     started = true;
                     way.Add(at);
                 }
                 else if (started)
                 {
                     End = at;
+                    EndDistance = walked + (length * k / count);
                     return true;
                 }
                 else if (walked + (length * k / count) > Ahead)
@@ -122,6 +140,7 @@ internal sealed class AutopilotCrossing
         if (started)
         {
             End = from;
+            EndDistance = walked;
         }
 
         return started;

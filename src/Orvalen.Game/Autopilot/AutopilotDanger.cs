@@ -53,6 +53,7 @@ internal sealed class AutopilotDanger
     /// The distance from <paramref name="enemy"/> beyond which its flame cannot reach within
     /// <paramref name="seconds"/>; 0 for an enemy without a flame.
     /// </summary>
+    /// <remarks>For an enemy without a flame, <see cref="HurtsFrom"/> gives its touch.</remarks>
     public float Reach(GameObject enemy, float seconds)
     {
         foreach (var m in machines)
@@ -65,6 +66,9 @@ internal sealed class AutopilotDanger
 
         return 0f;
     }
+
+    /// <summary>How close <paramref name="enemy"/> must come to cost time: its flame's reach, or its body's touch.</summary>
+    public float HurtsFrom(GameObject enemy) => MathF.Max(Reach(enemy, 0f), AutopilotFoes.Radius(enemy) + body.Radius + 0.3f);
 
     /// <summary>Whether feet at <paramref name="feet"/> would be in (or about to be in) a flame within <paramref name="seconds"/>.</summary>
     public bool InFlame(Vector3 feet, float seconds)
@@ -99,17 +103,32 @@ internal sealed class AutopilotDanger
         return false;
     }
 
+    /// <summary>Whether an enemy stands close enough that a jump could land on it.</summary>
+    public bool Crowded(Vector3 p)
+    {
+        foreach (var enemy in enemies)
+        {
+            if (Room(enemy, p, 0f) < AvoidRange)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>
-    /// When a body is about to touch or a flame is near the feet or the next step along <paramref name="wish"/>,
-    /// the one of sixteen directions on the floor that best keeps clear of them while still heading along
-    /// <paramref name="wish"/>. False when nothing is that close.
+    /// When a body is about to touch or a flame is near the feet, the one of sixteen directions on the floor that
+    /// best keeps clear of them while still heading along <paramref name="wish"/>: <see cref="Evasion.Move"/>.
+    /// Where the feet are safe but the next step along <paramref name="wish"/> is not, <see cref="Evasion.Stop"/>;
+    /// <see cref="Evasion.None"/> when nothing is that close.
     /// </summary>
-    public bool Dodge(Vector3 p, Vector3 wish, out Vector3 direction)
+    public Evasion Dodge(Vector3 p, Vector3 wish, out Vector3 direction)
     {
         direction = Vector3.Zero;
         var stride = body.RunSpeed * LookAhead;
         var ahead = wish.LengthSquared() > 1e-6f ? Vector3.Normalize(wish) : Vector3.Zero;
-        var close = InFlame(p, LookAhead) || InFlame(p + (ahead * stride), LookAhead);
+        var close = InFlame(p, LookAhead);
         for (var i = 0; i < enemies.Count && !close; i++)
         {
             close = Room(enemies[i], p, 0f) < AvoidRange;
@@ -117,7 +136,7 @@ internal sealed class AutopilotDanger
 
         if (!close)
         {
-            return false;
+            return ahead != Vector3.Zero && InFlame(p + (ahead * stride), LookAhead) ? Evasion.Stop : Evasion.None;
         }
 
         var bestScore = float.NegativeInfinity;
@@ -125,7 +144,7 @@ internal sealed class AutopilotDanger
         {
             var angle = i * MathF.PI / 8f;
             var candidate = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-            if (!body.FloorAhead(candidate, 1f))
+            if (!body.FloorAhead(candidate, 0.6f) || !body.FloorAhead(candidate, stride + body.Radius))
             {
                 continue;
             }
@@ -155,18 +174,30 @@ internal sealed class AutopilotDanger
             }
         }
 
-        return bestScore > float.NegativeInfinity;
+        return bestScore > float.NegativeInfinity ? Evasion.Move : Evasion.Stop;
     }
 
     // Clearance between the player at a point and where an enemy's body will be a moment later.
     private float Room(GameObject enemy, Vector3 at, float seconds)
     {
-        var agent = enemy.GetComponent<NavAgent>();
-        var later = enemy.Transform.Position + ((agent?.Velocity ?? Vector3.Zero) * seconds);
-        return Flat(at - later).Length() - (agent?.Radius ?? 0.5f) - body.Radius;
+        var later = enemy.Transform.Position + (AutopilotFoes.Velocity(enemy) * seconds);
+        return Flat(at - later).Length() - AutopilotFoes.Radius(enemy) - body.Radius;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>What <see cref="Dodge"/> asks for.</summary>
+    public enum Evasion
+    {
+        /// <summary>Nothing near: go on.</summary>
+        None,
+
+        /// <summary>Safe here, not a step further: stand.</summary>
+        Stop,
+
+        /// <summary>Move the way given, now.</summary>
+        Move,
+    }
 
     /// <summary>A machine and its flame's box, as the autopilot judges them.</summary>
     private readonly record struct Machine(FireBreather Owner, BoxCollider Flame, NavAgent? Agent, bool FacesPlayer)

@@ -21,7 +21,15 @@ internal sealed class AutopilotPlay
     private const float JumpReach = 7f;
     private const int ClockCheckFrames = 60;
     private const int StuckFrames = 90;
-    private const float BossRange = 7f;
+    // The boss is shot from as far as this; fought on foot, from this much beyond where it hurts.
+    private const float BossReach = 25f;
+    private const float FightMargin = 1.5f;
+
+    // A crossing whose far side is not clear is waited for this far before it starts.
+    private const float HoldShort = 0.6f;
+
+    // One shot follows another this often when the taps come as fast as the gun allows.
+    private const float ShotSeconds = 0.62f;
 
     // Standing to shoot needs this long without a flame or a body coming.
     private const float StandSeconds = 0.8f;
@@ -29,8 +37,6 @@ internal sealed class AutopilotPlay
     // This close to the goal, it is reached faster than any enemy can be shot.
     private const float GoalRush = 6f;
 
-    // Ten pistol shots bring a walker down; time for them is kept before stopping to shoot.
-    private const float FightSeconds = 7f;
     private const int TapsBeforeGivingUp = 16;
 
     // The selector button's operation, as scene data binds it.
@@ -38,6 +44,9 @@ internal sealed class AutopilotPlay
 
     private static readonly Key[] Keys = Enum.GetValues<Key>();
     private static readonly GamepadButton[] Buttons = Enum.GetValues<GamepadButton>();
+    // What one shot of each weapon takes off an enemy when its bullets hit: one small, three small, one big, nine small.
+    private static readonly int[] DamagePerShot = [GlobalData.DANNO_PISTOLA_PICCOLA, 3 * GlobalData.DANNO_PISTOLA_PICCOLA, GlobalData.DANNO_PISTOLA_GRANDE, 9 * GlobalData.DANNO_PISTOLA_PICCOLA];
+
     private static readonly int[] StrongestFirst = [GlobalData.POWERUP_MITRAGLIATRICE, GlobalData.POWERUP_PISTOLA2, GlobalData.POWERUP_FUCILE];
 
     private readonly GameRuntime runtime;
@@ -51,6 +60,8 @@ internal sealed class AutopilotPlay
     private AutopilotGround? ground;
     private AutopilotDanger? danger;
     private AutopilotCrossing? crossing;
+    private AutopilotFoes? foes;
+    private AutopilotStance? stance;
     private Vector3? lastSolid;
     private float deadZone;
     private AutopilotGunner? gunner;
@@ -136,7 +147,7 @@ internal sealed class AutopilotPlay
             route.Refresh(p);
         }
 
-        var boss = exit == null ? Nearest(gunner.Enemies, p) : null;
+        var boss = Boss(p);
         bossObject = boss;
         var goal = ChooseGoal(p, boss);
         if (goal is not Vector3 g)
@@ -161,43 +172,90 @@ internal sealed class AutopilotPlay
         var direction = route.Steer(out var jump);
         var nearGoal = route.Found && route.Remaining < GoalRush;
         danger!.Look(Scene, gunner.Enemies);
-        if (boss != null && Vector3.Distance(p, boss.Transform.Position) < BossRange)
+        if (exit == null && boss != null && Vector3.Distance(p, boss.Transform.Position) < danger.HurtsFrom(boss) + FightMargin)
         {
+            // Near enough to fight, no nearer.
             direction = Vector3.Zero;
         }
 
-        // A jump or a run over decks is only started when nothing waits on the far side: shot from here first.
+        // A jump or a run over decks is only started when nothing waits on the far side: it is shot from this side,
+        // from the edge, from as near as is safe, or from a place nearby that has it in sight.
         GameObject? blocker = null;
-        if (!onTrap && body.Grounded && !jump && CanAffordFight())
+        if (!onTrap && body.Grounded)
         {
-            blocker = crossing!.Blocker(p, route, gunner.Enemies, ignored, out _);
-            if (blocker != null)
+            blocker = crossing!.Blocker(p, route, body.RunSpeed, gunner.Enemies, ignored, out _);
+            if (blocker != null && !CanAffordFight(blocker))
             {
-                direction = Vector3.Zero;
+                blocker = null;
+            }
+
+            if (blocker != null && jump)
+            {
+                route.CancelJump();
+                jump = false;
             }
         }
 
         // Nothing is shot standing on a deck (it drops two seconds after the first step on it) or in a flame's way.
         var canStand = !onTrap && body.Grounded && !jump && !danger.Threatened(p, StandSeconds);
-        var threat = !canStand ? null : blocker != null && Shootable(blocker) ? blocker : nearGoal || !CanAffordFight() ? null : Threat(p, boss);
-        if (!onTrap && danger.Dodge(p, direction, out var away))
+        var threat = blocker != null || !canStand || nearGoal ? null : Threat(p, boss);
+        var following = true;
+        var away = Vector3.Zero;
+        var evasion = onTrap || jump ? AutopilotDanger.Evasion.None : danger.Dodge(p, direction, out away);
+        if (body.StandingOn() is { } under)
         {
+            // Landed on an enemy: off it at once, the way that leaves it soonest.
+            following = false;
+            var off = Flat(p - under.Transform.Position);
+            direction = off.LengthSquared() > 1e-4f ? Vector3.Normalize(off) : Flat(lastSolid is Vector3 firm2 ? firm2 - p : Vector3.UnitX);
+        }
+        else if (evasion == AutopilotDanger.Evasion.Move)
+        {
+            following = false;
             direction = away;
         }
-        else if (threat == boss && boss != null && Arm(devices))
+        else if (evasion == AutopilotDanger.Evasion.Stop && blocker == null && threat == null)
         {
-            // Standing, the next weapon button tapped.
-            return;
+            following = false;
+            direction = Vector3.Zero;
         }
-        else if (threat != null && gunner.Shoot(threat, body, devices, out var tapped))
+        else if (blocker != null)
         {
-            CountShot(threat, tapped);
-            // Standing still keeps the aim while the shot goes.
-            return;
+            if (canStand && Shootable(blocker))
+            {
+                threat = blocker;
+            }
+            else if (crossing!.StartDistance < HoldShort || danger.Threatened(p + (direction * (body.RunSpeed * StandSeconds)), StandSeconds))
+            {
+                following = false;
+                direction = stance!.For(blocker, muzzleHeight, StandSeconds) is Vector3 spot ? Toward(p, spot) : Vector3.Zero;
+            }
+        }
+
+        if (threat != null && following || threat == blocker && threat != null)
+        {
+            if (threat == boss && boss != null && Arm(devices))
+            {
+                // Standing, the next weapon button tapped.
+                return;
+            }
+
+            if (gunner.Shoot(threat, body, devices, out var tapped))
+            {
+                CountShot(threat, tapped);
+                // Standing still keeps the aim while the shot goes.
+                return;
+            }
+        }
+
+        // Never off an edge but by a jump.
+        if (following && !jump && body.Grounded && !body.FloorAhead(direction, 0.45f) && !body.FloorAhead(direction, 0.75f))
+        {
+            direction = Vector3.Zero;
         }
 
         devices.GamepadStick = AutopilotStick.Toward(direction, camera, deadZone);
-        if (jump || (blocker == null && Stuck(direction)))
+        if (jump || (following && blocker == null && !danger.Crowded(p) && Stuck(direction)))
         {
             PressJump(devices);
         }
@@ -303,7 +361,9 @@ internal sealed class AutopilotPlay
 
         route = new AutopilotRoute(ground.Planner, body);
         danger = new AutopilotDanger(body);
-        crossing = new AutopilotCrossing(ground, danger);
+        foes = new AutopilotFoes(surface);
+        crossing = new AutopilotCrossing(ground, danger, foes);
+        stance = new AutopilotStance(body, ground, danger);
         deadZone = Scene.FindComponent<Joystick>()?.DeadZone ?? 0f;
         gunner = new AutopilotGunner(Scene, physics);
         exit = Scene.FindComponent<Destinazione>()?.GameObject;
@@ -368,9 +428,30 @@ internal sealed class AutopilotPlay
         return best;
     }
 
-    /// <summary>Whether the time left covers the way and a fight (a boss level always fights: it is the way).</summary>
-    private bool CanAffordFight() =>
-        exit == null || level!.TimeLeft > (route!.Remaining / body!.RunSpeed * 1.25f) + 4f + FightSeconds;
+    /// <summary>
+    /// Whether the time left covers a fight with <paramref name="enemy"/>: the boss's down to its end (its fall wins),
+    /// anyone else's with the rest of the way after it. Without an exit the fight is the way.
+    /// </summary>
+    private bool CanAffordFight(GameObject enemy)
+    {
+        var fight = SecondsToDown(enemy);
+        return exit == null
+            || (ReferenceEquals(enemy, bossObject) ? level!.TimeLeft > fight + 2f : level!.TimeLeft > (route!.Remaining / body!.RunSpeed * 1.25f) + 4f + fight);
+    }
+
+    /// <summary>The enemy whose fall wins the level; without an exit, the nearest enemy is fought as one.</summary>
+    private GameObject? Boss(Vector3 p)
+    {
+        foreach (var enemy in gunner!.Enemies)
+        {
+            if (AutopilotFoes.Wins(enemy))
+            {
+                return enemy;
+            }
+        }
+
+        return exit == null ? Nearest(gunner.Enemies, p) : null;
+    }
 
     /// <summary>Counts the taps at one enemy; one that does not go down after many is left alone from then on.</summary>
     private void CountShot(GameObject enemy, bool tapped)
@@ -390,7 +471,7 @@ internal sealed class AutopilotPlay
     /// <summary>The enemy to shoot now: one on the way ahead, or the boss within range.</summary>
     private GameObject? Threat(Vector3 p, GameObject? boss)
     {
-        if (boss != null && Vector3.Distance(p, boss.Transform.Position) < BossRange + 1f && Shootable(boss))
+        if (boss != null && Vector3.Distance(p, boss.Transform.Position) < BossReach && CanAffordFight(boss) && Shootable(boss))
         {
             return boss;
         }
@@ -407,7 +488,7 @@ internal sealed class AutopilotPlay
             var e = enemy.Transform.Position;
             var d = Vector3.Distance(e, p);
             var inWay = d < 10f && NearRouteAhead(p, e);
-            if (inWay && d < bestDistance && Shootable(enemy))
+            if (inWay && d < bestDistance && !Outruns(enemy, p) && CanAffordFight(enemy) && Shootable(enemy))
             {
                 best = enemy;
                 bestDistance = d;
@@ -415,6 +496,17 @@ internal sealed class AutopilotPlay
         }
 
         return best;
+    }
+
+    /// <summary>Whether <paramref name="enemy"/> would be on the player before the shots it takes: outrun it instead.</summary>
+    private bool Outruns(GameObject enemy, Vector3 p) =>
+        foes!.Outruns(enemy, p, SecondsToDown(enemy), danger!.HurtsFrom(enemy));
+
+    /// <summary>Seconds of shooting that bring <paramref name="enemy"/> down with the weapon in hand.</summary>
+    private float SecondsToDown(GameObject enemy)
+    {
+        var weapon = Math.Clamp(level!.SelectedWeapon, 0, DamagePerShot.Length - 1);
+        return MathF.Ceiling(AutopilotFoes.Life(enemy) / (float)DamagePerShot[weapon]) * ShotSeconds;
     }
 
     // A shot needs a tap that reaches the enemy and a level flight from the muzzle that strikes it.
@@ -442,6 +534,18 @@ internal sealed class AutopilotPlay
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
+    // The move to a place near by: full speed, slowing over the last stretch so as to stop on it.
+    private static Vector3 Toward(Vector3 p, Vector3 place)
+    {
+        var d = Flat(place - p);
+        var length = d.Length();
+        return length < 0.15f ? Vector3.Zero : d / length * MathF.Min(1f, length / 0.8f);
+    }
+
+    /// <summary>
+    /// Whether following the route has made no headway for a while (caught on an edge or a corner), so that a jump
+    /// is worth trying: only where it comes down on firm floor.
+    /// </summary>
     private bool Stuck(Vector3 direction)
     {
         if (direction == Vector3.Zero || !body!.Grounded)
@@ -462,7 +566,8 @@ internal sealed class AutopilotPlay
         }
 
         sinceProgress = 0;
-        return true;
+        var flight = direction.Length() * body.RunSpeed * body.Airtime(0f);
+        return body.FloorAhead(direction, flight) && body.FloorAhead(direction, flight * 0.5f);
     }
 
     private static GameObject? Nearest(IReadOnlyList<GameObject> objects, Vector3 p)

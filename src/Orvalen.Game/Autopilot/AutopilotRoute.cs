@@ -70,6 +70,9 @@ internal sealed class AutopilotRoute
         Replan(from);
     }
 
+    /// <summary>Takes back the jump <see cref="Steer"/> just asked for: it is not pressed.</summary>
+    public void CancelJump() => airborne = false;
+
     /// <summary>Plans again from <paramref name="from"/> at once (the ground changed), unless in the air.</summary>
     public void Refresh(Vector3 from)
     {
