@@ -7,7 +7,8 @@ using Orvalen.Game.Enemies;
 namespace Orvalen.Game.Autopilot;
 
 /// <summary>
-/// What can hurt the player a moment from now: an enemy's body about to touch, and a machine's flame. A walking
+/// What can hurt the player a moment from now: the body of an enemy that can walk to it about to touch, and a
+/// machine's flame, which reaches across gaps. A walking
 /// machine's flame is the box in front of its nozzle, carried on where the machine is heading; one that turns to
 /// face the player (a hunter, the boss) will point its flame at it, so all round it to the flame's length is
 /// danger. Steers round all of it when it comes close.
@@ -24,11 +25,16 @@ internal sealed class AutopilotDanger
     private const float FlameMargin = 0.45f;
 
     private readonly AutopilotBody body;
+    private readonly AutopilotFoes foes;
     private readonly List<FireBreather> found = new();
     private readonly List<Machine> machines = new();
     private IReadOnlyList<GameObject> enemies = Array.Empty<GameObject>();
 
-    public AutopilotDanger(AutopilotBody body) => this.body = body;
+    public AutopilotDanger(AutopilotBody body, AutopilotFoes foes)
+    {
+        this.body = body;
+        this.foes = foes;
+    }
 
     /// <summary>The machines in play, after <see cref="Look"/>.</summary>
     public int MachineCount => machines.Count;
@@ -177,9 +183,15 @@ internal sealed class AutopilotDanger
         return bestScore > float.NegativeInfinity ? Evasion.Move : Evasion.Stop;
     }
 
-    // Clearance between the player at a point and where an enemy's body will be a moment later.
+    // Clearance between the player at a point and where an enemy's body will be a moment later; all the room there
+    // is when it cannot walk there (across a gap).
     private float Room(GameObject enemy, Vector3 at, float seconds)
     {
+        if (!foes.CanReach(enemy, at))
+        {
+            return AvoidRange;
+        }
+
         var later = enemy.Transform.Position + (AutopilotFoes.Velocity(enemy) * seconds);
         return Flat(at - later).Length() - AutopilotFoes.Radius(enemy) - body.Radius;
     }

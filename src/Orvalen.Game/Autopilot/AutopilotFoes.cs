@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvalen.Engine;
 using Orvalen.Engine.Navigation;
+using Orvalen.Engine.Physics;
 using Orvalen.Game.Enemies;
 
 namespace Orvalen.Game.Autopilot;
@@ -35,6 +36,21 @@ internal sealed class AutopilotFoes
 
     /// <summary>The radius of its body on the ground.</summary>
     public static float Radius(GameObject enemy) => enemy.GetComponent<NavAgent>()?.Radius ?? 0.5f;
+
+    /// <summary>Half the narrower side of its solid box, which a bullet must touch.</summary>
+    public static float HalfWidth(GameObject enemy)
+    {
+        foreach (var c in enemy.Components)
+        {
+            if (c is BoxCollider { IsTrigger: false } box)
+            {
+                var size = Vector3.Abs(box.Size * enemy.Transform.LossyScale);
+                return MathF.Min(size.X, size.Z) * 0.5f;
+            }
+        }
+
+        return Radius(enemy);
+    }
 
     /// <summary>Whether <paramref name="enemy"/> can walk to <paramref name="point"/>: both on one piece of the enemies' ground.</summary>
     public bool CanReach(GameObject enemy, Vector3 point)

@@ -28,6 +28,10 @@ internal sealed class AutopilotPlay
     // A crossing whose far side is not clear is waited for this far before it starts.
     private const float HoldShort = 0.6f;
 
+    // The aim follows the enemy until the bullet leaves; while it flies, an enemy moving across the line steps aside.
+    private const float BulletSpeed = 30f;
+    private const float BulletRadius = 0.15f;
+
     // One shot follows another this often when the taps come as fast as the gun allows.
     private const float ShotSeconds = 0.62f;
 
@@ -37,7 +41,7 @@ internal sealed class AutopilotPlay
     // This close to the goal, it is reached faster than any enemy can be shot.
     private const float GoalRush = 6f;
 
-    private const int TapsBeforeGivingUp = 16;
+    private const int TapsBeforeGivingUp = 10;
 
     // The selector button's operation, as scene data binds it.
     private const string NextWeapon = "nextButton";
@@ -76,6 +80,7 @@ internal sealed class AutopilotPlay
     private GameObject? lastTarget;
     private GameObject? bossObject;
     private int tapsAtTarget;
+    private int lifeAtTarget;
 
     public AutopilotPlay(GameRuntime runtime, Scene scene)
     {
@@ -197,12 +202,17 @@ internal sealed class AutopilotPlay
         }
 
         // Nothing is shot standing on a deck (it drops two seconds after the first step on it) or in a flame's way.
-        var canStand = !onTrap && body.Grounded && !jump && !danger.Threatened(p, StandSeconds);
+        var canStand = !onTrap && body.Grounded && !jump && !route.Airborne && !danger.Threatened(p, StandSeconds);
         var threat = blocker != null || !canStand || nearGoal ? null : Threat(p, boss);
         var following = true;
         var away = Vector3.Zero;
-        var evasion = onTrap || jump ? AutopilotDanger.Evasion.None : danger.Dodge(p, direction, out away);
-        if (body.StandingOn() is { } under)
+        var flying = jump || route.Airborne;
+        var evasion = onTrap || flying ? AutopilotDanger.Evasion.None : danger.Dodge(p, direction, out away);
+        if (flying)
+        {
+            // A jump once taken is steered to its landing, whatever comes near.
+        }
+        else if (body.StandingOn() is { } under)
         {
             // Landed on an enemy: off it at once, the way that leaves it soonest.
             following = false;
@@ -360,8 +370,8 @@ internal sealed class AutopilotPlay
         }
 
         route = new AutopilotRoute(ground.Planner, body);
-        danger = new AutopilotDanger(body);
         foes = new AutopilotFoes(surface);
+        danger = new AutopilotDanger(body, foes);
         crossing = new AutopilotCrossing(ground, danger, foes);
         stance = new AutopilotStance(body, ground, danger);
         deadZone = Scene.FindComponent<Joystick>()?.DeadZone ?? 0f;
@@ -453,12 +463,14 @@ internal sealed class AutopilotPlay
         return exit == null ? Nearest(gunner.Enemies, p) : null;
     }
 
-    /// <summary>Counts the taps at one enemy; one that does not go down after many is left alone from then on.</summary>
+    /// <summary>Counts the taps at one enemy since it was last hit; one that many miss in a row is left alone from then on.</summary>
     private void CountShot(GameObject enemy, bool tapped)
     {
-        if (!ReferenceEquals(enemy, lastTarget))
+        var life = AutopilotFoes.Life(enemy);
+        if (!ReferenceEquals(enemy, lastTarget) || life < lifeAtTarget)
         {
             lastTarget = enemy;
+            lifeAtTarget = life;
             tapsAtTarget = 0;
         }
 
@@ -509,8 +521,24 @@ internal sealed class AutopilotPlay
         return MathF.Ceiling(AutopilotFoes.Life(enemy) / (float)DamagePerShot[weapon]) * ShotSeconds;
     }
 
-    // A shot needs a tap that reaches the enemy and a level flight from the muzzle that strikes it.
-    private bool Shootable(GameObject enemy) => body!.InLineOfFire(enemy, muzzleHeight) && gunner!.Visible(enemy);
+    // A shot needs a tap that reaches the enemy, a level flight from the muzzle that strikes it, and an enemy that
+    // will not have stepped aside by the time the bullet gets there.
+    private bool Shootable(GameObject enemy) =>
+        body!.InLineOfFire(enemy, muzzleHeight) && WillStillBeThere(enemy) && gunner!.Visible(enemy);
+
+    private bool WillStillBeThere(GameObject enemy)
+    {
+        var line = Flat(enemy.Transform.Position - body!.Position);
+        var d = line.Length();
+        if (d < 1e-3f)
+        {
+            return true;
+        }
+
+        var v = Flat(AutopilotFoes.Velocity(enemy));
+        var across = v - (line / d * Vector3.Dot(v, line / d));
+        return across.Length() * d / BulletSpeed < (AutopilotFoes.HalfWidth(enemy) + BulletRadius) * 1.5f;
+    }
 
     /// <summary>Whether <paramref name="e"/> stands within reach of the next ten units of the route.</summary>
     private bool NearRouteAhead(Vector3 p, Vector3 e)

@@ -70,6 +70,9 @@ internal sealed class AutopilotRoute
         Replan(from);
     }
 
+    /// <summary>A jump of the route is under way: the move is its steering in the air.</summary>
+    public bool Airborne => airborne;
+
     /// <summary>Takes back the jump <see cref="Steer"/> just asked for: it is not pressed.</summary>
     public void CancelJump() => airborne = false;
 
