@@ -73,6 +73,13 @@ internal sealed class AutopilotDanger
         return 0f;
     }
 
+    public string Describe(Vector3 p) // TRACE
+    { // TRACE
+        var sb = new System.Text.StringBuilder(); // TRACE
+        foreach (var m in machines) { if (Flat(m.Owner.Transform.Position - p).Length() < 9f) sb.Append($" [{m.Owner.GameObject.Name} fire={m.Owner.fire!.ActiveSelf} fwd={m.Owner.Transform.Forward} v={m.Velocity} des={m.Agent?.DesiredVelocity} covers={m.Covers(p, 0f, 0f)}]"); } // TRACE
+        return sb.ToString(); // TRACE
+    } // TRACE
+
     /// <summary>How close <paramref name="enemy"/> must come to cost time: its flame's reach, or its body's touch.</summary>
     public float HurtsFrom(GameObject enemy) => MathF.Max(Reach(enemy, 0f), AutopilotFoes.Radius(enemy) + body.Radius + 0.3f);
 
@@ -232,12 +239,46 @@ internal sealed class AutopilotDanger
                 return Flat(feet - machine).Length() < Reach(margin, seconds);
             }
 
-            // The box as it will be, carried along with the machine; the body's middle is what the flame touches.
+            // The box as it will be over the next moments: carried along with the machine and swung round as it turns
+            // to where it is heading (at a route's end, say). The body's middle is what the flame touches.
             var t = Flame.Transform;
             var half = Vector3.Abs(Flame.Size * t.LossyScale) * 0.5f;
-            var center = t.TransformPoint(Flame.Center) + (Velocity * seconds);
-            var local = Vector3.Transform(feet + new Vector3(0f, 0.9f, 0f) - center, Quaternion.Conjugate(t.Rotation));
-            return MathF.Abs(local.X) <= half.X + margin && MathF.Abs(local.Z) <= half.Z + margin && MathF.Abs(local.Y) <= half.Y + 0.9f;
+            var offset = t.TransformPoint(Flame.Center) - machine;
+            var turn = TurnAhead();
+            var body = feet + new Vector3(0f, 0.9f, 0f);
+            for (var k = 0; k <= Samples; k++)
+            {
+                var at = seconds * k / Samples;
+                var yaw = Math.Clamp(turn, -TurnRate * at, TurnRate * at);
+                var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+                var center = machine + (Velocity * at) + Vector3.Transform(offset, spin);
+                var local = Vector3.Transform(body - center, Quaternion.Conjugate(spin * t.Rotation));
+                if (MathF.Abs(local.X) <= half.X + margin && MathF.Abs(local.Z) <= half.Z + margin && MathF.Abs(local.Y) <= half.Y + 0.9f)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        private const int Samples = 3;
+
+        private float TurnRate => (Agent?.AngularSpeed ?? 0f) * MathF.PI / 180f;
+
+        // The signed turn, about the vertical, from where the machine faces to where it is heading.
+        private float TurnAhead()
+        {
+            var heading = Flat(Agent?.DesiredVelocity ?? Vector3.Zero);
+            var facing = Flat(Owner.Transform.Forward);
+            if (heading.LengthSquared() < 0.01f || facing.LengthSquared() < 1e-6f)
+            {
+                return 0f;
+            }
+
+            // Turning about +Y by a positive angle takes +Z toward +X.
+            var cross = (facing.Z * heading.X) - (facing.X * heading.Z);
+            return MathF.Atan2(cross, Vector3.Dot(facing, heading));
         }
     }
 }
