@@ -235,6 +235,9 @@ internal sealed class AutopilotBody
         return Firm(Position + (Vector3.Normalize(flat) * ahead) + new Vector3(0f, 0.5f, 0f), 1.2f);
     }
 
+    /// <summary>Whether the level's floor lies under <paramref name="point"/>, within a few units down.</summary>
+    public bool FloorBelow(Vector3 point) => Firm(point + new Vector3(0f, 0.5f, 0f), 4f);
+
     /// <summary>The enemy the feet stand on (a jump can land on one), or null.</summary>
     public GameObject? StandingOn()
     {

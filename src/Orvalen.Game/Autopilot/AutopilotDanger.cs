@@ -116,6 +116,37 @@ internal sealed class AutopilotDanger
         return false;
     }
 
+    /// <summary>
+    /// Off the top of <paramref name="under"/>: of sixteen directions, one that comes down on floor beyond its body,
+    /// the nearest to <paramref name="wish"/>; straight away from it when none does.
+    /// </summary>
+    public Vector3 StepOff(Vector3 p, GameObject under, Vector3 wish)
+    {
+        var away = Flat(p - under.Transform.Position);
+        var reach = AutopilotFoes.Radius(under) + body.Radius + 0.6f;
+        var ahead = wish.LengthSquared() > 1e-6f ? Vector3.Normalize(wish) : away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitX;
+        var best = ahead;
+        var bestScore = float.NegativeInfinity;
+        for (var i = 0; i < 16; i++)
+        {
+            var angle = i * MathF.PI / 8f;
+            var candidate = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+            if (!body.FloorBelow(under.Transform.Position + (candidate * reach)))
+            {
+                continue;
+            }
+
+            var score = Vector3.Dot(candidate, ahead);
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = candidate;
+            }
+        }
+
+        return best;
+    }
+
     /// <summary>Whether an enemy stands close enough that a jump could land on it.</summary>
     public bool Crowded(Vector3 p)
     {

@@ -189,7 +189,7 @@ internal sealed class AutopilotPlay
         if (!onTrap && body.Grounded)
         {
             blocker = crossing!.Blocker(p, route, body.RunSpeed, gunner.Enemies, ignored, out _);
-            if (blocker != null && !CanAffordFight(blocker))
+            if (blocker != null && !CanAffordFight(blocker, inTheWay: true))
             {
                 blocker = null;
             }
@@ -214,10 +214,9 @@ internal sealed class AutopilotPlay
         }
         else if (body.StandingOn() is { } under)
         {
-            // Landed on an enemy: off it at once, the way that leaves it soonest.
+            // Landed on an enemy: off it at once, onto floor, the way on if it can.
             following = false;
-            var off = Flat(p - under.Transform.Position);
-            direction = off.LengthSquared() > 1e-4f ? Vector3.Normalize(off) : Flat(lastSolid is Vector3 firm2 ? firm2 - p : Vector3.UnitX);
+            direction = danger.StepOff(p, under, direction);
         }
         else if (evasion == AutopilotDanger.Evasion.Move)
         {
@@ -407,18 +406,20 @@ internal sealed class AutopilotPlay
         return clockGoal?.Transform.Position ?? t;
     }
 
-    /// <summary>When the time left would not last the way to the goal, the clock that costs the least detour.</summary>
+    /// <summary>When the time left would not last the way to the goal, the clock that gains the most over its detour.</summary>
     private GameObject? ClockWorthTaking(Vector3 p, Vector3 goal)
     {
         var speed = body!.RunSpeed;
-        var needed = (route!.Measure(p, goal, scratch) / speed * 1.25f) + 4f;
+        var direct = route!.Measure(p, goal, scratch);
+        var needed = (direct / speed * 1.25f) + 4f;
         if (level!.TimeLeft > needed)
         {
             return null;
         }
 
+        // Only a clock that gives more than the detour to it costs.
         GameObject? best = null;
-        var bestLength = float.PositiveInfinity;
+        var bestGain = 1f;
         foreach (var clock in clocks)
         {
             if (!clock.IsActiveAndEnabled)
@@ -427,10 +428,11 @@ internal sealed class AutopilotPlay
             }
 
             var at = clock.Transform.Position;
-            var length = route.Measure(p, at, scratch) + route.Measure(at, goal, scratch);
-            if (length < bestLength)
+            var detour = route.Measure(p, at, scratch) + route.Measure(at, goal, scratch) - direct;
+            var gain = clock.secondi - (detour / speed * 1.25f);
+            if (gain > bestGain)
             {
-                bestLength = length;
+                bestGain = gain;
                 best = clock.GameObject;
             }
         }
@@ -440,13 +442,16 @@ internal sealed class AutopilotPlay
 
     /// <summary>
     /// Whether the time left covers a fight with <paramref name="enemy"/>: the boss's down to its end (its fall wins),
-    /// anyone else's with the rest of the way after it. Without an exit the fight is the way.
+    /// anyone else's with the rest of the way after it, and some to spare unless the enemy bars the only way on
+    /// (<paramref name="inTheWay"/>). Without an exit the fight is the way.
     /// </summary>
-    private bool CanAffordFight(GameObject enemy)
+    private bool CanAffordFight(GameObject enemy, bool inTheWay = false)
     {
         var fight = SecondsToDown(enemy);
+        var walk = route!.Remaining / body!.RunSpeed;
         return exit == null
-            || (ReferenceEquals(enemy, bossObject) ? level!.TimeLeft > fight + 2f : level!.TimeLeft > (route!.Remaining / body!.RunSpeed * 1.25f) + 4f + fight);
+            || (ReferenceEquals(enemy, bossObject) ? level!.TimeLeft > fight + 2f
+                : level!.TimeLeft > (inTheWay ? walk + fight : (walk * 1.25f) + 4f + fight));
     }
 
     /// <summary>The enemy whose fall wins the level; without an exit, the nearest enemy is fought as one.</summary>
