@@ -200,7 +200,8 @@ internal sealed class AutopilotDanger
                 room = MathF.Min(room, Room(enemy, at, LookAhead));
             }
 
-            var score = room + Vector3.Dot(candidate, ahead);
+            // Away from a machine that turns to face the player, not round it: it follows round.
+            var score = room + Vector3.Dot(candidate, ahead) + Backing(p, at);
             if (InFlame(at, LookAhead))
             {
                 score -= 4f;
@@ -211,6 +212,7 @@ internal sealed class AutopilotDanger
                 score -= 2f;
             }
 
+            if (Environment.GetEnvironmentVariable("AP_DODGE") == "1") Console.Error.WriteLine($"   cand {candidate} room={room:F2} score={score:F2} inflame={InFlame(at, LookAhead)}"); // TRACE
             if (score > bestScore)
             {
                 bestScore = score;
@@ -219,6 +221,23 @@ internal sealed class AutopilotDanger
         }
 
         return bestScore > float.NegativeInfinity ? Evasion.Move : Evasion.Stop;
+    }
+
+    // What a move from p to at gains in distance from the machines near enough to turn their flame on it.
+    private float Backing(Vector3 p, Vector3 at)
+    {
+        var gain = 0f;
+        foreach (var m in machines)
+        {
+            var machine = m.Owner.Transform.Position;
+            var now = Flat(p - machine).Length();
+            if (m.FacesPlayer && now < m.Reach(body.Radius + FlameMargin, LookAhead) + 2f)
+            {
+                gain += Flat(at - machine).Length() - now;
+            }
+        }
+
+        return gain;
     }
 
     // Clearance between the player at a point and where an enemy's body will be a moment later; all the room there

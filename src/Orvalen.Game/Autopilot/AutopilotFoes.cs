@@ -52,6 +52,34 @@ internal sealed class AutopilotFoes
         return Radius(enemy);
     }
 
+    /// <summary>
+    /// How near <paramref name="enemy"/> ever comes to <paramref name="point"/> on the beat it walks round and round
+    /// (a machine's route); for one without a route, how near it is now.
+    /// </summary>
+    public static float BeatDistance(GameObject enemy, Vector3 point)
+    {
+        var here = Flat(enemy.Transform.Position - point).Length();
+        if (enemy.GetComponent<StoryFireBreather>() is not { patrolWayPoints.Length: > 0 } walker || Chases(enemy))
+        {
+            return here;
+        }
+
+        var route = walker.patrolWayPoints;
+        var nearest = here;
+        for (var i = 0; i < route.Length; i++)
+        {
+            var a = route[i].Position;
+            var b = route[(i + 1) % route.Length].Position;
+            nearest = MathF.Min(nearest, DistanceToSegment(point, a, b));
+        }
+
+        return nearest;
+    }
+
+    /// <summary>Whether <paramref name="enemy"/> walks a beat of its own (it is not just standing or chasing).</summary>
+    public static bool Patrols(GameObject enemy) =>
+        !Chases(enemy) && enemy.GetComponent<StoryFireBreather>() is { patrolWayPoints.Length: > 1 };
+
     /// <summary>Whether <paramref name="enemy"/> can walk to <paramref name="point"/>: both on one piece of the enemies' ground.</summary>
     public bool CanReach(GameObject enemy, Vector3 point)
     {
@@ -84,4 +112,13 @@ internal sealed class AutopilotFoes
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static float DistanceToSegment(Vector3 point, Vector3 a, Vector3 b)
+    {
+        var p = new Vector2(point.X, point.Z);
+        var u = new Vector2(a.X, a.Z);
+        var ab = new Vector2(b.X, b.Z) - u;
+        var t = ab.LengthSquared() < 1e-8f ? 0f : Math.Clamp(Vector2.Dot(p - u, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, u + (ab * t));
+    }
 }

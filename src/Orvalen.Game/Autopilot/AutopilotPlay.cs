@@ -25,6 +25,10 @@ internal sealed class AutopilotPlay
     private const float BossReach = 25f;
     private const float FightMargin = 1.5f;
 
+    // A machine's beat is looked for this far along the way; a bullet flies about this far.
+    private const float BeatLookAhead = 14f;
+    private const float BulletRange = 25f;
+
     // A crossing whose far side is not clear is waited for this far before it starts.
     private const float HoldShort = 0.6f;
 
@@ -66,6 +70,10 @@ internal sealed class AutopilotPlay
     private AutopilotCrossing? crossing;
     private AutopilotFoes? foes;
     private AutopilotStance? stance;
+    private AutopilotRoute? errand;
+
+    // How far along the way the reach of the machine found by BeatAcross begins.
+    private float BeatEntry { get; set; } = float.PositiveInfinity;
     private Vector3? lastSolid;
     private float deadZone;
     private AutopilotGunner? gunner;
@@ -145,6 +153,7 @@ internal sealed class AutopilotPlay
         if (body.Grounded && !onTrap)
         {
             lastSolid = p;
+            stance!.Walked(p);
         }
 
         if (ground.Refresh(p))
@@ -201,13 +210,15 @@ internal sealed class AutopilotPlay
             }
         }
 
+        // A machine whose beat the way crosses is not walked into: it is shot from outside the reach of its flame.
+        var beat = onTrap || !body.Grounded ? null : BeatAcross(p);
+
         // Nothing is shot standing on a deck (it drops two seconds after the first step on it) or in a flame's way.
         var canStand = !onTrap && body.Grounded && !jump && !route.Airborne && !danger.Threatened(p, StandSeconds);
-        var threat = blocker != null || !canStand || nearGoal ? null : Threat(p, boss);
+        var threat = blocker != null || beat != null || !canStand || nearGoal ? null : Threat(p, boss);
         var following = true;
-        var away = Vector3.Zero;
         var flying = jump || route.Airborne;
-        var evasion = onTrap || flying ? AutopilotDanger.Evasion.None : danger.Dodge(p, direction, out away);
+        var mustFight = blocker ?? beat;
         if (flying)
         {
             // A jump once taken is steered to its landing, whatever comes near.
@@ -218,30 +229,27 @@ internal sealed class AutopilotPlay
             following = false;
             direction = danger.StepOff(p, under, direction);
         }
-        else if (evasion == AutopilotDanger.Evasion.Move)
+        else if (mustFight != null)
         {
-            following = false;
-            direction = away;
+            direction = Engage(p, mustFight, direction, canStand, beat != null && mustFight == beat, devices, out following, out threat);
         }
-        else if (evasion == AutopilotDanger.Evasion.Stop && blocker == null && threat == null)
+        else if (!onTrap)
         {
-            following = false;
-            direction = Vector3.Zero;
-        }
-        else if (blocker != null)
-        {
-            if (canStand && Shootable(blocker))
+            switch (danger.Dodge(p, direction, out var away))
             {
-                threat = blocker;
-            }
-            else if (crossing!.StartDistance < HoldShort || danger.Threatened(p + (direction * (body.RunSpeed * StandSeconds)), StandSeconds))
-            {
-                following = false;
-                direction = stance!.For(blocker, muzzleHeight, StandSeconds) is Vector3 spot ? Toward(p, spot) : Vector3.Zero;
+                case AutopilotDanger.Evasion.Move:
+                    following = false;
+                    direction = away;
+                    threat = null;
+                    break;
+                case AutopilotDanger.Evasion.Stop:
+                    following = false;
+                    direction = Vector3.Zero;
+                    break;
             }
         }
 
-        if (threat != null && following || threat == blocker && threat != null)
+        if (threat != null && (following || direction == Vector3.Zero))
         {
             if (threat == boss && boss != null && Arm(devices))
             {
@@ -373,6 +381,7 @@ internal sealed class AutopilotPlay
         danger = new AutopilotDanger(body, foes);
         crossing = new AutopilotCrossing(ground, danger, foes);
         stance = new AutopilotStance(body, ground, danger);
+        errand = new AutopilotRoute(ground.Planner, body);
         deadZone = Scene.FindComponent<Joystick>()?.DeadZone ?? 0f;
         gunner = new AutopilotGunner(Scene, physics);
         exit = Scene.FindComponent<Destinazione>()?.GameObject;
@@ -545,6 +554,84 @@ internal sealed class AutopilotPlay
         return across.Length() * d / BulletSpeed < (AutopilotFoes.HalfWidth(enemy) + BulletRadius) * 1.5f;
     }
 
+    /// <summary>
+    /// The move against an enemy that must go down before the way goes on (one waiting beyond a crossing, a machine
+    /// whose beat the way crosses): shot from here when that is safe and it is in sight; else walked on toward it
+    /// while the way is safe, or else from a place nearby that is safe and in sight of it (for a machine on its
+    /// beat, beyond the reach of its flame wherever the beat takes it); else waited for, dodging what comes.
+    /// </summary>
+    private Vector3 Engage(Vector3 p, GameObject enemy, Vector3 way, bool canStand, bool onBeat, DeviceState devices, out bool following, out GameObject? shoot)
+    {
+        following = false;
+        shoot = null;
+        var standOff = onBeat ? danger!.Reach(enemy, StandSeconds) : 0f;
+        var outside = AutopilotFoes.BeatDistance(enemy, p) >= standOff;
+        if (canStand && outside && Shootable(enemy) && Vector3.Distance(p, enemy.Transform.Position) < BulletRange)
+        {
+            shoot = enemy;
+            return Vector3.Zero;
+        }
+
+        var edge = onBeat ? BeatEntry : crossing!.StartDistance;
+        var stride = way * (body!.RunSpeed * StandSeconds);
+        if (outside && edge >= HoldShort && !danger!.Threatened(p + stride, StandSeconds)
+            && AutopilotFoes.BeatDistance(enemy, p + stride) >= standOff)
+        {
+            following = true;
+            return way;
+        }
+
+        if (stance!.For(enemy, muzzleHeight, StandSeconds, standOff) is Vector3 spot)
+        {
+            return GoTo(p, spot, devices);
+        }
+
+        if (canStand)
+        {
+            return Vector3.Zero;
+        }
+
+        return danger!.Dodge(p, Vector3.Zero, out var away) == AutopilotDanger.Evasion.Move ? away : Vector3.Zero;
+    }
+
+    /// <summary>
+    /// The nearest machine walking a beat whose flame reaches the next stretch of the route, and how far along the
+    /// route its reach begins; null when there is none, or when the time left does not cover shooting it.
+    /// </summary>
+    private GameObject? BeatAcross(Vector3 p)
+    {
+        var entry = float.PositiveInfinity;
+        GameObject? found = null;
+        var from = p;
+        var walked = 0f;
+        for (var i = 0; i < route!.StepsLeft && walked < BeatLookAhead && found == null; i++)
+        {
+            var to = route.StepAhead(i);
+            var length = Vector3.Distance(from, to);
+            var count = Math.Max(1, (int)MathF.Ceiling(length / 0.5f));
+            for (var k = 0; k <= count && found == null; k++)
+            {
+                var at = Vector3.Lerp(from, to, k / (float)count);
+                foreach (var enemy in gunner!.Enemies)
+                {
+                    if (!ignored.Contains(enemy) && AutopilotFoes.Patrols(enemy) && danger!.Reach(enemy, 0f) > 0f
+                        && AutopilotFoes.BeatDistance(enemy, at) < danger.Reach(enemy, StandSeconds))
+                    {
+                        found = enemy;
+                        entry = walked + (length * k / count);
+                        break;
+                    }
+                }
+            }
+
+            walked += length;
+            from = to;
+        }
+
+        BeatEntry = entry;
+        return found != null && CanAffordFight(found, inTheWay: true) ? found : null;
+    }
+
     /// <summary>Whether <paramref name="e"/> stands within reach of the next ten units of the route.</summary>
     private bool NearRouteAhead(Vector3 p, Vector3 e)
     {
@@ -567,12 +654,27 @@ internal sealed class AutopilotPlay
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
-    // The move to a place near by: full speed, slowing over the last stretch so as to stop on it.
-    private static Vector3 Toward(Vector3 p, Vector3 place)
+    /// <summary>
+    /// The move to a place to shoot from, by the walk (and jumps) that gets there, slowing over the last stretch so
+    /// as to stop on it; the way on waits meanwhile.
+    /// </summary>
+    private Vector3 GoTo(Vector3 p, Vector3 place, DeviceState devices)
     {
-        var d = Flat(place - p);
-        var length = d.Length();
-        return length < 0.15f ? Vector3.Zero : d / length * MathF.Min(1f, length / 0.8f);
+        route!.CancelJump();
+        if (Flat(place - p).Length() < 0.15f)
+        {
+            return Vector3.Zero;
+        }
+
+        errand!.SetGoal(place, p);
+        var move = errand.Steer(out var leap);
+        if (leap)
+        {
+            PressJump(devices);
+        }
+
+        var left = errand.Remaining;
+        return left < 0.8f && !errand.JumpAhead ? move * MathF.Max(0.2f, left / 0.8f) : move;
     }
 
     /// <summary>
