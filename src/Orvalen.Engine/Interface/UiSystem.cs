@@ -110,7 +110,7 @@ public sealed class UiSystem : IEngineSystem
         {
             return load(path);
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is ContentException or InvalidDataException)
         {
             log.Write(e.Message);
             return null;

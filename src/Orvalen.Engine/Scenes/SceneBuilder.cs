@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvalen.Engine.Content;
 
 namespace Orvalen.Engine.Scenes;
 
@@ -33,17 +34,14 @@ public sealed class SceneBuilder
     public static JsonNode ReadFile(string path, string? displayName = null)
     {
         displayName ??= Path.GetFileName(path);
-        string text;
         try
         {
-            text = File.ReadAllText(path);
+            return JsonReader.ReadFile(path, displayName);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (ContentException e) when (e is not SceneLoadException)
         {
-            throw new SceneLoadException($"{displayName}: the file cannot be read ({e.Message}).");
+            throw new SceneLoadException(e.Message, e);
         }
-
-        return JsonReader.Parse(text, displayName);
     }
 
     /// <summary>The template named <paramref name="name"/> from content/templates, built once and kept.</summary>

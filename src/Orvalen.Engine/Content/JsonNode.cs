@@ -1,4 +1,4 @@
-namespace Orvalen.Engine.Scenes;
+namespace Orvalen.Engine.Content;
 
 /// <summary>The kinds of values in a data file.</summary>
 public enum JsonKind

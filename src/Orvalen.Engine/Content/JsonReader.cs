@@ -1,12 +1,32 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Orvalen.Engine.Scenes;
+namespace Orvalen.Engine.Content;
 
-/// <summary>Reads a data file (JSON with comments and trailing commas) into <see cref="JsonNode"/>s that know their lines.</summary>
+/// <summary>
+/// Reads every kind of data file the game has (scenes, templates, animators, sound recipes, pictures, particle
+/// looks, controls, build settings: JSON with comments and trailing commas) into <see cref="JsonNode"/>s that
+/// know their lines; <see cref="DataField"/> reads them with checks that name the line.
+/// </summary>
 public static class JsonReader
 {
-    /// <summary>Parses <paramref name="text"/>; a malformed file throws <see cref="SceneLoadException"/> naming <paramref name="file"/> and the line.</summary>
+    /// <summary>Reads and parses the file at <paramref name="path"/>; any problem throws <see cref="ContentException"/> naming <paramref name="displayName"/>.</summary>
+    public static JsonNode ReadFile(string path, string displayName)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(displayName, 0, null, $"the file cannot be read ({e.Message}).", e);
+        }
+
+        return Parse(text, displayName);
+    }
+
+    /// <summary>Parses <paramref name="text"/>; a malformed file throws <see cref="ContentException"/> naming <paramref name="file"/> and the line.</summary>
     public static JsonNode Parse(string text, string file)
     {
         var bytes = Encoding.UTF8.GetBytes(text);
@@ -16,20 +36,20 @@ public static class JsonReader
         {
             if (!reader.Read())
             {
-                throw new SceneLoadException($"{file}: the file is empty.");
+                throw new ContentException(file, 0, null, "the file is empty.");
             }
 
             var root = ReadValue(ref reader, lineStarts);
             if (reader.Read())
             {
-                throw new SceneLoadException($"{file}, line {LineOf(lineStarts, reader.TokenStartIndex)}: unexpected text after the end of the data.");
+                throw new ContentException(file, LineOf(lineStarts, reader.TokenStartIndex), null, "unexpected text after the end of the data.");
             }
 
             return root;
         }
         catch (JsonException e)
         {
-            throw new SceneLoadException($"{file}, line {(e.LineNumber ?? 0) + 1}: malformed data ({FirstSentence(e.Message)})");
+            throw new ContentException(file, (int)(e.LineNumber ?? 0) + 1, null, $"malformed data ({FirstSentence(e.Message)})", e);
         }
     }
 
