@@ -188,7 +188,7 @@ public sealed class ParticleEffect : Component
             Angle = NextFloat() * MathF.Tau,
             Spin = layer.Confetti ? (NextFloat() * 2f - 1f) * 9f : 0f,
             Shape = layer.Shape,
-            Additive = layer.Additive,
+            Blend = layer.Additive ? BlendMode.Additive : BlendMode.Alpha,
         };
     }
 

@@ -6,15 +6,20 @@ namespace Orvalen.Engine.Tests.Rendering;
 public class EffectTests
 {
     [Theory]
-    [InlineData("Mobile/Particles/Additive", true)]
-    [InlineData("Particles/Additive", true)]
-    [InlineData("Standard", false)]
-    [InlineData("Particles/Alpha Blended", false)]
-    public void Lines_of_the_additive_shader_names_are_drawn_additively(string shader, bool additive)
+    [InlineData("Mobile/Particles/Additive", null, true)]
+    [InlineData("Particles/Additive", null, true)]
+    [InlineData("Standard", null, false)]
+    [InlineData("Particles/Alpha Blended", null, false)]
+    [InlineData("particles/additive", null, false)]
+    [InlineData("Standard", BlendMode.Additive, true)]
+    [InlineData("Particles/Additive", BlendMode.Alpha, false)]
+    public void Lines_are_drawn_by_their_material_blend_which_the_additive_shader_names_set(string shader, BlendMode? blend, bool additive)
     {
         using var f = new RenderFixture();
         var line = f.Scene.CreateObject("aim").AddComponent<LineRenderer>();
-        line.Material = new Material(shader);
+        var material = new Material(shader);
+        material.Blend = blend ?? material.Blend;
+        line.Material = material;
         line.SetPosition(0, Vector3.Zero);
         line.SetPosition(1, new Vector3(0, 0, 20));
 
