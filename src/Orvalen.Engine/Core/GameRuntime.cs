@@ -3,6 +3,7 @@ using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Input;
 using Orvalen.Engine.Random;
+using Orvalen.Engine.Rendering.Effects;
 using Orvalen.Engine.Scenes;
 using Orvalen.Engine.Settings;
 using Orvalen.Engine.Time;
@@ -30,6 +31,7 @@ public sealed partial class GameRuntime
         RepeatedCalls = new RepeatedCallScheduler(Clock);
         Scenes = new SceneLoader(this);
         SoundClipLoader.Register(content);
+        ParticleLook.Register(content);
         TextAsset.Register(content);
         Input.Bindings.LoadActions(content, log);
     }
