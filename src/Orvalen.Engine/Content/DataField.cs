@@ -74,6 +74,24 @@ public readonly struct DataField
         return this;
     }
 
+    /// <summary>The items of this list, each read by <paramref name="read"/>; an empty list is refused with <paramref name="whenEmpty"/> when that is given.</summary>
+    public List<T> Items<T>(Func<DataField, T> read, string? whenEmpty = null)
+    {
+        List();
+        if (Count == 0 && whenEmpty != null)
+        {
+            throw Error(whenEmpty);
+        }
+
+        var items = new List<T>(Count);
+        for (var i = 0; i < Count; i++)
+        {
+            items.Add(read(this[i]));
+        }
+
+        return items;
+    }
+
     /// <summary>The field <paramref name="name"/> of an object, or null when it is not there.</summary>
     public DataField? Child(string name) => Node[name] is { } value ? new DataField(value, File, Join(name)) : null;
 

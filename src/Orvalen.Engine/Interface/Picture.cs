@@ -70,18 +70,7 @@ public sealed class Picture
             throw sizeField.Error($"must be positive, got {size.X}x{size.Y}");
         }
 
-        var list = root.Required("shapes").List();
-        var shapes = new List<PictureShape>();
-        for (var i = 0; i < list.Count; i++)
-        {
-            shapes.Add(ReadShape(list[i]));
-        }
-
-        if (shapes.Count == 0)
-        {
-            throw list.Error("the picture has no shapes");
-        }
-
+        var shapes = root.Required("shapes").Items(ReadShape, "the picture has no shapes");
         return new Picture(name, size, shapes, null);
     }
 
@@ -109,13 +98,8 @@ public sealed class Picture
                 };
             case "polygon":
             {
-                var list = s.Required("points").List();
-                var points = new List<Vector2>();
-                for (var i = 0; i < list.Count; i++)
-                {
-                    points.Add(list[i].Point());
-                }
-
+                var list = s.Required("points");
+                var points = list.Items(static p => p.Point());
                 if (points.Count < 3)
                 {
                     throw list.Error($"a polygon needs at least 3 points, got {points.Count}");

@@ -29,17 +29,8 @@ public static class SoundRecipeReader
         root.Object("volume", "seed", "segments");
         var volume = root.Child("volume")?.Number(0f, 4f) ?? 1f;
         var seed = root.Child("seed")?.Whole(int.MinValue, int.MaxValue) ?? 1;
-        var list = root.Required("segments").List();
-        var segments = new List<SoundSegment>();
-        for (var i = 0; i < list.Count; i++)
-        {
-            segments.Add(ReadSegment(list[i]));
-        }
-
-        if (segments.Count == 0)
-        {
-            throw list.Error("needs at least one segment");
-        }
+        var list = root.Required("segments");
+        var segments = list.Items(ReadSegment, "needs at least one segment");
 
         var recipe = new SoundRecipe
         {
@@ -117,23 +108,16 @@ public static class SoundRecipeReader
         return new Vibrato { Rate = f.Child("rate")?.Number(0.01f, 100f) ?? 5f, Depth = f.Child("depth")?.Number(0f, 24f) ?? 0.3f };
     }
 
-    private static List<Formant> ReadFormants(DataField f)
+    private static List<Formant> ReadFormants(DataField f) => f.Items(static item =>
     {
-        f.List();
-        var list = new List<Formant>();
-        for (var i = 0; i < f.Count; i++)
+        var g = item.Object("frequency", "bandwidth", "gain");
+        return new Formant
         {
-            var g = f[i].Object("frequency", "bandwidth", "gain");
-            list.Add(new Formant
-            {
-                Frequency = g.Required("frequency").Number(20f, Nyquist * 0.9f),
-                Bandwidth = g.Child("bandwidth")?.Number(5f, Nyquist * 0.5f) ?? 100f,
-                Gain = g.Child("gain")?.Number(0f, 10f) ?? 1f,
-            });
-        }
-
-        return list;
-    }
+            Frequency = g.Required("frequency").Number(20f, Nyquist * 0.9f),
+            Bandwidth = g.Child("bandwidth")?.Number(5f, Nyquist * 0.5f) ?? 100f,
+            Gain = g.Child("gain")?.Number(0f, 10f) ?? 1f,
+        };
+    });
 
     private static LowPassFilter ReadLowPass(DataField f)
     {

@@ -13,19 +13,7 @@ public static class ParticleLookReader
     public static ParticleLook Read(JsonNode root, string name, string file)
     {
         var look = new DataField(root, file).Object("layers");
-        var list = look.Required("layers").List();
-        if (list.Count == 0)
-        {
-            throw list.Error("needs at least one layer");
-        }
-
-        var layers = new ParticleLayer[list.Count];
-        for (var i = 0; i < layers.Length; i++)
-        {
-            layers[i] = ReadLayer(list[i]);
-        }
-
-        return new ParticleLook(name, layers);
+        return new ParticleLook(name, look.Required("layers").Items(ReadLayer, "needs at least one layer"));
     }
 
     /// <summary>Reads a look from text (comments and trailing commas allowed).</summary>
@@ -37,16 +25,6 @@ public static class ParticleLookReader
         var speed = Range(f.Required("speed"), 0f);
         var life = Range(f.Required("life"), 0f);
         var size = f.Required("size").Point();
-        var palette = new List<Color>();
-        if (f.Child("palette") is { } colours)
-        {
-            colours.List();
-            for (var i = 0; i < colours.Count; i++)
-            {
-                palette.Add(Colour(colours[i]));
-            }
-        }
-
         return new ParticleLayer
         {
             Count = f.Required("count").Whole(0, MaxCount),
@@ -60,7 +38,7 @@ public static class ParticleLookReader
             EndSize = size.Y,
             StartColor = f.Child("color") is { } c ? Colour(c) : Color.White,
             EndColor = f.Child("endColor") is { } e ? Colour(e) : Color.White,
-            Palette = palette,
+            Palette = f.Child("palette")?.Items(Colour) ?? [],
             Gravity = f.Child("gravity")?.Number(-MaxValue, MaxValue) ?? 0f,
             Drag = f.Child("drag")?.Number(0f, MaxValue) ?? 0f,
             Upward = f.Child("upward")?.Number(-MaxValue, MaxValue) ?? 0f,
