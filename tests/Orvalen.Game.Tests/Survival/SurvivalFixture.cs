@@ -94,7 +94,7 @@ internal sealed class SurvivalFixture : IDisposable
     public void DropBare(string name = "drop") => Controller.bollanemicosurvival = new Template(name, new GameObject(name));
 
     /// <summary>A copy of a content template at <paramref name="at"/>.</summary>
-    public GameObject Spawn(string template, Vector3 at) => Host.Scene.Instantiate(Host.Runtime.Content.Get<Template>(template)!, at, Quaternion.Identity);
+    public GameObject Spawn(string template, Vector3 at) => Host.Scene.Instantiate(Host.Runtime.Scenes.Builder.GetTemplate(template, "test"), at, Quaternion.Identity);
 
     public void Dispose() => Host.Dispose();
 
