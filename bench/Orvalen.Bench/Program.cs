@@ -9,5 +9,7 @@ public static class Program
         : args.Length > 0 && args[0] == "tour" ? Tour.LevelTour.Run(args)
         : args.Length > 0 && args[0] == "play" ? Play.LevelRun.Run(args)
         : args.Length > 0 && args[0] == "frame" ? Frame.FrameBench.Run(args)
+        : args.Length > 0 && args[0] == "survival-crowd" ? Survival.CrowdBench.Run(args)
+        : args.Length > 0 && args[0] == "survival-tour" ? Survival.SurvivalTour.Run(args)
         : 0;
 }
