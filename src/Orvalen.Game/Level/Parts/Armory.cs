@@ -1,4 +1,3 @@
-using System.Globalization;
 using Orvalen.Engine;
 using Orvalen.Engine.Animation;
 using Orvalen.Engine.Audio;
@@ -26,6 +25,9 @@ internal sealed class Armory(
     private readonly Gun gun = new(shot, sounds, effects);
     private int next;
     private int weapon;
+
+    /// <summary>Index of the selected selector (and weapon).</summary>
+    public int Selected => next;
 
     /// <summary>Shows the selected weapon's selector and its shots left.</summary>
     public void Refresh()
@@ -126,7 +128,7 @@ internal sealed class Armory(
         }
         else if ((uint)next < (uint)GlobalData.quantita.Length)
         {
-            Labels.Set(shots, GlobalData.quantita[next].ToString(CultureInfo.InvariantCulture));
+            Labels.Set(shots, NumberText.Of(GlobalData.quantita[next]));
         }
     }
 
