@@ -11,6 +11,7 @@ using Orvalen.Engine.Physics;
 using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Settings;
 using Orvalen.Game.Core;
+using Orvalen.Game.Player;
 using Raylib_cs;
 
 namespace Orvalen.Bench.Play;
@@ -126,7 +127,7 @@ internal static class LevelRun
 
         private void Start()
         {
-            GlobalData.level_to_load = level;
+            GlobalData.level_to_load = LevelScripts.SceneOf(level);
             Progress.Load(SettingsStore.InMemory());
             host = new HeadlessHost(ContentLibrary.FindDefault(), SettingsStore.InMemory(), seed: seed);
             GameSetup.Configure(host.Runtime);
@@ -135,7 +136,7 @@ internal static class LevelRun
                 ui = new DesktopInterface(host.Runtime);
             }
 
-            host.LoadScene(level);
+            host.LoadScene(LevelScripts.SceneOf(level));
             Frame();
         }
 
@@ -155,6 +156,9 @@ internal static class LevelRun
                     return Fire(shoot);
                 case Snap snap:
                     Snap(snap.Name, 1);
+                    return null;
+                case SnapFrom view:
+                    SnapFrom(view);
                     return null;
                 default:
                     return "unknown move " + move;
@@ -210,7 +214,7 @@ internal static class LevelRun
             }
 
             var sinceTap = 1f;
-            for (var t = 0f; t < StepLimit && enemy.ActiveInHierarchy && !Ended; t += host.FrameTime)
+            for (var t = 0f; t < shoot.Give && enemy.ActiveInHierarchy && !Ended; t += host.FrameTime)
             {
                 sinceTap += host.FrameTime;
                 if (sinceTap >= 0.35f && Camera.FindActive(host.Scene) is { } camera && VisiblePoint(camera, enemy, shoot.Rise) is { } point)
@@ -222,7 +226,7 @@ internal static class LevelRun
                 Frame();
             }
 
-            return enemy.ActiveInHierarchy && !Ended ? $"{shoot.Path} still stands at {enemy.Transform.Position}" : null;
+            return enemy.ActiveInHierarchy && !Ended && shoot.Must ? $"{shoot.Path} still stands at {enemy.Transform.Position}" : null;
         }
 
         // Where a player would tap: the first of a few heights on the enemy that the view reaches unhidden.
@@ -292,6 +296,29 @@ internal static class LevelRun
             host.Step();
             Draw(Path.Combine(outDir!, $"{level}-{name}.png"));
             Console.WriteLine($"  {name}: {host.LabelText(Seconds)} s left, player at {Player.Transform.Position}");
+        }
+
+        private void SnapFrom(SnapFrom view)
+        {
+            if (renderer == null || host.Scene.MainCamera is not { } camera)
+            {
+                return;
+            }
+
+            var follow = camera.GetComponent<MyThirdPersonCamera>();
+            if (follow != null)
+            {
+                follow.Enabled = false;
+            }
+
+            var origin = view.Near?.Invoke(host) is { } near ? near.Transform.Position : Vector3.Zero;
+            camera.Transform.Position = origin + view.Eye;
+            camera.Transform.LookAt(origin + view.At, Vector3.UnitY);
+            Snap(view.Name, 2);
+            if (follow != null)
+            {
+                follow.Enabled = true;
+            }
         }
 
         private void Draw(string? screenshot)

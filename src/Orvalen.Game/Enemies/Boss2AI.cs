@@ -10,7 +10,7 @@ namespace Orvalen.Game.Enemies;
 /// </summary>
 public sealed class Boss2AI : FireBreather
 {
-    public const string Announcement = "Boss Fight !";
+    private const string Announcement = "Boss Fight !";
 
     public GameObject? player;
 

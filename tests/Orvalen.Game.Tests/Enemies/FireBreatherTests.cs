@@ -50,6 +50,23 @@ public class FireBreatherTests
     }
 
     [Fact]
+    public void Anything_but_the_player_in_front_of_a_machine_or_in_its_flame_is_left_alone()
+    {
+        using var scene = new FireScene().Started();
+        var ball = scene.Host.Get("Ball");
+        ball.Transform.Position = new Vector3(0f, 1f, 4f);
+        ball.SetActive(true);
+        scene.Host.StepSeconds(1f);
+        Assert.False(scene.Flame.ActiveSelf);
+
+        scene.AI.FireOn();
+        ball.Transform.Position = new Vector3(0f, 1f, 2.5f);
+        scene.Host.StepSeconds(1f);
+
+        Assert.Empty(scene.Level.Calls);
+    }
+
+    [Fact]
     public void A_player_who_stays_in_the_flame_gets_3_second_bursts_back_to_back_and_pays_5_seconds_per_burst()
     {
         using var scene = new FireScene().Started();

@@ -76,6 +76,7 @@ public class FireWiringTests
 
     [Theory]
     [InlineData("fireMachine")]
+    [InlineData("fireHunter")]
     [InlineData("fireBoss")]
     [InlineData("trap")]
     public void The_shipped_templates_load_as_they_are(string template)
