@@ -1,32 +1,27 @@
 using System.Numerics;
+using Orvalen.Bench.Tour;
 using Orvalen.Desktop;
-using Orvalen.Desktop.Interface;
-using Orvalen.Desktop.Rendering;
 using Orvalen.Engine;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Settings;
-using Orvalen.Game.Core;
 using Orvalen.Game.Survival;
-using Raylib_cs;
 
 namespace Orvalen.Bench.Survival;
 
-/// <summary>The scene "survival" on a headless host, drawn into the bench window when there is one.</summary>
+/// <summary>The scene "survival" on a headless host, drawn into a tour window when there is one.</summary>
 internal sealed class ArenaSession : IDisposable
 {
-    private readonly RaylibRenderer? renderer;
-    private readonly DesktopInterface? ui;
+    private readonly TourWindow? window;
 
     /// <param name="store">The settings store the run reads and writes its record in.</param>
-    /// <param name="renderer">Draws every frame into the open window; null runs headless.</param>
-    public ArenaSession(SettingsStore store, RaylibRenderer? renderer, int seed)
+    /// <param name="window">Draws every frame into the open window; null runs headless.</param>
+    public ArenaSession(SettingsStore store, TourWindow? window, int seed)
     {
-        GlobalData.level_to_load = "survival";
         Host = new HeadlessHost(ContentLibrary.FindDefault(), store, seed: seed);
         GameSetup.Configure(Host.Runtime);
-        this.renderer = renderer;
-        ui = renderer == null ? null : new DesktopInterface(Host.Runtime);
+        this.window = window;
+        window?.Attach(Host);
         Host.LoadScene("survival");
         Host.Step();
     }
@@ -56,30 +51,22 @@ internal sealed class ArenaSession : IDisposable
         return n;
     }
 
-    /// <summary>One game frame, drawn when there is a window; saved to <paramref name="screenshot"/> when given.</summary>
+    /// <summary>One game frame, drawn when there is a window; saved as <paramref name="screenshot"/>.png in its folder when given.</summary>
     public void Frame(string? screenshot = null)
     {
-        Host.Step();
-        if (renderer == null || ui == null)
+        if (window == null)
         {
-            return;
+            Host.Step();
         }
-
-        Raylib.BeginDrawing();
-        renderer.Draw(Host.Scene);
-        ui.Draw();
-        if (screenshot != null)
+        else if (screenshot == null)
         {
-            Rlgl.DrawRenderBatchActive();
-            RaylibRenderer.SaveScreenshot(screenshot);
+            window.Steps(1);
         }
-
-        Raylib.EndDrawing();
+        else
+        {
+            window.Shot(screenshot, 1);
+        }
     }
 
-    public void Dispose()
-    {
-        ui?.Dispose();
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Orvalen.Bench.Rendering;
+using Orvalen.Bench.Tour;
 using Orvalen.Desktop.Rendering;
 using Orvalen.Engine.Settings;
 
@@ -47,9 +48,12 @@ internal static class CrowdBench
             }
 
             var renderer = new RaylibRenderer();
-            for (var i = 0; i < crowds.Length; i++)
+            using (var tour = new TourWindow(shots ?? Path.GetTempPath(), renderer))
             {
-                window[i] = Measure(Survival, crowds[i], renderer, WindowFrames, shots == null ? null : Path.Combine(shots, $"crowd-{crowds[i]}.png")).Rate;
+                for (var i = 0; i < crowds.Length; i++)
+                {
+                    window[i] = Measure(Survival, crowds[i], tour, WindowFrames, shots == null ? null : $"crowd-{crowds[i]}").Rate;
+                }
             }
 
             renderer.Dispose();
@@ -71,9 +75,9 @@ internal static class CrowdBench
     }
 
     /// <summary>Frames per second in the window, or game seconds per wall second headless; and bytes allocated per frame.</summary>
-    private static (double Rate, double Bytes) Measure(string template, int chasers, RaylibRenderer? renderer, int frames, string? screenshot)
+    private static (double Rate, double Bytes) Measure(string template, int chasers, TourWindow? window, int frames, string? screenshot)
     {
-        using var arena = new ArenaSession(SettingsStore.InMemory(), renderer, seed: 11);
+        using var arena = new ArenaSession(SettingsStore.InMemory(), window, seed: 11);
         var controller = arena.Controller;
         controller.CancelInvoke(nameof(controller.Randomize));
         controller.StartTask(controller.blinkPlayer(1e6f));
@@ -121,6 +125,6 @@ internal static class CrowdBench
             Console.Error.WriteLine($"  ({template} x {chasers}: {live} alive at the end, run over: {arena.Controller.Over})");
         }
 
-        return (renderer != null ? frames / wall : frames * arena.Host.FrameTime / wall, perFrame);
+        return (window != null ? frames / wall : frames * arena.Host.FrameTime / wall, perFrame);
     }
 }

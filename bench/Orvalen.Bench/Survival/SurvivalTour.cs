@@ -1,12 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Orvalen.Desktop;
-using Orvalen.Desktop.Rendering;
+using Orvalen.Bench.Tour;
 using Orvalen.Engine;
 using Orvalen.Engine.Input;
 using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Settings;
-using Raylib_cs;
 
 namespace Orvalen.Bench.Survival;
 
@@ -25,8 +23,6 @@ internal static class SurvivalTour
 
     public static int Run(string[] args)
     {
-        var outDir = Path.GetFullPath(args.Length > 1 ? args[1] : "survival-tour");
-        Directory.CreateDirectory(outDir);
         var seed = 5;
         var at = Array.IndexOf(args, "--seed");
         if (at >= 0 && at + 1 < args.Length)
@@ -34,37 +30,28 @@ internal static class SurvivalTour
             seed = int.Parse(args[at + 1], CultureInfo.InvariantCulture);
         }
 
-        if (!WindowOpener.TryOpen(1280, 720, "Orvalen survival tour", out var why))
+        return TourWindow.Run(args, "survival-tour", "Orvalen survival tour", window =>
         {
-            Console.Error.WriteLine(why);
-            return 1;
-        }
+            // Game time runs at 1/60 s a frame whatever the drawing takes: no need to wait for the screen.
+            Raylib_cs.Raylib.SetTargetFPS(0);
+            var store = SettingsStore.InMemory();
+            using (var first = new ArenaSession(store, window, seed))
+            {
+                new Bot(first).Play();
+            }
 
-        Raylib.SetTargetFPS(0);
-        var renderer = new RaylibRenderer();
-        var store = SettingsStore.InMemory();
-        using (var first = new ArenaSession(store, renderer, seed))
-        {
-            new Bot(first, outDir).Play();
-        }
-
-        // The next run reads the record the first one wrote.
-        using (var second = new ArenaSession(store, renderer, seed + 1))
-        {
+            // The next run reads the record the first one wrote.
+            using var second = new ArenaSession(store, window, seed + 1);
             for (var i = 0; i < 60; i++)
             {
-                second.Frame(i == 59 ? Path.Combine(outDir, "09-next-run.png") : null);
+                second.Frame(i == 59 ? "09-next-run" : null);
             }
 
             Console.WriteLine($"next run shows \"{second.Host.LabelText("Canvas/Record")}\"");
-        }
-
-        renderer.Dispose();
-        Raylib.CloseWindow();
-        return 0;
+        });
     }
 
-    private sealed class Bot(ArenaSession arena, string outDir)
+    private sealed class Bot(ArenaSession arena)
     {
         private readonly List<GameObject> enemies = new();
         private float nextShot = 1.5f;
@@ -98,7 +85,7 @@ internal static class SurvivalTour
                     shot = $"05-crowd-{(int)milestones.Dequeue():D3}s";
                 }
 
-                arena.Frame(shot == null ? null : Path.Combine(outDir, shot + ".png"));
+                arena.Frame(shot);
                 if (shot != null)
                 {
                     Console.WriteLine($"{shot}: {time:F1} s, {arena.Controller.Lives} lives, {Alive()} enemies alive");
@@ -109,7 +96,7 @@ internal static class SurvivalTour
 
             for (var i = 0; i < 30; i++)
             {
-                arena.Frame(i == 29 ? Path.Combine(outDir, "08-end-panel.png") : null);
+                arena.Frame(i == 29 ? "08-end-panel" : null);
             }
 
             Console.WriteLine($"run over at {arena.Controller.TimePassed:F1} s: \"{arena.Host.LabelText("Canvas/Interfaccia_sconfitta/Panel/Score")}\", {Alive()} enemies alive, record {arena.Host.Settings.GetInt("orvalen_free_record")}");
@@ -119,7 +106,7 @@ internal static class SurvivalTour
         {
             for (var i = 0; i < 20; i++)
             {
-                arena.Frame(i == 19 ? Path.Combine(outDir, name + ".png") : null);
+                arena.Frame(i == 19 ? name : null);
             }
         }
 
