@@ -45,14 +45,14 @@ public sealed class SurvivalSceneTests
         Assert.NotEqual("Shoot", animator.Machine.CurrentStateName);
         Assert.False(host.Scene.FindComponent<SurvivalController>()!.AimLine.Enabled);
         host.Step(30);
-        Assert.Empty(Copies(host, Bullet));
+        Assert.Empty(host.Copies(Bullet));
 
         host.TapKey(Key.LeftControl);
         var bullets = 0;
         for (var frame = 0; frame < 60 && bullets == 0; frame++)
         {
             host.Step();
-            bullets = Copies(host, Bullet).Count;
+            bullets = host.Copies(Bullet).Count;
             Assert.True(bullets > 0 || host.Get(Gun).ActiveSelf, "the weapon is out until the spread is fired");
         }
 
@@ -115,9 +115,6 @@ public sealed class SurvivalSceneTests
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
-
-    private static List<GameObject> Copies(HeadlessHost host, string name) =>
-        host.Scene.AllObjects.Where(o => o.Name == name && !o.IsDestroyed).ToList();
 
     private static void Click(HeadlessHost host, string path)
     {

@@ -6,6 +6,7 @@ using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Interface;
 using Orvalen.Engine.Rendering;
 using Orvalen.Game.Core;
+using Orvalen.Game.Tests.Core;
 using Orvalen.Game.Survival;
 
 namespace Orvalen.Game.Tests.Survival;
@@ -75,20 +76,8 @@ internal sealed class SurvivalFixture : IDisposable
 
     public bool Active(string path) => Host.Get(path).ActiveSelf;
 
-    /// <summary>Live objects named <paramref name="name"/>, in the order they were made.</summary>
-    public List<GameObject> Copies(string name)
-    {
-        var found = new List<GameObject>();
-        foreach (var o in Host.Scene.AllObjects)
-        {
-            if (o.Name == name && !o.IsDestroyed)
-            {
-                found.Add(o);
-            }
-        }
-
-        return found;
-    }
+    /// <summary>Live copies named <paramref name="name"/>, in the order they were made.</summary>
+    public List<GameObject> Copies(string name) => Host.Copies(name);
 
     /// <summary>Gives the waves a bare template named <paramref name="name"/>: drops that stay where they are put.</summary>
     public void DropBare(string name = "drop") => Controller.bollanemicosurvival = new Template(name, new GameObject(name));

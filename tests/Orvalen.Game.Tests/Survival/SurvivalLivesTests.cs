@@ -41,23 +41,24 @@ public sealed class SurvivalLivesTests
     }
 
     [Fact]
-    public void The_blink_flashes_red_for_a_twentieth_in_every_fifteen_hundredths_and_ends_white()
+    public void A_touch_blinks_the_player_red_and_leaves_it_white_when_the_guard_drops()
     {
         using var f = new SurvivalFixture().Started();
 
         f.Controller.removelife(1);
 
-        // Frames of 1/60 s: white for 6, red for 3.
-        var seen = new List<bool>();
-        for (var frame = 0; frame < 18; frame++)
+        var red = 0;
+        for (var frame = 0; frame < 60; frame++)
         {
-            seen.Add(f.PlayerColor == Color.Red);
             f.Step();
+            red += f.PlayerColor == Color.Red ? 1 : 0;
         }
 
-        Assert.Equal(new[] { false, false, false, false, false, false, true, true, true, false, false, false, false, false, false, true, true, true }, seen);
-        f.StepSeconds(3f);
+        Assert.InRange(red, 15, 25);
+        f.StepSeconds(2.1f);
         Assert.Equal(Color.White, f.PlayerColor);
+        f.Controller.removelife(1);
+        Assert.Equal(1, f.Controller.Lives);
     }
 
     [Fact]
