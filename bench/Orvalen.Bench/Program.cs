@@ -12,5 +12,7 @@ public static class Program
         : args.Length > 0 && args[0] == "frame" ? Frame.FrameBench.Run(args)
         : args.Length > 0 && args[0] == "budget" ? Budget.BudgetBench.Run(args)
         : args.Length > 0 && args[0] == "bare-window" ? Budget.ColdStart.BareWindow()
+        : args.Length > 0 && args[0] == "survival-crowd" ? Survival.CrowdBench.Run(args)
+        : args.Length > 0 && args[0] == "survival-tour" ? Survival.SurvivalTour.Run(args)
         : 0;
 }
