@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orvalen.Desktop;
 using Orvalen.Engine;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
@@ -28,7 +27,7 @@ internal sealed class FrontEnd : IDisposable
             Host.Runtime.AddSystem(Renderer);
         }
 
-        GameSetup.Configure(Host.Runtime);
+        GameAssembly.Install(Host.Runtime);
     }
 
     /// <summary>What each frame would draw, when shown.</summary>

@@ -1,9 +1,7 @@
-using System.Diagnostics;
-using Orvalen.Engine.Tests.Interface;
-using Orvalen.Engine.Tests.Support;
+using Orvalen.Desktop.Tests.Support;
 using Raylib_cs;
 
-namespace Orvalen.Engine.Tests.Rendering;
+namespace Orvalen.Desktop.Tests.Program;
 
 public class ScreenshotTests
 {
@@ -13,9 +11,9 @@ public class ScreenshotTests
         var dir = Directory.CreateTempSubdirectory("orvalen-shot-").FullName;
         var png = Path.Combine(dir, "shot.png");
 
-        var (code, output) = RunProgram("--scene-file", TestHost.Fixture("red-box.json"), "--frames", "5", "--screenshot", png, "--data-dir", dir);
+        var (code, output, errors) = ProgramProcess.Run("--scene-file", ProgramProcess.Fixture("red-box.json"), "--frames", "5", "--screenshot", png, "--data-dir", dir);
 
-        Assert.True(code == 0, $"the program failed ({code}):\n{output}");
+        Assert.True(code == 0, $"the program failed ({code}):\n{output}{errors}");
         var image = Raylib.LoadImage(png);
         try
         {
@@ -42,26 +40,5 @@ public class ScreenshotTests
         {
             Raylib.UnloadImage(image);
         }
-    }
-
-    private static (int Code, string Output) RunProgram(params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orvalen.dll"));
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(true);
-            return (-1, "the program did not end within two minutes");
-        }
-
-        return (p.ExitCode, stdout.Result + stderr.Result);
     }
 }

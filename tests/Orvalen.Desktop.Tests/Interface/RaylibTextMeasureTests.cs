@@ -1,7 +1,9 @@
 using Orvalen.Desktop.Interface;
+using Orvalen.Desktop.Tests.Support;
+using Orvalen.Engine.Tests.Interface;
 using Raylib_cs;
 
-namespace Orvalen.Engine.Tests.Interface;
+namespace Orvalen.Desktop.Tests.Interface;
 
 [Collection("Window")]
 public sealed class RaylibTextMeasureTests(WindowFixture window)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using Orvalen.Engine.Tests.Support;
 
-namespace Orvalen.Game.Tests.Program;
+namespace Orvalen.Desktop.Tests.Support;
 
 /// <summary>Runs the built program in a process of its own, as a player or a script would, and keeps what it printed.</summary>
 internal static class ProgramProcess
@@ -8,7 +9,10 @@ internal static class ProgramProcess
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
 
     /// <summary>The repository's top folder.</summary>
-    public static string RepoRoot { get; } = FindRoot();
+    public static string RepoRoot => TestHost.RepoRoot;
+
+    /// <summary>The path of a fixture file of the program's tests.</summary>
+    public static string Fixture(string name) => Path.Combine(RepoRoot, "tests", "Orvalen.Desktop.Tests", "Fixtures", name);
 
     /// <summary>A fresh, empty data folder.</summary>
     public static string FreshDataDir() => Directory.CreateTempSubdirectory("orvalen-run-").FullName;
@@ -38,18 +42,5 @@ internal static class ProgramProcess
         }
 
         return (p.ExitCode, output.Result, errors.Result);
-    }
-
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Orvalen.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("The repository root (Orvalen.slnx) was not found above the test folder.");
     }
 }

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Orvalen.Engine.Tests.Audio;
+namespace Orvalen.Desktop.Tests.Support;
 
 /// <summary>A test that needs raylib's native library; skipped where it cannot be loaded.</summary>
 public sealed class RaylibFactAttribute : FactAttribute

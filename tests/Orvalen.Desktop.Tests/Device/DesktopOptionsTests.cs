@@ -1,9 +1,10 @@
 using Orvalen.Desktop.Device;
+using Orvalen.Desktop.Tests.Support;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Input;
 
-namespace Orvalen.Game.Tests.Desktop;
+namespace Orvalen.Desktop.Tests.Device;
 
 public class DesktopOptionsTests
 {

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Orvalen.Desktop;
 using Orvalen.Desktop.Demos;
-using Orvalen.Engine;
+using Orvalen.Desktop.Tests.Support;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
+using Orvalen.Engine;
 
-namespace Orvalen.Game.Tests.Demos;
+namespace Orvalen.Desktop.Tests.Demos;
 
 public class PhysicsPlaygroundTests
 {

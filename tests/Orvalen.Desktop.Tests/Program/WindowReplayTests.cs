@@ -1,6 +1,7 @@
+using Orvalen.Desktop.Tests.Support;
 using Orvalen.Engine.Replay;
 
-namespace Orvalen.Game.Tests.Program;
+namespace Orvalen.Desktop.Tests.Program;
 
 public sealed class WindowReplayTests
 {

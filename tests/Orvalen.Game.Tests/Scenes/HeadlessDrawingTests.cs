@@ -1,10 +1,13 @@
+using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Interface;
 using Orvalen.Engine.Rendering;
-using Orvalen.Engine.Tests.Support;
+using Orvalen.Game.Core;
+using Orvalen.Game.Tests.Core;
 
-namespace Orvalen.Engine.Tests.Rendering;
+namespace Orvalen.Game.Tests.Scenes;
 
+[Collection(GlobalDataCollection.Name)]
 public class HeadlessDrawingTests
 {
     private const string Seconds = "Canvas/Interfaccia_gioco/TimeBox/Secondi";
@@ -39,7 +42,9 @@ public class HeadlessDrawingTests
 
     private static HeadlessHost Level()
     {
-        var host = TestHost.WithGame();
+        GlobalData.Reset();
+        var host = new HeadlessHost(ContentLibrary.FindDefault());
+        GameAssembly.Install(host.Runtime);
         host.LoadScene("1");
         return host;
     }

@@ -1,8 +1,10 @@
 using Orvalen.Desktop.Audio;
+using Orvalen.Desktop.Tests.Support;
 using Orvalen.Engine.Audio;
 using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Tests.Audio;
 
-namespace Orvalen.Engine.Tests.Audio;
+namespace Orvalen.Desktop.Tests.Audio;
 
 public sealed class RaylibAudioDeviceTests : IDisposable
 {

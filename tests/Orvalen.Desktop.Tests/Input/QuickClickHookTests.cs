@@ -1,10 +1,11 @@
 using System.Runtime.InteropServices;
 using Orvalen.Desktop.Input;
+using Orvalen.Desktop.Tests.Support;
 using Orvalen.Engine.Input;
 using Orvalen.Engine.Tests.Interface;
 using Raylib_cs;
 
-namespace Orvalen.Engine.Tests.Input;
+namespace Orvalen.Desktop.Tests.Input;
 
 [Collection("Window")]
 public sealed partial class QuickClickHookTests(WindowFixture window)

@@ -1,8 +1,10 @@
-using Orvalen.Desktop;
+using Orvalen.Desktop.Tests.Support;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Scenes;
+using Orvalen.Engine.Settings;
+using Orvalen.Game.Core;
 
-namespace Orvalen.Game.Tests.Program;
+namespace Orvalen.Desktop.Tests.Program;
 
 [Collection("GlobalData")]
 public class HeadlessRunTests
@@ -51,6 +53,19 @@ public class HeadlessRunTests
         var e = Assert.Throws<ArgumentException>(() => GameOptions.Parse(args));
 
         Assert.Contains("--", e.Message);
+    }
+
+    [Fact]
+    public void A_headless_run_with_no_input_ends_by_itself_and_leaves_a_record_in_the_settings_file()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "orvalen-survival-" + Guid.NewGuid().ToString("N"));
+
+        var code = HeadlessRun.Run(GameOptions.Parse(["--headless", "--scene", "survival", "--frames", "7200", "--seed", "5", "--data-dir", data]));
+
+        Assert.Equal(0, code);
+        var record = SettingsStore.Open(data).GetInt(GlobalData.SAVE_RECORD);
+        Assert.True(record > 0, $"the run should have ended with a record above 0, the store holds {record}");
+        Assert.True(record < 120, $"a player who stands still is caught well before two minutes, not after {record} s");
     }
 
     private static string TempDir() => Path.Combine(Path.GetTempPath(), "orvalen-run-" + Guid.NewGuid().ToString("N"));

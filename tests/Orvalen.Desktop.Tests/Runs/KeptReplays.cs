@@ -1,7 +1,7 @@
+using Orvalen.Desktop.Tests.Support;
 using Orvalen.Engine.Replay;
-using Orvalen.Game.Tests.Program;
 
-namespace Orvalen.Game.Tests.Autopilot;
+namespace Orvalen.Desktop.Tests.Runs;
 
 /// <summary>
 /// The autopilot's winning run of each level, kept in the repository. After a deliberate change to a level (or to
@@ -11,7 +11,7 @@ internal static class KeptReplays
 {
     public const string Rerecord = "re-record the kept replays with bench/scripts/record-replays.sh after a deliberate change to a level";
 
-    public static string Folder => Path.Combine(ProgramProcess.RepoRoot, "tests", "Orvalen.Game.Tests", "Replays");
+    public static string Folder => Path.Combine(ProgramProcess.RepoRoot, "tests", "Orvalen.Desktop.Tests", "Runs", "Replays");
 
     public static string PathOf(string scene) => Path.Combine(Folder, scene + ".replay");
 

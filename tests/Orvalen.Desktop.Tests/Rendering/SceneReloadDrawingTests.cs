@@ -1,11 +1,13 @@
 using Orvalen.Desktop.Rendering;
+using Orvalen.Desktop.Tests.Support;
+using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Settings;
 using Orvalen.Engine.Tests.Interface;
-using Orvalen.Engine.Tests.Support;
 using Orvalen.Game.Level;
 using Raylib_cs;
 
-namespace Orvalen.Engine.Tests.Rendering;
+namespace Orvalen.Desktop.Tests.Rendering;
 
 /// <summary>A scene loaded again, by any path, is drawn exactly as its first load was.</summary>
 [Collection("Window")]
@@ -31,7 +33,7 @@ public sealed class SceneReloadDrawingTests(WindowFixture window)
 
         using (var renderer = new RaylibRenderer())
         {
-            using var host = Shown(TestHost.WithGame(Seed));
+            using var host = Shown(WithGame(Seed));
             host.LoadScene(Level);
             Draw(host, renderer, Frames, first);
         }
@@ -39,7 +41,7 @@ public sealed class SceneReloadDrawingTests(WindowFixture window)
         using (var renderer = new RaylibRenderer())
         {
             // Other random picks at first, so the level left behind differs from the one that comes back.
-            using var host = Shown(TestHost.WithGame(OtherSeed));
+            using var host = Shown(WithGame(OtherSeed));
             host.LoadScene(Level);
             Draw(host, renderer, Frames, null);
             if (path == "menu and back")
@@ -76,6 +78,13 @@ public sealed class SceneReloadDrawingTests(WindowFixture window)
 
         var differing = DifferingPixels(first, again, out var total);
         Assert.True(differing * 200 < total, $"{differing} of {total} pixels differ between the first load and the load by {path} ({first}, {again})");
+    }
+
+    private static HeadlessHost WithGame(int seed)
+    {
+        var host = new HeadlessHost(ContentLibrary.FindDefault(), SettingsStore.InMemory(), seed);
+        GameSetup.Configure(host.Runtime);
+        return host;
     }
 
     // Drawn as in the window, see-through fades and all.

@@ -1,7 +1,7 @@
+using Orvalen.Desktop.Tests.Support;
 using Orvalen.Engine.Replay;
-using Orvalen.Game.Tests.Program;
 
-namespace Orvalen.Game.Tests.Autopilot;
+namespace Orvalen.Desktop.Tests.Runs;
 
 /// <summary>Each kept replay, played in a process of its own, ends in the hash it pins; a changed byte is refused.</summary>
 public sealed class KeptReplayTests

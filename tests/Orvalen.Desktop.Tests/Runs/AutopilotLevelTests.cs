@@ -1,11 +1,10 @@
-using Orvalen.Desktop;
+using Orvalen.Desktop.Tests.Support;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Replay;
 using Orvalen.Engine.Settings;
 using Orvalen.Game.Core;
-using Orvalen.Game.Tests.Program;
 
-namespace Orvalen.Game.Tests.Autopilot;
+namespace Orvalen.Desktop.Tests.Runs;
 
 /// <summary>The autopilot wins every level from a fresh data folder: the measure that each level can be won, and with how much time.</summary>
 [Collection("GlobalData")]

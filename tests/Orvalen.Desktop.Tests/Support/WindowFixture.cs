@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Orvalen.Engine.Tests.Interface;
+namespace Orvalen.Desktop.Tests.Support;
 
 /// <summary>One hidden-size raylib window for the tests of a class; raylib allows one per process.</summary>
 public sealed class WindowFixture : IDisposable

@@ -1,4 +1,4 @@
-namespace Orvalen.Engine.Tests.Interface;
+namespace Orvalen.Desktop.Tests.Support;
 
 /// <summary>A test that needs a real window; skipped with the reason when no display is there.</summary>
 public sealed class DisplayFactAttribute : FactAttribute

@@ -1,11 +1,11 @@
 using System.Drawing;
 using System.Numerics;
-using Orvalen.Desktop;
+using Orvalen.Desktop.Tests.Support;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Interface;
 
-namespace Orvalen.Game.Tests.Demos;
+namespace Orvalen.Desktop.Tests.Demos;
 
 public class ShowcaseTests
 {
