@@ -39,28 +39,29 @@ public static class DesktopHost
                 return 1;
             }
 
-            var windowOptions = DesktopOptions.Load(session.DataDir, log.Write);
             var scripted = options.Frames != null;
-            if (!WindowOpener.TryOpen(scripted ? 1280 : windowOptions.Width, scripted ? 720 : windowOptions.Height, "Orvalen", out var why))
+            using var keeper = new OptionsKeeper(session.DataDir, runtime, log, keepsWindow: !scripted);
+            var prefs = runtime.Preferences;
+            if (!WindowOpener.TryOpen(scripted ? 1280 : prefs.WindowWidth, scripted ? 720 : prefs.WindowHeight, "Orvalen", out var why))
             {
                 Console.Error.WriteLine(why);
                 return 1;
             }
 
-            if (windowOptions.Fullscreen && !scripted)
+            if (!Input.QuickClickHook.TryInstall(out var noHook))
             {
-                Raylib.ToggleFullscreen();
+                log.Write($"Clicks shorter than a frame may be missed: {noHook}.");
             }
 
             using var audio = new Audio.RaylibAudioDevice(log);
-            audio.MasterVolume = windowOptions.Volume;
             runtime.Services.Set<IAudioDevice>(audio);
+            keeper.Attach(audio);
             var renderer = new Rendering.RaylibRenderer();
             var ui = new Interface.DesktopInterface(runtime);
             var frames = 0;
             while (!Raylib.WindowShouldClose() && !device.QuitRequested)
             {
-                var shot = HandleWindowKeys(session.DataDir, windowOptions);
+                var shot = ScreenshotAsked(session.DataDir);
                 ui.SampleInput();
                 var dt = frames == 0 || scripted ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 runtime.RunFrame(dt);
@@ -75,6 +76,11 @@ public static class DesktopHost
                 }
 
                 ui.Draw();
+                if (prefs.ShowFrameRate)
+                {
+                    Raylib.DrawFPS(10, 10);
+                }
+
                 frames++;
                 var last = options.Frames is int n && frames >= n;
                 if (last && options.Screenshot != null)
@@ -90,22 +96,14 @@ public static class DesktopHost
                 }
 
                 Raylib.EndDrawing();
+                keeper.EndFrame();
                 if (last)
                 {
                     break;
                 }
             }
 
-            if (!scripted)
-            {
-                if (!Raylib.IsWindowFullscreen())
-                {
-                    windowOptions.Width = Raylib.GetScreenWidth();
-                    windowOptions.Height = Raylib.GetScreenHeight();
-                }
-
-                windowOptions.Save(session.DataDir, log.Write);
-            }
+            Input.QuickClickHook.Uninstall();
 
             // GPU resources go before the window that owns them.
             ui.Dispose();
@@ -115,17 +113,9 @@ public static class DesktopHost
         }
     }
 
-    /// <summary>F11 toggles fullscreen; F12 asks for a screenshot of this frame (its path is returned).</summary>
-    private static string? HandleWindowKeys(string dataDir, DesktopOptions windowOptions)
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            Raylib.ToggleFullscreen();
-            windowOptions.Fullscreen = Raylib.IsWindowFullscreen();
-        }
-
-        return Raylib.IsKeyPressed(KeyboardKey.F12)
+    /// <summary>F12 asks for a screenshot of this frame; its path is returned.</summary>
+    private static string? ScreenshotAsked(string dataDir) =>
+        Raylib.IsKeyPressed(KeyboardKey.F12)
             ? Path.Combine(dataDir, "screenshots", $"orvalen-{DateTime.Now:yyyyMMdd-HHmmss}.png")
             : null;
-    }
 }
