@@ -24,18 +24,13 @@ internal static class TutorialTour
         t.Host.PressButton("Jump");
         t.Host.SetAxis("Vertical", 1f);
         Shot(t, "02b-jump-midair", 22);
-        t.WalkTo(0f, 18f);
-        Shot(t, "03-coins", 10);
-        t.WalkTo(0f, 24f);
-        Shot(t, "03b-coins-taken", 5);
-        t.WalkTo(0f, 26f);
-        Shot(t, "04-clock", 10);
-        t.WalkTo(0f, 29f);
-        Shot(t, "04b-clock-taken", 5);
-        t.WalkTo(0f, 31f);
-        Shot(t, "05-hat", 10);
-        t.WalkTo(0f, 34f);
-        Shot(t, "05b-hat-taken", 5);
+        // Each pickup's stage as its card appears, then the pickup taken.
+        (float Z, string Name)[] meadow = [(18f, "03-coins"), (24f, "03b-coins-taken"), (26f, "04-clock"), (29f, "04b-clock-taken"), (31f, "05-hat"), (34f, "05b-hat-taken")];
+        foreach (var (z, name) in meadow)
+        {
+            t.WalkTo(0f, z);
+            Shot(t, name, 8);
+        }
 
         (string Target, float Z, string Name)[] range =
             [("PistolTarget", 41f, "06-pistol"), ("RifleTarget", 51f, "07-rifle"), ("BigPistolTarget", 61f, "08-big-pistol"), ("MachineGunTarget", 71f, "09-machine-gun")];

@@ -7,6 +7,7 @@ namespace Orvalen.Game.Tests.Scenes;
 public sealed class TutorialSceneTests
 {
     private const string Next = TutorialRun.Game + "Weapons/Next";
+    private const string Hand = "ThirdPersonController/Body/ArmR/Hand/";
 
     [Fact]
     public void A_newcomer_walks_jumps_picks_up_fires_each_weapon_shields_calls_the_rabbit_and_wins_at_the_gate()
@@ -35,20 +36,21 @@ public sealed class TutorialSceneTests
         f.WalkTo(0f, 34f);
         Assert.Equal(1, GlobalData.quantita[GlobalData.POWERUP_CAPPELLO]);
 
-        (string Target, float Z, int Stage, int Item)[] range =
+        (string Target, float Z, int Stage, int Item, string Model)[] range =
         [
-            ("PistolTarget", 41f, 6, GlobalData.POWERUP_PISTOLA),
-            ("RifleTarget", 51f, 7, GlobalData.POWERUP_FUCILE),
-            ("BigPistolTarget", 61f, 8, GlobalData.POWERUP_PISTOLA2),
-            ("MachineGunTarget", 71f, 9, GlobalData.POWERUP_MITRAGLIATRICE),
+            ("PistolTarget", 41f, 6, GlobalData.POWERUP_PISTOLA, Hand + "Pistol"),
+            ("RifleTarget", 51f, 7, GlobalData.POWERUP_FUCILE, Hand + "Rifle"),
+            ("BigPistolTarget", 61f, 8, GlobalData.POWERUP_PISTOLA2, Hand + "BigPistol"),
+            ("MachineGunTarget", 71f, 9, GlobalData.POWERUP_MITRAGLIATRICE, Hand + "MachineGun"),
         ];
-        foreach (var (target, z, stage, item) in range)
+        foreach (var (target, z, stage, item, model) in range)
         {
             f.WalkTo(0f, z);
             Assert.Equal(stage, f.Stage);
             if (item != GlobalData.POWERUP_PISTOLA)
             {
                 f.Press(Next);
+                Assert.True(f.Active(model), $"{model} shows once selected");
             }
 
             var shots = f.ShootDown(target);
@@ -56,6 +58,9 @@ public sealed class TutorialSceneTests
             {
                 Assert.Equal(-shots, GlobalData.quantita[item]);
             }
+
+            // The shoot animation's last event put the weapon away.
+            Assert.False(f.Active(model), $"{model} is put away after the shot");
         }
 
         f.WalkTo(0f, 86f);
