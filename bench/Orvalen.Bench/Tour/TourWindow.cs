@@ -59,6 +59,8 @@ internal sealed class TourWindow(string outDir, RaylibRenderer renderer) : IDisp
 
         Progress.Load(store);
         Host = new HeadlessHost(ContentLibrary.FindDefault(), store, seed: 5);
+        // Shown in the window: the interface is laid out and what hides the player fades.
+        Host.Runtime.Presenting = true;
         GameSetup.Configure(Host.Runtime);
         ui = new DesktopInterface(Host.Runtime);
         Host.LoadScene(scene);
