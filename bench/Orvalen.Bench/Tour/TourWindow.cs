@@ -1,33 +1,25 @@
-using System.Numerics;
 using Orvalen.Desktop;
 using Orvalen.Desktop.Interface;
 using Orvalen.Desktop.Rendering;
-using Orvalen.Engine;
-using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
-using Orvalen.Engine.Rendering;
-using Orvalen.Engine.Settings;
-using Orvalen.Game.Core;
 using Raylib_cs;
 
 namespace Orvalen.Bench.Tour;
 
-/// <summary>
-/// A scene played headless frame by frame and drawn in a real window, with screenshots saved on request:
-/// what the tours share. Scripted input goes straight to <see cref="Host"/>.
-/// </summary>
+/// <summary>Runs a headless host's frames in the open window, drawing each, and saves the frames asked for as PNG files.</summary>
 internal sealed class TourWindow(string outDir, RaylibRenderer renderer) : IDisposable
 {
+    private HeadlessHost? host;
     private DesktopInterface? ui;
 
-    public HeadlessHost Host { get; private set; } = null!;
-
-    public GameObject Player => Host.Get("ThirdPersonController");
-
-    /// <summary>Opens the window and runs <paramref name="play"/> in it; 1 with a line on stderr when no window opens.</summary>
-    public static int Run(string[] args, string title, Action<TourWindow> play)
+    /// <summary>
+    /// Opens a 1280 × 720 window titled <paramref name="title"/>, plays <paramref name="play"/> in it saving into
+    /// the folder given as the second argument (else <paramref name="defaultDir"/>), and closes it. 1 when no
+    /// window can be opened.
+    /// </summary>
+    public static int Run(string[] args, string defaultDir, string title, Action<TourWindow> play)
     {
-        var outDir = Path.GetFullPath(args.Length > 1 ? args[1] : "tour");
+        var outDir = Path.GetFullPath(args.Length > 1 ? args[1] : defaultDir);
         Directory.CreateDirectory(outDir);
         if (!WindowOpener.TryOpen(1280, 720, title, out var why))
         {
@@ -46,96 +38,40 @@ internal sealed class TourWindow(string outDir, RaylibRenderer renderer) : IDisp
         return 0;
     }
 
-    /// <summary>Loads <paramref name="scene"/> afresh, with progress holding the given counts.</summary>
-    public void Start(string scene, params (string Key, int Value)[] stock)
+    /// <summary>Draws <paramref name="next"/> from now on, shown as in the window; the host before it is the caller's to dispose.</summary>
+    public void Attach(HeadlessHost next)
     {
-        CloseScene();
-        GlobalData.level_to_load = "1";
-        var store = SettingsStore.InMemory();
-        foreach (var (key, value) in stock)
-        {
-            store.SetInt(key, value);
-        }
-
-        Progress.Load(store);
-        Host = new HeadlessHost(ContentLibrary.FindDefault(), store, seed: 5);
-        // Shown in the window: the interface is laid out and what hides the player fades.
-        Host.Runtime.Presenting = true;
-        GameSetup.Configure(Host.Runtime);
-        ui = new DesktopInterface(Host.Runtime);
-        Host.LoadScene(scene);
+        ui?.Dispose();
+        host = next;
+        next.Runtime.Presenting = true;
+        ui = new DesktopInterface(next.Runtime);
     }
 
+    /// <summary>Runs and draws <paramref name="frames"/> frames.</summary>
     public void Steps(int frames)
     {
         for (var i = 0; i < frames; i++)
         {
-            Host.Step();
+            host!.Step();
             Draw(null);
         }
     }
 
-    /// <summary>Runs <paramref name="frames"/> frames and saves the last as OUTDIR/<paramref name="name"/>.png.</summary>
-    public void Shot(string name, int frames, string? caption = null)
+    /// <summary>Runs <paramref name="frames"/> frames and saves the last as <paramref name="name"/>.png.</summary>
+    public void Shot(string name, int frames)
     {
         Steps(frames - 1);
-        Host.Step();
+        host!.Step();
         Draw(Path.Combine(outDir, name + ".png"));
-        Console.WriteLine(caption == null ? name : name + ": " + caption);
     }
 
-    /// <summary>Taps the screen where <paramref name="target"/> stands, <paramref name="height"/> above its feet.</summary>
-    public void TapOn(GameObject target, float height = 0.8f)
-    {
-        var camera = Camera.FindActive(Host.Scene)!;
-        var p = camera.WorldToScreenPoint(target.Transform.Position + new Vector3(0, height, 0), new Vector2(1280, 720));
-        Host.Tap(new Vector2(p.X, p.Y));
-    }
-
-    public GameObject Nearest(Func<GameObject, bool> match)
-    {
-        var from = Player.Transform.Position;
-        return Host.Scene.AllObjects.Where(o => o.ActiveInHierarchy && match(o))
-            .OrderBy(o => Vector3.Distance(o.Transform.Position, from)).First();
-    }
-
-    public void Teleport(Vector3 to) => Player.Transform.Position = to;
-
-    /// <summary>Steers with the movement axes to (<paramref name="x"/>, <paramref name="z"/>) on the ground plan, for at most ten seconds.</summary>
-    public void WalkTo(float x, float z, float within = 0.5f)
-    {
-        for (var frame = 0; frame < 600; frame++)
-        {
-            var p = Player.Transform.Position;
-            var to = new Vector2(x - p.X, z - p.Z);
-            if (to.Length() < within)
-            {
-                break;
-            }
-
-            to = Vector2.Normalize(to);
-            Host.SetAxis("Horizontal", to.X);
-            Host.SetAxis("Vertical", to.Y);
-            Steps(1);
-        }
-
-        Host.SetAxis("Horizontal", 0f);
-        Host.SetAxis("Vertical", 0f);
-    }
-
-    public void Dispose() => CloseScene();
-
-    private void CloseScene()
-    {
-        ui?.Dispose();
-        Host?.Dispose();
-        ui = null;
-    }
+    /// <inheritdoc/>
+    public void Dispose() => ui?.Dispose();
 
     private void Draw(string? screenshot)
     {
         Raylib.BeginDrawing();
-        renderer.Draw(Host.Scene);
+        renderer.Draw(host!.Scene);
         ui!.Draw();
         if (screenshot != null)
         {
