@@ -8,6 +8,7 @@ public static class Program
         : args.Length > 0 && args[0].StartsWith("render", StringComparison.Ordinal) ? Rendering.RenderBench.Run(args)
         : args.Length > 0 && args[0] == "tour" ? Tour.LevelTour.Run(args)
         : args.Length > 0 && args[0] == "tour-tutorial" ? Tour.TutorialTour.Run(args)
+        : args.Length > 0 && args[0] == "play" ? Play.LevelRun.Run(args)
         : args.Length > 0 && args[0] == "front-tour" ? Tour.FrontEndTour.Run(args)
         : args.Length > 0 && args[0] == "frame" ? Frame.FrameBench.Run(args)
         : args.Length > 0 && args[0] == "budget" ? Budget.BudgetBench.Run(args)
