@@ -87,9 +87,15 @@ internal static class TutorialTour
             Shot("11c-hedges", 5);
             WalkTo(-3.5f, 118f);
             WalkTo(0f, 122f);
-            Shot("12-trap-place", 5);
-            WalkTo(0f, 130f);
-            Shot("13-flame-place", 5);
+            Shot("12-trap", 10);
+            host.SetAxis("Vertical", 1f);
+            Shot("12b-on-the-trap", 40);
+            WalkTo(0f, 131.2f);
+            Shot("13-flame", 10);
+            WalkTo(-3.5f, 136f);
+            Shot("13b-flame-burst", 15);
+            WalkTo(-3.5f, 141f);
+            WalkTo(0f, 146f);
             WalkTo(0f, 152f);
             Shot("14-exit", 10);
             host.PressBack();

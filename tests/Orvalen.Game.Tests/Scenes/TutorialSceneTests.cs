@@ -1,3 +1,4 @@
+using Orvalen.Engine.Rendering;
 using Orvalen.Game.Core;
 
 namespace Orvalen.Game.Tests.Scenes;
@@ -15,7 +16,7 @@ public sealed class TutorialSceneTests
         using var f = new TutorialRun();
         f.Host.Step(3);
         Assert.Equal(1, f.Stage);
-        Assert.Equal("STEP 1 OF 12", f.Text(TutorialRun.Card + "Step"));
+        Assert.Equal("STEP 1 OF 14", f.Text(TutorialRun.Card + "Step"));
 
         f.WalkTo(0f, 10f);
         Assert.Equal(2, f.Stage);
@@ -80,9 +81,20 @@ public sealed class TutorialSceneTests
         f.WalkTo(-3.5f, 114.5f);
         f.WalkTo(-3.5f, 118f);
         f.WalkTo(0f, 122f);
-        f.WalkTo(0f, 130f);
-        f.WalkTo(0f, 152f);
         Assert.Equal(12, f.Stage);
+
+        // Over both traps without stopping: each drops two seconds after it is stepped on.
+        f.WalkTo(0f, 131.2f);
+        Assert.Equal(13, f.Stage);
+        var beforeFlame = f.Tutorial.TimeLeft;
+        f.WalkTo(-3.5f, 136f);
+        f.WalkTo(-3.5f, 141f);
+        Assert.True(f.Host.Audio.Count("flame") > 0, "the machine breathes at the player passing in front");
+        f.WalkTo(0f, 146f);
+        Assert.True(f.Tutorial.TimeLeft > beforeFlame - 4f, "the far side is out of the flame's reach");
+        Assert.False(f.Host.Get("Bridges/TrapOne").GetComponent<MeshRenderer>()!.Enabled, "the first trap has dropped behind the player");
+        f.WalkTo(0f, 152f);
+        Assert.Equal(14, f.Stage);
 
         f.Host.PressBack();
         f.Host.Step();
@@ -102,5 +114,21 @@ public sealed class TutorialSceneTests
         f.Press(TutorialRun.Victory + "/Panel/Button_next_level/Next");
         Assert.Equal("loading", f.Host.SceneRequests[^1]);
         Assert.Equal("1", GlobalData.level_to_load);
+    }
+
+    [Fact]
+    public void Waiting_on_a_trap_drops_the_player_into_the_sea_and_the_tutorial_stands_still_behind_its_failure()
+    {
+        using var f = new TutorialRun();
+        f.Player.Transform.Position = new System.Numerics.Vector3(0f, 0.1f, 125.5f);
+
+        for (var frames = 0; !f.Active(TutorialRun.Failure); frames++)
+        {
+            Assert.True(frames < 60 * 6, $"the player still stands, at {f.Position}");
+            f.Host.Step();
+        }
+
+        Assert.False(f.Player.ActiveSelf, "the fall takes the player");
+        Assert.Equal(0f, f.Host.Runtime.Clock.Scale);
     }
 }
