@@ -1,13 +1,6 @@
 using System.Numerics;
 using Orvalen.Desktop;
-using Orvalen.Desktop.Interface;
 using Orvalen.Desktop.Rendering;
-using Orvalen.Engine;
-using Orvalen.Engine.Content;
-using Orvalen.Engine.Hosting;
-using Orvalen.Engine.Rendering;
-using Orvalen.Engine.Settings;
-using Orvalen.Game.Core;
 using Orvalen.Game.Level;
 using Raylib_cs;
 
@@ -20,9 +13,12 @@ namespace Orvalen.Bench.Tour;
 /// </summary>
 internal static class LevelTour
 {
-    public static int Run(string[] args)
+    public static int Run(string[] args) => InWindow(args, "tour", Play);
+
+    /// <summary>Opens the window, runs <paramref name="play"/> on a session drawing into it, closes it.</summary>
+    public static int InWindow(string[] args, string defaultDir, Action<TourSession> play)
     {
-        var outDir = Path.GetFullPath(args.Length > 1 ? args[1] : "tour");
+        var outDir = Path.GetFullPath(args.Length > 1 ? args[1] : defaultDir);
         Directory.CreateDirectory(outDir);
         if (!WindowOpener.TryOpen(1280, 720, "Orvalen tour", out var why))
         {
@@ -31,144 +27,57 @@ internal static class LevelTour
         }
 
         var renderer = new RaylibRenderer();
-        var tour = new Tour(outDir, renderer);
-        tour.Play();
+        using (var tour = new TourSession(outDir, renderer))
+        {
+            play(tour);
+        }
+
         renderer.Dispose();
         Raylib.CloseWindow();
         return 0;
     }
 
-    private sealed class Tour(string outDir, RaylibRenderer renderer)
+    private static void Play(TourSession t)
     {
-        private HeadlessHost host = null!;
-        private DesktopInterface ui = null!;
-
-        public void Play()
+        t.Start("1");
+        t.Shot("01-start", 30);
+        t.Host.SetAxis("Vertical", 1f);
+        t.Shot("02-walk", 70);
+        t.Host.PressButton("Jump");
+        t.Shot("03-jump", 14);
+        t.Host.SetAxis("Vertical", 0f);
+        t.Steps(60);
+        for (var weapon = 0; weapon < 4; weapon++)
         {
-            Start();
-            Shot("01-start", 30);
-            host.SetAxis("Vertical", 1f);
-            Shot("02-walk", 70);
-            host.PressButton("Jump");
-            Shot("03-jump", 14);
-            host.SetAxis("Vertical", 0f);
-            Steps(60);
-            for (var weapon = 0; weapon < 4; weapon++)
+            if (weapon > 0)
             {
-                if (weapon > 0)
-                {
-                    host.Scene.FindComponent<LevelController>()!.nextButton();
-                }
-
-                var enemy = Nearest(o => o.Tag == "Enemy");
-                Teleport(enemy.Transform.Position + new Vector3(2.5f, 0.3f, -5f));
-                Steps(3);
-                TapNearestEnemy();
-                Shot($"04-fire-weapon{weapon}", 9);
-                Steps(40);
+                t.Host.Scene.FindComponent<LevelController>()!.nextButton();
             }
 
-            TouchNearest("Coin");
-            Shot("05-coin", 10);
-            TouchNearestEnemyBody();
-            Shot("06-hit", 12);
-            Teleport(host.Get("Destinazione").Transform.Position);
-            Shot("07-victory-tally", 30);
-            Shot("08-victory-end", 400);
-
-            Start();
-            Steps(10);
-            Level.removeSeconds(100);
-            Shot("09-timeout", 90);
-
-            Start();
-            Steps(10);
-            Teleport(Player.Transform.Position + new Vector3(-9f, 0.5f, 0f));
-            Shot("10-fall", 150);
-            ui.Dispose();
-            host.Dispose();
+            var enemy = t.Nearest(o => o.Tag == "Enemy");
+            t.Teleport(enemy.Transform.Position + new Vector3(2.5f, 0.3f, -5f));
+            t.Steps(3);
+            t.TapAt(t.Nearest(o => o.Tag == "Enemy").Transform.Position + new Vector3(0, 0.8f, 0));
+            t.Shot($"04-fire-weapon{weapon}", 9);
+            t.Steps(40);
         }
 
-        private ILevel Level => host.Scene.FindComponent<ILevel>()!;
+        t.Teleport(t.Nearest(o => o.Components.Any(c => c.GetType().Name == "Coin")).Transform.Position);
+        t.Shot("05-coin", 10);
+        t.Teleport(t.Nearest(o => o.Tag == "Enemy").Transform.Position + new Vector3(0, 0.2f, -0.8f));
+        t.Shot("06-hit", 12);
+        t.Teleport(t.Host.Get("Destinazione").Transform.Position);
+        t.Shot("07-victory-tally", 30);
+        t.Shot("08-victory-end", 400);
 
-        private GameObject Player => host.Get("ThirdPersonController");
+        t.Start("1");
+        t.Steps(10);
+        t.Level.removeSeconds(100);
+        t.Shot("09-timeout", 90);
 
-        private void Start()
-        {
-            if (host != null)
-            {
-                ui.Dispose();
-                host.Dispose();
-            }
-
-            GlobalData.level_to_load = "1";
-            var store = SettingsStore.InMemory();
-            foreach (var (key, value) in new[] { (GlobalData.SAVE_FUCILE, 5), (GlobalData.SAVE_PISTOLA2, 5), (GlobalData.SAVE_MITRAGLIATRICE, 5), (GlobalData.SAVE_CAPPELLI, 2), (GlobalData.SAVE_SCUDI, 2) })
-            {
-                store.SetInt(key, value);
-            }
-
-            Progress.Load(store);
-            host = new HeadlessHost(ContentLibrary.FindDefault(), store, seed: 5);
-            GameSetup.Configure(host.Runtime);
-            ui = new DesktopInterface(host.Runtime);
-            host.LoadScene("1");
-        }
-
-        private void Steps(int frames)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                host.Step();
-                Draw(null);
-            }
-        }
-
-        private void Shot(string name, int frames)
-        {
-            Steps(frames - 1);
-            host.Step();
-            Draw(Path.Combine(outDir, name + ".png"));
-            Console.WriteLine($"{name}: {host.LabelText("Canvas/Interfaccia_gioco/TimeBox/Secondi")} s left");
-        }
-
-        private void Draw(string? screenshot)
-        {
-            Raylib.BeginDrawing();
-            renderer.Draw(host.Scene);
-            ui.Draw();
-            if (screenshot != null)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Screenshot.Save(screenshot);
-            }
-
-            Raylib.EndDrawing();
-        }
-
-        private void TapNearestEnemy()
-        {
-            var enemy = Nearest(o => o.Tag == "Enemy");
-            var camera = Camera.FindActive(host.Scene)!;
-            var p = camera.WorldToScreenPoint(enemy.Transform.Position + new Vector3(0, 0.8f, 0), new Vector2(1280, 720));
-            host.Tap(new Vector2(p.X, p.Y));
-        }
-
-        private void TouchNearest(string component)
-        {
-            var target = Nearest(o => o.Components.Any(c => c.GetType().Name == component));
-            Teleport(target.Transform.Position);
-        }
-
-        private void TouchNearestEnemyBody() => Teleport(Nearest(o => o.Tag == "Enemy").Transform.Position + new Vector3(0, 0.2f, -0.8f));
-
-        private GameObject Nearest(Func<GameObject, bool> match)
-        {
-            var from = Player.Transform.Position;
-            return host.Scene.AllObjects.Where(o => o.ActiveInHierarchy && match(o))
-                .OrderBy(o => Vector3.Distance(o.Transform.Position, from)).First();
-        }
-
-        private void Teleport(Vector3 to) => Player.Transform.Position = to;
+        t.Start("1");
+        t.Steps(10);
+        t.Teleport(t.Player.Transform.Position + new Vector3(-9f, 0.5f, 0f));
+        t.Shot("10-fall", 150);
     }
 }

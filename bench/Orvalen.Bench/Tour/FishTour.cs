@@ -1,0 +1,74 @@
+using System.Numerics;
+using Orvalen.Game.Core;
+using Orvalen.Game.Level;
+
+namespace Orvalen.Bench.Tour;
+
+/// <summary>
+/// Level "6" and its fish: screenshots of the start, the shield, an enemy bubble and what hatches from
+/// it, a volley, the rabbit running to the exit (here and in level "1"), and a careful run by the
+/// player's own controls, fighting the fish to the end; it prints the seconds left.
+///   dotnet run -c Release --project bench/Orvalen.Bench -- tour6 OUTDIR   (under xvfb-run without a display)
+///   dotnet run -c Release --project bench/Orvalen.Bench -- run6 [SEED] [pistol|gate]   (the careful run alone, headless: "pistol" fights with the small pistol only,
+///                                                                          "gate" runs past the fish to the exit)
+/// </summary>
+internal static class FishTour
+{
+    public static int Run(string[] args) => LevelTour.InWindow(args, "tour6", Play);
+
+    public static int RunHeadless(string[] args)
+    {
+        var seed = args.Length > 1 && int.TryParse(args[1], out var s) ? s : 5;
+        var pistolOnly = args.Length > 2 && args[2] == "pistol";
+        var gate = args.Length > 2 && args[2] == "gate";
+        using var t = new TourSession(Path.GetTempPath(), null);
+        t.Start("6", seed);
+        var won = new FishLevelRun(t, m => Console.WriteLine($"  {m} at {t.SecondsLeft} s left")) { PistolOnly = pistolOnly, ToTheGate = gate }.Play();
+        Console.WriteLine(won ? $"won with {t.SecondsLeft} s left" : $"not won ({t.SecondsLeft} s shown)");
+        return won ? 0 : 1;
+    }
+
+    private static void Play(TourSession t)
+    {
+        t.Start("6");
+        t.Shot("01-start", 40);
+
+        // The opening, seen from the arena's near side.
+        t.Start("6");
+        t.Steps(1);
+        t.Teleport(new Vector3(-2f, 1f, 45f));
+        t.Shot("02-shield-up", 150);
+        t.Shot("03-enemy-bubble", 282);
+        t.Shot("04-hatched", 30);
+        t.Shot("05-volley", 15);
+        t.Shot("06-volley-flying", 15);
+
+        // A hat spent in the arena: the rabbit runs round the pillars and up to the gate.
+        t.Start("6");
+        t.Steps(1);
+        t.Teleport(new Vector3(-10f, 1f, 42f));
+        t.Steps(10);
+        Rabbit(t);
+        t.Shot("07-rabbit", 45);
+        t.Shot("08-rabbit-running", 60);
+        t.Shot("09-rabbit-far", 90);
+
+        t.Start("1");
+        t.Steps(10);
+        Rabbit(t);
+        t.Shot("10-rabbit-level1", 60);
+        t.Shot("11-rabbit-level1-ramp", 150);
+
+        // The careful run, with a screenshot at each moment of the fight and at its end.
+        t.Start("6");
+        var won = new FishLevelRun(t, m => t.Shot("12-" + m)).Play();
+        t.Shot(won ? "13-won" : "13-lost", 30);
+        t.Shot("14-end", 300);
+    }
+
+    private static void Rabbit(TourSession t)
+    {
+        GlobalData.quantita[GlobalData.POWERUP_CAPPELLO] = Math.Max(1, GlobalData.quantita[GlobalData.POWERUP_CAPPELLO]);
+        t.Host.Scene.FindComponent<LevelController>()!.RabbitEffect();
+    }
+}
