@@ -93,7 +93,8 @@ public sealed class EnemyScene : IDisposable
 
     public void Dispose() => Host.Dispose();
 
-    private static Template BulletTemplate(string name)
+    /// <summary>A light bullet without gravity that bursts on contact, named like the level's bullet template.</summary>
+    internal static Template BulletTemplate(string name)
     {
         var root = new GameObject(name);
         var body = root.AddComponent<RigidBody>();
