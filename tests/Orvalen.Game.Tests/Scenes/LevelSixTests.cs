@@ -1,0 +1,161 @@
+using System.Numerics;
+using Orvalen.Engine;
+using Orvalen.Engine.Animation;
+using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Interface;
+using Orvalen.Engine.Navigation;
+using Orvalen.Engine.Physics;
+using Orvalen.Game.Core;
+using Orvalen.Game.Enemies;
+using Orvalen.Game.Objects;
+
+namespace Orvalen.Game.Tests.Scenes;
+
+/// <summary>Level "6", the fish's lagoon, played headless.</summary>
+[Collection("GlobalData")]
+public sealed class LevelSixTests
+{
+    private const string Seconds = "Canvas/Interfaccia_gioco/TimeBox/Secondi";
+    private const string Next = "Canvas/Interfaccia_vittoria/Panel/Button_menu/Next";
+
+    [Fact]
+    public void Ten_seconds_without_input_the_level_plays_on_with_its_clock_counting_down()
+    {
+        using var f = new LevelOneFixture(scene: "6");
+        var start = f.Level.TimeLeft;
+
+        f.Host.StepSeconds(10f);
+
+        // Ten seconds gone, and maybe a few more if a chaser of the start island caught the idle player.
+        Assert.InRange(f.Level.TimeLeft, 1f, start - 9.95f);
+        Assert.Equal(((int)f.Level.TimeLeft).ToString(System.Globalization.CultureInfo.InvariantCulture), f.Text(Seconds));
+        Assert.True(f.Active(LevelOneFixture.Game), "the in-game display is up");
+        Assert.False(f.Active(LevelOneFixture.Victory) || f.Active(LevelOneFixture.Failure) || f.Active("Canvas/Interfaccia_pausa"), "no panel: still playing");
+        Assert.Equal(1f, f.Host.Runtime.Clock.Scale);
+        Assert.True(f.PlayerObject.ActiveSelf);
+        Assert.True(Fish(f).ActiveSelf);
+    }
+
+    [Fact]
+    public void The_level_holds_the_fish_its_five_scatter_groups_a_sea_under_everything_and_the_gate()
+    {
+        using var f = new LevelOneFixture(scene: "6");
+        var level = f.Level;
+
+        Assert.Equal(7, level.nextlevel);
+        Assert.Equal("Boss Fight !", f.Text("Canvas/Interfaccia_gioco/Message"));
+        Assert.Null(f.Host.Scene.FindComponent<Orvalen.Game.Level.MessageController>());
+        var fish = Fish(f).GetComponent<EnemyFishAI>()!;
+        Assert.Same(f.PlayerObject, fish.player);
+        Assert.True(fish.lifepoint > 10, "the boss gets a real start value");
+        Assert.NotNull(f.Host.Scene.Find("Destinazione")?.GetComponent<Destinazione>());
+
+        foreach (var (name, group) in new[]
+        {
+            ("clocks", level.randomOrologi), ("hats", level.randomCappelli), ("coins", level.randomMontete),
+            ("enemies", level.randomNemici), ("special enemies", level.randomNemiciSpeciali),
+        })
+        {
+            Assert.True(group is { Length: > 1 }, $"the {name} group should have several members");
+            Assert.Equal(1, group!.Count(m => m.ActiveSelf));
+        }
+
+        // The sea lies under every floor and reaches past all of them.
+        var sea = f.Host.Get("PianoMorte");
+        var seaBox = sea.GetComponent<BoxCollider>()!;
+        var walkables = new List<NavWalkable>();
+        f.Host.Scene.FindComponents(walkables);
+        foreach (var w in walkables)
+        {
+            var p = w.Transform.Position;
+            Assert.True(p.Y > sea.Transform.Position.Y + 5f, $"{w.GameObject.Name} is above the sea");
+            Assert.True(MathF.Abs(p.X - sea.Transform.Position.X) < (seaBox.Size.X / 2f) - 20f && MathF.Abs(p.Z - sea.Transform.Position.Z) < (seaBox.Size.Z / 2f) - 20f, $"{w.GameObject.Name} is over the sea");
+        }
+    }
+
+    [Fact]
+    public void The_fish_can_be_reached_from_the_start_on_foot_but_cannot_leave_its_arena_while_the_gate_is_in_it()
+    {
+        using var f = new LevelOneFixture(scene: "6");
+        var fish = Fish(f).GetComponent<NavAgent>()!;
+
+        // Chasing a player who stays on the start island: it ends at the arena's near edge, no further.
+        f.Host.StepSeconds(25f);
+
+        Assert.InRange(fish.Transform.Position.Z, 38.5f, 69f);
+        Assert.True(fish.Transform.Position.Z < 45f, $"the fish waits at the near edge, at {fish.Transform.Position}");
+    }
+
+    [Fact]
+    public void Beating_the_fish_wins_and_the_next_button_asks_for_the_level_after_the_sixth()
+    {
+        using var f = new LevelOneFixture(scene: "6");
+        f.PlayerObject.Transform.Position = new Vector3(0f, 1f, 44f);
+        f.Host.StepSeconds(14.5f);
+        var fish = Fish(f).GetComponent<EnemyFishAI>()!;
+        fish.lifepoint = 1;
+
+        var body = fish.rend!.Transform.Position;
+        var bullet = f.Host.Scene.Instantiate(f.Level.bulletPistolaPiccola!, body - new Vector3(0f, 0f, 1.8f), Quaternion.Identity);
+        bullet.GetComponent<RigidBody>()!.Velocity = new Vector3(0f, 0f, 20f);
+        f.StepUntil(() => f.Active(LevelOneFixture.Victory), "The victory over the fish", 30);
+
+        Assert.False(Fish(f).ActiveSelf);
+        Assert.False(f.Active("CameraWin"), "a beaten boss leaves the camera where it is");
+        f.StepUntil(() => f.Active(LevelOneFixture.MenuButtons), "The end of the tally");
+        Assert.Equal(7, GlobalData.nextlevel);
+        Assert.Contains("\n1  enemies    5\n", f.Text("Canvas/Interfaccia_vittoria/Panel/Wincoins"));
+
+        Assert.True(f.Host.Get(Next).GetComponent<Button>()!.Click());
+        Assert.Equal("7", GlobalData.level_to_load);
+        Assert.Equal("loading", f.Host.SceneRequests[^1]);
+    }
+
+    [Fact]
+    public void Reaching_the_gate_on_the_dais_wins_too()
+    {
+        using var f = new LevelOneFixture(scene: "6");
+        f.PlayerObject.Transform.Position = new Vector3(0f, 2.5f, 77f);
+        f.Host.Step();
+
+        f.Host.SetAxis("Vertical", 1f);
+        f.StepUntil(() => f.Active(LevelOneFixture.Victory), "The victory at the gate");
+
+        Assert.True(f.Active("CameraWin"));
+        Assert.True(Fish(f).ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("1", 0f, 0f, 3f, 20f)]
+    [InlineData("6", 0f, 1f, 60f, 15f)]
+    public void A_hat_sends_an_animated_rabbit_running_toward_the_exit_for_eight_seconds(string scene, float x, float y, float z, float gained)
+    {
+        using var f = new LevelOneFixture(scene: scene);
+        var log = (ConsoleLog)f.Host.Log;
+        f.PlayerObject.Transform.Position = new Vector3(x, y, z);
+        f.Host.Step();
+        GlobalData.quantita[GlobalData.POWERUP_CAPPELLO] = 1;
+        var exit = f.Host.Get("Destinazione").Transform.Position;
+
+        f.Level.RabbitEffect();
+        f.Host.Step();
+        var rabbit = f.Host.Get("rabbit(Clone)");
+        var start = Vector3.Distance(rabbit.Transform.Position, exit);
+        var nearest = start;
+        var states = new HashSet<string>();
+        for (var i = 0; i < 7 * 60; i++)
+        {
+            f.Host.Step();
+            nearest = MathF.Min(nearest, Vector3.Distance(rabbit.Transform.Position, exit));
+            states.Add(rabbit.GetComponent<Animator>()!.CurrentStateName);
+        }
+
+        Assert.True(start - nearest > gained, $"the rabbit came {start - nearest} nearer the exit");
+        Assert.Contains("Locomotion.WalkRun", states);
+        Assert.DoesNotContain(log.Lines, l => l.Contains("footstep", StringComparison.Ordinal));
+        f.Host.StepSeconds(1.1f);
+        Assert.True(rabbit.IsDestroyed, "the rabbit goes after eight seconds");
+    }
+
+    private static GameObject Fish(LevelOneFixture f) => f.Host.Get("EnemyFish");
+}
