@@ -36,7 +36,7 @@ internal static class FishTour
         // The opening, seen from the arena's near side.
         t.Start("6");
         t.Steps(1);
-        t.Teleport(new Vector3(-2f, 1f, 45f));
+        t.Teleport(new Vector3(-1.5f, 1f, 49f));
         t.Shot("02-shield-up", 150);
         t.Shot("03-enemy-bubble", 282);
         t.Shot("04-hatched", 30);

@@ -22,6 +22,20 @@ public class StaticMergeTests
         Assert.Equal(2, f.Stats.DrawCalls);
     }
 
+    [Fact]
+    public void The_chunk_of_a_next_scene_never_shows_the_version_of_the_one_before_so_its_buffer_is_sent_whole()
+    {
+        // Same content, same chunk count: only the version tells the GPU buffer kept from the last scene to reload.
+        using var first = new RenderFixture();
+        first.AddMesh("crate", Vector3.Zero, Color.White);
+        first.Host.Step();
+        using var second = new RenderFixture();
+        second.AddMesh("crate", Vector3.Zero, Color.White);
+        second.Host.Step();
+
+        Assert.NotEqual(first.Frame.StaticChunks[0].Version, second.Frame.StaticChunks[0].Version);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

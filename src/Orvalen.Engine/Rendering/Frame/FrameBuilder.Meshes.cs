@@ -310,7 +310,7 @@ public sealed partial class FrameBuilder
                 }
             }
 
-            chunk.Version++;
+            chunk.Rebuilt();
         }
     }
 
