@@ -8,10 +8,11 @@ using Orvalen.Game.Level;
 namespace Orvalen.Bench.Tour;
 
 /// <summary>
-/// A careful run of level "6" with the player's own controls only (joystick axes, jump, taps): round the
-/// walls of the start island and the terrace, a jump into the arena, then the fight. It keeps its distance
-/// from the fish, shoots it whenever the shield is down and the fish can be seen, shoots any brute that
-/// comes close, and steps aside when a bubble heads its way.
+/// A careful run of level "6" with the player's own controls only (joystick axes, jump, taps, the weapon
+/// buttons): round the walls of the start island and the terrace, a jump into the arena, then the fight.
+/// It goes round the arena with the fish trailing, stands and shoots it (with the strongest weapon left)
+/// whenever its shield is down and it is on the screen, gets out of its way when it comes close, shoots a
+/// brute that does, and steps across the path of a bubble. Or it runs past the fish to the gate.
 /// </summary>
 internal sealed class FishLevelRun(TourSession t, Action<string>? moment = null)
 {
@@ -39,13 +40,13 @@ internal sealed class FishLevelRun(TourSession t, Action<string>? moment = null)
     private int lastTap = -1000;
     private readonly HashSet<string> told = new();
 
-    /// <summary>Plays until the level ends or <paramref name="seconds"/> pass; true when it was won.</summary>
     /// <summary>Past the fish to the gate instead of fighting it.</summary>
     public bool ToTheGate { get; init; }
 
     /// <summary>Spend none of the bought weapons: the small pistol only.</summary>
     public bool PistolOnly { get; init; }
 
+    /// <summary>Plays until the level ends or <paramref name="seconds"/> pass; true when it was won.</summary>
     public bool Play(float seconds = 200f)
     {
         var limit = (int)(seconds * 60f);
@@ -148,11 +149,6 @@ internal sealed class FishLevelRun(TourSession t, Action<string>? moment = null)
             Tell("fish-shielded");
         }
 
-        if (Environment.GetEnvironmentVariable("RUN6_TRACE") == "3" && frame % 30 == 0)
-        {
-            Console.WriteLine($"   why {frame}: d {distance:0.0} shielded {shielded} shown {shown} screen {OnScreen(fishObject.Transform.Position)} blocked {frame <= blockedUntil}");
-        }
-
         if (distance < 6.5f)
         {
             Move(Escape(toFish));
@@ -181,10 +177,6 @@ internal sealed class FishLevelRun(TourSession t, Action<string>? moment = null)
                 Tap(fishObject.Transform.Position + new Vector3(0f, 1.4f, 0f));
                 lifeAtTap = Math.Min(lifeAtTap, fish.lifepoint);
                 vainTaps++;
-                if (Environment.GetEnvironmentVariable("RUN6_TRACE") != null)
-                {
-                    Console.WriteLine($"   tap {frame}: d {distance:0.0} life {fish.lifepoint} vain {vainTaps} weapon {Best()}");
-                }
                 if (fish.lifepoint < 20)
                 {
                     Tell("fish-red");
@@ -299,7 +291,6 @@ internal sealed class FishLevelRun(TourSession t, Action<string>? moment = null)
     {
         var camera = Camera.FindActive(t.Host.Scene)!;
         var p = camera.WorldToScreenPoint(world + new Vector3(0f, 1.4f, 0f), TourSession.Screen);
-        if (Environment.GetEnvironmentVariable("RUN6_TRACE") == "2" && frame % 30 == 0) Console.WriteLine($"   screen {p}");
         return p.Z > 0f && p.X > 20f && p.X < TourSession.Screen.X - 20f && p.Y > 20f && p.Y < TourSession.Screen.Y - 20f;
     }
 
@@ -357,11 +348,7 @@ internal sealed class FishLevelRun(TourSession t, Action<string>? moment = null)
     {
         t.Steps(1);
         frame++;
-        if (Environment.GetEnvironmentVariable("RUN6_TRACE") != null && frame % 30 == 0)
-        {
-            var f = t.Host.Find("EnemyFish");
-            Console.WriteLine($"{frame}: p {PlayerAt} fish {f?.Transform.Position} life {f?.GetComponent<EnemyFishAI>()?.lifepoint} s {t.SecondsLeft} msg {t.Host.LabelText("Canvas/Interfaccia_gioco/MessageRed")}");
-        }
+
     }
 
     private void Tell(string what)

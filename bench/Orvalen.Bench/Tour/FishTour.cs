@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvalen.Engine.Navigation;
 using Orvalen.Game.Core;
 using Orvalen.Game.Level;
 
@@ -33,6 +34,17 @@ internal static class FishTour
         t.Start("6");
         t.Shot("01-start", 40);
 
+        // The fish close up: shielded in its opening, then open.
+        t.Start("6");
+        t.Steps(1);
+        t.Teleport(new Vector3(-1f, 1f, 53f));
+        t.Shot("02-fish-shielded", 120);
+        t.Teleport(new Vector3(4f, 2.5f, 79f));
+        t.Steps((12 * 60) + 20);
+        t.Host.Get("EnemyFish").GetComponent<NavAgent>()!.Warp(new Vector3(0f, 1f, 57f));
+        t.Teleport(new Vector3(-1.5f, 1f, 51f));
+        t.Shot("02-fish-open", 20);
+
         // The opening, seen from the arena's near side.
         t.Start("6");
         t.Steps(1);
@@ -43,27 +55,41 @@ internal static class FishTour
         t.Shot("05-volley", 15);
         t.Shot("06-volley-flying", 15);
 
-        // A hat spent in the arena: the rabbit runs round the pillars and up to the gate.
+        // A hat spent in the arena: the rabbit runs round the pillars and up to the gate; the player follows.
         t.Start("6");
         t.Steps(1);
         t.Teleport(new Vector3(-10f, 1f, 42f));
         t.Steps(10);
         Rabbit(t);
-        t.Shot("07-rabbit", 45);
-        t.Shot("08-rabbit-running", 60);
-        t.Shot("09-rabbit-far", 90);
+        t.Shot("07-rabbit", 30);
+        Follow(t, "08-rabbit-running", 60);
+        Follow(t, "09-rabbit-ramp", 120);
+        Follow(t, "09-rabbit-gate", 150);
 
         t.Start("1");
         t.Steps(10);
         Rabbit(t);
-        t.Shot("10-rabbit-level1", 60);
-        t.Shot("11-rabbit-level1-ramp", 150);
+        t.Shot("10-rabbit-level1", 40);
+        Follow(t, "11-rabbit-level1-wall", 60);
+        Follow(t, "11-rabbit-level1-ramp", 100);
 
-        // The careful run, with a screenshot at each moment of the fight and at its end.
+        // The careful run (the same as run6's), with a picture at each moment of the fight and at its end.
         t.Start("6");
-        var won = new FishLevelRun(t, m => t.Shot("12-" + m)).Play();
+        var won = new FishLevelRun(t, m => t.Snap("12-" + m)).Play();
         t.Shot(won ? "13-won" : "13-lost", 30);
         t.Shot("14-end", 300);
+    }
+
+    // A few metres behind the rabbit, where the camera sees it run.
+    private static void Follow(TourSession t, string name, int frames)
+    {
+        t.Steps(frames - 1);
+        if (t.Host.Find("rabbit(Clone)") is { } rabbit)
+        {
+            t.Teleport(rabbit.Transform.Position + new Vector3(-2.2f, 0.2f, -3f));
+        }
+
+        t.Shot(name, 1);
     }
 
     private static void Rabbit(TourSession t)

@@ -73,6 +73,13 @@ internal sealed class TourSession(string outDir, RaylibRenderer? renderer) : IDi
         Console.WriteLine($"{name}: {SecondsLeft} s left");
     }
 
+    /// <summary>Saves the frame as it stands as OUTDIR/name.png, without running one.</summary>
+    public void Snap(string name)
+    {
+        Draw(Path.Combine(outDir, name + ".png"));
+        Console.WriteLine($"{name}: {SecondsLeft} s left");
+    }
+
     /// <summary>A tap where <paramref name="world"/> shows on the screen.</summary>
     public void TapAt(Vector3 world)
     {
