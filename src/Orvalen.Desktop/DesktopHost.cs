@@ -1,6 +1,8 @@
 using Orvalen.Desktop.Device;
+using Orvalen.Desktop.Runs;
 using Orvalen.Engine.Audio;
 using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Replay;
 using Orvalen.Engine.Scenes;
 using Raylib_cs;
 
@@ -13,25 +15,30 @@ public static class DesktopHost
     public static int Run(GameOptions options)
     {
         GameSession session;
+        RunInput input;
         try
         {
-            session = GameSession.Open(options, headless: false);
+            input = RunInput.Open(options);
+            session = GameSession.Open(options, headless: false, input.Seed, input.ReplayStore);
         }
-        catch (Exception e) when (e is Orvalen.Engine.Settings.DataFolderException or IOException or UnauthorizedAccessException or DirectoryNotFoundException)
+        catch (Exception e) when (e is ReplayFileException or Orvalen.Engine.Settings.DataFolderException or IOException or UnauthorizedAccessException or DirectoryNotFoundException)
         {
             Console.Error.WriteLine(e.Message);
             return 1;
         }
 
+        using (input)
         using (session)
         {
             var runtime = session.Runtime;
             var log = runtime.Log;
             var device = new DesktopDevice(log);
             runtime.Services.Set<IDeviceServices>(device);
+            var startScene = "";
             try
             {
-                runtime.Scenes.LoadNow(options.StartScene(runtime, SceneTable.Splash));
+                startScene = input.StartScene(runtime, SceneTable.Splash);
+                runtime.Scenes.LoadNow(startScene);
             }
             catch (Exception e) when (e is UnknownSceneException or SceneLoadException or FileNotFoundException)
             {
@@ -39,30 +46,45 @@ public static class DesktopHost
                 return 1;
             }
 
-            var windowOptions = DesktopOptions.Load(session.DataDir, log.Write);
+            // A replay keeps the player's own options file as it is: it plays with the controls it recorded.
             var scripted = options.Frames != null;
-            if (!WindowOpener.TryOpen(scripted ? 1280 : windowOptions.Width, scripted ? 720 : windowOptions.Height, "Orvalen", out var why))
+            using var keeper = new OptionsKeeper(session.DataDir, runtime, log, keepsWindow: !scripted && !input.Replaying);
+            try
+            {
+                input.Begin(runtime, startScene);
+            }
+            catch (ReplayFileException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 1;
+            }
+
+            var prefs = runtime.Preferences;
+            var (width, height) = input.ReplayScreen ?? (scripted ? (1280, 720) : (prefs.WindowWidth, prefs.WindowHeight));
+            if (!WindowOpener.TryOpen(width, height, "Orvalen", out var why, options.Uncapped))
             {
                 Console.Error.WriteLine(why);
                 return 1;
             }
 
-            if (windowOptions.Fullscreen && !scripted)
+            if (!Input.QuickClickHook.TryInstall(out var noHook))
             {
-                Raylib.ToggleFullscreen();
+                log.Write($"Clicks shorter than a frame may be missed: {noHook}.");
             }
 
             using var audio = new Audio.RaylibAudioDevice(log);
-            audio.MasterVolume = windowOptions.Volume;
             runtime.Services.Set<IAudioDevice>(audio);
+            keeper.Attach(audio);
             var renderer = new Rendering.RaylibRenderer();
             var ui = new Interface.DesktopInterface(runtime);
             var frames = 0;
-            while (!Raylib.WindowShouldClose() && !device.QuitRequested)
+            Action<int, int> forceScreen = (w, h) => ForceScreen(device, w, h);
+            using var stop = new StopSignal();
+            while (!Raylib.WindowShouldClose() && !device.QuitRequested && !stop.Requested)
             {
-                var shot = HandleWindowKeys(session.DataDir, windowOptions);
-                ui.SampleInput();
+                var shot = ScreenshotAsked(session.DataDir);
                 var dt = frames == 0 || scripted ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
+                dt = input.NextFrame(runtime.Input.Devices, dt, forceScreen, ui.Devices);
                 runtime.RunFrame(dt);
                 Raylib.BeginDrawing();
                 if (runtime.ActiveScene is { } scene)
@@ -75,8 +97,9 @@ public static class DesktopHost
                 }
 
                 ui.Draw();
+
                 frames++;
-                var last = options.Frames is int n && frames >= n;
+                var last = (options.Frames is int n && frames >= n) || input.ReplayOver;
                 if (last && options.Screenshot != null)
                 {
                     shot = options.Screenshot;
@@ -90,42 +113,46 @@ public static class DesktopHost
                 }
 
                 Raylib.EndDrawing();
+                keeper.EndFrame();
                 if (last)
                 {
                     break;
                 }
             }
 
-            if (!scripted)
+            Input.QuickClickHook.Uninstall();
+            var end = input.Finish();
+            foreach (var line in end.Lines)
             {
-                if (!Raylib.IsWindowFullscreen())
-                {
-                    windowOptions.Width = Raylib.GetScreenWidth();
-                    windowOptions.Height = Raylib.GetScreenHeight();
-                }
-
-                windowOptions.Save(session.DataDir, log.Write);
+                Console.WriteLine(line);
             }
 
             // GPU resources go before the window that owns them.
             ui.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
-            return 0;
+            return end.ExitCode;
         }
     }
 
-    /// <summary>F11 toggles fullscreen; F12 asks for a screenshot of this frame (its path is returned).</summary>
-    private static string? HandleWindowKeys(string dataDir, DesktopOptions windowOptions)
+    /// <summary>A replay keeps the screen it was recorded on: the game is told that size and the window follows when it can.</summary>
+    private static void ForceScreen(DesktopDevice device, int width, int height)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (device.ForcedSize == (width, height))
         {
-            Raylib.ToggleFullscreen();
-            windowOptions.Fullscreen = Raylib.IsWindowFullscreen();
+            return;
         }
 
-        return Raylib.IsKeyPressed(KeyboardKey.F12)
+        device.ForcedSize = (width, height);
+        if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
+        {
+            Raylib.SetWindowSize(width, height);
+        }
+    }
+
+    /// <summary>F12 asks for a screenshot of this frame; its path is returned.</summary>
+    private static string? ScreenshotAsked(string dataDir) =>
+        Raylib.IsKeyPressed(KeyboardKey.F12)
             ? Path.Combine(dataDir, "screenshots", $"orvalen-{DateTime.Now:yyyyMMdd-HHmmss}.png")
             : null;
-    }
 }

@@ -28,22 +28,42 @@ public sealed class GameSession : IDisposable
     public HeadlessHost? Headless { get; }
 
     /// <summary>Opens the data folder, the log and the store, and makes the engine with the game's components.</summary>
-    public static GameSession Open(GameOptions options, bool headless)
+    public static GameSession Open(GameOptions options, bool headless) => Open(options, headless, options.Seed, null);
+
+    /// <summary>
+    /// As <see cref="Open(GameOptions, bool)"/>, with the given seed; a replay's starting store, when given, is
+    /// kept in memory instead of the data folder's, so playing a run back never touches the player's progress.
+    /// </summary>
+    public static GameSession Open(GameOptions options, bool headless, int? seed, IReadOnlyList<KeyValuePair<string, int>>? replayStore)
     {
+        ArgumentNullException.ThrowIfNull(options);
         var dataDir = DataFolder.Prepare(options.DataDir);
         var log = new ConsoleLog(Path.Combine(dataDir, "orvalen.log"));
         var content = ContentLibrary.FindDefault();
-        var settings = SettingsStore.Open(dataDir, log.Write);
+        SettingsStore settings;
+        if (replayStore != null)
+        {
+            settings = SettingsStore.InMemory();
+            foreach (var (key, value) in replayStore)
+            {
+                settings.SetInt(key, value);
+            }
+        }
+        else
+        {
+            settings = SettingsStore.Open(dataDir, log.Write);
+        }
+
         GameRuntime runtime;
         HeadlessHost? host = null;
         if (headless)
         {
-            host = new HeadlessHost(content, settings, options.Seed, log);
+            host = new HeadlessHost(content, settings, seed, log);
             runtime = host.Runtime;
         }
         else
         {
-            runtime = new GameRuntime(content, settings, log, options.Seed);
+            runtime = new GameRuntime(content, settings, log, seed);
             EngineSystems.Install(runtime);
         }
 

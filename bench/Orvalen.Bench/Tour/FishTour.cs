@@ -15,14 +15,18 @@ namespace Orvalen.Bench.Tour;
 /// </summary>
 internal static class FishTour
 {
-    public static int Run(string[] args) => LevelTour.InWindow(args, "tour6", Play);
+    public static int Run(string[] args) => TourWindow.Run(args, "tour6", "Orvalen tour of level 6", window =>
+    {
+        using var tour = new TourSession(window);
+        Play(tour);
+    });
 
     public static int RunHeadless(string[] args)
     {
         var seed = args.Length > 1 && int.TryParse(args[1], out var s) ? s : 5;
         var pistolOnly = args.Length > 2 && args[2] == "pistol";
         var gate = args.Length > 2 && args[2] == "gate";
-        using var t = new TourSession(Path.GetTempPath(), null);
+        using var t = new TourSession(null);
         t.Start("6", seed);
         var won = new FishLevelRun(t, m => Console.WriteLine($"  {m} at {t.SecondsLeft} s left")) { PistolOnly = pistolOnly, ToTheGate = gate }.Play();
         Console.WriteLine(won ? $"won with {t.SecondsLeft} s left" : $"not won ({t.SecondsLeft} s shown)");

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Orvalen.Desktop;
-using Orvalen.Desktop.Rendering;
+using Orvalen.Engine;
+using Orvalen.Engine.Content;
+using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Rendering;
+using Orvalen.Engine.Settings;
+using Orvalen.Game.Core;
 using Orvalen.Game.Level;
-using Raylib_cs;
 
 namespace Orvalen.Bench.Tour;
 
@@ -13,71 +17,110 @@ namespace Orvalen.Bench.Tour;
 /// </summary>
 internal static class LevelTour
 {
-    public static int Run(string[] args) => InWindow(args, "tour", Play);
+    public static int Run(string[] args) => TourWindow.Run(args, "tour", "Orvalen tour", window => new Tour(window).Play());
 
-    /// <summary>Opens the window, runs <paramref name="play"/> on a session drawing into it, closes it.</summary>
-    public static int InWindow(string[] args, string defaultDir, Action<TourSession> play)
+    private sealed class Tour(TourWindow window)
     {
-        var outDir = Path.GetFullPath(args.Length > 1 ? args[1] : defaultDir);
-        Directory.CreateDirectory(outDir);
-        if (!WindowOpener.TryOpen(1280, 720, "Orvalen tour", out var why))
-        {
-            Console.Error.WriteLine(why);
-            return 1;
-        }
+        private HeadlessHost host = null!;
 
-        var renderer = new RaylibRenderer();
-        using (var tour = new TourSession(outDir, renderer))
+        public void Play()
         {
-            play(tour);
-        }
-
-        renderer.Dispose();
-        Raylib.CloseWindow();
-        return 0;
-    }
-
-    private static void Play(TourSession t)
-    {
-        t.Start("1");
-        t.Shot("01-start", 30);
-        t.Host.SetAxis("Vertical", 1f);
-        t.Shot("02-walk", 70);
-        t.Host.PressButton("Jump");
-        t.Shot("03-jump", 14);
-        t.Host.SetAxis("Vertical", 0f);
-        t.Steps(60);
-        for (var weapon = 0; weapon < 4; weapon++)
-        {
-            if (weapon > 0)
+            Start();
+            Shot("01-start", 30);
+            host.SetAxis("Vertical", 1f);
+            Shot("02-walk", 70);
+            host.PressButton("Jump");
+            Shot("03-jump", 14);
+            host.SetAxis("Vertical", 0f);
+            Steps(60);
+            for (var weapon = 0; weapon < 4; weapon++)
             {
-                t.Host.Scene.FindComponent<LevelController>()!.nextButton();
+                if (weapon > 0)
+                {
+                    host.Scene.FindComponent<LevelController>()!.nextButton();
+                }
+
+                var enemy = Nearest(o => o.Tag == "Enemy");
+                Teleport(enemy.Transform.Position + new Vector3(2.5f, 0.3f, -5f));
+                Steps(3);
+                TapNearestEnemy();
+                Shot($"04-fire-weapon{weapon}", 9);
+                Steps(40);
             }
 
-            var enemy = t.Nearest(o => o.Tag == "Enemy");
-            t.Teleport(enemy.Transform.Position + new Vector3(2.5f, 0.3f, -5f));
-            t.Steps(3);
-            t.TapAt(t.Nearest(o => o.Tag == "Enemy").Transform.Position + new Vector3(0, 0.8f, 0));
-            t.Shot($"04-fire-weapon{weapon}", 9);
-            t.Steps(40);
+            TouchNearest("Coin");
+            Shot("05-coin", 10);
+            TouchNearestEnemyBody();
+            Shot("06-hit", 12);
+            Teleport(host.Get("Destinazione").Transform.Position);
+            Shot("07-victory-tally", 30);
+            Shot("08-victory-end", 400);
+
+            Start();
+            Steps(10);
+            Level.removeSeconds(100);
+            Shot("09-timeout", 90);
+
+            Start();
+            Steps(10);
+            Teleport(Player.Transform.Position + new Vector3(-9f, 0.5f, 0f));
+            Shot("10-fall", 150);
+            host.Dispose();
         }
 
-        t.Teleport(t.Nearest(o => o.Components.Any(c => c.GetType().Name == "Coin")).Transform.Position);
-        t.Shot("05-coin", 10);
-        t.Teleport(t.Nearest(o => o.Tag == "Enemy").Transform.Position + new Vector3(0, 0.2f, -0.8f));
-        t.Shot("06-hit", 12);
-        t.Teleport(t.Host.Get("Destinazione").Transform.Position);
-        t.Shot("07-victory-tally", 30);
-        t.Shot("08-victory-end", 400);
+        private ILevel Level => host.Scene.FindComponent<ILevel>()!;
 
-        t.Start("1");
-        t.Steps(10);
-        t.Level.removeSeconds(100);
-        t.Shot("09-timeout", 90);
+        private GameObject Player => host.Get("ThirdPersonController");
 
-        t.Start("1");
-        t.Steps(10);
-        t.Teleport(t.Player.Transform.Position + new Vector3(-9f, 0.5f, 0f));
-        t.Shot("10-fall", 150);
+        private void Start()
+        {
+            host?.Dispose();
+
+            GlobalData.level_to_load = "1";
+            var store = SettingsStore.InMemory();
+            foreach (var (key, value) in new[] { (GlobalData.SAVE_FUCILE, 5), (GlobalData.SAVE_PISTOLA2, 5), (GlobalData.SAVE_MITRAGLIATRICE, 5), (GlobalData.SAVE_CAPPELLI, 2), (GlobalData.SAVE_SCUDI, 2) })
+            {
+                store.SetInt(key, value);
+            }
+
+            Progress.Load(store);
+            host = new HeadlessHost(ContentLibrary.FindDefault(), store, seed: 5);
+            GameSetup.Configure(host.Runtime);
+            window.Attach(host);
+            host.LoadScene("1");
+        }
+
+        private void Steps(int frames) => window.Steps(frames);
+
+        private void Shot(string name, int frames)
+        {
+            window.Shot(name, frames);
+            Console.WriteLine($"{name}: {host.LabelText("Canvas/Interfaccia_gioco/TimeBox/Secondi")} s left");
+        }
+
+        private void TapNearestEnemy()
+        {
+            var enemy = Nearest(o => o.Tag == "Enemy");
+            var camera = Camera.FindActive(host.Scene)!;
+            var p = camera.WorldToScreenPoint(enemy.Transform.Position + new Vector3(0, 0.8f, 0), new Vector2(1280, 720));
+            host.Tap(new Vector2(p.X, p.Y));
+        }
+
+        private void TouchNearest(string component)
+        {
+            var target = Nearest(o => o.Components.Any(c => c.GetType().Name == component));
+            Teleport(target.Transform.Position);
+        }
+
+        private void TouchNearestEnemyBody() => Teleport(Nearest(o => o.Tag == "Enemy").Transform.Position + new Vector3(0, 0.2f, -0.8f));
+
+        private GameObject Nearest(Func<GameObject, bool> match)
+        {
+            var from = Player.Transform.Position;
+            return host.Scene.AllObjects.Where(o => o.ActiveInHierarchy && match(o))
+                .OrderBy(o => Vector3.Distance(o.Transform.Position, from)).First();
+        }
+
+        private void Teleport(Vector3 to) => Player.Transform.Position = to;
     }
 }

@@ -28,8 +28,10 @@ public sealed partial class GameRuntime
         Random = new RandomSource(seed);
         Tasks = new TimedTaskScheduler(Clock);
         RepeatedCalls = new RepeatedCallScheduler(Clock);
-        Scenes = new SceneLoader(this);
+        Scenes = new SceneLoader(this) { FinishBackgroundLoadsNextFrame = seed != null };
         SoundClipLoader.Register(content);
+        TextAsset.Register(content);
+        Input.Bindings.LoadActions(content, log);
     }
 
     /// <summary>Scaled game time.</summary>
@@ -37,6 +39,9 @@ public sealed partial class GameRuntime
 
     /// <summary>This frame's input.</summary>
     public InputState Input { get; } = new();
+
+    /// <summary>The player's own options (sound, window, interface, camera shake).</summary>
+    public Preferences Preferences { get; } = new();
 
     /// <summary>The game's random source.</summary>
     public RandomSource Random { get; }
@@ -64,6 +69,13 @@ public sealed partial class GameRuntime
 
     /// <summary>The immediate-mode interface for this frame's interface pass, if the host draws one.</summary>
     public IImmediateGui? Gui { get; set; }
+
+    /// <summary>
+    /// Whether the frames are shown to someone. A headless run turns it off: then nothing prepares
+    /// drawing (the interface lays out no text, nothing fades for the camera's sake), while everything
+    /// the game itself reads goes on as before.
+    /// </summary>
+    public bool Presenting { get; set; } = true;
 
     /// <summary>Timed tasks of the running scene.</summary>
     public TimedTaskScheduler Tasks { get; }

@@ -11,6 +11,9 @@ namespace Orvalen.Engine.Hosting;
 /// <summary>
 /// Runs the real engine without a window or sound device, frame by frame at a fixed frame time, for tests,
 /// benchmarks and the --headless option: load scenes, press keys, move axes, tap the screen, read results.
+/// Nothing is shown, so nothing prepares drawing: no frame is built for a renderer and the runtime is not
+/// <see cref="GameRuntime.Presenting"/> (add a <see cref="Rendering.RecordingRenderer"/> and turn that on
+/// to see what a window would draw).
 /// </summary>
 public sealed partial class HeadlessHost : IDisposable
 {
@@ -24,8 +27,9 @@ public sealed partial class HeadlessHost : IDisposable
         Runtime.Services.Set<IDeviceServices>(Device);
         Runtime.Services.Set<IAudioDevice>(Audio);
         Runtime.AddSystem(input);
-        Runtime.AddSystem(Renderer);
         EngineSystems.Install(Runtime);
+        Runtime.Presenting = false;
+
         foreach (var setup in Setups)
         {
             setup(this);
@@ -37,9 +41,6 @@ public sealed partial class HeadlessHost : IDisposable
 
     /// <summary>The engine being run.</summary>
     public GameRuntime Runtime { get; }
-
-    /// <summary>The recording stand-in for drawing: what each frame would draw.</summary>
-    public Rendering.RecordingRenderer Renderer { get; } = new();
 
     /// <summary>The recording device facilities.</summary>
     public RecordingDevice Device { get; } = new();
@@ -113,6 +114,12 @@ public sealed partial class HeadlessHost : IDisposable
 
     /// <summary>A tap at <paramref name="point"/> (window pixels, origin top-left) in the next frame: "Fire1" with that pointer position.</summary>
     public void Tap(Vector2 point) => input.Tap(point);
+
+    /// <summary>The gamepad's <paramref name="button"/> goes down (and up) in the next frame.</summary>
+    public void TapGamepad(GamepadButton button) => input.Tap(button);
+
+    /// <summary>The mouse wheel turns by <paramref name="steps"/> in the next frame (positive is up).</summary>
+    public void Scroll(float steps) => input.Scroll(steps);
 
     /// <summary>Moves the pointer without pressing.</summary>
     public void MovePointer(Vector2 point) => input.Move(point);

@@ -2,13 +2,15 @@ using System.Drawing;
 using System.Numerics;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Input;
 
 namespace Orvalen.Engine.Interface;
 
 /// <summary>
 /// Runs the interface: lays canvases out in window pixels, turns pointer presses into button clicks and
-/// stick drags, lets the joystick and virtual buttons feed the input, and writes each frame's
-/// <see cref="DrawList"/> (canvases and screen texts, then the immediate-mode labels on top).
+/// stick drags, moves the keyboard and gamepad focus between buttons, lets the joystick and virtual buttons
+/// feed the input, and writes each frame's <see cref="DrawList"/> (canvases below zero, screen texts, the
+/// other canvases, the notice, then the immediate-mode labels on top).
 /// </summary>
 public sealed class UiSystem : IEngineSystem
 {
@@ -24,6 +26,8 @@ public sealed class UiSystem : IEngineSystem
     private readonly List<Canvas> scanCanvases = new();
     private readonly List<ScreenText> scanTexts = new();
     private readonly UiFrame frame = new();
+    private readonly FocusNavigator focus = new();
+    private readonly Notice notice = new();
     private UiElement? hit;
     private Vector2 pointer;
     private bool hitTesting;
@@ -43,8 +47,18 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>This frame's interface, back to front.</summary>
     public UiDrawList DrawList { get; } = new();
 
+
     /// <summary>The immediate-mode interface that writes into <see cref="DrawList"/>.</summary>
     public ImmediateGui Gui { get; }
+
+    /// <summary>The button Enter would press, or null while no button can take the focus.</summary>
+    public Button? FocusedButton => focus.Focused;
+
+    /// <summary>The text of the notice on screen, or null.</summary>
+    public string? NoticeText => notice.Text;
+
+    /// <summary>Shows a short notice at the top of the screen for <paramref name="seconds"/> of real time, over every scene.</summary>
+    public void ShowNotice(string text, float seconds = 2.5f) => notice.Show(text, seconds);
 
     /// <summary>
     /// Makes the interface of <paramref name="runtime"/>: pictures and fonts become nameable in scene data, the
@@ -142,6 +156,7 @@ public sealed class UiSystem : IEngineSystem
 
         pressedButton = null;
         hit = null;
+        focus.Clear();
     }
 
     /// <inheritdoc/>
@@ -155,7 +170,7 @@ public sealed class UiSystem : IEngineSystem
         joysticks.Clear();
         virtualButtons.Clear();
         hitTesting = true;
-        VisitCanvases(scene, draw: false);
+        VisitCanvases(scene, draw: false, below: null);
         hitTesting = false;
 
         for (var i = 0; i < buttons.Count; i++)
@@ -190,6 +205,16 @@ public sealed class UiSystem : IEngineSystem
             }
         }
 
+        ClickBoundButtons(input);
+
+        var stickLive = false;
+        for (var i = 0; i < joysticks.Count; i++)
+        {
+            stickLive |= joysticks[i].IsActiveAndEnabled;
+        }
+
+        focus.Update(buttons, stickLive, hit as Button, input);
+
         // A click may have switched a stick off: an inactive stick feeds nothing.
         for (var i = 0; i < joysticks.Count; i++)
         {
@@ -208,12 +233,37 @@ public sealed class UiSystem : IEngineSystem
         }
     }
 
+    // A key stands for a press on a button that is shown: the same operation, hidden buttons stay silent.
+    private void ClickBoundButtons(InputState input)
+    {
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            if (b.Action.Length > 0 && b.Interactable && input.GetActionDown(b.Action))
+            {
+                b.Click();
+            }
+        }
+    }
+
     /// <inheritdoc/>
     public void Draw(Scene scene)
     {
         DrawList.Clear();
+        notice.Tick(runtime.Clock.UnscaledDeltaTime);
+        if (!runtime.Presenting)
+        {
+            // Not shown: rectangles only, as a frame's end leaves them for what reads them (taps find
+            // their buttons, the immediate-mode pass still measures); no text is laid out.
+            VisitCanvases(scene, draw: false, below: null);
+            return;
+        }
+
         var w = runtime.Device.ScreenWidth;
         var h = runtime.Device.ScreenHeight;
+
+        // Canvases below zero are backdrops: screen texts go over them.
+        VisitCanvases(scene, draw: true, below: true);
         for (var i = 0; i < screenTexts.Count; i++)
         {
             if (screenTexts[i].IsActiveAndEnabled)
@@ -222,7 +272,8 @@ public sealed class UiSystem : IEngineSystem
             }
         }
 
-        VisitCanvases(scene, draw: true);
+        VisitCanvases(scene, draw: true, below: false);
+        notice.Draw(DrawList, DefaultFont, w, h);
     }
 
     internal void Register(Canvas canvas)
@@ -253,7 +304,8 @@ public sealed class UiSystem : IEngineSystem
 
     internal void Unregister(ScreenText text) => screenTexts.Remove(text);
 
-    private void VisitCanvases(Scene scene, bool draw)
+    /// <summary>Lays out (and draws) the canvases of <paramref name="scene"/>: those below zero, the others, or all when null.</summary>
+    private void VisitCanvases(Scene scene, bool draw, bool? below)
     {
         var screen = new Vector2(runtime.Device.ScreenWidth, runtime.Device.ScreenHeight);
         frame.List = DrawList;
@@ -261,12 +313,12 @@ public sealed class UiSystem : IEngineSystem
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (!canvas.IsActiveAndEnabled || canvas.GameObject.Scene != scene)
+            if (!canvas.IsActiveAndEnabled || canvas.GameObject.Scene != scene || (below != null && (canvas.SortOrder < 0) != below))
             {
                 continue;
             }
 
-            frame.Scale = canvas.ScaleFor(screen);
+            frame.Scale = canvas.ScaleFor(screen) * (canvas.UseInterfaceScale ? runtime.Preferences.InterfaceScale : 1f);
             frame.Alpha = 1f;
             var root = new RectangleF(0f, 0f, screen.X, screen.Y);
             var children = canvas.Transform.Children;
@@ -310,7 +362,7 @@ public sealed class UiSystem : IEngineSystem
             {
                 e.Draw(frame, rect);
             }
-            else
+            else if (hitTesting)
             {
                 Collect(e, rect);
             }

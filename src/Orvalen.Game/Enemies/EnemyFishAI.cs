@@ -3,6 +3,7 @@ using Orvalen.Engine;
 using Orvalen.Engine.Audio;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Rendering;
+using Orvalen.Engine.Scenes;
 using Orvalen.Game.Core;
 using Orvalen.Game.Level;
 using Orvalen.Game.Player;
@@ -15,18 +16,19 @@ namespace Orvalen.Game.Enemies;
 /// only while its shield is down; its death wins the level. What it is doing at any moment is nothing
 /// but the state of its shield, its agent, its renderers and its colour, which its tasks share.
 /// </summary>
+[Requires(typeof(NavAgent))]
 public partial class EnemyFishAI : Component
 {
     public int lifepoint = 10;
-    public GameObject? player;
+    [Required] public GameObject? player;
     public Template? particle;
-    public GameObject? barriera;
-    public GameObject? shoot1;
-    public GameObject? shoot2;
-    public GameObject? shoot3;
-    public Template? bolla;
-    public Template? bollanemico;
-    public MeshRenderer? rend;
+    [Required] public GameObject? barriera;
+    [Required] public GameObject? shoot1;
+    [Required] public GameObject? shoot2;
+    [Required] public GameObject? shoot3;
+    [Required] public Template? bolla;
+    [Required] public Template? bollanemico;
+    [Required] public MeshRenderer? rend;
     public SoundClip? audio_damage;
     public SoundClip? audio_explosion;
     public SoundClip? audio_shoot;

@@ -1,11 +1,12 @@
 using Orvalen.Engine;
+using Orvalen.Engine.Scenes;
 
 namespace Orvalen.Game.Objects;
 
 /// <summary>The fish's enemy bubble: it bursts on its first contact with anything and hatches its enemy there.</summary>
 public sealed class BollaNemicoController : Component
 {
-    public Template? nemico;
+    [Required] public Template? nemico;
     public Template? particle;
 
     private GameObject? particleClone;

@@ -16,8 +16,8 @@ public sealed class FishScene : IDisposable
     public const string Bubble = "bolla(Clone)";
     public const string EnemyBubble = "bollaNemico(Clone)";
 
-    private readonly Template small = EnemyScene.BulletTemplate("bulletPistolaPiccola");
-    private readonly Template big = EnemyScene.BulletTemplate("bulletPistolaGrande");
+    private readonly Template small = Volley.Bullet("bulletPistolaPiccola");
+    private readonly Template big = Volley.Bullet("bulletPistolaGrande");
     private readonly float setUpAt;
     private readonly HashSet<GameObject> seen = new();
 

@@ -16,6 +16,9 @@ public class FishWiringTests
     [InlineData("""{ "use": "enemyFish", "name": "Boss", "components": [ { "type": "EnemyFishAI", "audio_shield": "no-sound" } ] }""", "object 'Boss'", "field 'audio_shield'", "no-sound")]
     [InlineData("""{ "name": "Egg", "components": [ { "type": "BollaNemicoController", "nemico": "no-enemy" } ] }""", "object 'Egg'", "component BollaNemicoController, field 'nemico'", "no template named \"no-enemy\"")]
     [InlineData("""{ "name": "Bubble", "components": [ { "type": "BollaController", "particle": "no-effect" } ] }""", "object 'Bubble'", "component BollaController, field 'particle'", "no template named \"no-effect\"")]
+    [InlineData("""{ "use": "enemyFish", "name": "Boss" }""", "object 'Boss'", "component EnemyFishAI, field 'player'", "must be set")]
+    [InlineData("""{ "name": "Egg", "components": [ { "type": "BollaNemicoController" } ] }""", "object 'Egg'", "component BollaNemicoController, field 'nemico'", "must be set")]
+    [InlineData("""{ "name": "Boss", "components": [ { "type": "EnemyFishAI" } ] }""", "object 'Boss'", "component EnemyFishAI", "also needs a NavAgent")]
     public void A_missing_object_template_or_clip_is_named_in_one_line_with_the_file_object_component_and_field(string obj, string a, string b, string c)
     {
         var file = Path.Combine(Path.GetTempPath(), "orvalen-fish-" + Guid.NewGuid().ToString("N") + ".json");

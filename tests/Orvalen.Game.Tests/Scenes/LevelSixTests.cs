@@ -87,7 +87,7 @@ public sealed class LevelSixTests
     }
 
     [Fact]
-    public void Beating_the_fish_wins_and_the_next_button_asks_for_the_level_after_the_sixth()
+    public void Beating_the_fish_wins_and_the_next_button_leads_through_the_loading_screen_to_the_closing_screen()
     {
         using var f = new LevelOneFixture(scene: "6");
         f.PlayerObject.Transform.Position = new Vector3(0f, 1f, 44f);
@@ -108,7 +108,10 @@ public sealed class LevelSixTests
 
         Assert.True(f.Host.Get(Next).GetComponent<Button>()!.Click());
         Assert.Equal("7", GlobalData.level_to_load);
-        Assert.Equal("loading", f.Host.SceneRequests[^1]);
+        f.StepUntil(() => f.Host.Runtime.Scenes.ActiveSceneName == "7", "The closing screen");
+        Assert.Contains("loading", f.Host.SceneRequests);
+        Assert.NotNull(f.Host.Scene.FindComponent<Orvalen.Game.Frontend.FinalLevelController>());
+        Assert.Null(f.Host.Runtime.Scenes.LastError);
     }
 
     [Fact]

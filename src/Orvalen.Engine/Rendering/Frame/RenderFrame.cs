@@ -42,8 +42,8 @@ public sealed class RenderFrame
     /// <summary>Merged static geometry.</summary>
     public IReadOnlyList<StaticChunk> StaticChunks => ChunkList;
 
-    /// <summary>Moving renderers, rebuilt every frame (world space).</summary>
-    public BatchSet Dynamic { get; } = new(4096);
+    /// <summary>Moving renderers: each distinct mesh once, with a transform and colour per renderer.</summary>
+    public InstanceSet Instances { get; } = new();
 
     /// <summary>
     /// Lit renderers whose alpha is below 1 (world space), farthest from the camera first; drawn
@@ -53,6 +53,9 @@ public sealed class RenderFrame
 
     /// <summary>The renderers in <see cref="Translucent"/>, in the order they are drawn.</summary>
     public IReadOnlyList<MeshRenderer> TranslucentRenderers => TranslucentList;
+
+    /// <summary>Outlined objects' parts grown by the rim's width (world space, unlit): drawn inside out, only the rim shows.</summary>
+    public BatchSet Outlines { get; } = new(1024);
 
     /// <summary>Alpha-blended lines and particles (world space, unlit).</summary>
     public BatchSet BlendedEffects { get; } = new(1024);

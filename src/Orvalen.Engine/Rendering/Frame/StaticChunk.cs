@@ -8,21 +8,13 @@ namespace Orvalen.Engine.Rendering.Frame;
 /// </summary>
 public sealed class StaticChunk
 {
-    // Shared by every chunk: a chunk of the next scene never shows the version of the last scene's chunk
-    // whose place (and GPU buffer) it takes.
-    private static int lastVersion;
-
-    internal StaticChunk(int capacity)
-    {
-        Vertices = new VertexBatch(capacity);
-        Rebuilt();
-    }
+    internal StaticChunk(int capacity) => Vertices = new VertexBatch(capacity);
 
     /// <summary>The merged vertices.</summary>
     public VertexBatch Vertices { get; }
 
-    /// <summary>New, and never seen on another chunk, when the chunk is rebuilt and must be sent whole.</summary>
-    public int Version { get; private set; }
+    /// <summary>Bumped when the chunk is rebuilt and must be sent whole.</summary>
+    public int Version { get; internal set; }
 
     /// <summary>First vertex changed since the last frame (inclusive).</summary>
     public int DirtyStart { get; private set; } = int.MaxValue;
@@ -35,8 +27,6 @@ public sealed class StaticChunk
 
     /// <summary>Vertices of renderers that left the chunk (moved away or destroyed).</summary>
     internal int DeadVertices { get; set; }
-
-    internal void Rebuilt() => Version = Interlocked.Increment(ref lastVersion);
 
     internal void MarkDirty(int start, int count)
     {
