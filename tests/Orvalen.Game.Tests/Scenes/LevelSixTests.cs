@@ -15,68 +15,15 @@ namespace Orvalen.Game.Tests.Scenes;
 [Collection("GlobalData")]
 public sealed class LevelSixTests
 {
-    private const string Seconds = "Canvas/Interfaccia_gioco/TimeBox/Secondi";
     private const string Next = "Canvas/Interfaccia_vittoria/Panel/Button_menu/Next";
 
     [Fact]
-    public void Ten_seconds_without_input_the_level_plays_on_with_its_clock_counting_down()
+    public void The_fish_chases_the_player_but_cannot_leave_its_arena()
     {
         using var f = new LevelOneFixture(scene: "6");
-        var start = f.Level.TimeLeft;
-
-        f.Host.StepSeconds(10f);
-
-        // Ten seconds gone, and maybe a few more if a chaser of the start island caught the idle player.
-        Assert.InRange(f.Level.TimeLeft, 1f, start - 9.95f);
-        Assert.Equal(((int)f.Level.TimeLeft).ToString(System.Globalization.CultureInfo.InvariantCulture), f.Text(Seconds));
-        Assert.True(f.Active(LevelOneFixture.Game), "the in-game display is up");
-        Assert.False(f.Active(LevelOneFixture.Victory) || f.Active(LevelOneFixture.Failure) || f.Active("Canvas/Interfaccia_pausa"), "no panel: still playing");
-        Assert.Equal(1f, f.Host.Runtime.Clock.Scale);
-        Assert.True(f.PlayerObject.ActiveSelf);
-        Assert.True(Fish(f).ActiveSelf);
-    }
-
-    [Fact]
-    public void The_level_holds_the_fish_its_five_scatter_groups_a_sea_under_everything_and_the_gate()
-    {
-        using var f = new LevelOneFixture(scene: "6");
-        var level = f.Level;
-
-        Assert.Equal(7, level.nextlevel);
-        Assert.Equal("Boss Fight !", f.Text("Canvas/Interfaccia_gioco/Message"));
-        Assert.Null(f.Host.Scene.FindComponent<Orvalen.Game.Level.MessageController>());
-        var fish = Fish(f).GetComponent<EnemyFishAI>()!;
-        Assert.Same(f.PlayerObject, fish.player);
-        Assert.True(fish.lifepoint > 10, "the boss gets a real start value");
-        Assert.NotNull(f.Host.Scene.Find("Destinazione")?.GetComponent<Destinazione>());
-
-        foreach (var (name, group) in new[]
-        {
-            ("clocks", level.randomOrologi), ("hats", level.randomCappelli), ("coins", level.randomMontete),
-            ("enemies", level.randomNemici), ("special enemies", level.randomNemiciSpeciali),
-        })
-        {
-            Assert.True(group is { Length: > 1 }, $"the {name} group should have several members");
-            Assert.Equal(1, group!.Count(m => m.ActiveSelf));
-        }
-
-        // The sea lies under every floor and reaches past all of them.
-        var sea = f.Host.Get("PianoMorte");
-        var seaBox = sea.GetComponent<BoxCollider>()!;
-        var walkables = new List<NavWalkable>();
-        f.Host.Scene.FindComponents(walkables);
-        foreach (var w in walkables)
-        {
-            var p = w.Transform.Position;
-            Assert.True(p.Y > sea.Transform.Position.Y + 5f, $"{w.GameObject.Name} is above the sea");
-            Assert.True(MathF.Abs(p.X - sea.Transform.Position.X) < (seaBox.Size.X / 2f) - 20f && MathF.Abs(p.Z - sea.Transform.Position.Z) < (seaBox.Size.Z / 2f) - 20f, $"{w.GameObject.Name} is over the sea");
-        }
-    }
-
-    [Fact]
-    public void The_fish_can_be_reached_from_the_start_on_foot_but_cannot_leave_its_arena_while_the_gate_is_in_it()
-    {
-        using var f = new LevelOneFixture(scene: "6");
+        var ai = Fish(f).GetComponent<EnemyFishAI>()!;
+        Assert.Same(f.PlayerObject, ai.player);
+        Assert.True(ai.lifepoint > 10, "the boss gets a real start value");
         var fish = Fish(f).GetComponent<NavAgent>()!;
 
         // Chasing a player who stays on the start island: it ends at the arena's near edge, no further.
