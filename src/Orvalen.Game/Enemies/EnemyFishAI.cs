@@ -101,14 +101,9 @@ public partial class EnemyFishAI : Component
 
     private void Damage(int amount)
     {
-        lifepoint -= amount;
-        if (lifepoint <= 0)
+        if (EnemyDamage.Take(ref lifepoint, amount, audioSource, audio_damage))
         {
             destroyThis();
-        }
-        else
-        {
-            audioSource?.PlayOneShot(audio_damage);
         }
     }
 
