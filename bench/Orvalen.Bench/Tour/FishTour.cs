@@ -23,13 +23,13 @@ internal static class FishTour
 
     public static int RunHeadless(string[] args)
     {
-        var seed = args.Length > 1 && int.TryParse(args[1], out var s) ? s : 5;
+        var seed = args.Length > 1 && int.TryParse(args[1], out var s) ? s : 1;
         var pistolOnly = args.Length > 2 && args[2] == "pistol";
         var gate = args.Length > 2 && args[2] == "gate";
         using var t = new TourSession(null);
         t.Start("6", seed);
         var won = new FishLevelRun(t, m => Console.WriteLine($"  {m} at {t.SecondsLeft} s left")) { PistolOnly = pistolOnly, ToTheGate = gate }.Play();
-        Console.WriteLine(won ? $"won with {t.SecondsLeft} s left" : $"not won ({t.SecondsLeft} s shown)");
+        Console.WriteLine(won ? $"won with {t.SecondsLeft} s left" : $"not won ({t.SecondsLeft} s shown, the player last at {t.Player.Transform.Position})");
         return won ? 0 : 1;
     }
 
@@ -77,8 +77,8 @@ internal static class FishTour
         Follow(t, "11-rabbit-level1-wall", 60);
         Follow(t, "11-rabbit-level1-ramp", 100);
 
-        // The careful run (the same as run6's), with a picture at each moment of the fight and at its end.
-        t.Start("6");
+        // The careful run (run6's with seed 1), with a picture at each moment of the fight and at its end.
+        t.Start("6", seed: 1);
         var won = new FishLevelRun(t, m => t.Snap("12-" + m)).Play();
         t.Shot(won ? "13-won" : "13-lost", 30);
         t.Shot("14-end", 300);
