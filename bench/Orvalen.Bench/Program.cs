@@ -8,10 +8,14 @@ public static class Program
         : args.Length > 0 && args[0].StartsWith("render", StringComparison.Ordinal) ? Rendering.RenderBench.Run(args)
         : args.Length > 0 && args[0] == "tour" ? Tour.LevelTour.Run(args)
         : args.Length > 0 && args[0] == "tour-tutorial" ? Tour.TutorialTour.Run(args)
+        : args.Length > 0 && args[0] == "tour6" ? Tour.FishTour.Run(args)
+        : args.Length > 0 && args[0] == "run6" ? Tour.FishTour.RunHeadless(args)
         : args.Length > 0 && args[0] == "play" ? Play.LevelRun.Run(args)
         : args.Length > 0 && args[0] == "front-tour" ? Tour.FrontEndTour.Run(args)
         : args.Length > 0 && args[0] == "frame" ? Frame.FrameBench.Run(args)
         : args.Length > 0 && args[0] == "budget" ? Budget.BudgetBench.Run(args)
         : args.Length > 0 && args[0] == "bare-window" ? Budget.ColdStart.BareWindow()
+        : args.Length > 0 && args[0] == "survival-crowd" ? Survival.CrowdBench.Run(args)
+        : args.Length > 0 && args[0] == "survival-tour" ? Survival.SurvivalTour.Run(args)
         : 0;
 }

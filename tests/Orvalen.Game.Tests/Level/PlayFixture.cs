@@ -7,6 +7,7 @@ using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Physics;
 using Orvalen.Engine.Rendering;
 using Orvalen.Game.Core;
+using Orvalen.Game.Tests.Core;
 
 namespace Orvalen.Game.Tests.Level;
 
@@ -78,19 +79,7 @@ internal abstract class PlayFixture<TSelf> : IDisposable
     public bool Active(string path) => Host.Get(path).ActiveSelf;
 
     /// <summary>Live copies named <paramref name="name"/>, in the order they were made.</summary>
-    public List<GameObject> Copies(string name)
-    {
-        var found = new List<GameObject>();
-        foreach (var o in Host.Scene.AllObjects)
-        {
-            if (o.Name == name && !o.IsDestroyed)
-            {
-                found.Add(o);
-            }
-        }
-
-        return found;
-    }
+    public List<GameObject> Copies(string name) => Host.Copies(name);
 
     /// <summary>Steps frames until <paramref name="done"/> holds; fails after <paramref name="limit"/> frames.</summary>
     public int StepUntil(Func<bool> done, int limit = 5000)
