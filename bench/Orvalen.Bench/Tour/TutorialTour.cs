@@ -81,10 +81,11 @@ internal static class TutorialTour
             Shot("11-rabbit", 10);
             Press(Game + "Hat");
             Shot("11b-rabbit-called", 20);
+            Shot("11c-rabbit-running", 40);
             WalkTo(3.5f, 106.5f);
             WalkTo(3.5f, 110f);
             WalkTo(-3.5f, 114.5f);
-            Shot("11c-hedges", 5);
+            Shot("11d-hedges", 5);
             WalkTo(-3.5f, 118f);
             WalkTo(0f, 122f);
             Shot("12-trap", 10);

@@ -74,8 +74,11 @@ public sealed class TutorialSceneTests
         f.WalkTo(0f, 105f);
         Assert.Equal(11, f.Stage);
         f.Press(TutorialRun.Game + "Hat");
-        Assert.NotNull(f.Host.Scene.Find("rabbit(Clone)"));
+        var rabbit = f.Host.Get("rabbit(Clone)").Transform;
         Assert.Equal(0, GlobalData.quantita[GlobalData.POWERUP_CAPPELLO]);
+        var called = rabbit.Position;
+        f.Host.StepSeconds(1.5f);
+        Assert.True(rabbit.Position.X > called.X + 1f, $"the rabbit shows the way round the first hedge, on the right: from {called} to {rabbit.Position}");
         f.WalkTo(3.5f, 106.5f);
         f.WalkTo(3.5f, 110f);
         f.WalkTo(-3.5f, 114.5f);
