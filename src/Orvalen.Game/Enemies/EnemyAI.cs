@@ -61,7 +61,7 @@ public class EnemyAI : StoryGroundEnemy
         }
     }
 
-    protected bool AgentStopping() => agent != null && agent.RemainingDistance <= agent.StoppingDistance;
+    protected bool AgentStopping() => NavArrival.Stopping(agent);
 
-    protected bool AgentDone() => agent != null && !agent.PathPending && AgentStopping();
+    protected bool AgentDone() => NavArrival.Done(agent);
 }
