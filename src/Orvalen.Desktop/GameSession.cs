@@ -1,7 +1,8 @@
-using Orvalen.Engine;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Platform;
 using Orvalen.Engine.Settings;
+using Orvalen.Engine;
 
 namespace Orvalen.Desktop;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Input;
+using Orvalen.Engine.Platform;
 
 namespace Orvalen.Desktop.Device;
 

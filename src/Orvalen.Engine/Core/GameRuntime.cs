@@ -1,7 +1,7 @@
 using Orvalen.Engine.Audio;
 using Orvalen.Engine.Content;
-using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Input;
+using Orvalen.Engine.Platform;
 using Orvalen.Engine.Random;
 using Orvalen.Engine.Rendering.Effects;
 using Orvalen.Engine.Scenes;
@@ -33,6 +33,7 @@ public sealed partial class GameRuntime
         SoundClipLoader.Register(content);
         ParticleLook.Register(content);
         TextAsset.Register(content);
+        Scenes.Table.AddListed(content, log);
         Input.Bindings.LoadActions(content, log);
     }
 

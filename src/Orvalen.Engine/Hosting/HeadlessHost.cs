@@ -3,6 +3,7 @@ using System.Reflection;
 using Orvalen.Engine.Audio;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Input;
+using Orvalen.Engine.Platform;
 using Orvalen.Engine.Scenes;
 using Orvalen.Engine.Settings;
 

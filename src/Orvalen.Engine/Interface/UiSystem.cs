@@ -1,8 +1,8 @@
 using System.Drawing;
 using System.Numerics;
 using Orvalen.Engine.Content;
-using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Input;
+using Orvalen.Engine.Platform;
 
 namespace Orvalen.Engine.Interface;
 

@@ -1,5 +1,5 @@
 using Orvalen.Engine.Content;
-using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Platform;
 using Orvalen.Engine;
 
 namespace Orvalen.Game.Frontend;

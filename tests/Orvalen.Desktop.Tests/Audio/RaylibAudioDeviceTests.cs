@@ -1,7 +1,7 @@
 using Orvalen.Desktop.Audio;
 using Orvalen.Desktop.Tests.Support;
 using Orvalen.Engine.Audio;
-using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Platform;
 using Orvalen.Engine.Tests.Audio;
 
 namespace Orvalen.Desktop.Tests.Audio;

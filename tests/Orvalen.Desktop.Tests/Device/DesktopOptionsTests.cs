@@ -1,8 +1,8 @@
 using Orvalen.Desktop.Device;
 using Orvalen.Desktop.Tests.Support;
 using Orvalen.Engine.Content;
-using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Input;
+using Orvalen.Engine.Platform;
 
 namespace Orvalen.Desktop.Tests.Device;
 

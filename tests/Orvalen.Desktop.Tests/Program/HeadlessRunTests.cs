@@ -1,5 +1,6 @@
 using Orvalen.Desktop.Tests.Support;
-using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Content;
+using Orvalen.Engine.Platform;
 using Orvalen.Engine.Scenes;
 using Orvalen.Engine.Settings;
 using Orvalen.Game.Core;
@@ -12,7 +13,9 @@ public class HeadlessRunTests
     public static TheoryData<string> Scenes()
     {
         var data = new TheoryData<string>();
-        foreach (var name in SceneTable.GameSceneNames)
+        var table = new SceneTable();
+        table.AddListed(ContentLibrary.FindDefault(), new ConsoleLog(toConsole: false));
+        foreach (var name in table.Names)
         {
             data.Add(name);
         }

@@ -1,5 +1,4 @@
 using Orvalen.Desktop.Tests.Support;
-using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Replay;
 using Orvalen.Engine.Settings;
 using Orvalen.Game.Core;

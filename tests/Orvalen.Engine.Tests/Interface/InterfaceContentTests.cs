@@ -1,6 +1,6 @@
 using Orvalen.Engine.Content;
-using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Interface;
+using Orvalen.Engine.Platform;
 using Orvalen.Engine.Scenes;
 using Orvalen.Engine.Settings;
 

@@ -3,6 +3,7 @@ using Orvalen.Engine.Animation;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Motor;
+using Orvalen.Engine.Platform;
 using Orvalen.Engine.Tests.Support;
 using Orvalen.Engine.Time;
 using RigidBody = Orvalen.Engine.Physics.RigidBody;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orvalen.Engine;
 using Orvalen.Engine.Animation;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
@@ -8,6 +7,7 @@ using Orvalen.Engine.Interface;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Settings;
+using Orvalen.Engine;
 using Orvalen.Game.Core;
 using Orvalen.Game.Player;
 using Orvalen.Game.Survival;

@@ -1,4 +1,4 @@
-namespace Orvalen.Engine.Hosting;
+namespace Orvalen.Engine.Platform;
 
 /// <summary>What the game asks of the device: screen size, staying awake, quitting, web pages, sharing.</summary>
 public interface IDeviceServices

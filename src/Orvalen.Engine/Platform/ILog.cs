@@ -1,4 +1,4 @@
-namespace Orvalen.Engine.Hosting;
+namespace Orvalen.Engine.Platform;
 
 /// <summary>The debug log.</summary>
 public interface ILog

@@ -1,4 +1,4 @@
-namespace Orvalen.Engine.Hosting;
+namespace Orvalen.Engine.Platform;
 
 /// <summary>The one rule for addresses the game may hand to a browser: absolute http or https, nothing else.</summary>
 public static class WebAddress

@@ -1,4 +1,4 @@
-namespace Orvalen.Engine.Hosting;
+namespace Orvalen.Engine.Platform;
 
 /// <summary>A log to the console and, when given, a file; it also keeps the last lines for tests and tools.</summary>
 public sealed class ConsoleLog : ILog, IDisposable

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Orvalen.Engine;
 
-namespace Orvalen.Engine.Hosting;
+namespace Orvalen.Desktop;
 
 /// <summary>The program's command-line options, shared by the window and the headless run.</summary>
 public sealed class GameOptions

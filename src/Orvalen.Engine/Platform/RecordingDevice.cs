@@ -1,4 +1,4 @@
-namespace Orvalen.Engine.Hosting;
+namespace Orvalen.Engine.Platform;
 
 /// <summary>Device facilities that record what was asked instead of doing it (headless runs and tests).</summary>
 public sealed class RecordingDevice : IDeviceServices

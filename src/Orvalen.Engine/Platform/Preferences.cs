@@ -1,4 +1,4 @@
-namespace Orvalen.Engine.Hosting;
+namespace Orvalen.Engine.Platform;
 
 /// <summary>
 /// The player's own options that take effect while playing: sound levels, window, interface size, camera
