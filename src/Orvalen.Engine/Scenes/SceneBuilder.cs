@@ -83,9 +83,6 @@ public sealed class SceneBuilder
         }
     }
 
-    /// <summary>Forgets built templates (their files may have changed).</summary>
-    public void ClearTemplates() => templates.Clear();
-
     /// <summary>Builds the top objects of a parsed scene file, bound and ready to join a scene.</summary>
     internal List<GameObject> BuildObjects(JsonNode root, string file)
     {
