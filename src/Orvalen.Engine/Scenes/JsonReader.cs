@@ -16,23 +16,31 @@ public static class JsonReader
     /// </summary>
     public static JsonNode ReadFile(string path, string displayName, int maxBytes = ContentFile.MaxSceneBytes)
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = ContentFile.ReadAllText(path, maxBytes);
+            bytes = ContentFile.ReadAllBytes(path, maxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new SceneLoadException($"{displayName}: the file cannot be read ({e.Message}).");
         }
 
-        return Parse(text, displayName);
+        return Parse(bytes, displayName);
     }
 
     /// <summary>Parses <paramref name="text"/>; a malformed file throws <see cref="SceneLoadException"/> naming <paramref name="file"/> and the line.</summary>
-    public static JsonNode Parse(string text, string file)
+    public static JsonNode Parse(string text, string file) => Parse(Encoding.UTF8.GetBytes(text), file);
+
+    private static JsonNode Parse(byte[] bytes, string file)
     {
-        var bytes = Encoding.UTF8.GetBytes(text);
+        // A byte-order mark is not part of the data.
+        var start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        if (start > 0)
+        {
+            bytes = bytes[start..];
+        }
+
         var lineStarts = LineStarts(bytes);
         var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         try
