@@ -17,14 +17,14 @@ public sealed partial class LevelController
     public void addCoins(int coinsToAdd)
     {
         cancelWhiteClears();
-        GlobalData.CREDITI += coinsToAdd;
+        GlobalData.CREDITI = Saturating.Add(GlobalData.CREDITI, coinsToAdd);
         showGain("+", coinsToAdd, " coins !!!");
     }
 
     public void addHats(int cappelli)
     {
         cancelWhiteClears();
-        GlobalData.quantita[GlobalData.POWERUP_CAPPELLO] += cappelli;
+        GlobalData.quantita[GlobalData.POWERUP_CAPPELLO] = Saturating.Add(GlobalData.quantita[GlobalData.POWERUP_CAPPELLO], cappelli);
         refresh();
         showGain("+", cappelli, " hat !!!");
     }

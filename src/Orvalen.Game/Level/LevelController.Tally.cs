@@ -21,7 +21,7 @@ public sealed partial class LevelController
             setText(wincoins, tallyText(coins, seconds, bonus, bonus));
         }
 
-        var total = coins + bonus + seconds;
+        var total = Saturating.Add(Saturating.Add(coins, bonus), seconds);
         for (var k = 1; k <= total; k++)
         {
             yield return Wait.Seconds(TallyStep);
@@ -34,7 +34,7 @@ public sealed partial class LevelController
         }
 
         enemies = 0;
-        GlobalData.CREDITI += total;
+        GlobalData.CREDITI = Saturating.Add(GlobalData.CREDITI, total);
         unlockNextLevel();
         savePrefs();
         button_menu?.SetActive(true);
