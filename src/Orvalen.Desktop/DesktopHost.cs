@@ -1,7 +1,9 @@
 using Orvalen.Desktop.Device;
+using Orvalen.Desktop.Interface;
 using Orvalen.Engine.Audio;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Scenes;
+using Orvalen.Engine.Settings;
 using Raylib_cs;
 
 namespace Orvalen.Desktop;
@@ -17,7 +19,14 @@ public static class DesktopHost
         {
             session = GameSession.Open(options, headless: false);
         }
-        catch (Exception e) when (e is Orvalen.Engine.Settings.DataFolderException or IOException or UnauthorizedAccessException or DirectoryNotFoundException)
+        catch (DataFolderInUseException e)
+        {
+            // Said on the console and in a window of its own; nothing is written to the folder.
+            Console.Error.WriteLine(e.Message);
+            MessageWindow.Show(e.Message, options.Frames ?? int.MaxValue, options.Screenshot);
+            return 1;
+        }
+        catch (Exception e) when (e is DataFolderException or IOException or UnauthorizedAccessException or DirectoryNotFoundException)
         {
             Console.Error.WriteLine(e.Message);
             return 1;
@@ -26,7 +35,8 @@ public static class DesktopHost
         using (session)
         {
             var runtime = session.Runtime;
-            var log = runtime.Log;
+            var log = session.Log;
+            RaylibLog.Attach(log.WriteQuietly);
             var device = new DesktopDevice(log);
             runtime.Services.Set<IDeviceServices>(device);
             try
@@ -39,28 +49,33 @@ public static class DesktopHost
                 return 1;
             }
 
-            var windowOptions = DesktopOptions.Load(session.DataDir, log.Write);
             var scripted = options.Frames != null;
-            if (!WindowOpener.TryOpen(scripted ? 1280 : windowOptions.Width, scripted ? 720 : windowOptions.Height, "Orvalen", out var why))
+            var windowOptions = new WindowOptionsKeeper(DesktopOptions.Load(session.DataDir, log.Write), session.DataDir, log.Write);
+            var width = scripted ? 1280 : windowOptions.Options.Width;
+            var height = scripted ? 720 : windowOptions.Options.Height;
+            if (!WindowOpener.TryOpen(width, height, "Orvalen", out var why))
             {
                 Console.Error.WriteLine(why);
                 return 1;
             }
 
-            if (windowOptions.Fullscreen && !scripted)
+            if (windowOptions.Options.Fullscreen && !scripted)
             {
                 Raylib.ToggleFullscreen();
             }
 
             using var audio = new Audio.RaylibAudioDevice(log);
-            audio.MasterVolume = windowOptions.Volume;
+            audio.MasterVolume = windowOptions.Options.Volume;
             runtime.Services.Set<IAudioDevice>(audio);
             var renderer = new Rendering.RaylibRenderer();
-            var ui = new Interface.DesktopInterface(runtime);
+            var ui = new DesktopInterface(runtime);
+            var screenshots = new ScreenshotFiles(session.DataDir);
+            var notice = new ScreenNotice();
+            var exitCode = 0;
             var frames = 0;
             while (!Raylib.WindowShouldClose() && !device.QuitRequested)
             {
-                var shot = HandleWindowKeys(session.DataDir, windowOptions);
+                var f12 = HandleWindowKeys(windowOptions, scripted);
                 ui.SampleInput();
                 var dt = frames == 0 || scripted ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 runtime.RunFrame(dt);
@@ -77,18 +92,27 @@ public static class DesktopHost
                 ui.Draw();
                 frames++;
                 var last = options.Frames is int n && frames >= n;
-                if (last && options.Screenshot != null)
-                {
-                    shot = options.Screenshot;
-                }
-
-                if (shot != null)
+                if (f12 || (last && options.Screenshot != null))
                 {
                     Rlgl.DrawRenderBatchActive();
-                    Screenshot.Save(shot);
-                    log.Write($"Screenshot saved to {Path.GetFullPath(shot)}");
+                    var png = Screenshot.CapturePng();
+                    if (f12)
+                    {
+                        var result = screenshots.SaveNew(png, DateTime.Now);
+                        log.Write(result.LogLine);
+                        notice.Show(result.Notice);
+                    }
+
+                    if (last && options.Screenshot != null)
+                    {
+                        var result = ScreenshotFiles.SaveTo(png, options.Screenshot);
+                        log.Write(result.LogLine);
+                        exitCode = result.Ok ? 0 : 1;
+                    }
                 }
 
+                // After the capture, so the notice is on the screen and not in the picture.
+                notice.Draw(dt);
                 Raylib.EndDrawing();
                 if (last)
                 {
@@ -100,32 +124,41 @@ public static class DesktopHost
             {
                 if (!Raylib.IsWindowFullscreen())
                 {
-                    windowOptions.Width = Raylib.GetScreenWidth();
-                    windowOptions.Height = Raylib.GetScreenHeight();
+                    windowOptions.Resized(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 }
 
-                windowOptions.Save(session.DataDir, log.Write);
+                windowOptions.Save();
             }
 
             // GPU resources go before the window that owns them.
             ui.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
-            return 0;
+            return exitCode;
         }
     }
 
-    /// <summary>F11 toggles fullscreen; F12 asks for a screenshot of this frame (its path is returned).</summary>
-    private static string? HandleWindowKeys(string dataDir, DesktopOptions windowOptions)
+    /// <summary>F11 toggles fullscreen and a resize is noted, both written as they happen; true when F12 asks for a screenshot.</summary>
+    private static bool HandleWindowKeys(WindowOptionsKeeper windowOptions, bool scripted)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             Raylib.ToggleFullscreen();
-            windowOptions.Fullscreen = Raylib.IsWindowFullscreen();
+            if (!scripted)
+            {
+                windowOptions.FullscreenChanged(Raylib.IsWindowFullscreen());
+            }
+        }
+        else if (!scripted && Raylib.IsWindowResized() && !Raylib.IsWindowFullscreen())
+        {
+            windowOptions.Resized(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
 
-        return Raylib.IsKeyPressed(KeyboardKey.F12)
-            ? Path.Combine(dataDir, "screenshots", $"orvalen-{DateTime.Now:yyyyMMdd-HHmmss}.png")
-            : null;
+        if (!scripted)
+        {
+            windowOptions.Tick(Raylib.GetFrameTime());
+        }
+
+        return Raylib.IsKeyPressed(KeyboardKey.F12);
     }
 }

@@ -5,13 +5,13 @@ namespace Orvalen.Desktop;
 /// <summary>Opens the raylib window, or says clearly why it cannot.</summary>
 public static class WindowOpener
 {
-    /// <summary>Opens a resizable window; false with a reason when no display can be opened.</summary>
+    /// <summary>Opens a resizable window; false with a one-line reason when no display or OpenGL can be used.</summary>
     public static bool TryOpen(int width, int height, string title, out string reason)
     {
-        reason = "";
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // raylib crashes the process when its window system cannot start: ask the display first.
+        reason = DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ?? "";
+        if (reason.Length > 0)
         {
-            reason = "No display can be opened (DISPLAY is not set). Run with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/Orvalen.Desktop";
             return false;
         }
 
@@ -20,7 +20,7 @@ public static class WindowOpener
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
         {
-            reason = "The window could not be opened on this display.";
+            reason = "The window could not be opened on this display (see orvalen.log for the graphics library's reason).";
             return false;
         }
 
