@@ -9,5 +9,6 @@ public static class Program
         : args.Length > 0 && args[0] == "tour" ? Tour.LevelTour.Run(args)
         : args.Length > 0 && args[0] == "frame" ? Frame.FrameBench.Run(args)
         : args.Length > 0 && args[0] == "scenes" ? Scenes.SceneScaleBench.Run(args)
+        : args.Length > 0 && args[0] == "monkey" ? Monkey.MonkeyCommand.Run(args)
         : 0;
 }

@@ -36,14 +36,17 @@ public sealed class GameSession : IDisposable
     /// Takes the data folder (one game per folder), opens the log and the store, makes the engine with the
     /// game's components and loads the saved progress, so whichever scene comes first finds it in memory.
     /// </summary>
+    /// <param name="options">The program's options (data folder, seed).</param>
+    /// <param name="headless">Run without a window, through a headless host.</param>
+    /// <param name="logToConsole">Whether log lines also go to the console (tools that run many sessions say no).</param>
     /// <exception cref="DataFolderInUseException">Another copy runs on the folder; nothing was written.</exception>
     /// <exception cref="DataFolderException">The folder cannot be found or made.</exception>
-    public static GameSession Open(GameOptions options, bool headless)
+    public static GameSession Open(GameOptions options, bool headless, bool logToConsole = true)
     {
         var dataDir = DataFolder.Prepare(options.DataDir);
         List<string>? lockNotes = null;
         var folderLock = DataFolderLock.Acquire(dataDir, line => (lockNotes ??= []).Add(line));
-        var log = new ConsoleLog(Path.Combine(dataDir, "orvalen.log"));
+        var log = new ConsoleLog(Path.Combine(dataDir, "orvalen.log"), logToConsole);
         try
         {
             foreach (var line in lockNotes ?? [])

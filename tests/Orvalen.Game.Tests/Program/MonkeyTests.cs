@@ -1,0 +1,24 @@
+using Orvalen.Bench.Monkey;
+using Orvalen.Engine.Scenes;
+
+namespace Orvalen.Game.Tests.Program;
+
+/// <summary>A short random-input run over every scene (the bench's monkey runs the long ones).</summary>
+[Collection("GlobalData")]
+public sealed class MonkeyTests : IDisposable
+{
+    private readonly string dataDir = Directory.CreateTempSubdirectory("orvalen-monkey-test-").FullName;
+
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    public void Random_input_over_every_scene_breaks_no_rule(int seed)
+    {
+        var report = new MonkeyRun(4000, seed, dataDir).Run();
+
+        Assert.Empty(report.Failures);
+        Assert.Equal(SceneTable.GameSceneNames.Order(StringComparer.Ordinal), report.ScenesVisited);
+    }
+}
