@@ -10,5 +10,7 @@ public static class Program
         : args.Length > 0 && args[0] == "frame" ? Frame.FrameBench.Run(args)
         : args.Length > 0 && args[0] == "scenes" ? Scenes.SceneScaleBench.Run(args)
         : args.Length > 0 && args[0] == "monkey" ? Monkey.MonkeyCommand.Run(args)
+        : args.Length > 0 && args[0] == "killtest" ? Kill.KillTest.Run(args)
+        : args.Length > 1 && args[0] == "killtest-child" ? Kill.KillChild.Run(args)
         : 0;
 }
