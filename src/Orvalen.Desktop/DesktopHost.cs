@@ -50,23 +50,22 @@ public static class DesktopHost
             }
 
             var scripted = options.Frames != null;
-            var windowOptions = new WindowOptionsKeeper(DesktopOptions.Load(session.DataDir, log.Write), session.DataDir, log.Write);
-            var width = scripted ? 1280 : windowOptions.Options.Width;
-            var height = scripted ? 720 : windowOptions.Options.Height;
-            if (!WindowOpener.TryOpen(width, height, "Orvalen", out var why))
+            using var keeper = new OptionsKeeper(session.DataDir, runtime, log, keepsWindow: !scripted);
+            var prefs = runtime.Preferences;
+            if (!WindowOpener.TryOpen(scripted ? 1280 : prefs.WindowWidth, scripted ? 720 : prefs.WindowHeight, "Orvalen", out var why))
             {
                 Console.Error.WriteLine(why);
                 return 1;
             }
 
-            if (windowOptions.Options.Fullscreen && !scripted)
+            if (!Input.QuickClickHook.TryInstall(out var noHook))
             {
-                Raylib.ToggleFullscreen();
+                log.Write($"Clicks shorter than a frame may be missed: {noHook}.");
             }
 
             using var audio = new Audio.RaylibAudioDevice(log);
-            audio.MasterVolume = windowOptions.Options.Volume;
             runtime.Services.Set<IAudioDevice>(audio);
+            keeper.Attach(audio);
             var renderer = new Rendering.RaylibRenderer();
             var ui = new DesktopInterface(runtime);
             var screenshots = new ScreenshotFiles(session.DataDir);
@@ -75,7 +74,7 @@ public static class DesktopHost
             var frames = 0;
             while (!Raylib.WindowShouldClose() && !device.QuitRequested)
             {
-                var f12 = HandleWindowKeys(windowOptions, scripted);
+                var f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
                 ui.SampleInput();
                 var dt = frames == 0 || scripted ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 runtime.RunFrame(dt);
@@ -90,6 +89,11 @@ public static class DesktopHost
                 }
 
                 ui.Draw();
+                if (prefs.ShowFrameRate)
+                {
+                    Raylib.DrawFPS(10, 10);
+                }
+
                 frames++;
                 var last = options.Frames is int n && frames >= n;
                 if (f12 || (last && options.Screenshot != null))
@@ -114,21 +118,14 @@ public static class DesktopHost
                 // After the capture, so the notice is on the screen and not in the picture.
                 notice.Draw(dt);
                 Raylib.EndDrawing();
+                keeper.EndFrame();
                 if (last)
                 {
                     break;
                 }
             }
 
-            if (!scripted)
-            {
-                if (!Raylib.IsWindowFullscreen())
-                {
-                    windowOptions.Resized(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                }
-
-                windowOptions.Save();
-            }
+            Input.QuickClickHook.Uninstall();
 
             // GPU resources go before the window that owns them.
             ui.Dispose();
@@ -136,29 +133,5 @@ public static class DesktopHost
             Raylib.CloseWindow();
             return exitCode;
         }
-    }
-
-    /// <summary>F11 toggles fullscreen and a resize is noted, both written as they happen; true when F12 asks for a screenshot.</summary>
-    private static bool HandleWindowKeys(WindowOptionsKeeper windowOptions, bool scripted)
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            Raylib.ToggleFullscreen();
-            if (!scripted)
-            {
-                windowOptions.FullscreenChanged(Raylib.IsWindowFullscreen());
-            }
-        }
-        else if (!scripted && Raylib.IsWindowResized() && !Raylib.IsWindowFullscreen())
-        {
-            windowOptions.Resized(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        }
-
-        if (!scripted)
-        {
-            windowOptions.Tick(Raylib.GetFrameTime());
-        }
-
-        return Raylib.IsKeyPressed(KeyboardKey.F12);
     }
 }

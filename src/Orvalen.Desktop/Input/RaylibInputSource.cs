@@ -1,18 +1,22 @@
 using System.Numerics;
 using Orvalen.Engine.Input;
 using Raylib_cs;
+using PadButton = Orvalen.Engine.Input.GamepadButton;
+using RaylibPad = Raylib_cs.GamepadButton;
 
 namespace Orvalen.Desktop.Input;
 
 /// <summary>
 /// Samples keyboard, mouse and the first gamepad once per frame into the engine's device state. Key presses
-/// are also taken from raylib's press queue, so a key tapped and released within one frame still counts.
+/// are also taken from raylib's press queue, and mouse presses from <see cref="QuickClickHook"/>, so a key
+/// or a click pressed and released within one frame still counts.
 /// </summary>
 public sealed class RaylibInputSource
 {
     private const float StickDeadZone = 0.08f;
 
     private static readonly Key[] Keys = Enum.GetValues<Key>();
+    private static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
     private readonly bool[] queued = new bool[Keys.Length];
     private readonly KeyboardKey[] raylibKeys = new KeyboardKey[Keys.Length];
 
@@ -26,6 +30,32 @@ public sealed class RaylibInputSource
 
         Raylib.SetExitKey(KeyboardKey.Null);
     }
+
+    /// <summary>The raylib key of one of ours (<see cref="KeyboardKey.Null"/> for <see cref="Key.None"/>); the names are the same.</summary>
+    public static KeyboardKey ToRaylib(Key k) =>
+        k != Key.None && Enum.TryParse<KeyboardKey>(k.ToString(), out var rk) ? rk : KeyboardKey.Null;
+
+    /// <summary>The raylib button of one of ours.</summary>
+    public static RaylibPad ToRaylib(PadButton b) => b switch
+    {
+        PadButton.South => RaylibPad.RightFaceDown,
+        PadButton.East => RaylibPad.RightFaceRight,
+        PadButton.West => RaylibPad.RightFaceLeft,
+        PadButton.North => RaylibPad.RightFaceUp,
+        PadButton.LeftShoulder => RaylibPad.LeftTrigger1,
+        PadButton.RightShoulder => RaylibPad.RightTrigger1,
+        PadButton.LeftTrigger => RaylibPad.LeftTrigger2,
+        PadButton.RightTrigger => RaylibPad.RightTrigger2,
+        PadButton.Select => RaylibPad.MiddleLeft,
+        PadButton.Start => RaylibPad.MiddleRight,
+        PadButton.LeftStick => RaylibPad.LeftThumb,
+        PadButton.RightStick => RaylibPad.RightThumb,
+        PadButton.DPadUp => RaylibPad.LeftFaceUp,
+        PadButton.DPadDown => RaylibPad.LeftFaceDown,
+        PadButton.DPadLeft => RaylibPad.LeftFaceLeft,
+        PadButton.DPadRight => RaylibPad.LeftFaceRight,
+        _ => RaylibPad.Unknown,
+    };
 
     /// <summary>Writes this frame's devices into <paramref name="d"/>; call once before each frame runs.</summary>
     public void Sample(DeviceState d)
@@ -43,52 +73,45 @@ public sealed class RaylibInputSource
         for (var i = 1; i < Keys.Length; i++)
         {
             var rk = raylibKeys[i];
+            if (rk == KeyboardKey.Null)
+            {
+                continue;
+            }
+
             var pressed = queued[i] || Raylib.IsKeyPressed(rk);
             d.SetKey(Keys[i], Raylib.IsKeyDown(rk) || pressed, pressed);
         }
 
         d.Pointer = Raylib.GetMousePosition();
+        d.Wheel += Raylib.GetMouseWheelMove();
         var wasDown = d.PointerDown;
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var (quickPress, quickRelease) = QuickClickHook.Take();
 
         // Events are ORed in: the engine clears them after the frame that reads them.
-        d.PointerPressed |= Raylib.IsMouseButtonPressed(MouseButton.Left) || (down && !wasDown);
-        d.PointerReleased |= Raylib.IsMouseButtonReleased(MouseButton.Left) || (!down && wasDown);
+        d.PointerPressed |= quickPress || Raylib.IsMouseButtonPressed(MouseButton.Left) || (down && !wasDown);
+        d.PointerReleased |= quickRelease || Raylib.IsMouseButtonReleased(MouseButton.Left) || (!down && wasDown);
         d.PointerDown = down;
 
         if (Raylib.IsGamepadAvailable(0))
         {
             var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            var pad = new Vector2(
-                (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight) ? 1f : 0f) - (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft) ? 1f : 0f),
-                (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp) ? 1f : 0f) - (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown) ? 1f : 0f));
 
             // Resting sticks drift a little; the joystick applies its own dead zone on top.
-            d.GamepadStick = pad != Vector2.Zero ? pad : (stick.Length() < StickDeadZone ? Vector2.Zero : stick);
-            d.GamepadSouthPressed |= Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown);
-            d.GamepadStartPressed |= Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
+            d.GamepadStick = stick.Length() < StickDeadZone ? Vector2.Zero : stick;
+            for (var i = 1; i < PadButtons.Length; i++)
+            {
+                var rb = ToRaylib(PadButtons[i]);
+                d.SetButton(PadButtons[i], Raylib.IsGamepadButtonDown(0, rb), Raylib.IsGamepadButtonPressed(0, rb));
+            }
         }
         else
         {
             d.GamepadStick = Vector2.Zero;
+            for (var i = 1; i < PadButtons.Length; i++)
+            {
+                d.SetButton(PadButtons[i], false, false);
+            }
         }
     }
-
-    private static KeyboardKey ToRaylib(Key k) => k switch
-    {
-        Key.Escape => KeyboardKey.Escape,
-        Key.Space => KeyboardKey.Space,
-        Key.Enter => KeyboardKey.Enter,
-        Key.W => KeyboardKey.W,
-        Key.A => KeyboardKey.A,
-        Key.S => KeyboardKey.S,
-        Key.D => KeyboardKey.D,
-        Key.Up => KeyboardKey.Up,
-        Key.Down => KeyboardKey.Down,
-        Key.Left => KeyboardKey.Left,
-        Key.Right => KeyboardKey.Right,
-        Key.F11 => KeyboardKey.F11,
-        Key.F12 => KeyboardKey.F12,
-        _ => KeyboardKey.Null,
-    };
 }

@@ -32,6 +32,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly List<GpuMesh> translucentMeshes = [];
     private readonly List<GpuMesh> blendedMeshes = [];
     private readonly List<GpuMesh> additiveMeshes = [];
+    private readonly List<GpuMesh> outlineMeshes = [];
     private readonly GpuMesh skyMesh = new(false);
     private readonly GpuMesh groundMesh = new(false);
     private int lookVersion = -1;
@@ -82,6 +83,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         DrawStatic(frame);
         groundMesh.Draw(lit.Material);
         DrawBatches(frame.Dynamic, dynamicMeshes, lit.Material);
+        DrawOutlines(frame);
         if (frame.Background == CameraBackground.Sky)
         {
             DrawSky(frame);
@@ -124,7 +126,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             m.Dispose();
         }
 
-        foreach (var list in (List<GpuMesh>[])[dynamicMeshes, translucentMeshes, blendedMeshes, additiveMeshes])
+        foreach (var list in (List<GpuMesh>[])[dynamicMeshes, translucentMeshes, blendedMeshes, additiveMeshes, outlineMeshes])
         {
             foreach (var m in list)
             {
@@ -187,6 +189,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             chunkMeshes.RemoveRange(chunks.Count, chunkMeshes.Count - chunks.Count);
         }
+    }
+
+    private void DrawOutlines(RenderFrame frame)
+    {
+        if (frame.Outlines.Count == 0)
+        {
+            return;
+        }
+
+        // The grown parts drawn inside out: the object itself covers all but the rim around it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        DrawBatches(frame.Outlines, outlineMeshes, unlit);
+        Rlgl.SetCullFace(CullFront);
     }
 
     private void DrawTranslucent(RenderFrame frame)

@@ -19,7 +19,8 @@ public sealed class SoundSource : Component
     public bool IsPlaying => GameObject.Scene is { } scene && scene.Runtime.Audio.IsPlaying(this);
 
     /// <summary>
-    /// Plays <paramref name="clip"/> once at <see cref="Volume"/> × <paramref name="volumeScale"/>, over whatever
+    /// Plays <paramref name="clip"/> once at <see cref="Volume"/> × <paramref name="volumeScale"/> × the player's
+    /// effects volume, over whatever
     /// already plays. Does nothing for a null clip or while the source is not active and enabled.
     /// </summary>
     public void PlayOneShot(SoundClip? clip, float volumeScale = 1f)
@@ -29,7 +30,7 @@ public sealed class SoundSource : Component
             return;
         }
 
-        Runtime.Audio.Play(this, clip, Math.Clamp(volume * volumeScale, 0f, 1f));
+        Runtime.Audio.Play(this, clip, Math.Clamp(volume * volumeScale * Runtime.Preferences.EffectsVolume, 0f, 1f));
     }
 
     /// <summary>

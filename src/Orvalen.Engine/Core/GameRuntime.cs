@@ -30,6 +30,7 @@ public sealed partial class GameRuntime
         RepeatedCalls = new RepeatedCallScheduler(Clock);
         Scenes = new SceneLoader(this);
         SoundClipLoader.Register(content);
+        Input.Bindings.LoadActions(content, log);
     }
 
     /// <summary>Scaled game time.</summary>
@@ -37,6 +38,9 @@ public sealed partial class GameRuntime
 
     /// <summary>This frame's input.</summary>
     public InputState Input { get; } = new();
+
+    /// <summary>The player's own options (sound, window, interface, camera shake).</summary>
+    public Preferences Preferences { get; } = new();
 
     /// <summary>The game's random source.</summary>
     public RandomSource Random { get; }

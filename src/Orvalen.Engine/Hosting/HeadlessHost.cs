@@ -114,6 +114,12 @@ public sealed partial class HeadlessHost : IDisposable
     /// <summary>A tap at <paramref name="point"/> (window pixels, origin top-left) in the next frame: "Fire1" with that pointer position.</summary>
     public void Tap(Vector2 point) => input.Tap(point);
 
+    /// <summary>The gamepad's <paramref name="button"/> goes down (and up) in the next frame.</summary>
+    public void TapGamepad(GamepadButton button) => input.Tap(button);
+
+    /// <summary>The mouse wheel turns by <paramref name="steps"/> in the next frame (positive is up).</summary>
+    public void Scroll(float steps) => input.Scroll(steps);
+
     /// <summary>Moves the pointer without pressing.</summary>
     public void MovePointer(Vector2 point) => input.Move(point);
 

@@ -7,11 +7,14 @@ namespace Orvalen.Engine.Hosting;
 internal sealed class HostInput : IEngineSystem
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>();
+    private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>();
     private readonly HashSet<Key> held = new();
     private readonly HashSet<Key> pressedNext = new();
     private readonly HashSet<Key> tapped = new();
     private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
     private readonly HashSet<string> buttons = new(StringComparer.Ordinal);
+    private readonly HashSet<GamepadButton> padTaps = new();
+    private float wheel;
     private Vector2 pointer;
     private bool tapNext;
     private bool pointerHeld;
@@ -34,6 +37,10 @@ internal sealed class HostInput : IEngineSystem
 
     public void SetAxis(string name, float value) => axes[name] = value;
 
+    public void Tap(GamepadButton button) => padTaps.Add(button);
+
+    public void Scroll(float steps) => wheel += steps;
+
     public void PressButton(string name) => buttons.Add(name);
 
     public void Tap(Vector2 point)
@@ -52,6 +59,12 @@ internal sealed class HostInput : IEngineSystem
             d.SetKey(k, held.Contains(k) || tapped.Contains(k), pressedNext.Contains(k));
         }
 
+        foreach (var b in PadButtons)
+        {
+            d.SetButton(b, padTaps.Contains(b), padTaps.Contains(b));
+        }
+
+        d.Wheel = wheel;
         d.Pointer = pointer;
         d.PointerPressed = tapNext;
         d.PointerDown = tapNext;
@@ -82,6 +95,8 @@ internal sealed class HostInput : IEngineSystem
     {
         pressedNext.Clear();
         tapped.Clear();
+        padTaps.Clear();
+        wheel = 0f;
         tapNext = false;
     }
 }

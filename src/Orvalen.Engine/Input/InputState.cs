@@ -19,6 +19,9 @@ public sealed class InputState
     /// <summary>The raw devices of this frame.</summary>
     public DeviceState Devices { get; } = new();
 
+    /// <summary>Which keys and gamepad buttons trigger each action.</summary>
+    public InputBindings Bindings { get; } = new();
+
     /// <summary>Pointer position in window pixels, origin top-left.</summary>
     public Vector2 PointerPosition => Devices.Pointer;
 
@@ -37,8 +40,14 @@ public sealed class InputState
     /// <summary>Whether <paramref name="key"/> is held.</summary>
     public bool GetKey(Key key) => Devices.IsKeyDown(key);
 
-    /// <summary>The back key (Escape, the gamepad's start button) went down this frame.</summary>
-    public bool BackPressed => GetKeyDown(Key.Escape);
+    /// <summary>The back key (Escape, its second key, the gamepad's start button unless rebound) went down this frame.</summary>
+    public bool BackPressed => Bindings.IsPressed(InputBindings.Back, Devices);
+
+    /// <summary>Whether the named action (see <see cref="InputBindings"/>) went down this frame.</summary>
+    public bool GetActionDown(string action) => Bindings.IsPressed(action, Devices);
+
+    /// <summary>Whether the named action is held.</summary>
+    public bool GetAction(string action) => Bindings.IsDown(action, Devices);
 
     /// <summary>Adds to a virtual axis for this frame; contributions add up and are clamped when read.</summary>
     public void AddAxis(string name, float value)

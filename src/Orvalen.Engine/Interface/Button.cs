@@ -5,8 +5,9 @@ using Orvalen.Engine.Scenes;
 namespace Orvalen.Engine.Interface;
 
 /// <summary>
-/// A pressable panel that calls <see cref="OnClick"/> when the pointer goes down on it. A button that is
-/// not interactable looks faded, with its children, and ignores presses.
+/// A pressable panel that calls <see cref="OnClick"/> when the pointer goes down on it, or when its bound
+/// action's key or gamepad button goes down while it is shown. A button that is not interactable looks
+/// faded, with its children, and ignores presses.
 /// </summary>
 public sealed class Button : UiElement
 {
@@ -15,6 +16,9 @@ public sealed class Button : UiElement
 
     /// <summary>The operation a press calls, bound by scene data ("path:Component.operation").</summary>
     public Operation? OnClick;
+
+    /// <summary>The bound action (see <see cref="Input.InputBindings"/>) that clicks it too while it is shown; empty for none.</summary>
+    public string Action = "";
 
     /// <summary>Fill colour at rest.</summary>
     public Vector4 Background = new(0.11f, 0.13f, 0.2f, 0.86f);

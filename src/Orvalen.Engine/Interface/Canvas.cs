@@ -15,6 +15,12 @@ public sealed class Canvas : Component
     /// <summary>Canvases are drawn in ascending order; higher ones are on top and take clicks first.</summary>
     public int SortOrder;
 
+    /// <summary>
+    /// Whether the player's interface scale applies. The screen that sets it keeps its own size, so it
+    /// always fits the window and the setting can always be put back.
+    /// </summary>
+    public bool UseInterfaceScale = true;
+
     /// <summary>Window pixels per reference pixel for a window of <paramref name="screen"/> pixels.</summary>
     public float ScaleFor(Vector2 screen)
     {

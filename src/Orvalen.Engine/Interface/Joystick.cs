@@ -5,8 +5,8 @@ using Orvalen.Engine.Input;
 namespace Orvalen.Engine.Interface;
 
 /// <summary>
-/// The on-screen stick: a drag that starts on it, WASD, the arrow keys and the gamepad's left stick all move
-/// it, and it writes the "Horizontal" and "Vertical" axes (-1..1) every frame. Every device goes through it,
+/// The on-screen stick: a drag that starts on it, the keys and gamepad buttons bound to the four move
+/// actions (WASD, the arrow keys, the d-pad unless rebound) and the gamepad's left stick all move it, and it writes the "Horizontal" and "Vertical" axes (-1..1) every frame. Every device goes through it,
 /// so when its object is inactive nothing moves the player.
 /// </summary>
 public sealed class Joystick : UiElement
@@ -20,7 +20,7 @@ public sealed class Joystick : UiElement
     /// <summary>Stick or drag movement below this fraction counts as none.</summary>
     public float DeadZone = 0.12f;
 
-    /// <summary>Whether WASD and the arrow keys move it.</summary>
+    /// <summary>Whether the move actions' keys and buttons move it.</summary>
     public bool Keyboard = true;
 
     /// <summary>Whether the gamepad's left stick moves it.</summary>
@@ -73,8 +73,9 @@ public sealed class Joystick : UiElement
 
         if (Keyboard)
         {
-            v.X += (Held(d, Key.D, Key.Right) ? 1f : 0f) - (Held(d, Key.A, Key.Left) ? 1f : 0f);
-            v.Y += (Held(d, Key.W, Key.Up) ? 1f : 0f) - (Held(d, Key.S, Key.Down) ? 1f : 0f);
+            var b = input.Bindings;
+            v.X += (b.IsDown(InputBindings.MoveRight, d) ? 1f : 0f) - (b.IsDown(InputBindings.MoveLeft, d) ? 1f : 0f);
+            v.Y += (b.IsDown(InputBindings.MoveForward, d) ? 1f : 0f) - (b.IsDown(InputBindings.MoveBack, d) ? 1f : 0f);
         }
 
         if (Gamepad)
@@ -136,8 +137,6 @@ public sealed class Joystick : UiElement
         var scaled = MathF.Min(1f, (len - DeadZone) / (1f - DeadZone));
         return v / len * scaled;
     }
-
-    private static bool Held(DeviceState d, Key a, Key b) => d.IsKeyDown(a) || d.IsKeyDown(b);
 
     private static RectangleF Square(Vector2 c, float r) => new(c.X - r, c.Y - r, r * 2f, r * 2f);
 }

@@ -2,6 +2,7 @@ using System.Drawing;
 using System.Numerics;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Input;
 
 namespace Orvalen.Engine.Interface;
 
@@ -190,6 +191,8 @@ public sealed class UiSystem : IEngineSystem
             }
         }
 
+        ClickBoundButtons(input);
+
         // A click may have switched a stick off: an inactive stick feeds nothing.
         for (var i = 0; i < joysticks.Count; i++)
         {
@@ -204,6 +207,19 @@ public sealed class UiSystem : IEngineSystem
             if (virtualButtons[i].IsActiveAndEnabled)
             {
                 virtualButtons[i].Feed(input);
+            }
+        }
+    }
+
+    // A key stands for a press on a button that is shown: the same operation, hidden buttons stay silent.
+    private void ClickBoundButtons(InputState input)
+    {
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            if (b.Action.Length > 0 && b.Interactable && input.GetActionDown(b.Action))
+            {
+                b.Click();
             }
         }
     }
@@ -266,7 +282,7 @@ public sealed class UiSystem : IEngineSystem
                 continue;
             }
 
-            frame.Scale = canvas.ScaleFor(screen);
+            frame.Scale = canvas.ScaleFor(screen) * (canvas.UseInterfaceScale ? runtime.Preferences.InterfaceScale : 1f);
             frame.Alpha = 1f;
             var root = new RectangleF(0f, 0f, screen.X, screen.Y);
             var children = canvas.Transform.Children;

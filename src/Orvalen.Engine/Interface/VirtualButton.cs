@@ -5,19 +5,17 @@ using Orvalen.Engine.Input;
 namespace Orvalen.Engine.Interface;
 
 /// <summary>
-/// An on-screen button that presses a virtual button ("Jump" by default); its key (Space) and the
-/// gamepad's south button press it too. Silent while its object is inactive.
+/// An on-screen button that presses a virtual button ("Jump" by default); the keys and gamepad button bound
+/// to its action (Space and the south button for jumping, unless rebound) press it too. Silent while its
+/// object is inactive.
 /// </summary>
 public sealed class VirtualButton : UiElement
 {
     /// <summary>The virtual button it presses.</summary>
     public string ButtonName = "Jump";
 
-    /// <summary>The key that presses it too; <see cref="Key.None"/> for none.</summary>
-    public Key Key = Key.Space;
-
-    /// <summary>Whether the gamepad's south button presses it too.</summary>
-    public bool GamepadSouth = true;
+    /// <summary>The bound action whose keys and button press it too; empty for none.</summary>
+    public string Action = InputBindings.Jump;
 
     /// <summary>Fill at rest.</summary>
     public Vector4 Background = new(0.05f, 0.06f, 0.1f, 0.5f);
@@ -44,8 +42,9 @@ public sealed class VirtualButton : UiElement
             pointerHeld = false;
         }
 
-        var pressed = pointerPressed || (Key != Key.None && d.IsKeyPressed(Key)) || (GamepadSouth && d.GamepadSouthPressed);
-        Held = pressed || pointerHeld || (Key != Key.None && d.IsKeyDown(Key));
+        var bound = Action.Length > 0;
+        var pressed = pointerPressed || (bound && input.GetActionDown(Action));
+        Held = pressed || pointerHeld || (bound && input.GetAction(Action));
         pointerPressed = false;
         if (pressed)
         {

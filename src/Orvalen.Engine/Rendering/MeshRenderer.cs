@@ -40,6 +40,12 @@ public sealed class MeshRenderer : Component
         set => material.Color = value;
     }
 
+    /// <summary>
+    /// Opacity the engine draws it with on top of its colour's, 0..1: objects between the camera and the
+    /// player are faded by <see cref="SeeThrough"/>. The material's colour stays as the game set it.
+    /// </summary>
+    public float Fade { get; internal set; } = 1f;
+
     /// <summary>The primitive's placement relative to its object: turn, then offset.</summary>
     public Matrix4x4 LocalMatrix => Matrix4x4.CreateFromQuaternion(Rotation) * Matrix4x4.CreateTranslation(Offset);
 

@@ -17,7 +17,7 @@ public sealed class SceneTable
 
     private static readonly string[] GameScenes =
     {
-        Splash, "menu", "loading", "levels", "shop", "help", "helptoplay", "intro", "credits", "settings", "survival",
+        Splash, "menu", "loading", "levels", "shop", "help", "helptoplay", "intro", "credits", "settings", "options", "survival",
         "1", "2", "3", "4", "5", "6", Tutorial, Finale,
     };
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvalen.Engine;
 using Orvalen.Engine.Rendering;
+using Orvalen.Game.Level.Parts;
 
 namespace Orvalen.Game.Player;
 
@@ -12,15 +13,7 @@ public sealed class AimController : Component
     private LineRenderer? line;
     private Vector3 fwd;
 
-    protected override void Start()
-    {
-        line = GameObject.AddComponent<LineRenderer>();
-        line.Material = new Material("Particles/Additive");
-        line.StartWidth = 0.1f;
-        line.EndWidth = 0.1f;
-        line.StartColor = Color.Red;
-        line.EndColor = Color.Red;
-    }
+    protected override void Start() => line = AimLine.MakeRedLine(GameObject, "Particles/Additive");
 
     protected override void Update()
     {

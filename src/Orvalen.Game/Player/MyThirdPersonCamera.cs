@@ -1,11 +1,13 @@
 using System.Numerics;
 using Orvalen.Engine;
+using Orvalen.Engine.Rendering;
 
 namespace Orvalen.Game.Player;
 
 /// <summary>
 /// The main camera: follows its target from a fixed world offset and looks at it, and shakes on request.
-/// A shake freezes the camera where it was and jitters it there, fading by a fixed amount per frame.
+/// A shake freezes the camera where it was and jitters it there, fading by a fixed amount per frame; the
+/// player's shake strength scales how far it jitters.
 /// </summary>
 public sealed class MyThirdPersonCamera : Component
 {
@@ -22,6 +24,13 @@ public sealed class MyThirdPersonCamera : Component
     /// <summary>Strength left in the current shake; the camera shakes while it is above 0.</summary>
     internal float ShakeIntensity => shake_intensity;
 
+    protected override void Start()
+    {
+        // Walls between the camera and the player are drawn see-through; the camera itself stays put.
+        var seeThrough = GameObject.GetComponent<SeeThrough>() ?? GameObject.AddComponent<SeeThrough>();
+        seeThrough.Target ??= target;
+    }
+
     public void BigShake()
     {
         Runtime.Log.Write("BigShake!");
@@ -36,12 +45,14 @@ public sealed class MyThirdPersonCamera : Component
     {
         if (shake_intensity > 0f)
         {
+            // The player's shake strength scales the offsets only: the same draws, the same frames.
             var random = Runtime.Random;
-            Transform.Position = originPosition + (random.InsideUnitSphere() * shake_intensity);
-            var rx = random.Range(-shake_intensity, shake_intensity);
-            var ry = random.Range(-shake_intensity, shake_intensity);
-            var rz = random.Range(-shake_intensity, shake_intensity);
-            var rw = random.Range(-shake_intensity, shake_intensity);
+            var strength = Runtime.Preferences.ShakeStrength;
+            Transform.Position = originPosition + (random.InsideUnitSphere() * shake_intensity * strength);
+            var rx = random.Range(-shake_intensity, shake_intensity) * strength;
+            var ry = random.Range(-shake_intensity, shake_intensity) * strength;
+            var rz = random.Range(-shake_intensity, shake_intensity) * strength;
+            var rw = random.Range(-shake_intensity, shake_intensity) * strength;
             var jittered = new Quaternion(
                 originRotation.X + (0.2f * rx),
                 originRotation.Y + (0.2f * ry),

@@ -14,8 +14,6 @@ namespace Orvalen.Game.Player;
 /// </summary>
 public sealed class ThirdPersonUserControl : Component
 {
-    private const string EnemyTag = "Enemy";
-
     public ILevel? levelcontroller;
 
     private CharacterMotor? m_Character;
@@ -123,14 +121,12 @@ public sealed class ThirdPersonUserControl : Component
 
     private void Tap(Vector2 pointer)
     {
-        var fov = camera?.FieldOfView ?? 60f;
-        if (physics == null || !physics.RaycastFromScreen(m_Cam!.Position, m_Cam.Rotation, fov, pointer, out var hit))
+        if (physics == null || PointerAim.Struck(physics, m_Cam!, camera, pointer) is not { } struck)
         {
             return;
         }
 
-        var struck = hit.BodyObject;
-        if (string.Equals(struck.Tag, EnemyTag, StringComparison.Ordinal))
+        if (PointerAim.IsEnemy(struck))
         {
             isAim = true;
             aimed = struck;

@@ -1,4 +1,7 @@
 using Orvalen.Desktop.Device;
+using Orvalen.Engine.Content;
+using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Input;
 
 namespace Orvalen.Game.Tests.Desktop;
 
@@ -51,5 +54,63 @@ public class DesktopOptionsTests
         Directory.CreateDirectory(path);
         Assert.Equal(1280, DesktopOptions.Load(dir, log.Add).Width);
         Assert.Single(log);
+    }
+
+    [Fact]
+    public void Every_option_and_rebinding_is_back_after_a_restart()
+    {
+        var dir = Directory.CreateTempSubdirectory("orvalen-options-").FullName;
+        var (prefs, bindings) = Fresh();
+        prefs.MasterVolume = 0.4f;
+        prefs.EffectsVolume = 0.6f;
+        prefs.InterfaceScale = 1.2f;
+        prefs.ShakeStrength = 0.3f;
+        prefs.ShowFrameRate = true;
+        prefs.Fullscreen = true;
+        prefs.SetWindowSize(1600, 900);
+        bindings.BindKey(bindings.Find(InputBindings.Jump)!, 0, Key.Q);
+        bindings.BindKey(bindings.Find(InputBindings.Back)!, 1, Key.P);
+        bindings.BindButton(bindings.Find("Hat")!, GamepadButton.RightTrigger);
+        DesktopOptions.From(prefs, bindings).Save(dir, _ => { });
+
+        var (after, rebound) = Fresh();
+        var log = new List<string>();
+        DesktopOptions.Load(dir, log.Add).ApplyTo(after, rebound, log.Add);
+
+        Assert.Empty(log);
+        Assert.Equal((0.4f, 0.6f, 1.2f, 0.3f, true, true, 1600, 900), (after.MasterVolume, after.EffectsVolume, after.InterfaceScale, after.ShakeStrength, after.ShowFrameRate, after.Fullscreen, after.WindowWidth, after.WindowHeight));
+        Assert.Equal(Key.Q, rebound.Find(InputBindings.Jump)!.KeyAt(0));
+        Assert.Equal(Key.None, rebound.Find("PreviousWeapon")!.KeyAt(0));
+        Assert.Equal(Key.P, rebound.Find(InputBindings.Back)!.KeyAt(1));
+        Assert.Equal(GamepadButton.RightTrigger, rebound.Find("Hat")!.Button);
+        Assert.False(File.Exists(Path.Combine(dir, "settings.json")));
+    }
+
+    [Theory]
+    [InlineData("{ not json", 1)]
+    [InlineData("""{ "Controls": { "Jump": { "Keys": ["F12", "999"], "Gamepad": "Banana" }, "Fly": { "Keys": ["K"] } } }""", 4)]
+    [InlineData("""{ "Controls": { "Back": { "Keys": ["K", "L"] } }, "ShakeStrength": 900, "InterfaceScale": -3 }""", 1)]
+    public void A_damaged_file_or_strange_controls_keep_the_defaults_and_say_so(string text, int messages)
+    {
+        var dir = Directory.CreateTempSubdirectory("orvalen-options-").FullName;
+        File.WriteAllText(Path.Combine(dir, DesktopOptions.FileName), text);
+        var (prefs, bindings) = Fresh();
+        var log = new List<string>();
+
+        DesktopOptions.Load(dir, log.Add).ApplyTo(prefs, bindings, log.Add);
+
+        Assert.Equal(messages, log.Count);
+        var jump = bindings.Find(InputBindings.Jump)!;
+        Assert.Equal((Key.Space, Key.None, GamepadButton.South), (jump.KeyAt(0), jump.KeyAt(1), jump.Button));
+        Assert.True(prefs.ShakeStrength is 1f, "shake within 0..100%");
+        Assert.InRange(prefs.InterfaceScale, Preferences.MinInterfaceScale, Preferences.MaxInterfaceScale);
+        Assert.True(bindings.Find(InputBindings.Back)!.Uses(Key.Escape));
+    }
+
+    private static (Preferences, InputBindings) Fresh()
+    {
+        var b = new InputBindings();
+        b.LoadActions(ContentLibrary.FindDefault(), new ConsoleLog(toConsole: false));
+        return (new Preferences(), b);
     }
 }

@@ -111,6 +111,50 @@ public class MyThirdPersonCameraTests
         AssertNear(host.Get("ThirdPersonController").Transform.Position + DefaultOffset, cameraObject.Transform.Position, 1e-4f, "following after the second shake");
     }
 
+    [Theory]
+    [InlineData(nameof(MyThirdPersonCamera.Shake), 51)]
+    [InlineData(nameof(MyThirdPersonCamera.LittleShake), 20)]
+    public void Shake_strength_scales_the_jitter_only_and_at_0_the_camera_stands_still_for_as_many_frames(string shake, int frames)
+    {
+        var full = ShakenOffsets(shake, 1f);
+        var half = ShakenOffsets(shake, 0.5f);
+        var none = ShakenOffsets(shake, 0f);
+
+        Assert.Equal(frames, full.Count);
+        Assert.Equal(frames, half.Count);
+        Assert.Equal(frames, none.Count);
+        for (var i = 0; i < frames; i++)
+        {
+            AssertNear(full[i].Position * 0.5f, half[i].Position, 1e-5f, $"frame {i}: half the offset");
+            Assert.Equal(Vector3.Zero, none[i].Position);
+            Assert.True(MathF.Abs(Quaternion.Dot(none[i].Turn, Quaternion.Identity)) > 1f - 1e-6f, $"frame {i}: turned {none[i].Turn} at strength 0");
+        }
+
+        Assert.Contains(full, f => f.Position.Length() > 1e-3f);
+    }
+
+    // The camera's offset from where the shake began, and its turn from the orientation then, for each shaken frame.
+    private static List<(Vector3 Position, Quaternion Turn)> ShakenOffsets(string shake, float strength)
+    {
+        using var host = ActorsHost.Load("camera");
+        host.Runtime.Preferences.ShakeStrength = strength;
+        var cameraObject = host.Get("Main Camera");
+        var camera = cameraObject.GetComponent<MyThirdPersonCamera>()!;
+        host.Step();
+        var origin = cameraObject.Transform.Position;
+        var originTurn = cameraObject.Transform.Rotation;
+
+        Start(camera, shake);
+        var offsets = new List<(Vector3, Quaternion)>();
+        while (camera.ShakeIntensity > 0f && offsets.Count < 200)
+        {
+            host.Step();
+            offsets.Add((cameraObject.Transform.Position - origin, Quaternion.Inverse(originTurn) * cameraObject.Transform.Rotation));
+        }
+
+        return offsets;
+    }
+
     private static void Start(MyThirdPersonCamera camera, string shake)
     {
         switch (shake)

@@ -27,7 +27,7 @@ public sealed partial class FrameBuilder
 
         st.LastSeen = frame;
         var sameShape = st.Shape == renderer.Shape && st.Size == renderer.Size;
-        var color = renderer.Color;
+        var color = renderer.Fade < 1f ? renderer.Color.WithAlpha(renderer.Color.Clamped().A * renderer.Fade) : renderer.Color;
         var translucent = IsTranslucent(color);
         if (st.Chunk != null)
         {

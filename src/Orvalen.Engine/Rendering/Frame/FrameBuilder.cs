@@ -82,6 +82,7 @@ public sealed partial class FrameBuilder
 
         MergeFirstFrame();
         BatchTranslucent();
+        BuildOutlines();
         SweepUnseen();
         CompactChunks();
         UpdateLook(foundLook ?? SceneLook.Default);
@@ -151,6 +152,9 @@ public sealed partial class FrameBuilder
                     break;
                 case LineRenderer { Enabled: true, IsDestroyed: false } line:
                     VisitLine(line, world);
+                    break;
+                case Outline { Enabled: true, IsDestroyed: false } outline:
+                    NoteOutline(outline, world);
                     break;
                 case ParticleEffect { Enabled: true, IsDestroyed: false } effect:
                     stats.Particles += EffectGeometry.AddParticles(effect, Frame.BlendedEffects, Frame.AdditiveEffects, cameraRight, cameraUp, Frame.CameraPosition);

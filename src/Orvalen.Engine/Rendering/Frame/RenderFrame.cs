@@ -54,6 +54,9 @@ public sealed class RenderFrame
     /// <summary>The renderers in <see cref="Translucent"/>, in the order they are drawn.</summary>
     public IReadOnlyList<MeshRenderer> TranslucentRenderers => TranslucentList;
 
+    /// <summary>Outlined objects' parts grown by the rim's width (world space, unlit): drawn inside out, only the rim shows.</summary>
+    public BatchSet Outlines { get; } = new(1024);
+
     /// <summary>Alpha-blended lines and particles (world space, unlit).</summary>
     public BatchSet BlendedEffects { get; } = new(1024);
 

@@ -1,0 +1,118 @@
+using Orvalen.Engine;
+using Orvalen.Engine.Audio;
+using Orvalen.Engine.Hosting;
+using Raylib_cs;
+
+namespace Orvalen.Desktop.Device;
+
+/// <summary>
+/// Keeps the player's options: loads them from the window options file into the engine, and after any
+/// frame in which one changed (on the options screen, by F11, by dragging the window) applies the window's
+/// and the sound device's share and writes the file again.
+/// </summary>
+public sealed class OptionsKeeper : IDisposable
+{
+    private readonly string dataDir;
+    private readonly GameRuntime runtime;
+    private readonly ILog log;
+    private readonly bool keepsWindow;
+    private IAudioDevice? audio;
+    private bool changed;
+
+    /// <summary>
+    /// Loads the options of <paramref name="dataDir"/> into <paramref name="runtime"/>. A scripted run
+    /// (<paramref name="keepsWindow"/> false) keeps its fixed window and writes nothing.
+    /// </summary>
+    public OptionsKeeper(string dataDir, GameRuntime runtime, ILog log, bool keepsWindow)
+    {
+        this.dataDir = dataDir;
+        this.runtime = runtime;
+        this.log = log;
+        this.keepsWindow = keepsWindow;
+        DesktopOptions.Load(dataDir, log.Write).ApplyTo(runtime.Preferences, runtime.Input.Bindings, log.Write);
+        runtime.Preferences.Changed += OnChanged;
+        runtime.Input.Bindings.Changed += OnChanged;
+    }
+
+    /// <summary>The options in force.</summary>
+    public Preferences Preferences => runtime.Preferences;
+
+    /// <summary>Applies the options to the open window and <paramref name="device"/>; call once both exist.</summary>
+    public void Attach(IAudioDevice device)
+    {
+        audio = device;
+        audio.MasterVolume = Preferences.MasterVolume;
+        if (keepsWindow && Preferences.Fullscreen != Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+        }
+    }
+
+    /// <summary>Call once a frame, after it ran: F11, a window dragged to a new size, and what changed during the frame.</summary>
+    public void EndFrame()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Preferences.Fullscreen = !Preferences.Fullscreen;
+        }
+
+        if (keepsWindow && Raylib.IsWindowResized() && !Raylib.IsWindowFullscreen())
+        {
+            Preferences.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+
+        if (!changed)
+        {
+            return;
+        }
+
+        changed = false;
+        if (audio != null)
+        {
+            audio.MasterVolume = Preferences.MasterVolume;
+        }
+
+        if (keepsWindow)
+        {
+            ApplyWindow();
+            DesktopOptions.From(Preferences, runtime.Input.Bindings).Save(dataDir, log.Write);
+        }
+    }
+
+    /// <inheritdoc/>
+    public void Dispose()
+    {
+        runtime.Preferences.Changed -= OnChanged;
+        runtime.Input.Bindings.Changed -= OnChanged;
+    }
+
+    private void ApplyWindow()
+    {
+        if (Preferences.Fullscreen != Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+        }
+
+        if (Raylib.IsWindowFullscreen())
+        {
+            return;
+        }
+
+        // A size larger than the screen is shrunk to fit it; the option keeps what was asked for.
+        var monitor = Raylib.GetCurrentMonitor();
+        var w = Preferences.WindowWidth;
+        var h = Preferences.WindowHeight;
+        if (Raylib.GetMonitorWidth(monitor) is > 0 and var mw && Raylib.GetMonitorHeight(monitor) is > 0 and var mh)
+        {
+            w = Math.Min(w, mw);
+            h = Math.Min(h, mh);
+        }
+
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight())
+        {
+            Raylib.SetWindowSize(w, h);
+        }
+    }
+
+    private void OnChanged() => changed = true;
+}

@@ -1,0 +1,172 @@
+using System.Globalization;
+using Orvalen.Engine;
+using Orvalen.Engine.Animation;
+using Orvalen.Engine.Audio;
+using Orvalen.Engine.Interface;
+using Orvalen.Engine.Physics;
+using Orvalen.Game.Core;
+
+namespace Orvalen.Game.Level.Parts;
+
+/// <summary>
+/// The player's weapons: which selector shows (<c>next</c>), which weapon is in use, the shots label,
+/// the requests that spend a shot and start the shoot animation, and the bullets made at its firing moment.
+/// </summary>
+internal sealed class Armory(
+    Weapon[] weapons,
+    GameObject[]? buttons,
+    Label? shots,
+    GameObject? shot,
+    Animator? anim,
+    IStock stock,
+    bool hideAfterSelecting,
+    LevelSounds sounds,
+    SoundClip? select,
+    Effects effects)
+{
+    private int next;
+    private int weapon;
+
+    /// <summary>Shows the selected weapon's selector and its shots left.</summary>
+    public void Refresh()
+    {
+        SetAllButtons(false);
+        SetButton(next, true);
+        ShowShots();
+    }
+
+    /// <summary>The selector and label redrawn, then the selected weapon's model shown and put in use.</summary>
+    public void ShowWeapon()
+    {
+        Refresh();
+        ShowModel(next);
+    }
+
+    /// <summary>Shows the model of weapon <paramref name="index"/> alone and puts it in use; any other index does nothing.</summary>
+    public void ShowModel(int index)
+    {
+        if ((uint)index >= (uint)weapons.Length)
+        {
+            return;
+        }
+
+        for (var i = 0; i < weapons.Length; i++)
+        {
+            weapons[i].Model?.SetActive(i == index);
+        }
+
+        weapon = weapons[index].Item;
+    }
+
+    public void HideModels()
+    {
+        for (var i = 0; i < weapons.Length; i++)
+        {
+            weapons[i].Model?.SetActive(false);
+        }
+    }
+
+    /// <summary>Moves the selection by one either way, wrapping around, and puts that weapon in use.</summary>
+    public void Select(int step)
+    {
+        sounds.Play(select);
+        SetAllButtons(false);
+        var count = buttons?.Length ?? 0;
+        if (count > 0)
+        {
+            next = (next + step + count) % count;
+        }
+
+        SetButton(next, true);
+        ShowShots();
+        ShowModel(next);
+        if (hideAfterSelecting)
+        {
+            HideModels();
+        }
+    }
+
+    /// <summary>A shot of the weapon in use.</summary>
+    public void RequestInUse()
+    {
+        if ((uint)weapon < (uint)weapons.Length)
+        {
+            Request(weapons[weapon].Item);
+        }
+    }
+
+    /// <summary>The small pistol never runs out; another weapon's shot is spent here, before the animation fires.</summary>
+    public void Request(int item)
+    {
+        if (item != GlobalData.POWERUP_PISTOLA && !stock.Spend(item))
+        {
+            sounds.PlayIfActive(select);
+            return;
+        }
+
+        weapon = item;
+        anim?.SetTrigger("Shoot");
+    }
+
+    /// <summary>The firing moment: the bullets of the selected weapon, which wins over the one the shot was spent on.</summary>
+    public void Fire()
+    {
+        ShowWeapon();
+        if ((uint)weapon < (uint)weapons.Length)
+        {
+            Fire(weapons[weapon]);
+        }
+    }
+
+    private void Fire(Weapon w)
+    {
+        if (w.Bullet == null || shot == null)
+        {
+            return;
+        }
+
+        sounds.PlayIfActive(w.Sound);
+        for (var i = 0; i < w.Offsets.Length; i++)
+        {
+            // The muzzle is read for every bullet: a bullet may push it as it appears.
+            var muzzle = shot.Transform;
+            var copy = effects.Copy(w.Bullet, muzzle.Position + w.Offsets[i], muzzle.Rotation, w.Life);
+            copy.GetComponent<RigidBody>()?.AddForce(muzzle.Forward * w.Force);
+        }
+
+        effects.Spawn(w.Flash, shot.Transform.Position, 2f);
+    }
+
+    private void ShowShots()
+    {
+        if (next == GlobalData.POWERUP_PISTOLA)
+        {
+            Labels.Set(shots, "∞");
+        }
+        else if ((uint)next < (uint)GlobalData.quantita.Length)
+        {
+            Labels.Set(shots, GlobalData.quantita[next].ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    private void SetAllButtons(bool active)
+    {
+        if (buttons == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            buttons[i]?.SetActive(active);
+        }
+    }
+
+    private void SetButton(int index, bool active)
+    {
+        if (buttons != null && (uint)index < (uint)buttons.Length)
+        {
+            buttons[index]?.SetActive(active);
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using Orvalen.Engine;
+using Orvalen.Engine.Settings;
+using Orvalen.Game.Core;
+
+namespace Orvalen.Game.Level.Parts;
+
+/// <summary>
+/// The end of a level: lost to the clock or a fall, won at the exit or over a boss. A loss is final and
+/// happens once; a win is not guarded and starts a tally every time.
+/// </summary>
+internal sealed class LevelEnding(
+    Component owner,
+    LevelData data,
+    GameObject? mainCamera,
+    LevelSounds sounds,
+    LevelPanels panels,
+    Countdown countdown,
+    AimLine aim,
+    VictoryTally tally,
+    Effects effects,
+    ILossStyle loss,
+    SettingsStore settings)
+{
+    private bool endgame;
+
+    /// <summary>The level has ended, in victory or failure.</summary>
+    public bool Over => endgame;
+
+    public void Begin() => endgame = false;
+
+    public void Fail()
+    {
+        if (endgame)
+        {
+            return;
+        }
+
+        panels.Joystick(false);
+        endgame = true;
+        loss.Ending();
+        sounds.Stop();
+        sounds.Play(data.audio_fail);
+        sounds.Play(data.audio_voice_ohno);
+        data.anim?.SetTrigger("Fail");
+        panels.ShowFailure();
+        loss.Shown(aim, owner.Runtime.Clock);
+
+        // Coins picked up in a lost level are the player's too.
+        Progress.SavePrefs(settings);
+    }
+
+    public void Fall()
+    {
+        if (endgame)
+        {
+            return;
+        }
+
+        var player = data.player;
+        if (player != null)
+        {
+            effects.Spawn(data.particle, player.Transform.Position, 8f);
+            player.SetActive(false);
+        }
+
+        Fail();
+    }
+
+    /// <summary>At the exit the victory camera takes over; the main camera's object goes, its sound with it.</summary>
+    public void Win(int coins)
+    {
+        Won();
+        data.cameraWin?.SetActive(true);
+        mainCamera?.SetActive(false);
+        owner.StartTask(tally.Count(coins, countdown.WholeSeconds));
+    }
+
+    // The camera stays: the tally's clicks go to the victory camera, silent here unless it is active.
+    public void WinBoss(int coins)
+    {
+        Won();
+        sounds.Stop();
+        sounds.Play(data.audio_explosion);
+        sounds.Play(data.audio_win);
+        owner.StartTask(tally.Count(coins, countdown.WholeSeconds));
+    }
+
+    // The victory panel without its buttons, which the tally shows at its end.
+    private void Won()
+    {
+        panels.VictoryButtons(false);
+        panels.Joystick(false);
+        panels.ShowVictory();
+        endgame = true;
+        data.anim?.SetTrigger("Win");
+    }
+}

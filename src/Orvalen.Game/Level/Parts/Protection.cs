@@ -1,0 +1,126 @@
+using Orvalen.Engine;
+using Orvalen.Engine.Audio;
+using Orvalen.Engine.Rendering;
+using Orvalen.Engine.Time;
+using Orvalen.Game.Core;
+
+namespace Orvalen.Game.Level.Parts;
+
+/// <summary>
+/// Hits and what keeps them off: a hit costs seconds and blinks the player red for three seconds, a shield
+/// flickers for eight; while either runs, hits cost nothing. "Shield ON" and "Shield OFF" are told once a level.
+/// </summary>
+internal sealed class Protection(
+    Component owner,
+    IStock stock,
+    LevelSounds sounds,
+    LevelData data,
+    MessageLines messages,
+    Countdown countdown,
+    Armory armory,
+    PlayerSkin skin)
+{
+    private const int ShieldSeconds = 8;
+    private const float HitBlinkSeconds = 3f;
+
+    // Set on the material as they are, outside the 0..1 range.
+    private static readonly Color[] ShieldColors =
+    {
+        new(153f, 153f, 0f, 0.1f), new(200f, 200f, 200f, 0.1f), new(100f, 100f, 100f, 0.1f),
+        new(200f, 200f, 200f, 0.1f), new(152f, 153f, 0f, 0.1f),
+    };
+
+    private bool shieldpresent;
+    private bool seen_shield_on;
+    private bool seen_shield_off;
+
+    /// <summary>A shield or the blink after a hit runs: hits cost nothing.</summary>
+    public bool Shielded => shieldpresent;
+
+    /// <summary>A hit: seconds lost and a blink in which further hits cost nothing; nothing while shielded.</summary>
+    public void Hit(int seconds)
+    {
+        if (shieldpresent)
+        {
+            return;
+        }
+
+        sounds.Play(data.audio_hit);
+        messages.ShowLoss(seconds);
+        countdown.Add(-seconds);
+        owner.StartTask(BlinkHit(HitBlinkSeconds));
+    }
+
+    /// <summary>Spends a shield and raises it, unless the stock refuses (then only a click).</summary>
+    public void ShieldEffect()
+    {
+        if (stock.Spend(GlobalData.POWERUP_SCUDO, blocked: shieldpresent))
+        {
+            Raise(ShieldSeconds);
+        }
+        else
+        {
+            sounds.PlayIfActive(data.audio_select);
+        }
+    }
+
+    public void Raise(int seconds)
+    {
+        if (!seen_shield_on)
+        {
+            seen_shield_on = true;
+            messages.Show("Shield ON", 2);
+            sounds.PlayIfActive(data.audio_shield_on);
+        }
+
+        sounds.PlayIfActive(data.audio_shield);
+        armory.Refresh();
+        owner.StartTask(BlinkShield(seconds));
+    }
+
+    /// <summary>Red for 0.05 s in every 0.15 s, and no hit counts, until <paramref name="waitTime"/> has passed.</summary>
+    public IEnumerator<Wait> BlinkHit(float waitTime)
+    {
+        shieldpresent = true;
+        var end = owner.Runtime.Clock.Time + waitTime;
+        while (true)
+        {
+            skin.Set(Color.White);
+            if (owner.Runtime.Clock.Time >= end)
+            {
+                shieldpresent = false;
+                yield break;
+            }
+
+            yield return Wait.Seconds(0.1f);
+            skin.Set(Color.Red);
+            yield return Wait.Seconds(0.05f);
+        }
+    }
+
+    /// <summary>The shield's flicker; it ends at the first check of a cycle that finds the time gone.</summary>
+    public IEnumerator<Wait> BlinkShield(float waitTime)
+    {
+        shieldpresent = true;
+        var end = owner.Runtime.Clock.Time + waitTime;
+        while (owner.Runtime.Clock.Time < end)
+        {
+            for (var i = 0; i < ShieldColors.Length; i++)
+            {
+                skin.Set(ShieldColors[i]);
+                yield return Wait.Seconds(0.05f);
+            }
+        }
+
+        if (!seen_shield_off)
+        {
+            sounds.PlayIfActive(data.audio_shield_off);
+            messages.Show("Shield OFF", 2);
+            seen_shield_off = true;
+        }
+
+        sounds.PlayIfActive(data.audio_shield);
+        skin.Set(Color.White);
+        shieldpresent = false;
+    }
+}

@@ -1,0 +1,59 @@
+using Orvalen.Engine;
+using Orvalen.Engine.Physics;
+using Orvalen.Engine.Rendering;
+
+namespace Orvalen.Game.Player;
+
+/// <summary>
+/// Shows what a click would select: the enemy that the ray through the pointer strikes first gets an
+/// outline while the pointer is on it. The enemy's own colours stay as the level sets them.
+/// </summary>
+public sealed class AimHover : Component
+{
+    private Transform? cam;
+    private Camera? camera;
+    private PhysicsSystem? physics;
+    private Outline? shown;
+
+    /// <summary>The enemy outlined now, if any.</summary>
+    internal GameObject? Highlighted => shown is { Enabled: true } o ? o.GameObject : null;
+
+    protected override void Start()
+    {
+        var main = Scene.MainCamera;
+        cam = main?.Transform;
+        camera = main?.GetComponent<Camera>();
+        physics = PhysicsSystem.Of(Runtime);
+    }
+
+    protected override void LateUpdate()
+    {
+        var struck = cam == null || physics == null ? null : PointerAim.Struck(physics, cam, camera, Runtime.Input.PointerPosition);
+        var target = PointerAim.IsEnemy(struck) ? struck : null;
+        if (shown != null && (target == null || !ReferenceEquals(shown.GameObject, target)))
+        {
+            if (!shown.IsDestroyed)
+            {
+                shown.Enabled = false;
+            }
+
+            shown = null;
+        }
+
+        if (target != null && shown == null)
+        {
+            shown = target.GetComponent<Outline>() ?? target.AddComponent<Outline>();
+            shown.Enabled = true;
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        if (shown is { IsDestroyed: false })
+        {
+            shown.Enabled = false;
+        }
+
+        shown = null;
+    }
+}

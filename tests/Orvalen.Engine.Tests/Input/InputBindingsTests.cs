@@ -1,0 +1,121 @@
+using Orvalen.Engine.Content;
+using Orvalen.Engine.Input;
+using Orvalen.Engine.Tests.Support;
+
+namespace Orvalen.Engine.Tests.Input;
+
+public class InputBindingsTests
+{
+    private static InputBindings Shipped()
+    {
+        var b = new InputBindings();
+        var log = new ListLog();
+        b.LoadActions(new ContentLibrary(Path.Combine(TestHost.RepoRoot, "content")), log);
+        Assert.Empty(log.Lines);
+        return b;
+    }
+
+    public static TheoryData<string, Key, GamepadButton> Defaults() => new()
+    {
+        { InputBindings.MoveForward, Key.W, GamepadButton.DPadUp },
+        { InputBindings.Jump, Key.Space, GamepadButton.South },
+        { "PreviousWeapon", Key.Q, GamepadButton.LeftShoulder },
+        { "NextWeapon", Key.E, GamepadButton.RightShoulder },
+        { "Hat", Key.R, GamepadButton.North },
+        { "Shield", Key.F, GamepadButton.West },
+    };
+
+    [Theory]
+    [MemberData(nameof(Defaults))]
+    public void Every_action_has_a_key_and_a_gamepad_button_from_the_start(string name, Key key, GamepadButton button)
+    {
+        var a = Shipped().Find(name)!;
+        var d = new DeviceState();
+
+        d.SetKey(key, true, true);
+        Assert.True(a.IsPressed(d), $"{key} presses {name}");
+        d.ClearEvents();
+        d.SetKey(key, false, false);
+        d.SetButton(button, true, true);
+        Assert.True(a.IsPressed(d), $"{button} presses {name}");
+        Assert.True(a.IsDown(d));
+    }
+
+    [Theory]
+    [InlineData(1f, "PreviousWeapon")]
+    [InlineData(-2f, "NextWeapon")]
+    public void The_wheel_turns_through_the_weapons(float wheel, string pressed)
+    {
+        var b = Shipped();
+        var d = new DeviceState { Wheel = wheel };
+        Assert.Equal(pressed, b.Actions.Single(a => a.IsPressed(d)).Name);
+    }
+
+    [Fact]
+    public void A_key_bound_to_a_second_action_is_taken_from_the_first_and_reset_gives_it_back()
+    {
+        var b = Shipped();
+        var jump = b.Find(InputBindings.Jump)!;
+        var hat = b.Find("Hat")!;
+
+        var taken = b.BindKey(hat, 0, Key.Space);
+
+        Assert.Same(jump, taken);
+        Assert.Equal(Key.None, jump.KeyAt(0));
+        Assert.True(hat.Uses(Key.Space));
+        Assert.False(hat.Uses(Key.R));
+        Assert.Null(b.BindKey(hat, 1, Key.Space));
+        Assert.Equal((Key.None, Key.Space), (hat.KeyAt(0), hat.KeyAt(1)));
+
+        b.ResetToDefaults();
+        Assert.Equal((Key.Space, Key.R), (jump.KeyAt(0), hat.KeyAt(0)));
+    }
+
+    [Fact]
+    public void A_gamepad_button_serves_one_action_and_back_keeps_escape_whatever_is_bound()
+    {
+        var b = Shipped();
+        var back = b.Find(InputBindings.Back)!;
+        var shield = b.Find("Shield")!;
+
+        Assert.Same(back, b.BindButton(shield, GamepadButton.Start));
+        Assert.Equal(GamepadButton.None, back.Button);
+        b.BindKey(back, 1, Key.P);
+        var d = new DeviceState();
+        d.SetKey(Key.Escape, true, true);
+        Assert.True(back.IsPressed(d));
+        d.ClearEvents();
+        d.SetKey(Key.P, true, true);
+        Assert.True(back.IsPressed(d));
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.F11)]
+    [InlineData(Key.F12)]
+    public void The_windows_own_keys_cannot_be_bound(Key key)
+    {
+        var b = Shipped();
+        Assert.Throws<ArgumentException>(() => b.BindKey(b.Find(InputBindings.Jump)!, 0, key));
+        Assert.Equal(Key.Space, b.Find(InputBindings.Jump)!.KeyAt(0));
+    }
+
+    [Theory]
+    [InlineData("{ not json", 1)]
+    [InlineData("""{ "actions": 3 }""", 1)]
+    [InlineData("""{ "actions": [ { "name": "Dance", "keys": ["NoSuchKey"] }, { "name": "Wave", "keys": ["K"], "gamepad": "East" } ] }""", 1)]
+    [InlineData("""{ "actions": [ { "keys": ["K"] }, { "name": "Jump" } ] }""", 2)]
+    public void A_damaged_controls_file_is_reported_and_the_rest_still_works(string text, int messages)
+    {
+        var root = Directory.CreateTempSubdirectory("orvalen-controls-").FullName;
+        File.WriteAllText(Path.Combine(root, InputBindings.FileName), text);
+        var b = new InputBindings();
+        var log = new ListLog();
+
+        b.LoadActions(new ContentLibrary(root), log);
+
+        Assert.Equal(messages, log.Lines.Count);
+        Assert.Equal(Key.Space, b.Find(InputBindings.Jump)!.KeyAt(0));
+        Assert.Equal(text.Contains("Wave", StringComparison.Ordinal), b.Find("Wave") != null);
+    }
+}

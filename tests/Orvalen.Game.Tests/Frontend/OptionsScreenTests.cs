@@ -1,0 +1,157 @@
+using System.Numerics;
+using Orvalen.Engine.Content;
+using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Input;
+using Orvalen.Engine.Interface;
+using Orvalen.Game.Core;
+using Orvalen.Game.Tests.Core;
+using Orvalen.Game.Tests.Scenes;
+
+namespace Orvalen.Game.Tests.Frontend;
+
+[Collection(GlobalDataCollection.Name)]
+public class OptionsScreenTests
+{
+    private const string Settings = "OptionsPanel/Panel/Settings/";
+    private const string Panel = "Interfaccia_opzioni";
+
+    public static TheoryData<string, string, string> Steps() => new()
+    {
+        { "Master/Less", "Master/Value", "90%" },
+        { "Effects/Less", "Effects/Value", "90%" },
+        { "Fullscreen/More", "Fullscreen/Value", "Fullscreen" },
+        { "Window/More", "Window/Value", "1366 x 768" },
+        { "Window/Less", "Window/Value", "960 x 540" },
+        { "Scale/More", "Scale/Value", "110%" },
+        { "Shake/Less", "Shake/Value", "90%" },
+        { "Shake/More", "Shake/Value", "100%" },
+        { "FrameRate/More", "FrameRate/Value", "Shown" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void A_click_on_an_arrow_changes_the_option_at_once_and_shows_it(string button, string value, string shown)
+    {
+        using var host = Options();
+        var announced = 0;
+        host.Runtime.Preferences.Changed += () => announced++;
+
+        Click(host, Settings + button);
+
+        Assert.Equal(shown, Text(host, Settings + value));
+        Assert.Equal(shown == "100%" ? 0 : 1, announced);
+    }
+
+    [Fact]
+    public void Each_option_reaches_what_it_drives()
+    {
+        using var host = Options();
+        var p = host.Runtime.Preferences;
+        Click(host, Settings + "Shake/Less", 10);
+        Click(host, Settings + "Scale/Less", 2);
+        Click(host, Settings + "Effects/Less", 3);
+
+        Assert.Equal((0f, 0.8f, 0.7f), (p.ShakeStrength, p.InterfaceScale, p.EffectsVolume));
+        Assert.Equal("0%", Text(host, Settings + "Shake/Value"));
+
+        // The screen that sets the size keeps its own, so it can always be put back.
+        var back = host.Get("OptionsPanel/Panel/Back").GetComponent<UiRect>()!.ScreenRect;
+        Assert.Equal(300f, back.Width, 0.5f);
+    }
+
+    [Fact]
+    public void A_cell_takes_the_next_key_and_the_key_leaves_the_action_it_served()
+    {
+        using var host = Options();
+        var b = host.Runtime.Input.Bindings;
+
+        Click(host, Cell(InputBindings.Jump, "Key1"));
+        Assert.Equal("...", Text(host, Cell(InputBindings.Jump, "Key1") + "/Label"));
+        host.TapKey(Key.Q);
+        host.Step();
+
+        Assert.Equal(Key.Q, b.Find(InputBindings.Jump)!.KeyAt(0));
+        Assert.Equal(Key.None, b.Find("PreviousWeapon")!.KeyAt(0));
+        Assert.Equal("Jump: Q, taken from Previous weapon", Text(host, "OptionsPanel/Panel/Message"));
+        Assert.Equal("-", Text(host, Cell("PreviousWeapon", "Key1") + "/Label"));
+
+        Click(host, Cell("Shield", "Gamepad"));
+        host.TapGamepad(GamepadButton.RightTrigger);
+        host.Step();
+        Assert.Equal(GamepadButton.RightTrigger, b.Find("Shield")!.Button);
+
+        Click(host, "OptionsPanel/Panel/Reset");
+        Assert.Equal((Key.Space, Key.Q), (b.Find(InputBindings.Jump)!.KeyAt(0), b.Find("PreviousWeapon")!.KeyAt(0)));
+        Assert.Equal("Q", Text(host, Cell("PreviousWeapon", "Key1") + "/Label"));
+    }
+
+    [Fact]
+    public void Escape_cancels_a_waiting_cell_and_otherwise_goes_back()
+    {
+        using var host = Options();
+        var back = host.Runtime.Input.Bindings.Find(InputBindings.Back)!;
+        Assert.False(host.Get(Cell(InputBindings.Back, "Key1")).GetComponent<Button>()!.Interactable);
+
+        Click(host, Cell(InputBindings.Back, "Key2"));
+        host.TapKey(Key.F12);
+        host.Step();
+        Assert.Equal(Key.None, back.KeyAt(1));
+        host.TapKey(Key.P);
+        host.Step();
+        Assert.Equal(Key.P, back.KeyAt(1));
+
+        Click(host, Cell("Hat", "Key1"));
+        host.PressBack();
+        host.Step(2);
+        Assert.Equal(("options", Key.R), (host.Scene.Name, host.Runtime.Input.Bindings.Find("Hat")!.KeyAt(0)));
+
+        host.TapKey(Key.P);
+        host.Step(2);
+        Assert.Equal("menu", host.Scene.Name);
+    }
+
+    [Fact]
+    public void In_a_level_the_options_open_over_the_pause_panel_and_go_back_to_it()
+    {
+        using var f = new LevelOneFixture();
+        f.Host.PressBack();
+        f.Host.Step();
+        Assert.False(f.Active(Panel), "closed at first");
+        Click(f.Host, "Canvas/Interfaccia_pausa/Panel/Options");
+        Assert.True(f.Active(Panel));
+        Assert.False(f.Active("Canvas/Interfaccia_pausa"));
+
+        Click(f.Host, Panel + "/Panel/Settings/Master/Less");
+        Assert.Equal(0.9f, f.Host.Runtime.Preferences.MasterVolume);
+        Click(f.Host, Panel + "/Panel/Back");
+
+        Assert.False(f.Active(Panel));
+        Assert.True(f.Active("Canvas/Interfaccia_pausa"));
+        Assert.Equal(0f, f.Host.Runtime.Clock.Scale);
+        Assert.Equal("1", f.Host.Scene.Name);
+    }
+
+    private static HeadlessHost Options()
+    {
+        GlobalData.Reset();
+        var host = new HeadlessHost(ContentLibrary.FindDefault()).Register(typeof(GameAssembly).Assembly);
+        host.LoadScene("options");
+        host.Step();
+        return host;
+    }
+
+    private static string Cell(string action, string column) => "OptionsPanel/Panel/Controls/Rows/" + action + "/" + column;
+
+    private static string Text(HeadlessHost host, string path) => host.Get(path).GetComponent<Label>()!.Text;
+
+    private static void Click(HeadlessHost host, string path, int times = 1)
+    {
+        for (var i = 0; i < times; i++)
+        {
+            var r = host.Get(path).GetComponent<UiRect>()!.ScreenRect;
+            Assert.True(r.Width > 0f, $"{path} is laid out");
+            host.Tap(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
+            host.Step();
+        }
+    }
+}
