@@ -45,6 +45,11 @@ internal static class MonkeyCommand
         clock.Stop();
 
         Console.WriteLine($"monkey: {report.Events} events, {report.Frames} frames in {clock.Elapsed.TotalSeconds:0.0} s ({clock.Elapsed.TotalMilliseconds * 1000 / Math.Max(1, report.Frames):0} µs a frame); {report.Starts} starts from the splash, {report.SceneChanges} scene changes, settings.json read back {report.SettingsChecks} times");
+        using (var self = Process.GetCurrentProcess())
+        {
+            Console.WriteLine($"  memory: {GC.GetTotalMemory(forceFullCollection: true) >> 20} MB held at the end, {self.PeakWorkingSet64 >> 20} MB at the most");
+        }
+
         Console.WriteLine("  scenes (frames, most objects / bound): " + string.Join(", ", report.FramesByScene.Select(p => $"{p.Key} {p.Value} ({report.ObjectsByScene[p.Key].Most}/{report.ObjectsByScene[p.Key].Bound})")));
         foreach (var (line, count) in report.LogLines.OrderByDescending(p => p.Value).Take(12))
         {

@@ -25,6 +25,9 @@ public sealed class RecordingAudioDevice : IAudioDevice
     {
         long frame = FrameOf(source);
         plays.Add(new AudioPlay(source.GameObject.Name, clip.Name, frame, volume));
+
+        // Voices that ended go: kept, they made every question slower and held their old scenes in memory.
+        voices.RemoveAll(static v => !Sounding(v));
         voices.Add(new Voice(source, frame, clip.Duration));
     }
 
