@@ -62,41 +62,26 @@ public static unsafe class DisplayCheck
 
         try
         {
-            return GlProblem(connection, display, Advice);
+            // Asked of Xlib alone: a GL library that has seen this connection keeps state for it past its close,
+            // and a later connection at the same address then crashes it.
+            var query = (delegate* unmanaged[Cdecl]<nint, byte*, int*, int*, int*, int>)Export(x11, "XQueryExtension");
+            int opcode, firstEvent, firstError;
+            fixed (byte* glx = "GLX\0"u8)
+            {
+                if (query != null && query(connection, glx, &opcode, &firstEvent, &firstError) == 0)
+                {
+                    return $"No OpenGL can be used: the X display \"{display}\" has no GLX extension. {Advice}";
+                }
+            }
         }
         finally
         {
             close(connection);
         }
-    }
 
-    private static string? GlProblem(nint connection, string display, string advice)
-    {
-        if (!TryLoad(out var gl, "libGL.so.1", "libGLX.so.0", "libGL.so"))
-        {
-            return $"No OpenGL can be used: the OpenGL library (libGL.so.1) is not installed (on Debian: apt-get install libgl1 libglx-mesa0). {advice}";
-        }
-
-        var query = (delegate* unmanaged[Cdecl]<nint, int*, int*, int>)Export(gl, "glXQueryExtension");
-        var version = (delegate* unmanaged[Cdecl]<nint, int*, int*, int>)Export(gl, "glXQueryVersion");
-        if (query == null)
-        {
-            return null;
-        }
-
-        int errorBase, eventBase;
-        if (query(connection, &errorBase, &eventBase) == 0)
-        {
-            return $"No OpenGL can be used: the X display \"{display}\" has no GLX extension. {advice}";
-        }
-
-        int major = 0, minor = 0;
-        if (version != null && version(connection, &major, &minor) != 0 && (major < 1 || (major == 1 && minor < 3)))
-        {
-            return $"No OpenGL can be used: the X display \"{display}\" offers GLX {major}.{minor}, and 1.3 is needed. {advice}";
-        }
-
-        return null;
+        return TryLoad(out _, "libGL.so.1", "libGLX.so.0", "libGL.so")
+            ? null
+            : $"No OpenGL can be used: the OpenGL library (libGL.so.1) is not installed (on Debian: apt-get install libgl1 libglx-mesa0). {Advice}";
     }
 
     private static bool TryLoad(out nint handle, params string[] names)

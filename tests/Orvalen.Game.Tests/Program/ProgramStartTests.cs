@@ -63,6 +63,24 @@ public sealed class ProgramStartTests : IDisposable
     }
 
     [Fact]
+    public void A_screenshot_that_cannot_be_saved_is_one_line_and_exit_1_not_a_crash()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return;
+        }
+
+        var blocker = Path.Combine(dataDir, "not-a-folder");
+        File.WriteAllText(blocker, "x");
+
+        var (code, lines) = ProgramRun.Start(null, "--scene", "menu", "--frames", "3", "--screenshot", Path.Combine(blocker, "shot.png"), "--data-dir", dataDir);
+
+        Assert.Equal(1, code);
+        Assert.Single(lines, l => l.StartsWith("Screenshot not saved to ", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("Exception", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_second_copy_says_so_in_one_line_and_in_its_window_and_writes_nothing()
     {
         using var first = DataFolderLock.Acquire(dataDir);
