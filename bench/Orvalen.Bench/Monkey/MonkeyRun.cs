@@ -33,6 +33,8 @@ public sealed class MonkeyRun
     private Scene? scene;
     private int bound;
     private int walk;
+    private int dwell;
+    private bool calm;
     private DateTime settingsWritten;
 
     /// <summary>A run of <paramref name="events"/> input events from <paramref name="seed"/>, keeping its progress in <paramref name="dataDir"/>.</summary>
@@ -118,7 +120,14 @@ public sealed class MonkeyRun
             scene = now;
             bound = MonkeyChecks.BoundFor(now);
             Report.SceneChanges++;
+
+            // A bare screen gets a few seconds; a level long enough, at times, to be lost to its countdown and saved.
+            // A long stay is calm (no buttons, no back key) so the level runs to its end and saves.
+            calm = now.AllObjects.Count > 50 && rnd.Next(2) == 0;
+            dwell = rnd.Next(60, 600) + (calm ? rnd.Next(3700, 8000) : 0);
         }
+
+        dwell--;
 
         Report.FramesByScene[now.Name] = Report.FramesByScene.GetValueOrDefault(now.Name) + 1;
         var count = now.AllObjects.Count;
@@ -164,14 +173,34 @@ public sealed class MonkeyRun
     private void Act()
     {
         var input = Host;
+        if (dwell <= 0)
+        {
+            // The walk: every scene of the table in turn once its time is up, so none is left out however the screens lead.
+            var names = SceneTable.GameSceneNames;
+            input.Runtime.Scenes.LoadScene(names[walk++ % names.Count]);
+            dwell = int.MaxValue;
+            return;
+        }
+
         var r = rnd.Next(1000);
+        if (calm && r is >= 250 and < 290 or >= 340 and < 560 or >= 660 and < 820)
+        {
+            // Calm: no buttons, no taps that may land on one, no held keys (Escape among them), no back key.
+            r = 600;
+        }
+
         switch (r)
         {
             case < 150:
                 input.SetAxis(rnd.Next(2) == 0 ? "Horizontal" : "Vertical", rnd.Next(4) == 0 ? 0f : (rnd.NextSingle() * 2f) - 1f);
                 break;
             case < 250:
-                input.TapKey(Keys[rnd.Next(Keys.Length)]);
+                var tapped = Keys[rnd.Next(Keys.Length)];
+                if (!calm || tapped != Key.Escape)
+                {
+                    input.TapKey(tapped);
+                }
+
                 break;
             case < 290:
                 var key = Keys[rnd.Next(Keys.Length)];
@@ -203,12 +232,8 @@ public sealed class MonkeyRun
             case < 850:
                 input.MovePointer(new Vector2(rnd.NextSingle() * 1280f, rnd.NextSingle() * 720f));
                 break;
-            case < 860:
-                // The walk: every scene of the table in turn, so none is left out however the screens lead.
-                var names = SceneTable.GameSceneNames;
-                input.Runtime.Scenes.LoadScene(names[walk++ % names.Count]);
-                break;
-            case < 865:
+            case 850:
+                // Now and then a change before the scene's time is up.
                 input.Runtime.Scenes.LoadScene(SceneTable.GameSceneNames[rnd.Next(SceneTable.GameSceneNames.Count)]);
                 break;
             default:
