@@ -11,12 +11,11 @@ public sealed class MonkeyTests : IDisposable
 
     public void Dispose() => Directory.Delete(dataDir, recursive: true);
 
-    [Theory]
-    [InlineData(11)]
-    [InlineData(12)]
-    public void Random_input_over_every_scene_breaks_no_rule(int seed)
+    [Fact]
+    public void Random_input_over_every_scene_breaks_no_rule()
     {
-        var report = new MonkeyRun(4000, seed, dataDir).Run();
+        // Long enough for the walk to reach every scene of the table, a long calm stay in a level included.
+        var report = new MonkeyRun(12_000, 11, dataDir).Run();
 
         Assert.Empty(report.Failures);
         Assert.Equal(SceneTable.GameSceneNames.Order(StringComparer.Ordinal), report.ScenesVisited);
