@@ -12,5 +12,7 @@ public static class Program
         : args.Length > 0 && args[0] == "monkey" ? Monkey.MonkeyCommand.Run(args)
         : args.Length > 0 && args[0] == "killtest" ? Kill.KillTest.Run(args)
         : args.Length > 1 && args[0] == "killtest-child" ? Kill.KillChild.Run(args)
+        : args.Length > 0 && args[0] == "budget" ? Budget.BudgetBench.Run(args)
+        : args.Length > 0 && args[0] == "bare-window" ? Budget.ColdStart.BareWindow()
         : 0;
 }

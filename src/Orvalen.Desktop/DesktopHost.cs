@@ -52,7 +52,7 @@ public static class DesktopHost
             var scripted = options.Frames != null;
             using var keeper = new OptionsKeeper(session.DataDir, runtime, log, keepsWindow: !scripted);
             var prefs = runtime.Preferences;
-            if (!WindowOpener.TryOpen(scripted ? 1280 : prefs.WindowWidth, scripted ? 720 : prefs.WindowHeight, "Orvalen", out var why))
+            if (!WindowOpener.TryOpen(scripted ? 1280 : prefs.WindowWidth, scripted ? 720 : prefs.WindowHeight, "Orvalen", out var why, options.Uncapped))
             {
                 Console.Error.WriteLine(why);
                 return 1;

@@ -5,8 +5,11 @@ namespace Orvalen.Desktop;
 /// <summary>Opens the raylib window, or says clearly why it cannot.</summary>
 public static class WindowOpener
 {
-    /// <summary>Opens a resizable window; false with a one-line reason when no display or OpenGL can be used.</summary>
-    public static bool TryOpen(int width, int height, string title, out string reason)
+    /// <summary>
+    /// Opens a resizable window drawing at most 60 frames a second (as many as it can when
+    /// <paramref name="uncapped"/>); false with a one-line reason when no display or OpenGL can be used.
+    /// </summary>
+    public static bool TryOpen(int width, int height, string title, out string reason, bool uncapped = false)
     {
         // raylib crashes the process when its window system cannot start: ask the display first.
         reason = DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ?? "";
@@ -16,7 +19,7 @@ public static class WindowOpener
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
         {
@@ -25,7 +28,7 @@ public static class WindowOpener
         }
 
         Raylib.SetWindowMinSize(640, 360);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(uncapped ? 0 : 60);
         return true;
     }
 }

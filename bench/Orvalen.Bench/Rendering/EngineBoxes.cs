@@ -7,7 +7,7 @@ namespace Orvalen.Bench.Rendering;
 
 /// <summary>
 /// The 500 lit boxes as scene objects with mesh renderers, drawn by <see cref="RaylibRenderer"/>
-/// through the runtime's frame. Moving boxes turn every frame, so they are re-batched each frame;
+/// through the runtime's frame. Moving boxes turn every frame, so they are drawn as instances of one mesh;
 /// still ones are merged into static geometry.
 /// </summary>
 internal static class EngineBoxes
@@ -47,7 +47,7 @@ internal static class EngineBoxes
             renderer.Draw(scene);
         }, screenshot);
         var stats = renderer.LastFrame;
-        Console.WriteLine($"  (last frame: {stats.Meshes} meshes, {stats.StaticMeshes} merged, {stats.DynamicMeshes} re-batched, {stats.Triangles} triangles, {stats.DrawCalls} draw calls)");
+        Console.WriteLine($"  (last frame: {stats.Meshes} meshes, {stats.StaticMeshes} merged, {stats.DynamicMeshes} instanced, {stats.Triangles} triangles, {stats.DrawCalls} draw calls)");
         runtime.Shutdown();
         return fps;
     }

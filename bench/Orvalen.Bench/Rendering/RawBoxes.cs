@@ -8,15 +8,14 @@ namespace Orvalen.Bench.Rendering;
 
 /// <summary>
 /// The same 500 lit boxes drawn by raylib alone: one DrawMesh per box with the lit shader and a
-/// per-box tint, or (instanced) one DrawMeshInstanced for all of them.
+/// per-box tint. (The budget command's raw replay draws instanced, as our renderer does.)
 /// </summary>
 internal static class RawBoxes
 {
-    public static double Run(bool instanced, string? screenshot)
+    public static double Run(string? screenshot)
     {
-        using var shader = new LitShader(instanced);
+        using var shader = new LitShader(false);
         var cube = Raylib.GenMeshCube(0.8f, 0.8f, 0.8f);
-        var transforms = new Matrix4x4[BoxField.Count];
         var view = CameraMath.View(BoxField.CameraPosition, Engine.Transform.FromEuler(BoxField.CameraEuler));
         var projection = CameraMath.Perspective(60f, BenchWindow.Width / (float)BenchWindow.Height, 0.1f, 500f);
         shader.Apply(new LightingUniforms
@@ -41,12 +40,6 @@ internal static class RawBoxes
             for (var i = 0; i < BoxField.Count; i++)
             {
                 var m = Matrix4x4.CreateFromQuaternion(BoxField.Rotation(i, frame, true)) * Matrix4x4.CreateTranslation(BoxField.Position(i));
-                if (instanced)
-                {
-                    transforms[i] = Matrix4x4.Transpose(m);
-                    continue;
-                }
-
                 var c = BoxField.Tint(i);
                 unsafe
                 {
@@ -54,11 +47,6 @@ internal static class RawBoxes
                 }
 
                 Raylib.DrawMesh(cube, material, Matrix4x4.Transpose(m));
-            }
-
-            if (instanced)
-            {
-                Raylib.DrawMeshInstanced(cube, material, transforms, BoxField.Count);
             }
 
             Rlgl.SetCullFace(1);

@@ -5,7 +5,7 @@ namespace Orvalen.Bench.Rendering;
 /// <summary>
 /// Drawing benchmarks in a real 1280x720 window: "render-&lt;case&gt; [screenshot.png]". Cases:
 /// engine (500 still boxes through our renderer), engine-moving (the same, turning every frame),
-/// raw (raylib alone, one DrawMesh per box), raw-instanced (raylib, one instanced call),
+/// raw (raylib alone, one DrawMesh per box),
 /// empty (clearing only), showcase (a small level for looking at), showcase-effects (its effects up close); "render-scene FILE [png]"
 /// runs a scene file with every engine system and the interface.
 /// </summary>
@@ -40,10 +40,7 @@ internal static class RenderBench
                     fps = EngineBoxes.Run(moving: true, screenshot);
                     break;
                 case "raw":
-                    fps = RawBoxes.Run(instanced: false, screenshot);
-                    break;
-                case "raw-instanced":
-                    fps = RawBoxes.Run(instanced: true, screenshot);
+                    fps = RawBoxes.Run(screenshot);
                     break;
                 case "empty":
                     fps = BenchWindow.Measure(_ => Raylib.ClearBackground(Color.SkyBlue), screenshot);

@@ -24,7 +24,7 @@ internal static class SceneFile
             ui.Draw();
         }, screenshot);
         var stats = renderer.LastFrame;
-        Console.WriteLine($"  (last frame: {stats.Meshes} meshes, {stats.StaticMeshes} merged, {stats.DynamicMeshes} re-batched, {stats.Lines} lines, {stats.Particles} particles, {stats.Triangles} triangles, {stats.DrawCalls} draw calls)");
+        Console.WriteLine($"  (last frame: {stats.Meshes} meshes, {stats.StaticMeshes} merged, {stats.DynamicMeshes} instanced, {stats.Lines} lines, {stats.Particles} particles, {stats.Triangles} triangles, {stats.DrawCalls} draw calls)");
         return fps;
     }
 }

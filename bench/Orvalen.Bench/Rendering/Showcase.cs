@@ -56,7 +56,7 @@ internal static class Showcase
             renderer.Draw(scene);
         }, screenshot);
         var stats = renderer.LastFrame;
-        Console.WriteLine($"  (last frame: {stats.Meshes} meshes, {stats.StaticMeshes} merged, {stats.DynamicMeshes} re-batched, {stats.Lines} lines, {stats.Particles} particles, {stats.Triangles} triangles, {stats.DrawCalls} draw calls)");
+        Console.WriteLine($"  (last frame: {stats.Meshes} meshes, {stats.StaticMeshes} merged, {stats.DynamicMeshes} instanced, {stats.Lines} lines, {stats.Particles} particles, {stats.Triangles} triangles, {stats.DrawCalls} draw calls)");
         runtime.Shutdown();
         return fps;
     }

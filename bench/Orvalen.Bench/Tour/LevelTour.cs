@@ -110,6 +110,8 @@ internal static class LevelTour
 
             Progress.Load(store);
             host = new HeadlessHost(ContentLibrary.FindDefault(), store, seed: 5);
+            // Shown in the window: the interface is laid out and what hides the player fades.
+            host.Runtime.Presenting = true;
             GameSetup.Configure(host.Runtime);
             ui = new DesktopInterface(host.Runtime);
             host.LoadScene("1");

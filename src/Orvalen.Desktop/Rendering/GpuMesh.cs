@@ -21,6 +21,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     private int indexCapacity;
     private int vertexCount;
     private int indexCount;
+    private VertexBatch? synced;
     private int syncedVersion = -1;
 
     public GpuMesh(bool dynamic)
@@ -51,13 +52,16 @@ internal sealed unsafe class GpuMesh : IDisposable
     }
 
     /// <summary>
-    /// Brings the GPU copy up to date: whole when <paramref name="version"/> changed or the batch
-    /// grew, otherwise only the changed vertex range (indices of merged geometry only grow at the end).
+    /// Brings the GPU copy up to date: whole when it mirrored another batch before (a new scene's
+    /// chunk starts at the same version as the old one did), when <paramref name="version"/> changed
+    /// or the batch grew, otherwise only the changed vertex range (indices of merged geometry only
+    /// grow at the end).
     /// </summary>
     public void Sync(VertexBatch batch, int version, int dirtyStart, int dirtyEnd)
     {
-        if (version != syncedVersion || vertexCapacity < batch.Count || indexCapacity < batch.IndexCount)
+        if (!ReferenceEquals(batch, synced) || version != syncedVersion || vertexCapacity < batch.Count || indexCapacity < batch.IndexCount)
         {
+            synced = batch;
             syncedVersion = version;
             Upload(batch);
             return;

@@ -5,7 +5,8 @@ namespace Orvalen.Desktop.Rendering;
 
 /// <summary>
 /// The directional-light + hemisphere-ambient + fog shader and the raylib material that carries
-/// it. One instance is shared by everything lit; colours come from the vertices.
+/// it. The plain one lights merged geometry, whose colours come from the vertices; the instanced
+/// one lights moving renderers, whose transform and colour come per instance.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -28,7 +29,10 @@ internal sealed unsafe class LitShader : IDisposable
 
         if (instanced)
         {
-            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            RowX = Raylib.GetShaderLocationAttrib(Shader, "instanceRowX");
+            RowY = Raylib.GetShaderLocationAttrib(Shader, "instanceRowY");
+            RowZ = Raylib.GetShaderLocationAttrib(Shader, "instanceRowZ");
+            InstanceColor = Raylib.GetShaderLocationAttrib(Shader, "instanceColor");
         }
 
         lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
@@ -41,9 +45,29 @@ internal sealed unsafe class LitShader : IDisposable
         var material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
         Material = material;
+
+        // Drawn without a material by the instanced path: colours come per instance.
+        var white = Vector4.One;
+        Raylib.SetShaderValue(Shader, Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], &white, ShaderUniformDataType.Vec4);
     }
 
     public Shader Shader { get; }
+
+    /// <summary>Attribute locations of the instanced shader (-1 on the plain one).</summary>
+    public int RowX { get; } = -1;
+
+    public int RowY { get; } = -1;
+
+    public int RowZ { get; } = -1;
+
+    public int InstanceColor { get; } = -1;
+
+    /// <summary>Location of the model-view-projection matrix.</summary>
+    public int Mvp => Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+
+    public int VertexPosition => Shader.Locs[(int)ShaderLocationIndex.VertexPosition];
+
+    public int VertexNormal => Shader.Locs[(int)ShaderLocationIndex.VertexNormal];
 
     public Raylib_cs.Material Material { get; }
 

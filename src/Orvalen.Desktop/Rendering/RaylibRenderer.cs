@@ -10,8 +10,9 @@ using RlColor = Raylib_cs.Color;
 namespace Orvalen.Desktop.Rendering;
 
 /// <summary>
-/// Draws a scene into the raylib window: merged static geometry, moving renderers, sky,
-/// see-through renderers, lines and particles, through the scene's active camera. Create it after
+/// Draws a scene into the raylib window: merged static geometry, moving renderers (each mesh
+/// uploaded once and drawn instanced), sky, see-through renderers, lines and particles, through the
+/// scene's active camera. Create it after
 /// the window is open and call <see cref="Draw"/> once a frame between BeginDrawing and EndDrawing,
 /// before the interface. A new scene is noticed by itself; its static geometry is merged on its
 /// first frame.
@@ -24,11 +25,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private readonly FrameBuilder builder = new();
     private readonly LitShader lit;
+    private readonly LitShader litInstanced;
+    private readonly Dictionary<TriangleMesh, InstancedMesh> instancedMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly UnlitShader unlitShader;
     private readonly UnlitShader skyShader;
     private readonly Raylib_cs.Material unlit;
     private readonly List<GpuMesh> chunkMeshes = [];
-    private readonly List<GpuMesh> dynamicMeshes = [];
     private readonly List<GpuMesh> translucentMeshes = [];
     private readonly List<GpuMesh> blendedMeshes = [];
     private readonly List<GpuMesh> additiveMeshes = [];
@@ -36,6 +38,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly GpuMesh skyMesh = new(false);
     private readonly GpuMesh groundMesh = new(false);
     private int lookVersion = -1;
+    private int instanceGeneration = -1;
     private bool disposed;
 
     /// <summary>Loads the shader; the window must be open.</summary>
@@ -43,6 +46,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public RaylibRenderer()
     {
         lit = new LitShader(false);
+        litInstanced = new LitShader(true);
         unlitShader = new UnlitShader(ShaderSources.UnlitVertex);
         skyShader = new UnlitShader(ShaderSources.SkyVertex);
         unlit = unlitShader.Material;
@@ -50,6 +54,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>The counts of the last frame drawn.</summary>
     public FrameStats LastFrame => builder.Frame.Stats;
+
+    /// <summary>The last frame drawn, whole (for tools that draw it again another way).</summary>
+    internal RenderFrame Frame => builder.Frame;
 
     /// <summary>Draws one frame of the scene (between BeginDrawing and EndDrawing).</summary>
     public void Draw(Scene scene)
@@ -75,14 +82,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(frame.Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(frame.View));
         SyncLook(frame);
-        lit.Apply(Uniforms(frame));
+        var uniforms = Uniforms(frame);
+        lit.Apply(uniforms);
+        litInstanced.Apply(uniforms);
         Rlgl.SetCullFace(CullFront);
         // PERF: opaque passes need no blending; the software rasteriser then skips reading back pixels.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         DrawStatic(frame);
         groundMesh.Draw(lit.Material);
-        DrawBatches(frame.Dynamic, dynamicMeshes, lit.Material);
+        DrawInstances(frame);
         DrawOutlines(frame);
         if (frame.Background == CameraBackground.Sky)
         {
@@ -126,7 +135,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             m.Dispose();
         }
 
-        foreach (var list in (List<GpuMesh>[])[dynamicMeshes, translucentMeshes, blendedMeshes, additiveMeshes, outlineMeshes])
+        DropInstancedMeshes();
+        foreach (var list in (List<GpuMesh>[])[translucentMeshes, blendedMeshes, additiveMeshes, outlineMeshes])
         {
             foreach (var m in list)
             {
@@ -137,6 +147,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         skyMesh.Dispose();
         groundMesh.Dispose();
         lit.Dispose();
+        litInstanced.Dispose();
         unlitShader.Dispose();
         skyShader.Dispose();
     }
@@ -189,6 +200,58 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             chunkMeshes.RemoveRange(chunks.Count, chunkMeshes.Count - chunks.Count);
         }
+    }
+
+    private void DrawInstances(RenderFrame frame)
+    {
+        var set = frame.Instances;
+        if (set.Generation != instanceGeneration)
+        {
+            // Another scene's meshes: its groups are gone.
+            DropInstancedMeshes();
+            instanceGeneration = set.Generation;
+        }
+
+        var groups = set.Groups;
+        if (groups.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.EnableShader(litInstanced.Shader.Id);
+        Rlgl.SetUniformMatrix(litInstanced.Mvp, Matrix4x4.Transpose(frame.View * frame.Projection));
+        for (var i = 0; i < groups.Count; i++)
+        {
+            var group = groups[i];
+            if (!instancedMeshes.TryGetValue(group.Mesh, out var mesh))
+            {
+                mesh = new InstancedMesh(group.Mesh, litInstanced);
+                instancedMeshes.Add(group.Mesh, mesh);
+            }
+
+            if (group.Mirrored)
+            {
+                Rlgl.SetCullFace(CullBack);
+            }
+
+            mesh.Draw(group);
+            if (group.Mirrored)
+            {
+                Rlgl.SetCullFace(CullFront);
+            }
+        }
+
+        Rlgl.DisableShader();
+    }
+
+    private void DropInstancedMeshes()
+    {
+        foreach (var mesh in instancedMeshes.Values)
+        {
+            mesh.Dispose();
+        }
+
+        instancedMeshes.Clear();
     }
 
     private void DrawOutlines(RenderFrame frame)
@@ -256,7 +319,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private static LightingUniforms Uniforms(RenderFrame frame)
+    internal static LightingUniforms Uniforms(RenderFrame frame)
     {
         var look = frame.Look;
         var ambient = MathF.Max(look.AmbientIntensity, 0f);

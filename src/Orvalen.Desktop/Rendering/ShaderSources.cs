@@ -49,20 +49,32 @@ internal static class ShaderSources
         }
         """;
 
+    // Moving renderers: the mesh as built, placed by three rows of an affine matrix per instance.
+    // Normals go through the cofactor matrix, right under non-uniform scale; a mirroring matrix
+    // (negative determinant) would turn them inwards, so its sign turns them back.
     public const string LitInstancedVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in mat4 instanceTransform;
+        in vec4 instanceRowX;
+        in vec4 instanceRowY;
+        in vec4 instanceRowZ;
+        in vec4 instanceColor;
         uniform mat4 mvp;
 
         """ + Shade + """
         void main()
         {
-            vec3 world = (instanceTransform * vec4(vertexPosition, 1.0)).xyz;
-            fragColor = shade(world, normalize(mat3(instanceTransform) * vertexNormal), vertexColor);
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec3 world = vec3(dot(instanceRowX, p), dot(instanceRowY, p), dot(instanceRowZ, p));
+            vec3 a = instanceRowX.xyz;
+            vec3 b = instanceRowY.xyz;
+            vec3 c = instanceRowZ.xyz;
+            vec3 bc = cross(b, c);
+            vec3 n = vec3(dot(bc, vertexNormal), dot(cross(c, a), vertexNormal), dot(cross(a, b), vertexNormal));
+            n *= dot(a, bc) < 0.0 ? -1.0 : 1.0;
+            fragColor = shade(world, normalize(n), instanceColor);
+            gl_Position = mvp * vec4(world, 1.0);
         }
         """;
 

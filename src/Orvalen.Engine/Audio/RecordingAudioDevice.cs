@@ -7,9 +7,11 @@ namespace Orvalen.Engine.Audio;
 /// </summary>
 public sealed class RecordingAudioDevice : IAudioDevice
 {
-    private readonly List<AudioPlay> plays = new();
-    private readonly List<AudioStop> stops = new();
-    private readonly List<Voice> voices = new();
+    // Room for minutes of play, so a long headless run does not allocate as it records.
+    private readonly List<AudioPlay> plays = new(1024);
+    private readonly List<AudioStop> stops = new(256);
+    private readonly List<Voice> voices = new(64);
+    private static readonly Predicate<Voice> SoundingNoMore = v => !Sounding(v);
 
     /// <inheritdoc/>
     public float MasterVolume { get; set; } = 1f;
@@ -25,9 +27,8 @@ public sealed class RecordingAudioDevice : IAudioDevice
     {
         long frame = FrameOf(source);
         plays.Add(new AudioPlay(source.GameObject.Name, clip.Name, frame, volume));
-
-        // Voices that ended go: kept, they made every question slower and held their old scenes in memory.
-        voices.RemoveAll(static v => !Sounding(v));
+        // Finished voices go, so the list holds only what may still sound.
+        voices.RemoveAll(SoundingNoMore);
         voices.Add(new Voice(source, frame, clip.Duration));
     }
 

@@ -69,6 +69,13 @@ public sealed partial class GameRuntime
     /// <summary>The immediate-mode interface for this frame's interface pass, if the host draws one.</summary>
     public IImmediateGui? Gui { get; set; }
 
+    /// <summary>
+    /// Whether the frames are shown to someone. A headless run turns it off: then nothing prepares
+    /// drawing (the interface lays out no text, nothing fades for the camera's sake), while everything
+    /// the game itself reads goes on as before.
+    /// </summary>
+    public bool Presenting { get; set; } = true;
+
     /// <summary>Timed tasks of the running scene.</summary>
     public TimedTaskScheduler Tasks { get; }
 

@@ -16,6 +16,7 @@ public sealed class GameOptions
           --seed N            fix the random source, so a run repeats
           --headless          run without a window or sound at 1/60 s per frame, then exit
           --screenshot FILE   save the last frame as a PNG (with --frames), then exit
+          --uncapped          lift the window's 60 frames-per-second cap (for measuring speed)
           --help              show this text
         """;
 
@@ -39,6 +40,9 @@ public sealed class GameOptions
 
     /// <summary>Where to save the last frame.</summary>
     public string? Screenshot { get; private set; }
+
+    /// <summary>Draw as many frames as the machine can, without the 60 per second cap.</summary>
+    public bool Uncapped { get; private set; }
 
     /// <summary>--help was given.</summary>
     public bool Help { get; private set; }
@@ -72,6 +76,9 @@ public sealed class GameOptions
                     break;
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--uncapped":
+                    o.Uncapped = true;
                     break;
                 case "--help" or "-h":
                     o.Help = true;

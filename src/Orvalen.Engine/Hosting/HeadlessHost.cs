@@ -11,6 +11,9 @@ namespace Orvalen.Engine.Hosting;
 /// <summary>
 /// Runs the real engine without a window or sound device, frame by frame at a fixed frame time, for tests,
 /// benchmarks and the --headless option: load scenes, press keys, move axes, tap the screen, read results.
+/// Nothing is shown, so nothing prepares drawing: no frame is built for a renderer and the runtime is not
+/// <see cref="GameRuntime.Presenting"/> (add a <see cref="Rendering.RecordingRenderer"/> and turn that on
+/// to see what a window would draw).
 /// </summary>
 public sealed partial class HeadlessHost : IDisposable
 {
@@ -24,8 +27,9 @@ public sealed partial class HeadlessHost : IDisposable
         Runtime.Services.Set<IDeviceServices>(Device);
         Runtime.Services.Set<IAudioDevice>(Audio);
         Runtime.AddSystem(input);
-        Runtime.AddSystem(Renderer);
         EngineSystems.Install(Runtime);
+        Runtime.Presenting = false;
+
         foreach (var setup in Setups)
         {
             setup(this);
@@ -37,9 +41,6 @@ public sealed partial class HeadlessHost : IDisposable
 
     /// <summary>The engine being run.</summary>
     public GameRuntime Runtime { get; }
-
-    /// <summary>The recording stand-in for drawing: what each frame would draw.</summary>
-    public Rendering.RecordingRenderer Renderer { get; } = new();
 
     /// <summary>The recording device facilities.</summary>
     public RecordingDevice Device { get; } = new();

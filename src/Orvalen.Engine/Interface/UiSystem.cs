@@ -44,6 +44,7 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>This frame's interface, back to front.</summary>
     public UiDrawList DrawList { get; } = new();
 
+
     /// <summary>The immediate-mode interface that writes into <see cref="DrawList"/>.</summary>
     public ImmediateGui Gui { get; }
 
@@ -232,6 +233,14 @@ public sealed class UiSystem : IEngineSystem
     public void Draw(Scene scene)
     {
         DrawList.Clear();
+        if (!runtime.Presenting)
+        {
+            // Not shown: rectangles only, as a frame's end leaves them for what reads them (taps find
+            // their buttons, the immediate-mode pass still measures); no text is laid out.
+            VisitCanvases(scene, draw: false);
+            return;
+        }
+
         var w = runtime.Device.ScreenWidth;
         var h = runtime.Device.ScreenHeight;
         for (var i = 0; i < screenTexts.Count; i++)
@@ -330,7 +339,7 @@ public sealed class UiSystem : IEngineSystem
             {
                 e.Draw(frame, rect);
             }
-            else
+            else if (hitTesting)
             {
                 Collect(e, rect);
             }

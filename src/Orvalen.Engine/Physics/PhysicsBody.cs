@@ -50,6 +50,7 @@ public sealed class PhysicsBody
         get => kind;
         set
         {
+            var wasDynamic = kind == BodyKind.Dynamic;
             kind = value;
             Rigid.MotionType = value switch
             {
@@ -60,6 +61,11 @@ public sealed class PhysicsBody
             if (value == BodyKind.Dynamic)
             {
                 ApplyMass();
+            }
+
+            if (wasDynamic != (value == BodyKind.Dynamic) && shapes.Count > 0)
+            {
+                World.ReviewPairs();
             }
         }
     }

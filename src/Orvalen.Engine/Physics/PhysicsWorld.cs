@@ -1,5 +1,7 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace Orvalen.Engine.Physics;
@@ -33,7 +35,18 @@ public sealed partial class PhysicsWorld : IDisposable
         rayPre = RayAccepts;
         rayPost = RayHitAccepts;
         ContactBegins = OnContactBegins;
+        var sameBody = world.DynamicTree.Filter;
+        world.DynamicTree.Filter = (a, b) => sameBody(a, b) && MayTouch(a, b);
     }
+
+    // PERF: only a dynamic body is ever pushed or reported, so pairs without one are not kept at all;
+    // in a crowd of walking enemies those are nearly all of the pairs.
+    private static bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        a is not RigidBodyShape sa || b is not RigidBodyShape sb
+        || sa.RigidBody.MotionType == MotionType.Dynamic || sb.RigidBody.MotionType == MotionType.Dynamic;
+
+    /// <summary>A body became or stopped being dynamic: the pairs it may form are found again.</summary>
+    internal void ReviewPairs() => world.DynamicTree.Filter = world.DynamicTree.Filter;
 
     /// <summary>Acceleration of every body that uses gravity.</summary>
     public Vector3 Gravity

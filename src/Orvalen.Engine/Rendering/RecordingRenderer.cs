@@ -4,9 +4,9 @@ using Orvalen.Engine.Rendering.Frame;
 namespace Orvalen.Engine.Rendering;
 
 /// <summary>
-/// The headless stand-in for the window's renderer: it prepares every frame exactly as the
-/// window would (camera choice, merging, batches) and keeps the counts, but draws nothing.
-/// Add it to the runtime as a system, or call <see cref="Draw"/> yourself.
+/// A stand-in for the window's renderer: it prepares every frame exactly as the window would
+/// (camera choice, merging, instances, batches) and keeps the counts, but draws nothing. Add it to
+/// the runtime as a system, or call <see cref="Draw"/> yourself; a headless host has none.
 /// </summary>
 public sealed class RecordingRenderer : IRenderer, IEngineSystem
 {

@@ -37,6 +37,12 @@ public sealed class SeeThroughSystem : IEngineSystem
     /// <inheritdoc/>
     public void AfterLateUpdate(Scene scene)
     {
+        if (!runtime.Presenting)
+        {
+            // Nobody looks: the fades would only cost time.
+            return;
+        }
+
         inTheWay.Clear();
         for (var i = 0; i < cameras.Count; i++)
         {

@@ -59,6 +59,7 @@ public class UiSystemTests
         {
             using var host = new Orvalen.Engine.Hosting.HeadlessHost(new Content.ContentLibrary(TestContent.Path())).Register(typeof(UiSystemTests).Assembly);
             host.AddFixture("fixture", file);
+            host.Runtime.Presenting = true;
             host.LoadScene("fixture");
             host.Step();
             host.Tap(new Vector2(200, 140));

@@ -88,6 +88,21 @@ public sealed class PhysicsWorldContactTests
     }
 
     [Fact]
+    public void AKinematicBodyMadeDynamicWhereItRestsTouchesTheGroundAtOnceAndStaysOnIt()
+    {
+        using var world = WithGround(out _);
+        var crate = Box(world, new Vector3(0, 0.49f, 0), Vector3.One, "crate", BodyKind.Kinematic);
+        world.Step(Step);
+        Assert.Equal(0, Count(world, PhysicsReportKind.ContactStart, "crate", "ground"));
+
+        crate.Kind = BodyKind.Dynamic;
+
+        Assert.Equal(1, StepAndCount(world, 1, PhysicsReportKind.ContactStart, "crate", "ground"));
+        StepAndCount(world, 50, PhysicsReportKind.ContactStart, "crate");
+        Assert.InRange(crate.Position.Y, 0.4f, 0.55f);
+    }
+
+    [Fact]
     public void KinematicMovedByPoseWalksIntoRestingPlayerAndReportsBothWays()
     {
         using var world = WithGround(out _);

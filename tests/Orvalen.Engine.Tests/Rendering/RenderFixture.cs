@@ -6,12 +6,14 @@ using Orvalen.Engine.Tests.Support;
 
 namespace Orvalen.Engine.Tests.Rendering;
 
-/// <summary>An empty scene with a main camera, drawn by a recording renderer after every frame.</summary>
+/// <summary>An empty scene with a main camera, shown and drawn by a recording renderer after every frame.</summary>
 public sealed class RenderFixture : IDisposable
 {
     public RenderFixture()
     {
         Host = TestHost.WithEmptyScene();
+        // Drawn as a window would be.
+        Host.Runtime.Presenting = true;
         Host.Runtime.AddSystem(Renderer);
         CameraObject = Scene.CreateObject("Main Camera");
         CameraObject.Tag = "MainCamera";

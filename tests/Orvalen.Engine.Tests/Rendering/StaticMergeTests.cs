@@ -22,10 +22,26 @@ public class StaticMergeTests
         Assert.Equal(2, f.Stats.DrawCalls);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void More_geometry_than_one_16_bit_mesh_holds_is_spread_over_several(bool moving)
+    [Fact]
+    public void More_still_geometry_than_one_16_bit_mesh_holds_is_spread_over_several()
+    {
+        using var f = new RenderFixture();
+        for (var i = 0; i < 3000; i++)
+        {
+            f.AddMesh("crate", new Vector3(i % 60, 0, i / 60), Color.White);
+        }
+
+        f.Host.Step();
+
+        var batches = f.Frame.StaticChunks.Select(c => c.Vertices).ToList();
+        Assert.Equal(3000, f.Stats.StaticMeshes);
+        Assert.True(batches.Count(b => b.IndexCount > 0) >= 2, $"{batches.Count} batches");
+        Assert.Equal(3000 * 12, batches.Sum(b => b.IndexCount / 3));
+        Assert.All(batches, b => Assert.True(b.Count <= Orvalen.Engine.Rendering.Geometry.VertexBatch.MaxVertices));
+    }
+
+    [Fact]
+    public void Many_moving_renderers_of_one_shape_share_one_mesh_however_many_they_are()
     {
         using var f = new RenderFixture();
         var boxes = new List<MeshRenderer>();
@@ -35,31 +51,17 @@ public class StaticMergeTests
         }
 
         f.Host.Step();
-        if (moving)
+        foreach (var b in boxes)
         {
-            foreach (var b in boxes)
-            {
-                b.Transform.Position += Vector3.UnitY;
-            }
-
-            f.Host.Step();
+            b.Transform.Position += Vector3.UnitY;
         }
 
-        var batches = new List<Orvalen.Engine.Rendering.Geometry.VertexBatch>();
-        for (var i = 0; i < f.Frame.Dynamic.Count; i++)
-        {
-            batches.Add(f.Frame.Dynamic[i]);
-        }
+        f.Host.Step();
 
-        foreach (var chunk in f.Frame.StaticChunks)
-        {
-            batches.Add(chunk.Vertices);
-        }
-
-        Assert.Equal(3000, f.Stats.Meshes);
-        Assert.True(batches.Count(b => b.IndexCount > 0) >= 2, $"{batches.Count} batches");
-        Assert.Equal(3000 * 12, moving ? batches.Take(f.Frame.Dynamic.Count).Sum(b => b.IndexCount / 3) : batches.Sum(b => b.IndexCount / 3));
-        Assert.All(batches, b => Assert.True(b.Count <= Orvalen.Engine.Rendering.Geometry.VertexBatch.MaxVertices));
+        var group = Assert.Single(f.Frame.Instances.Groups);
+        Assert.Equal(3000, group.Count);
+        Assert.Equal(3000, f.Stats.DynamicMeshes);
+        Assert.Equal(3000 * 12, group.Mesh.TriangleCount * group.Count);
     }
 
     [Fact]
@@ -75,7 +77,9 @@ public class StaticMergeTests
         Assert.Equal(1, f.Stats.DynamicMeshes);
         Assert.Equal(0, f.Stats.StaticMeshes);
         Assert.All(Positions(f.Frame.StaticChunks[0]), p => Assert.Equal(Vector3.Zero, p));
-        Assert.Equal(5.5f, MaxY(f.Frame.Dynamic[0]), 0.001f);
+        var group = Assert.Single(f.Frame.Instances.Groups);
+        var world = group.WorldMatrix(0);
+        Assert.Equal(5.5f, group.Mesh.Positions.Max(p => Vector3.Transform(p, world).Y), 0.001f);
     }
 
     [Fact]
@@ -151,7 +155,7 @@ public class StaticMergeTests
         f.Host.Step();
 
         Assert.Equal(0, f.Stats.Meshes);
-        Assert.Equal(0, f.Frame.Dynamic.Count);
+        Assert.Empty(f.Frame.Instances.Groups);
     }
 
     private static void Hide(string how, MeshRenderer box, GameObject parent, bool visible)
@@ -180,16 +184,5 @@ public class StaticMergeTests
         }
 
         return result;
-    }
-
-    private static float MaxY(Orvalen.Engine.Rendering.Geometry.VertexBatch batch)
-    {
-        var max = float.MinValue;
-        for (var i = 0; i < batch.Count; i++)
-        {
-            max = MathF.Max(max, batch.Positions[i * 3 + 1]);
-        }
-
-        return max;
     }
 }

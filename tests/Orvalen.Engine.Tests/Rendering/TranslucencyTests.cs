@@ -94,7 +94,7 @@ public class TranslucencyTests
 
         Assert.Equal(0, f.Stats.DynamicMeshes);
         Assert.Equal(1, f.Stats.TranslucentMeshes);
-        Assert.Equal(0, f.Frame.Dynamic.VertexCount);
+        Assert.Equal(0, f.Frame.Instances.Count);
         var ys = f.Frame.Translucent[0].Positions.Where((_, i) => i % 3 == 1).Take(f.Frame.Translucent[0].Count);
         Assert.Equal(5.5f, ys.Max(), 0.001f);
     }

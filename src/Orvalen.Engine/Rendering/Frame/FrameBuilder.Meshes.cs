@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvalen.Engine.Rendering.Geometry;
 
 namespace Orvalen.Engine.Rendering.Frame;
 
@@ -53,7 +54,7 @@ public sealed partial class FrameBuilder
         {
             st.Shape = renderer.Shape;
             st.Size = renderer.Size;
-            st.Mesh = cache.Get(st.Shape, st.Size);
+            st.Mesh = cache.Get(st.Shape, st.Size, PrimitiveBuilder.SegmentsFor(WorldDiameter(m, st.Size)));
             st.StableFrames = 0;
         }
         else if (st.Matrix == m)
@@ -87,8 +88,40 @@ public sealed partial class FrameBuilder
             return;
         }
 
-        Frame.Dynamic.For(st.Mesh.VertexCount).Append(st.Mesh, m, color);
+        Frame.Instances.Add(GroupOf(st, m), frame, m, color);
         stats.DynamicMeshes++;
+    }
+
+    private InstanceGroup GroupOf(RendererState st, in Matrix4x4 m)
+    {
+        var mirrored = Determinant3(m) < 0f;
+        var group = st.Group;
+        if (group != null && ReferenceEquals(group.Mesh, st.Mesh) && group.Mirrored == mirrored)
+        {
+            return group;
+        }
+
+        var key = (st.Mesh!, mirrored);
+        if (!groups.TryGetValue(key, out group))
+        {
+            group = new InstanceGroup(st.Mesh!, mirrored);
+            groups.Add(key, group);
+        }
+
+        st.Group = group;
+        return group;
+    }
+
+    private static float Determinant3(in Matrix4x4 m) =>
+        Vector3.Dot(new Vector3(m.M11, m.M12, m.M13), Vector3.Cross(new Vector3(m.M21, m.M22, m.M23), new Vector3(m.M31, m.M32, m.M33)));
+
+    // The widest extent of a primitive of this size placed by m, in world units.
+    private static float WorldDiameter(in Matrix4x4 m, Vector3 size)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13).Length() * MathF.Abs(size.X);
+        var y = new Vector3(m.M21, m.M22, m.M23).Length() * MathF.Abs(size.Y);
+        var z = new Vector3(m.M31, m.M32, m.M33).Length() * MathF.Abs(size.Z);
+        return MathF.Max(x, MathF.Max(y, z));
     }
 
     /// <summary>Whether a colour is drawn see-through: its alpha, clamped as drawn, is below 1.</summary>
@@ -215,18 +248,18 @@ public sealed partial class FrameBuilder
         st.Collapsed = false;
     }
 
-    private Geometry.TriangleMesh TiledMesh(RendererState st)
+    private TriangleMesh TiledMesh(RendererState st)
     {
         if (st.Shape is not (MeshShape.Box or MeshShape.Plane))
         {
-            return cache.Get(st.Shape, st.Size);
+            return cache.Get(st.Shape, st.Size, PrimitiveBuilder.SegmentsFor(WorldDiameter(st.Matrix, st.Size)));
         }
 
         // Tiles follow the world size, so a floor scaled up in the scene still gets them.
         var m = st.Matrix;
         var lx = new Vector3(m.M11, m.M12, m.M13).Length() * MathF.Abs(st.Size.X);
         var lz = new Vector3(m.M31, m.M32, m.M33).Length() * MathF.Abs(st.Size.Z);
-        return cache.Get(st.Shape, st.Size, Geometry.PrimitiveBuilder.TilesFor(lx, TileLength), Geometry.PrimitiveBuilder.TilesFor(lz, TileLength));
+        return cache.Get(st.Shape, st.Size, PrimitiveBuilder.RoundSegments, PrimitiveBuilder.TilesFor(lx, TileLength), PrimitiveBuilder.TilesFor(lz, TileLength));
     }
 
     private StaticChunk ChunkWithRoom(int vertices)

@@ -28,6 +28,7 @@ public sealed partial class FrameBuilder
     private readonly List<TranslucentItem> translucent = [];
     private static readonly Comparison<TranslucentItem> FarthestFirst = CompareDistance;
     private readonly PrimitiveCache cache = new();
+    private readonly Dictionary<(TriangleMesh, bool), InstanceGroup> groups = [];
     private Scene? scene;
     private long frame;
     private bool firstFrame;
@@ -57,7 +58,7 @@ public sealed partial class FrameBuilder
             chunks[i].ClearDirty();
         }
 
-        Frame.Dynamic.Clear();
+        Frame.Instances.Clear();
         Frame.Translucent.Clear();
         Frame.TranslucentList.Clear();
         translucent.Clear();
@@ -99,6 +100,9 @@ public sealed partial class FrameBuilder
         states.Clear();
         firstMerge.Clear();
         cache.Clear();
+        groups.Clear();
+        Frame.Instances.Clear();
+        Frame.Instances.Generation++;
         Frame.ChunkList.Clear();
         firstFrame = true;
     }
@@ -201,12 +205,18 @@ public sealed partial class FrameBuilder
             calls += chunks[i].Vertices.Count > 0 ? 1 : 0;
         }
 
-        stats.DynamicVertices = Frame.Dynamic.VertexCount + Frame.Translucent.VertexCount;
+        stats.DynamicVertices = Frame.Translucent.VertexCount;
         stats.EffectVertices = Frame.BlendedEffects.VertexCount + Frame.AdditiveEffects.VertexCount;
         stats.Meshes = stats.StaticMeshes + stats.DynamicMeshes + stats.TranslucentMeshes;
-        calls += Frame.Dynamic.Count + Frame.Translucent.Count + Frame.BlendedEffects.Count + Frame.AdditiveEffects.Count;
+        var instanced = Frame.Instances.Groups;
+        for (var i = 0; i < instanced.Count; i++)
+        {
+            stats.Triangles += instanced[i].Mesh.TriangleCount * instanced[i].Count;
+        }
+
+        calls += instanced.Count + Frame.Translucent.Count + Frame.BlendedEffects.Count + Frame.AdditiveEffects.Count;
         calls += Frame.Ground.Count > 0 ? 1 : 0;
-        stats.Triangles += (Frame.Ground.IndexCount + Frame.Sky.IndexCount) / 3 + Triangles(Frame.Dynamic) + Triangles(Frame.Translucent) + Triangles(Frame.BlendedEffects) + Triangles(Frame.AdditiveEffects);
+        stats.Triangles += (Frame.Ground.IndexCount + Frame.Sky.IndexCount) / 3 + Triangles(Frame.Translucent) + Triangles(Frame.BlendedEffects) + Triangles(Frame.AdditiveEffects);
         stats.DrawCalls = Frame.HasCamera ? calls : 1;
         Frame.Stats = stats;
     }

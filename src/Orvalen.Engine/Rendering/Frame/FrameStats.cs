@@ -7,7 +7,7 @@ public struct FrameStats
     public int Meshes;
     /// <summary>Of those, drawn from merged static geometry.</summary>
     public int StaticMeshes;
-    /// <summary>Of those, re-batched this frame because they move.</summary>
+    /// <summary>Of those, drawn as instances of a mesh built once, because they move.</summary>
     public int DynamicMeshes;
     /// <summary>Of those, drawn see-through after everything opaque.</summary>
     public int TranslucentMeshes;
@@ -19,7 +19,7 @@ public struct FrameStats
     public int Shadows;
     /// <summary>Vertices of the merged static geometry (including hidden slots).</summary>
     public int StaticVertices;
-    /// <summary>Vertices re-batched this frame (moving and translucent renderers).</summary>
+    /// <summary>Vertices re-batched this frame (see-through renderers).</summary>
     public int DynamicVertices;
     /// <summary>Vertices of lines and particles.</summary>
     public int EffectVertices;

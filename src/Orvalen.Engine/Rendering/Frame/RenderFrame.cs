@@ -42,8 +42,8 @@ public sealed class RenderFrame
     /// <summary>Merged static geometry.</summary>
     public IReadOnlyList<StaticChunk> StaticChunks => ChunkList;
 
-    /// <summary>Moving renderers, rebuilt every frame (world space).</summary>
-    public BatchSet Dynamic { get; } = new(4096);
+    /// <summary>Moving renderers: each distinct mesh once, with a transform and colour per renderer.</summary>
+    public InstanceSet Instances { get; } = new();
 
     /// <summary>
     /// Lit renderers whose alpha is below 1 (world space), farthest from the camera first; drawn

@@ -19,6 +19,9 @@ internal sealed class RendererState
     /// <summary>The mesh written (static: tiled for its world size).</summary>
     public TriangleMesh? Mesh;
 
+    /// <summary>The instance group it joins while it moves (its mesh, mirrored or not).</summary>
+    public InstanceGroup? Group;
+
     public Matrix4x4 Matrix;
     public MeshShape Shape;
     public Vector3 Size;

@@ -12,11 +12,20 @@ public static class PrimitiveBuilder
     /// <summary>Sides of round shapes: few enough to stay cheap and read as low-poly.</summary>
     public const int RoundSegments = 10;
 
-    /// <summary>Latitude bands of a sphere.</summary>
+    /// <summary>Sides of the smallest round parts (eyes, horns, thin legs).</summary>
+    public const int FewestSegments = 6;
+
+    /// <summary>Latitude bands of a sphere of <see cref="RoundSegments"/> sides.</summary>
     public const int SphereRings = 8;
 
-    /// <summary>Latitude bands of each capsule cap.</summary>
+    /// <summary>Latitude bands of each capsule cap of <see cref="RoundSegments"/> sides.</summary>
     public const int CapRings = 3;
+
+    /// <summary>Round parts narrower than this (world units) get <see cref="FewestSegments"/> sides.</summary>
+    public const float SmallPart = 0.25f;
+
+    /// <summary>Round parts narrower than this (world units) get eight sides.</summary>
+    public const float MediumPart = 0.6f;
 
     /// <summary>Largest tile count per axis.</summary>
     public const int MaxTiles = 48;
@@ -26,14 +35,15 @@ public static class PrimitiveBuilder
 
     /// <summary>
     /// Builds a shape filling a box of <paramref name="size"/> centred on the origin. Tile
-    /// counts split the upper face of boxes and planes along X and Z (1 = one whole face).
+    /// counts split the upper face of boxes and planes along X and Z (1 = one whole face); round
+    /// shapes get <paramref name="segments"/> sides.
     /// </summary>
-    public static TriangleMesh Build(MeshShape shape, Vector3 size, int tilesX = 1, int tilesZ = 1)
+    public static TriangleMesh Build(MeshShape shape, Vector3 size, int tilesX = 1, int tilesZ = 1, int segments = RoundSegments)
     {
         size = Vector3.Abs(size);
         tilesX = Math.Clamp(tilesX, 1, MaxTiles);
         tilesZ = Math.Clamp(tilesZ, 1, MaxTiles);
-        var b = new Builder();
+        var b = new Builder(Math.Clamp(segments, 3, 64));
         var h = size * 0.5f;
         switch (shape)
         {
@@ -41,7 +51,7 @@ public static class PrimitiveBuilder
                 AddBox(b, h, tilesX, tilesZ);
                 break;
             case MeshShape.Sphere:
-                AddEllipsoidBand(b, Vector3.Zero, h, -MathF.PI / 2, MathF.PI / 2, SphereRings);
+                AddEllipsoidBand(b, Vector3.Zero, h, -MathF.PI / 2, MathF.PI / 2, b.SphereRings);
                 break;
             case MeshShape.Cylinder:
                 AddCylinder(b, h);
@@ -61,6 +71,13 @@ public static class PrimitiveBuilder
 
         return b.ToMesh();
     }
+
+    /// <summary>
+    /// Sides for a round part whose widest extent is <paramref name="worldDiameter"/>: small parts
+    /// stay small on screen, where a few sides less cannot be seen.
+    /// </summary>
+    public static int SegmentsFor(float worldDiameter) =>
+        worldDiameter < SmallPart ? FewestSegments : worldDiameter < MediumPart ? 8 : RoundSegments;
 
     /// <summary>
     /// How many tiles a face of this length gets so that each tile is about
@@ -129,10 +146,10 @@ public static class PrimitiveBuilder
         {
             var la = lat0 + (lat1 - lat0) * i / rings;
             var lb = lat0 + (lat1 - lat0) * (i + 1) / rings;
-            for (var j = 0; j < RoundSegments; j++)
+            for (var j = 0; j < b.Segments; j++)
             {
-                var oa = MathF.Tau * j / RoundSegments;
-                var ob = MathF.Tau * (j + 1) / RoundSegments;
+                var oa = MathF.Tau * j / b.Segments;
+                var ob = MathF.Tau * (j + 1) / b.Segments;
                 var d00 = Direction(la, oa);
                 var d01 = Direction(la, ob);
                 var d10 = Direction(lb, oa);
@@ -169,10 +186,10 @@ public static class PrimitiveBuilder
 
     private static void AddSides(Builder b, Vector3 r, float y0, float y1)
     {
-        for (var j = 0; j < RoundSegments; j++)
+        for (var j = 0; j < b.Segments; j++)
         {
-            var a0 = MathF.Tau * j / RoundSegments;
-            var a1 = MathF.Tau * (j + 1) / RoundSegments;
+            var a0 = MathF.Tau * j / b.Segments;
+            var a1 = MathF.Tau * (j + 1) / b.Segments;
             var n0 = SideNormal(a0, r, 0);
             var n1 = SideNormal(a1, r, 0);
             b.AddOutward(Ring(a0, r, y0), Ring(a1, r, y0), Ring(a1, r, y1), n0, n1, n1);
@@ -183,10 +200,10 @@ public static class PrimitiveBuilder
     private static void AddDisc(Builder b, Vector3 r, float y, Vector3 normal)
     {
         var centre = new Vector3(0, y, 0);
-        for (var j = 0; j < RoundSegments; j++)
+        for (var j = 0; j < b.Segments; j++)
         {
-            var a0 = MathF.Tau * j / RoundSegments;
-            var a1 = MathF.Tau * (j + 1) / RoundSegments;
+            var a0 = MathF.Tau * j / b.Segments;
+            var a1 = MathF.Tau * (j + 1) / b.Segments;
             b.AddOutward(centre, Ring(a0, r, y), Ring(a1, r, y), normal, normal, normal);
         }
     }
@@ -208,18 +225,18 @@ public static class PrimitiveBuilder
             AddSides(b, h, -top, top);
         }
 
-        AddEllipsoidBand(b, new Vector3(0, top, 0), radii, 0f, MathF.PI / 2, CapRings);
-        AddEllipsoidBand(b, new Vector3(0, -top, 0), radii, -MathF.PI / 2, 0f, CapRings);
+        AddEllipsoidBand(b, new Vector3(0, top, 0), radii, 0f, MathF.PI / 2, b.CapRings);
+        AddEllipsoidBand(b, new Vector3(0, -top, 0), radii, -MathF.PI / 2, 0f, b.CapRings);
     }
 
     private static void AddCone(Builder b, Vector3 h)
     {
         var tip = new Vector3(0, h.Y, 0);
         var height = 2f * h.Y;
-        for (var j = 0; j < RoundSegments; j++)
+        for (var j = 0; j < b.Segments; j++)
         {
-            var a0 = MathF.Tau * j / RoundSegments;
-            var a1 = MathF.Tau * (j + 1) / RoundSegments;
+            var a0 = MathF.Tau * j / b.Segments;
+            var a1 = MathF.Tau * (j + 1) / b.Segments;
             // The normal is constant along each line from rim to tip; slope follows radius / height.
             var slope = height > 0f ? 1f / height : 0f;
             var n0 = SideNormal(a0, h, slope);
@@ -238,8 +255,15 @@ public static class PrimitiveBuilder
     }
 
     // Collects triangles and welds corners that share position, normal and shade.
-    private sealed class Builder
+    private sealed class Builder(int segments)
     {
+        public int Segments => segments;
+
+        // Bands keep the faces about as tall as they are wide.
+        public int SphereRings => segments == RoundSegments ? PrimitiveBuilder.SphereRings : Math.Max(3, segments - 2);
+
+        public int CapRings => segments == RoundSegments ? PrimitiveBuilder.CapRings : 2;
+
         private readonly List<Vector3> positions = [];
         private readonly List<Vector3> normals = [];
         private readonly List<float> shades = [];

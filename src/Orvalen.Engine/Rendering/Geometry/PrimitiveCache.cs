@@ -10,13 +10,16 @@ public sealed class PrimitiveCache
     /// <summary>Distinct meshes built so far.</summary>
     public int Count => meshes.Count;
 
-    /// <summary>The mesh of a shape at a size, its upper face split into the given tile counts.</summary>
-    public TriangleMesh Get(MeshShape shape, Vector3 size, int tilesX = 1, int tilesZ = 1)
+    /// <summary>
+    /// The mesh of a shape at a size, round with <paramref name="segments"/> sides, its upper face
+    /// split into the given tile counts.
+    /// </summary>
+    public TriangleMesh Get(MeshShape shape, Vector3 size, int segments = PrimitiveBuilder.RoundSegments, int tilesX = 1, int tilesZ = 1)
     {
-        var key = new Key(shape, size, tilesX, tilesZ);
+        var key = new Key(shape, size, shape is MeshShape.Box or MeshShape.Plane ? 0 : segments, tilesX, tilesZ);
         if (!meshes.TryGetValue(key, out var mesh))
         {
-            mesh = PrimitiveBuilder.Build(shape, size, tilesX, tilesZ);
+            mesh = PrimitiveBuilder.Build(shape, size, tilesX, tilesZ, segments);
             meshes.Add(key, mesh);
         }
 
@@ -26,5 +29,5 @@ public sealed class PrimitiveCache
     /// <summary>Forgets every mesh (a new scene needs other sizes).</summary>
     public void Clear() => meshes.Clear();
 
-    private readonly record struct Key(MeshShape Shape, Vector3 Size, int TilesX, int TilesZ);
+    private readonly record struct Key(MeshShape Shape, Vector3 Size, int Segments, int TilesX, int TilesZ);
 }

@@ -226,6 +226,10 @@ public sealed class VertexBatch
         }
     }
 
+    /// <summary>Writes a colour, clamped to 0..1, as r, g, b, a bytes.</summary>
+    internal static void PackColor(Color color, Span<byte> rgba) =>
+        MemoryMarshal.Write(rgba, Pack(color.Clamped(), 1f));
+
     private static uint Pack(Color c, float shade)
     {
         Span<byte> b = [ToByte(c.R * shade), ToByte(c.G * shade), ToByte(c.B * shade), ToByte(c.A)];

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Orvalen.Engine;
 using Orvalen.Engine.Animation;
 using Orvalen.Engine.Audio;
@@ -145,7 +144,7 @@ internal sealed class Armory(
         }
         else if ((uint)next < (uint)GlobalData.quantita.Length)
         {
-            Labels.Set(shots, GlobalData.quantita[next].ToString(CultureInfo.InvariantCulture));
+            Labels.Set(shots, NumberText.Of(GlobalData.quantita[next]));
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Orvalen.Engine.Audio;
 using Orvalen.Engine.Interface;
 
@@ -41,7 +40,7 @@ internal sealed class Countdown(Label? secondi, LevelSounds sounds, SoundClip? t
         }
 
         // PERF: the label's text is rebuilt only when the whole second changes.
-        Labels.Set(secondi, s.ToString(CultureInfo.InvariantCulture));
+        Labels.Set(secondi, NumberText.Of(s));
         last_second = s;
     }
 }

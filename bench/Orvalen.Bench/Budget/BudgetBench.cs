@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using System.Globalization;
+using Orvalen.Bench.Rendering;
+using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Scenes;
+
+namespace Orvalen.Bench.Budget;
+
+/// <summary>
+/// The frame budget in one table, every figure taken in this run:
+///   dotnet run -c Release --project bench/Orvalen.Bench -- budget [--program PATH] [--no-cold-start]
+/// In a 1280x720 window (under xvfb-run without a display): the stress scene and level "1" uncapped,
+/// whole game frames per second, and our drawing against a raw Raylib-cs program drawing the very same
+/// frames; headless: each story level and the stress scene for a minute of game time; bytes allocated
+/// per frame and garbage collections; the built program's cold start (it is published here first,
+/// ready-to-run, unless --program names one).
+/// </summary>
+internal static class BudgetBench
+{
+    public const string StressScene = "stress";
+
+    public static int Run(string[] args)
+    {
+        var root = RepoRoot();
+        var stress = Path.Combine(root, "bench", "Orvalen.Bench", "content", "stress.json");
+        var data = Directory.CreateTempSubdirectory("orvalen-budget-").FullName;
+        var rows = new List<BudgetRow>();
+        var load = Load();
+        Console.WriteLine($"Frame budget on {Environment.ProcessorCount} cores; load average {load} at the start.");
+
+        if (!BenchWindow.Open("Orvalen budget"))
+        {
+            return 1;
+        }
+
+        WindowFigures stressWindow;
+        WindowFigures levelWindow;
+        try
+        {
+            stressWindow = WindowBudget.Measure(GameOptions.Parse(["--scene-file", stress, "--data-dir", data]));
+            levelWindow = WindowBudget.Measure(GameOptions.Parse(["--scene", "1", "--data-dir", data]));
+        }
+        finally
+        {
+            Raylib_cs.Raylib.CloseWindow();
+        }
+
+        rows.Add(BudgetRow.AtLeast("stress, window: game frames per second", stressWindow.GameFps, 60, "fps"));
+        rows.Add(BudgetRow.AtMost($"stress, window: our frame / raw frame ({stressWindow.OursMs:F2} / {stressWindow.RawMs:F2} ms)", stressWindow.Ratio, 1.25, "x"));
+        rows.Add(BudgetRow.AtMost($"level 1, window: our frame / raw frame ({levelWindow.OursMs:F2} / {levelWindow.RawMs:F2} ms)", levelWindow.Ratio, 1.25, "x"));
+        rows.Add(BudgetRow.Info("level 1, window: game frames per second", levelWindow.GameFps, "fps"));
+        rows.Add(BudgetRow.AtMost("stress, window: bytes allocated per frame", stressWindow.BytesPerFrame, 0, "B"));
+        rows.Add(BudgetRow.AtMost("level 1, window: bytes allocated per frame", levelWindow.BytesPerFrame, 0, "B"));
+        rows.Add(BudgetRow.AtMost("window: collections in 2 x 10 s of play", stressWindow.Collections + levelWindow.Collections, 0, ""));
+
+        var collections = 0;
+        foreach (var level in SceneTable.GameSceneNames.Where(n => n.Length == 1 && char.IsDigit(n[0])))
+        {
+            var (speed, bytes, gcs) = HeadlessSpeed.Measure(level, null, walk: true);
+            rows.Add(BudgetRow.AtLeast($"level {level}, headless: times real time", speed, 100, "x"));
+            rows.Add(BudgetRow.AtMost($"level {level}, headless: bytes allocated per frame", bytes, 0, "B"));
+            collections += gcs;
+        }
+
+        var (stressSpeed, stressBytes, stressGcs) = HeadlessSpeed.Measure(StressScene, stress, walk: false);
+        rows.Add(BudgetRow.AtLeast("stress, headless: times real time", stressSpeed, 20, "x"));
+        rows.Add(BudgetRow.AtMost("stress, headless: bytes allocated per frame", stressBytes, 0, "B"));
+        rows.Add(BudgetRow.AtMost("headless: collections in 60 s of play, each scene", collections + stressGcs, 0, ""));
+
+        if (!args.Contains("--no-cold-start"))
+        {
+            var program = Option(args, "--program") ?? Publish(root);
+            var (game, bare) = ColdStart.Measure(program, data);
+            rows.Add(BudgetRow.AtMost($"cold start to the splash's first frame (bare raylib window: {bare:F2} s)", game, 0.5, "s"));
+        }
+
+        Console.WriteLine($"  stress: {stressWindow.Meshes} meshes, {stressWindow.Triangles} triangles; level 1: {levelWindow.Meshes} meshes, {levelWindow.Triangles} triangles");
+        BudgetRow.Print(rows);
+        Console.WriteLine($"Load average {Load()} at the end.");
+        return rows.All(r => r.Within) ? 0 : 3;
+    }
+
+    private static string Publish(string root)
+    {
+        var output = Path.Combine(root, "bench", "Orvalen.Bench", "bin", "program");
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
+        foreach (var a in (string[])["publish", Path.Combine(root, "src", "Orvalen.Desktop"), "-c", "Release", "-o", output, "-v", "quiet", "-nologo"])
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var p = Process.Start(start)!;
+        var log = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0)
+        {
+            throw new InvalidOperationException("Publishing the program failed:\n" + log);
+        }
+
+        return Path.Combine(output, OperatingSystem.IsWindows() ? "Orvalen.exe" : "Orvalen");
+    }
+
+    private static string? Option(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? Path.GetFullPath(args[i + 1]) : null;
+    }
+
+    private static string Load() =>
+        File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
+
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Orvalen.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new DirectoryNotFoundException("The repository (Orvalen.slnx) was not found above the bench.");
+    }
+}

@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using Orvalen.Desktop;
+using Orvalen.Desktop.Interface;
+using Orvalen.Desktop.Rendering;
+using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Scenes;
+using Raylib_cs;
+
+namespace Orvalen.Bench.Budget;
+
+/// <summary>
+/// One scene in the window, uncapped: whole game frames as the program runs them, then blocks of our
+/// drawing and of the raw program drawing the very frames we drew, taken in turns so that both see the
+/// same load on the machine.
+/// </summary>
+internal static class WindowBudget
+{
+    public const int WarmUpFrames = 600;
+    public const int GameFrames = 600;
+    public const int Blocks = 6;
+    public const int BlockFrames = 100;
+
+    public static WindowFigures Measure(GameOptions options)
+    {
+        using var session = GameSession.Open(options, headless: false);
+        var runtime = session.Runtime;
+        runtime.Scenes.LoadNow(options.StartScene(runtime, SceneTable.Splash));
+        using var renderer = new RaylibRenderer();
+        using var ui = new DesktopInterface(runtime);
+        using var raw = new RawReplay();
+        var records = new RecordedFrame[BlockFrames];
+        for (var i = 0; i < records.Length; i++)
+        {
+            records[i] = new RecordedFrame();
+        }
+
+        void GameFrame()
+        {
+            ui.SampleInput();
+            runtime.RunFrame(1f / 60f);
+            Raylib.BeginDrawing();
+            renderer.Draw(runtime.ActiveScene!);
+            ui.Draw();
+            Raylib.EndDrawing();
+        }
+
+        for (var i = 0; i < WarmUpFrames; i++)
+        {
+            GameFrame();
+        }
+
+        var collections = Collections();
+        var bytes = GC.GetTotalAllocatedBytes(true);
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < GameFrames; i++)
+        {
+            GameFrame();
+        }
+
+        var gameSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        var perFrame = (GC.GetTotalAllocatedBytes(true) - bytes) / (double)GameFrames;
+        collections = Collections() - collections;
+
+        long ours = 0;
+        long rawTicks = 0;
+        for (var b = 0; b < Blocks; b++)
+        {
+            for (var k = 0; k < BlockFrames; k++)
+            {
+                runtime.RunFrame(1f / 60f);
+                var t0 = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                renderer.Draw(runtime.ActiveScene!);
+                Raylib.EndDrawing();
+                ours += Stopwatch.GetTimestamp() - t0;
+                records[k].CopyFrom(renderer.Frame);
+            }
+
+            raw.Load(renderer.Frame);
+            for (var k = 0; k < 3; k++)
+            {
+                // Uploads its instance buffers before the clock runs.
+                Raylib.BeginDrawing();
+                raw.Draw(records[k]);
+                Raylib.EndDrawing();
+            }
+
+            for (var k = 0; k < BlockFrames; k++)
+            {
+                var t0 = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                raw.Draw(records[k]);
+                Raylib.EndDrawing();
+                rawTicks += Stopwatch.GetTimestamp() - t0;
+            }
+        }
+
+        var frames = (double)Blocks * BlockFrames;
+        var stats = renderer.LastFrame;
+        return new WindowFigures(
+            GameFrames / gameSeconds,
+            ours * 1000.0 / Stopwatch.Frequency / frames,
+            rawTicks * 1000.0 / Stopwatch.Frequency / frames,
+            perFrame,
+            collections,
+            stats.Triangles,
+            stats.Meshes);
+    }
+
+    internal static int Collections() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
+}

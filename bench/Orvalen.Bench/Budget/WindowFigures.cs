@@ -1,0 +1,14 @@
+namespace Orvalen.Bench.Budget;
+
+/// <summary>What the window part of the budget measured for one scene.</summary>
+/// <param name="GameFps">Whole game frames (input, logic, drawing, interface) per second, uncapped.</param>
+/// <param name="OursMs">Our drawing of a frame (building it, submitting it, rasterising and presenting), in ms.</param>
+/// <param name="RawMs">The raw program's drawing of the same frames, in ms.</param>
+/// <param name="BytesPerFrame">Bytes allocated per whole game frame, every thread.</param>
+/// <param name="Collections">Garbage collections during the whole game frames.</param>
+/// <param name="Triangles">Triangles of the last frame.</param>
+/// <param name="Meshes">Mesh renderers of the last frame.</param>
+internal sealed record WindowFigures(double GameFps, double OursMs, double RawMs, double BytesPerFrame, int Collections, int Triangles, int Meshes)
+{
+    public double Ratio => OursMs / RawMs;
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Orvalen.Engine.Rendering;
+using Orvalen.Engine.Rendering.Frame;
+
+namespace Orvalen.Engine.Tests.Rendering;
+
+public class InstancingTests
+{
+    public static TheoryData<string> Motions => new() { "position", "rotation", "scale", "parent", "mirrored" };
+
+    [Theory]
+    [MemberData(nameof(Motions))]
+    public void A_moving_renderer_is_drawn_where_it_is_from_the_mesh_built_at_first(string motion)
+    {
+        using var f = new RenderFixture();
+        var parent = f.Scene.CreateObject("parent");
+        parent.Transform.Position = new Vector3(1, 0, 2);
+        var part = f.AddMesh("part", Vector3.Zero, Color.Red, MeshShape.Sphere);
+        part.Transform.SetParent(parent.Transform, false);
+        part.Transform.LocalPosition = new Vector3(0, 1, 0);
+        part.Offset = new Vector3(0, 0.5f, 0);
+        part.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
+        f.Host.Step();
+
+        Orvalen.Engine.Rendering.Geometry.TriangleMesh? mesh = null;
+        for (var frame = 1; frame <= 5; frame++)
+        {
+            Move(motion, part.Transform, parent.Transform, frame);
+            f.Host.Step();
+
+            var group = Assert.Single(f.Frame.Instances.Groups);
+            mesh ??= group.Mesh;
+            Assert.Same(mesh, group.Mesh);
+            Assert.Equal(motion == "mirrored", group.Mirrored);
+            var expected = part.LocalMatrix * part.Transform.LocalToWorld;
+            var drawn = group.WorldMatrix(0);
+            for (var k = 0; k < 16; k++)
+            {
+                Assert.Equal(expected[k / 4, k % 4], drawn[k / 4, k % 4], 4);
+            }
+        }
+
+        Assert.Equal(1, f.Stats.DynamicMeshes);
+        Assert.Equal(0, f.Stats.StaticMeshes);
+    }
+
+    [Fact]
+    public void Each_moving_renderer_keeps_its_own_colour_and_alpha_while_sharing_a_mesh()
+    {
+        using var f = new RenderFixture();
+        var a = f.AddMesh("a", Vector3.Zero, new Color(1f, 0f, 0f));
+        var b = f.AddMesh("b", Vector3.UnitX * 3, new Color(0f, 0.5f, 1f, 1f));
+        f.Host.Step();
+        a.Transform.Position += Vector3.UnitY;
+        b.Transform.Position += Vector3.UnitY;
+        f.Host.Step();
+
+        var group = Assert.Single(f.Frame.Instances.Groups);
+        Assert.Equal(2, group.Count);
+        Assert.Equal([255, 0, 0, 255, 0, 128, 255, 255], group.Colors.Take(8));
+    }
+
+    private static void Move(string motion, Transform part, Transform parent, int frame)
+    {
+        switch (motion)
+        {
+            case "position":
+                part.Position += new Vector3(0.5f, 0.1f * frame, -0.2f);
+                break;
+            case "rotation":
+                part.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f * frame, 0.1f, 0.2f * frame);
+                break;
+            case "scale":
+                part.LocalScale = new Vector3(1f + 0.3f * frame, 1f, 0.5f);
+                break;
+            case "parent":
+                parent.Position += new Vector3(0, 0, 1);
+                parent.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.25f * frame);
+                break;
+            default:
+                part.LocalScale = new Vector3(-1f, 1f, 1f + 0.1f * frame);
+                break;
+        }
+    }
+}
