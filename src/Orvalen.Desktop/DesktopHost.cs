@@ -89,10 +89,6 @@ public static class DesktopHost
                 }
 
                 ui.Draw();
-                if (prefs.ShowFrameRate)
-                {
-                    Raylib.DrawFPS(10, 10);
-                }
 
                 frames++;
                 var last = options.Frames is int n && frames >= n;

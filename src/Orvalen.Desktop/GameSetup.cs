@@ -10,5 +10,9 @@ public static class GameSetup
     {
         runtime.Scenes.Types.Register(typeof(GameSetup).Assembly);
         runtime.Scenes.Types.Register(typeof(Orvalen.Game.GameAssembly).Assembly);
+        Orvalen.Game.Frontend.FrameRateOverlay.Install(runtime);
+
+        // Read at start, so a damaged or unsafe file is told in the log before anyone opens a page.
+        Orvalen.Game.Frontend.BuildSettings.Of(runtime);
     }
 }

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Orvalen.Desktop;
-using Orvalen.Desktop.Interface;
-using Orvalen.Desktop.Rendering;
 using Orvalen.Engine;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
@@ -9,7 +7,6 @@ using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Settings;
 using Orvalen.Game.Core;
 using Orvalen.Game.Level;
-using Raylib_cs;
 
 namespace Orvalen.Bench.Tour;
 
@@ -20,28 +17,11 @@ namespace Orvalen.Bench.Tour;
 /// </summary>
 internal static class LevelTour
 {
-    public static int Run(string[] args)
-    {
-        var outDir = Path.GetFullPath(args.Length > 1 ? args[1] : "tour");
-        Directory.CreateDirectory(outDir);
-        if (!WindowOpener.TryOpen(1280, 720, "Orvalen tour", out var why))
-        {
-            Console.Error.WriteLine(why);
-            return 1;
-        }
+    public static int Run(string[] args) => TourWindow.Run(args, "tour", "Orvalen tour", window => new Tour(window).Play());
 
-        var renderer = new RaylibRenderer();
-        var tour = new Tour(outDir, renderer);
-        tour.Play();
-        renderer.Dispose();
-        Raylib.CloseWindow();
-        return 0;
-    }
-
-    private sealed class Tour(string outDir, RaylibRenderer renderer)
+    private sealed class Tour(TourWindow window)
     {
         private HeadlessHost host = null!;
-        private DesktopInterface ui = null!;
 
         public void Play()
         {
@@ -85,7 +65,6 @@ internal static class LevelTour
             Steps(10);
             Teleport(Player.Transform.Position + new Vector3(-9f, 0.5f, 0f));
             Shot("10-fall", 150);
-            ui.Dispose();
             host.Dispose();
         }
 
@@ -95,11 +74,7 @@ internal static class LevelTour
 
         private void Start()
         {
-            if (host != null)
-            {
-                ui.Dispose();
-                host.Dispose();
-            }
+            host?.Dispose();
 
             GlobalData.level_to_load = "1";
             var store = SettingsStore.InMemory();
@@ -110,42 +85,17 @@ internal static class LevelTour
 
             Progress.Load(store);
             host = new HeadlessHost(ContentLibrary.FindDefault(), store, seed: 5);
-            // Shown in the window: the interface is laid out and what hides the player fades.
-            host.Runtime.Presenting = true;
             GameSetup.Configure(host.Runtime);
-            ui = new DesktopInterface(host.Runtime);
+            window.Attach(host);
             host.LoadScene("1");
         }
 
-        private void Steps(int frames)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                host.Step();
-                Draw(null);
-            }
-        }
+        private void Steps(int frames) => window.Steps(frames);
 
         private void Shot(string name, int frames)
         {
-            Steps(frames - 1);
-            host.Step();
-            Draw(Path.Combine(outDir, name + ".png"));
+            window.Shot(name, frames);
             Console.WriteLine($"{name}: {host.LabelText("Canvas/Interfaccia_gioco/TimeBox/Secondi")} s left");
-        }
-
-        private void Draw(string? screenshot)
-        {
-            Raylib.BeginDrawing();
-            renderer.Draw(host.Scene);
-            ui.Draw();
-            if (screenshot != null)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Screenshot.Save(screenshot);
-            }
-
-            Raylib.EndDrawing();
         }
 
         private void TapNearestEnemy()

@@ -30,7 +30,7 @@ public sealed class DesktopDevice : IDeviceServices
     /// <summary>Opens <paramref name="url"/> with xdg-open, the address passed as one argument and never through a shell.</summary>
     public void OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        if (!WebAddress.TryParse(url, out var uri) || uri == null)
         {
             log.Write($"Not opening \"{url}\": only http and https addresses are opened.");
             return;
@@ -53,6 +53,6 @@ public sealed class DesktopDevice : IDeviceServices
         }
     }
 
-    /// <summary>The desktop has no share sheet: the text goes to the log, where it can be copied.</summary>
-    public void ShareText(string subject, string text) => log.Write($"Share \"{subject}\": {text}");
+    /// <summary>The desktop has no share sheet: the subject and the text go on the clipboard, to be pasted where the player likes.</summary>
+    public void ShareText(string subject, string text) => Raylib.SetClipboardText(subject + "\n" + text);
 }

@@ -48,12 +48,17 @@ public sealed class OptionsKeeper : IDisposable
         }
     }
 
-    /// <summary>Call once a frame, after it ran: F11, a window dragged to a new size, and what changed during the frame.</summary>
+    /// <summary>Call once a frame, after it ran: F11, F3, a window dragged to a new size, and what changed during the frame.</summary>
     public void EndFrame()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             Preferences.Fullscreen = !Preferences.Fullscreen;
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            Preferences.ShowFrameRate = !Preferences.ShowFrameRate;
         }
 
         if (keepsWindow && Raylib.IsWindowResized() && !Raylib.IsWindowFullscreen())

@@ -30,6 +30,7 @@ public sealed partial class GameRuntime
         RepeatedCalls = new RepeatedCallScheduler(Clock);
         Scenes = new SceneLoader(this);
         SoundClipLoader.Register(content);
+        TextAsset.Register(content);
         Input.Bindings.LoadActions(content, log);
     }
 

@@ -11,6 +11,9 @@ public interface IImmediateGui
     /// <summary>Screen height in pixels.</summary>
     int ScreenHeight { get; }
 
+    /// <summary>The interface's default label style: white, upper left, sized for the window's height. Shared; do not change it.</summary>
+    GuiStyle DefaultLabel { get; }
+
     /// <summary>Draws <paramref name="text"/> in <paramref name="rect"/> (pixels, origin top-left) with <paramref name="style"/>.</summary>
     void Label(RectangleF rect, string text, GuiStyle style);
 

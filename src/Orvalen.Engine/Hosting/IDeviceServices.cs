@@ -18,6 +18,6 @@ public interface IDeviceServices
     /// <summary>Opens a web address in the user's browser.</summary>
     void OpenUrl(string url);
 
-    /// <summary>Hands a text to share to the system; the desktop has no share sheet.</summary>
+    /// <summary>Hands a text to share to the system; the desktop has no share sheet and puts it on the clipboard. A failure throws.</summary>
     void ShareText(string subject, string text);
 }

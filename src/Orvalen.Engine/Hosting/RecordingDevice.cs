@@ -28,6 +28,9 @@ public sealed class RecordingDevice : IDeviceServices
     /// <summary>Share requests, in order.</summary>
     public List<(string Subject, string Text)> Shares { get; } = new();
 
+    /// <summary>Makes every share fail, as a device without a clipboard would.</summary>
+    public bool RefuseShares { get; set; }
+
     /// <inheritdoc/>
     public void Quit() => QuitRequested = true;
 
@@ -35,5 +38,13 @@ public sealed class RecordingDevice : IDeviceServices
     public void OpenUrl(string url) => OpenedUrls.Add(url);
 
     /// <inheritdoc/>
-    public void ShareText(string subject, string text) => Shares.Add((subject, text));
+    public void ShareText(string subject, string text)
+    {
+        if (RefuseShares)
+        {
+            throw new InvalidOperationException("This device takes no shares.");
+        }
+
+        Shares.Add((subject, text));
+    }
 }

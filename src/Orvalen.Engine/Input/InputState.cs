@@ -49,6 +49,18 @@ public sealed class InputState
     /// <summary>Whether the named action is held.</summary>
     public bool GetAction(string action) => Bindings.IsDown(action, Devices);
 
+    /// <summary>
+    /// A component waiting for a raw key of its own (a control being rebound). While it is active and enabled,
+    /// the interface's focus leaves the arrows, Tab and Enter to it; it sets this back to null when done.
+    /// </summary>
+    public Component? KeyCapture { get; set; }
+
+    /// <summary>Whether a <see cref="KeyCapture"/> is waiting for a key.</summary>
+    public bool KeysCaptured => KeyCapture is { IsActiveAndEnabled: true };
+
+    /// <summary>The confirm key (Enter, the keypad's Enter, the gamepad's south button) went down this frame: it presses the focused button, or stands for a tap on screens that wait for one.</summary>
+    public bool SubmitPressed => Devices.IsKeyPressed(Key.Enter) || Devices.IsKeyPressed(Key.KpEnter) || Devices.GamepadSouthPressed;
+
     /// <summary>Adds to a virtual axis for this frame; contributions add up and are clamped when read.</summary>
     public void AddAxis(string name, float value)
     {

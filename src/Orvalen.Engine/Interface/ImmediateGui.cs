@@ -7,7 +7,10 @@ public sealed class ImmediateGui : IImmediateGui
 {
     private readonly UiSystem ui;
     private readonly GameRuntime runtime;
+    private const float ReferenceHeight = 720f;
+    private const int ReferenceLabelSize = 24;
     private readonly List<TextLine> scratch = new();
+    private readonly GuiStyle defaultLabel = new() { FontSize = ReferenceLabelSize };
 
     internal ImmediateGui(UiSystem ui, GameRuntime runtime)
     {
@@ -22,6 +25,17 @@ public sealed class ImmediateGui : IImmediateGui
     public int ScreenHeight => runtime.Device.ScreenHeight;
 
     /// <inheritdoc/>
+    public GuiStyle DefaultLabel
+    {
+        get
+        {
+            // 24 pixels on a 720-pixel window, growing with it, so a default label reads at any size.
+            defaultLabel.FontSize = Math.Max(8, (int)MathF.Round(ReferenceLabelSize * ScreenHeight / ReferenceHeight));
+            return defaultLabel;
+        }
+    }
+
+    /// <inheritdoc/>
     public void Label(RectangleF rect, string text, GuiStyle style)
     {
         var font = ui.DefaultFont;
@@ -32,7 +46,9 @@ public sealed class ImmediateGui : IImmediateGui
 
         ui.DrawList.AddBox(rect, style.Background, 0f);
         TextLayout.Layout(font, text, style.FontSize, 0f, scratch);
-        ui.DrawList.AddText(font, text, scratch, style.FontSize, rect, style.Alignment, style.TextColor, default);
+        // The canvas labels' soft shadow, so a pale text still reads over a bright sky.
+        var shadow = new System.Numerics.Vector4(0f, 0f, 0f, 0.55f * style.TextColor.W);
+        ui.DrawList.AddText(font, text, scratch, style.FontSize, rect, style.Alignment, style.TextColor, shadow);
     }
 
     /// <inheritdoc/>

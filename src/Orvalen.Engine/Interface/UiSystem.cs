@@ -8,8 +8,9 @@ namespace Orvalen.Engine.Interface;
 
 /// <summary>
 /// Runs the interface: lays canvases out in window pixels, turns pointer presses into button clicks and
-/// stick drags, lets the joystick and virtual buttons feed the input, and writes each frame's
-/// <see cref="DrawList"/> (canvases and screen texts, then the immediate-mode labels on top).
+/// stick drags, moves the keyboard and gamepad focus between buttons, lets the joystick and virtual buttons
+/// feed the input, and writes each frame's <see cref="DrawList"/> (canvases below zero, screen texts, the
+/// other canvases, the notice, then the immediate-mode labels on top).
 /// </summary>
 public sealed class UiSystem : IEngineSystem
 {
@@ -25,6 +26,8 @@ public sealed class UiSystem : IEngineSystem
     private readonly List<Canvas> scanCanvases = new();
     private readonly List<ScreenText> scanTexts = new();
     private readonly UiFrame frame = new();
+    private readonly FocusNavigator focus = new();
+    private readonly Notice notice = new();
     private UiElement? hit;
     private Vector2 pointer;
     private bool hitTesting;
@@ -47,6 +50,15 @@ public sealed class UiSystem : IEngineSystem
 
     /// <summary>The immediate-mode interface that writes into <see cref="DrawList"/>.</summary>
     public ImmediateGui Gui { get; }
+
+    /// <summary>The button Enter would press, or null while no button can take the focus.</summary>
+    public Button? FocusedButton => focus.Focused;
+
+    /// <summary>The text of the notice on screen, or null.</summary>
+    public string? NoticeText => notice.Text;
+
+    /// <summary>Shows a short notice at the top of the screen for <paramref name="seconds"/> of real time, over every scene.</summary>
+    public void ShowNotice(string text, float seconds = 2.5f) => notice.Show(text, seconds);
 
     /// <summary>
     /// Makes the interface of <paramref name="runtime"/>: pictures and fonts become nameable in scene data, the
@@ -148,6 +160,7 @@ public sealed class UiSystem : IEngineSystem
 
         pressedButton = null;
         hit = null;
+        focus.Clear();
     }
 
     /// <inheritdoc/>
@@ -161,7 +174,7 @@ public sealed class UiSystem : IEngineSystem
         joysticks.Clear();
         virtualButtons.Clear();
         hitTesting = true;
-        VisitCanvases(scene, draw: false);
+        VisitCanvases(scene, draw: false, below: null);
         hitTesting = false;
 
         for (var i = 0; i < buttons.Count; i++)
@@ -198,6 +211,14 @@ public sealed class UiSystem : IEngineSystem
 
         ClickBoundButtons(input);
 
+        var stickLive = false;
+        for (var i = 0; i < joysticks.Count; i++)
+        {
+            stickLive |= joysticks[i].IsActiveAndEnabled;
+        }
+
+        focus.Update(buttons, stickLive, hit as Button, input);
+
         // A click may have switched a stick off: an inactive stick feeds nothing.
         for (var i = 0; i < joysticks.Count; i++)
         {
@@ -233,16 +254,20 @@ public sealed class UiSystem : IEngineSystem
     public void Draw(Scene scene)
     {
         DrawList.Clear();
+        notice.Tick(runtime.Clock.UnscaledDeltaTime);
         if (!runtime.Presenting)
         {
             // Not shown: rectangles only, as a frame's end leaves them for what reads them (taps find
             // their buttons, the immediate-mode pass still measures); no text is laid out.
-            VisitCanvases(scene, draw: false);
+            VisitCanvases(scene, draw: false, below: null);
             return;
         }
 
         var w = runtime.Device.ScreenWidth;
         var h = runtime.Device.ScreenHeight;
+
+        // Canvases below zero are backdrops: screen texts go over them.
+        VisitCanvases(scene, draw: true, below: true);
         for (var i = 0; i < screenTexts.Count; i++)
         {
             if (screenTexts[i].IsActiveAndEnabled)
@@ -251,7 +276,8 @@ public sealed class UiSystem : IEngineSystem
             }
         }
 
-        VisitCanvases(scene, draw: true);
+        VisitCanvases(scene, draw: true, below: false);
+        notice.Draw(DrawList, DefaultFont, w, h);
     }
 
     internal void Register(Canvas canvas)
@@ -282,7 +308,8 @@ public sealed class UiSystem : IEngineSystem
 
     internal void Unregister(ScreenText text) => screenTexts.Remove(text);
 
-    private void VisitCanvases(Scene scene, bool draw)
+    /// <summary>Lays out (and draws) the canvases of <paramref name="scene"/>: those below zero, the others, or all when null.</summary>
+    private void VisitCanvases(Scene scene, bool draw, bool? below)
     {
         var screen = new Vector2(runtime.Device.ScreenWidth, runtime.Device.ScreenHeight);
         frame.List = DrawList;
@@ -290,7 +317,7 @@ public sealed class UiSystem : IEngineSystem
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (!canvas.IsActiveAndEnabled || canvas.GameObject.Scene != scene)
+            if (!canvas.IsActiveAndEnabled || canvas.GameObject.Scene != scene || (below != null && (canvas.SortOrder < 0) != below))
             {
                 continue;
             }

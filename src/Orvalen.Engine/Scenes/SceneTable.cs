@@ -12,13 +12,13 @@ public sealed class SceneTable
     /// <summary>The tutorial level.</summary>
     public const string Tutorial = "tutorial";
 
-    /// <summary>The closing screen after the last level.</summary>
-    public const string Finale = "finale";
+    /// <summary>The closing screen after the last level: the level after "6".</summary>
+    public const string Finale = "7";
 
     private static readonly string[] GameScenes =
     {
         Splash, "menu", "loading", "levels", "shop", "help", "helptoplay", "intro", "credits", "settings", "options", "survival",
-        "1", "2", "3", "4", "5", "6", Tutorial, Finale,
+        "1", "2", "3", "4", "5", "6", Finale, Tutorial,
     };
 
     private readonly Dictionary<string, string?> entries = new(StringComparer.Ordinal);

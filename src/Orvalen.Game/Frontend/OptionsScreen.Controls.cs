@@ -41,6 +41,7 @@ public sealed partial class OptionsScreen
 
         capturing = a;
         captureColumn = column;
+        Runtime.Input.KeyCapture = this;
 
         // The press that chose the cell (Enter on a focused button) is not taken as the new key.
         captureFrom = Runtime.Clock.FrameCount + 1;
@@ -122,7 +123,14 @@ public sealed partial class OptionsScreen
         ShowControls();
     }
 
-    private void StopCapture() => capturing = null;
+    private void StopCapture()
+    {
+        capturing = null;
+        if (ReferenceEquals(Runtime.Input.KeyCapture, this))
+        {
+            Runtime.Input.KeyCapture = null;
+        }
+    }
 
     // An action with a fixed key (going back keeps Escape) shows it first; its own key is the second.
     private static int SlotOf(InputAction a, int column) => a.FixedKey != Key.None ? 1 : column;

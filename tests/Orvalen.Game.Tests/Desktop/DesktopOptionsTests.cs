@@ -12,11 +12,11 @@ public class DesktopOptionsTests
     {
         var dir = Directory.CreateTempSubdirectory("orvalen-options-").FullName;
         var log = new List<string>();
-        new DesktopOptions { Width = 1600, Height = 900, Fullscreen = true, Volume = 0.25f }.Save(dir, log.Add);
+        new DesktopOptions { Width = 1600, Height = 900, Fullscreen = true, Volume = 0.25f, ShowFrameRate = true }.Save(dir, log.Add);
 
         var back = DesktopOptions.Load(dir, log.Add);
 
-        Assert.Equal((1600, 900, true, 0.25f), (back.Width, back.Height, back.Fullscreen, back.Volume));
+        Assert.Equal((1600, 900, true, 0.25f, true), (back.Width, back.Height, back.Fullscreen, back.Volume, back.ShowFrameRate));
         Assert.False(File.Exists(Path.Combine(dir, "settings.json")));
         Assert.Empty(log);
     }
@@ -34,6 +34,7 @@ public class DesktopOptionsTests
         var o = DesktopOptions.Load(dir, log.Add);
 
         Assert.Equal((width, height, volume), (o.Width, o.Height, o.Volume));
+        Assert.False(o.ShowFrameRate, "the frame rate is off unless the file turns it on");
         Assert.Equal(logged, log.Count == 1);
     }
 

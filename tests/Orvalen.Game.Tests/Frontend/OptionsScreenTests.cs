@@ -131,6 +131,25 @@ public class OptionsScreenTests
         Assert.Equal("1", f.Host.Scene.Name);
     }
 
+    [Fact]
+    public void A_cell_waiting_for_a_key_takes_Enter_and_the_arrows_before_the_focus_does()
+    {
+        using var host = Options();
+        var jump = host.Runtime.Input.Bindings.Find(InputBindings.Jump)!;
+
+        Click(host, Cell(InputBindings.Jump, "Key1"));
+        host.TapKey(Key.Enter);
+        host.Step();
+        Assert.Equal(Key.Enter, jump.KeyAt(0));
+
+        Click(host, Cell(InputBindings.Jump, "Key2"));
+        host.TapKey(Key.Down);
+        host.Step();
+        Assert.Equal(Key.Down, jump.KeyAt(1));
+        Assert.Same(host.Get(Cell(InputBindings.Jump, "Key2")).GetComponent<Button>(), host.Runtime.GetSystem<UiSystem>()!.FocusedButton);
+        Assert.Null(host.Runtime.Input.KeyCapture);
+    }
+
     private static HeadlessHost Options()
     {
         GlobalData.Reset();

@@ -1,0 +1,83 @@
+using Orvalen.Engine;
+using Orvalen.Game.Core;
+
+namespace Orvalen.Game.Frontend;
+
+/// <summary>
+/// The main menu: loads the saved progress when it starts, leads to the other screens and the two web pages,
+/// offers the maintenance operations (unlock, reset, add coins), and quits on the back key.
+/// </summary>
+public sealed class MenuController : Component
+{
+    protected override void Start() => Progress.Load(Runtime.Settings);
+
+    protected override void Update()
+    {
+        if (Runtime.Input.BackPressed)
+        {
+            Runtime.Device.Quit();
+        }
+    }
+
+    public void loadlevels()
+    {
+        // The level screens' pause leaves the clock stopped.
+        if (Runtime.Clock.Scale == 0f)
+        {
+            Runtime.Clock.Scale = 1f;
+        }
+
+        Runtime.Scenes.LoadScene(SceneFlow.Levels);
+    }
+
+    public void loadHelp() => Runtime.Scenes.LoadScene(SceneFlow.Help);
+
+    public void loadSurvival() => Runtime.Scenes.LoadScene(SceneFlow.Survival);
+
+    public void loadShop() => Runtime.Scenes.LoadScene(SceneFlow.Shop);
+
+    public void loadSettings() => Runtime.Scenes.LoadScene(SceneFlow.Settings);
+
+    /// <summary>7, one past the last level: every level button is enabled.</summary>
+    public void unlockLevels()
+    {
+        GlobalData.nextlevel = 7;
+        Runtime.Settings.SetInt(GlobalData.SAVE_NEXTLEVEL, GlobalData.nextlevel);
+    }
+
+    /// <summary>Clears coins, the six counts and the level; the survival record stays.</summary>
+    public void resetCoins()
+    {
+        GlobalData.CREDITI = 0;
+        var q = GlobalData.quantita;
+        q[GlobalData.POWERUP_PISTOLA] = 0;
+        q[GlobalData.POWERUP_FUCILE] = 0;
+        q[GlobalData.POWERUP_PISTOLA2] = 0;
+        q[GlobalData.POWERUP_MITRAGLIATRICE] = 0;
+        q[GlobalData.POWERUP_SCUDO] = 0;
+        q[GlobalData.POWERUP_CAPPELLO] = 0;
+        GlobalData.nextlevel = 1;
+
+        // The level saving writes the same keys in the reset's order: coins, the six counts, the level.
+        Progress.SavePrefs(Runtime.Settings);
+    }
+
+    public void addCoins()
+    {
+        GlobalData.CREDITI += 100;
+        Runtime.Settings.SetInt(GlobalData.SAVE_CREDITI, GlobalData.CREDITI);
+    }
+
+    public void pcVersion() => Open(BuildSettings.Of(Runtime).desktopStoreAddress);
+
+    public void facebook() => Open(BuildSettings.Of(Runtime).socialPageAddress);
+
+    // An address the build settings left out opens nothing.
+    private void Open(string address)
+    {
+        if (address.Length > 0)
+        {
+            Runtime.Device.OpenUrl(address);
+        }
+    }
+}

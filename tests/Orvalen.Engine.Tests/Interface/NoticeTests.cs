@@ -1,0 +1,46 @@
+using Orvalen.Engine.Interface;
+
+namespace Orvalen.Engine.Tests.Interface;
+
+public class NoticeTests
+{
+    private const string Scene = """
+    { "objects": [
+      { "name": "Holder", "components": [ { "type": "ScreenText", "FontSize": 20 } ] },
+      { "name": "Backing", "components": [ { "type": "Canvas", "SortOrder": -1 } ], "children": [
+        { "name": "Column", "components": [ { "type": "Image", "Color": [0.1, 0.1, 0.1, 0.5] } ] } ] },
+      { "name": "Canvas", "components": [ { "type": "Canvas" } ], "children": [
+        { "name": "Title", "components": [ { "type": "Label", "Text": "Title" } ] } ] }
+    ] }
+    """;
+
+    [Fact]
+    public void ANoticeShowsOverTheInterfaceForItsSecondsOfRealTimeEvenWithTheClockStopped()
+    {
+        using var h = new UiHarness(Scene);
+        h.Runtime.Clock.Scale = 0f;
+        h.Ui.ShowNotice("Copied", 1f);
+
+        h.Frame();
+        var commands = h.Ui.DrawList.Commands;
+        var notice = h.Ui.DrawList.FindText("Copied");
+        Assert.NotNull(notice);
+        Assert.True(commands.ToList().FindIndex(c => c.LineText == "Copied") > commands.ToList().FindIndex(c => c.LineText == "Title"), "the notice is drawn over the canvases");
+
+        h.Frame(60);
+        Assert.Null(h.Ui.NoticeText);
+        Assert.Null(h.Ui.DrawList.FindText("Copied"));
+    }
+
+    [Fact]
+    public void ACanvasBelowZeroIsDrawnUnderTheScreenTextsAndTheOthersOverThem()
+    {
+        using var h = new UiHarness(Scene);
+        h.Get<ScreenText>("Holder").Text = "Rolling";
+
+        h.Frame();
+        var order = h.Ui.DrawList.Commands.Select(c => c.Kind == UiDrawKind.Text ? c.LineText : "box").ToList();
+
+        Assert.Equal(["box", "Rolling", "Title"], order);
+    }
+}

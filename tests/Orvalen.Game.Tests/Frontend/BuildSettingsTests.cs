@@ -1,0 +1,44 @@
+using Orvalen.Game.Frontend;
+
+namespace Orvalen.Game.Tests.Frontend;
+
+public class BuildSettingsTests
+{
+    [Fact]
+    public void The_shipped_file_holds_four_usable_settings_and_logs_nothing()
+    {
+        var log = new List<string>();
+
+        var s = BuildSettings.Load(Path.Combine(Orvalen.Engine.Content.ContentLibrary.FindDefault().Root, BuildSettings.FileName), log.Add);
+
+        Assert.Empty(log);
+        Assert.StartsWith("https://", s.desktopStoreAddress);
+        Assert.StartsWith("https://", s.socialPageAddress);
+        Assert.StartsWith("https://", s.shareLink);
+        Assert.NotEmpty(s.socialPageLabel);
+    }
+
+    [Theory]
+    [InlineData(null, "", "", "", "")]
+    [InlineData("{ not json", "", "", "", "")]
+    [InlineData("[1, 2]", "", "", "", "")]
+    [InlineData("""{ "desktopStoreAddress": "file:///etc/passwd", "socialPageAddress": "https://a.example/b", "socialPageLabel": "a.example/b", "shareLink": "https://s.example" }""", "", "https://a.example/b", "a.example/b", "https://s.example")]
+    [InlineData("""{ "desktopStoreAddress": "https://d.example", "socialPageAddress": "javascript:alert(1)", "socialPageLabel": 5, "shareLink": "xdg-open ; rm" }""", "https://d.example", "", "", "")]
+    [InlineData("""{ "desktopStoreAddress": "https://d.example" }""", "https://d.example", "", "", "")]
+    public void A_missing_damaged_or_unsafe_file_logs_one_line_and_leaves_out_what_cannot_be_used(string? text, string store, string social, string label, string link)
+    {
+        var dir = Directory.CreateTempSubdirectory("orvalen-build-").FullName;
+        var path = Path.Combine(dir, BuildSettings.FileName);
+        if (text != null)
+        {
+            File.WriteAllText(path, text);
+        }
+
+        var log = new List<string>();
+        var s = BuildSettings.Load(path, log.Add);
+
+        Assert.Equal((store, social, label, link), (s.desktopStoreAddress, s.socialPageAddress, s.socialPageLabel, s.shareLink));
+        Assert.Single(log);
+        Assert.Contains(path, log[0]);
+    }
+}
