@@ -123,7 +123,7 @@ public sealed class MonkeyRun
 
             // A bare screen gets a few seconds; a level long enough, at times, to be lost to its countdown and saved.
             // A long stay is calm (no buttons, no back key) so the level runs to its end and saves.
-            calm = now.AllObjects.Count > 50 && rnd.Next(2) == 0;
+            calm = IsPlay(now.Name) && now.AllObjects.Count > 50 && rnd.Next(2) == 0;
             dwell = rnd.Next(60, 600) + (calm ? rnd.Next(3700, 8000) : 0);
         }
 
@@ -281,6 +281,8 @@ public sealed class MonkeyRun
             input.Tap(new Vector2(p.X, p.Y));
         }
     }
+
+    private static bool IsPlay(string scene) => char.IsAsciiDigit(scene[0]) || scene is SceneTable.Tutorial or "survival";
 
     private int FramesAfterAnEvent()
     {
