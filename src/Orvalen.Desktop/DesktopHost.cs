@@ -2,6 +2,7 @@ using Orvalen.Desktop.Device;
 using Orvalen.Desktop.Interface;
 using Orvalen.Engine.Audio;
 using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Interface;
 using Orvalen.Engine.Scenes;
 using Orvalen.Engine.Settings;
 using Raylib_cs;
@@ -69,7 +70,7 @@ public static class DesktopHost
             var renderer = new Rendering.RaylibRenderer();
             var ui = new DesktopInterface(runtime);
             var screenshots = new ScreenshotFiles(session.DataDir);
-            var notice = new ScreenNotice();
+            var notices = runtime.GetSystem<UiSystem>();
             var exitCode = 0;
             var frames = 0;
             while (!Raylib.WindowShouldClose() && !device.QuitRequested)
@@ -100,7 +101,8 @@ public static class DesktopHost
                     {
                         var result = screenshots.SaveNew(png, DateTime.Now);
                         log.Write(result.LogLine);
-                        notice.Show(result.Notice);
+                        // Shown from the next frame on, so it is on the screen and not in the picture.
+                        notices?.ShowNotice(result.Notice);
                     }
 
                     if (last && options.Screenshot != null)
@@ -111,8 +113,6 @@ public static class DesktopHost
                     }
                 }
 
-                // After the capture, so the notice is on the screen and not in the picture.
-                notice.Draw(dt);
                 Raylib.EndDrawing();
                 keeper.EndFrame();
                 if (last)
