@@ -1,8 +1,10 @@
 using Orvalen.Desktop.Device;
 using Orvalen.Desktop.Interface;
+using Orvalen.Desktop.Runs;
 using Orvalen.Engine.Audio;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Interface;
+using Orvalen.Engine.Replay;
 using Orvalen.Engine.Scenes;
 using Orvalen.Engine.Settings;
 using Raylib_cs;
@@ -16,9 +18,11 @@ public static class DesktopHost
     public static int Run(GameOptions options)
     {
         GameSession session;
+        RunInput input;
         try
         {
-            session = GameSession.Open(options, headless: false);
+            input = RunInput.Open(options);
+            session = GameSession.Open(options, headless: false, input.Seed, input.ReplayStore);
         }
         catch (DataFolderInUseException e)
         {
@@ -27,12 +31,13 @@ public static class DesktopHost
             MessageWindow.Show(e.Message, options.Frames ?? int.MaxValue, options.Screenshot);
             return 1;
         }
-        catch (Exception e) when (e is DataFolderException or IOException or UnauthorizedAccessException or DirectoryNotFoundException)
+        catch (Exception e) when (e is ReplayFileException or DataFolderException or IOException or UnauthorizedAccessException or DirectoryNotFoundException)
         {
             Console.Error.WriteLine(e.Message);
             return 1;
         }
 
+        using (input)
         using (session)
         {
             var runtime = session.Runtime;
@@ -40,9 +45,11 @@ public static class DesktopHost
             RaylibLog.Attach(log.WriteQuietly);
             var device = new DesktopDevice(log);
             runtime.Services.Set<IDeviceServices>(device);
+            var startScene = "";
             try
             {
-                runtime.Scenes.LoadNow(options.StartScene(runtime, SceneTable.Splash));
+                startScene = input.StartScene(runtime, SceneTable.Splash);
+                runtime.Scenes.LoadNow(startScene);
             }
             catch (Exception e) when (e is UnknownSceneException or SceneLoadException or FileNotFoundException)
             {
@@ -50,10 +57,22 @@ public static class DesktopHost
                 return 1;
             }
 
+            // A replay keeps the player's own options file as it is: it plays with the controls it recorded.
             var scripted = options.Frames != null;
-            using var keeper = new OptionsKeeper(session.DataDir, runtime, log, keepsWindow: !scripted);
+            using var keeper = new OptionsKeeper(session.DataDir, runtime, log, keepsWindow: !scripted && !input.Replaying);
+            try
+            {
+                input.Begin(runtime, startScene);
+            }
+            catch (ReplayFileException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 1;
+            }
+
             var prefs = runtime.Preferences;
-            if (!WindowOpener.TryOpen(scripted ? 1280 : prefs.WindowWidth, scripted ? 720 : prefs.WindowHeight, "Orvalen", out var why, options.Uncapped))
+            var (width, height) = input.ReplayScreen ?? (scripted ? (1280, 720) : (prefs.WindowWidth, prefs.WindowHeight));
+            if (!WindowOpener.TryOpen(width, height, "Orvalen", out var why, options.Uncapped))
             {
                 Console.Error.WriteLine(why);
                 return 1;
@@ -73,11 +92,13 @@ public static class DesktopHost
             var notices = runtime.GetSystem<UiSystem>();
             var exitCode = 0;
             var frames = 0;
-            while (!Raylib.WindowShouldClose() && !device.QuitRequested)
+            Action<int, int> forceScreen = (w, h) => ForceScreen(device, w, h);
+            using var stop = new StopSignal();
+            while (!Raylib.WindowShouldClose() && !device.QuitRequested && !stop.Requested)
             {
                 var f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
-                ui.SampleInput();
                 var dt = frames == 0 || scripted ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
+                dt = input.NextFrame(runtime.Input.Devices, dt, forceScreen, ui.Devices);
                 runtime.RunFrame(dt);
                 Raylib.BeginDrawing();
                 if (runtime.ActiveScene is { } scene)
@@ -92,7 +113,7 @@ public static class DesktopHost
                 ui.Draw();
 
                 frames++;
-                var last = options.Frames is int n && frames >= n;
+                var last = (options.Frames is int n && frames >= n) || input.ReplayOver;
                 if (f12 || (last && options.Screenshot != null))
                 {
                     Rlgl.DrawRenderBatchActive();
@@ -101,6 +122,7 @@ public static class DesktopHost
                     {
                         var result = screenshots.SaveNew(png, DateTime.Now);
                         log.Write(result.LogLine);
+
                         // Shown from the next frame on, so it is on the screen and not in the picture.
                         notices?.ShowNotice(result.Notice);
                     }
@@ -122,12 +144,32 @@ public static class DesktopHost
             }
 
             Input.QuickClickHook.Uninstall();
+            var end = input.Finish();
+            foreach (var line in end.Lines)
+            {
+                Console.WriteLine(line);
+            }
 
             // GPU resources go before the window that owns them.
             ui.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
-            return exitCode;
+            return end.ExitCode != 0 ? end.ExitCode : exitCode;
+        }
+    }
+
+    /// <summary>A replay keeps the screen it was recorded on: the game is told that size and the window follows when it can.</summary>
+    private static void ForceScreen(DesktopDevice device, int width, int height)
+    {
+        if (device.ForcedSize == (width, height))
+        {
+            return;
+        }
+
+        device.ForcedSize = (width, height);
+        if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
+        {
+            Raylib.SetWindowSize(width, height);
         }
     }
 }

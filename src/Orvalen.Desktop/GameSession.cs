@@ -41,8 +41,16 @@ public sealed class GameSession : IDisposable
     /// <param name="logToConsole">Whether log lines also go to the console (tools that run many sessions say no).</param>
     /// <exception cref="DataFolderInUseException">Another copy runs on the folder; nothing was written.</exception>
     /// <exception cref="DataFolderException">The folder cannot be found or made.</exception>
-    public static GameSession Open(GameOptions options, bool headless, bool logToConsole = true)
+    public static GameSession Open(GameOptions options, bool headless, bool logToConsole = true) =>
+        Open(options, headless, options.Seed, null, logToConsole);
+
+    /// <summary>
+    /// As <see cref="Open(GameOptions, bool, bool)"/>, with the given seed; a replay's starting store, when given, is
+    /// kept in memory instead of the data folder's, so playing a run back never touches the player's progress.
+    /// </summary>
+    public static GameSession Open(GameOptions options, bool headless, int? seed, IReadOnlyList<KeyValuePair<string, int>>? replayStore, bool logToConsole = true)
     {
+        ArgumentNullException.ThrowIfNull(options);
         var dataDir = DataFolder.Prepare(options.DataDir);
         List<string>? lockNotes = null;
         var folderLock = DataFolderLock.Acquire(dataDir, line => (lockNotes ??= []).Add(line));
@@ -55,17 +63,30 @@ public sealed class GameSession : IDisposable
             }
 
             var content = ContentLibrary.FindDefault();
-            var settings = SettingsStore.Open(dataDir, log.Write);
+            SettingsStore settings;
+            if (replayStore != null)
+            {
+                settings = SettingsStore.InMemory();
+                foreach (var (key, value) in replayStore)
+                {
+                    settings.SetInt(key, value);
+                }
+            }
+            else
+            {
+                settings = SettingsStore.Open(dataDir, log.Write);
+            }
+
             GameRuntime runtime;
             HeadlessHost? host = null;
             if (headless)
             {
-                host = new HeadlessHost(content, settings, options.Seed, log);
+                host = new HeadlessHost(content, settings, seed, log);
                 runtime = host.Runtime;
             }
             else
             {
-                runtime = new GameRuntime(content, settings, log, options.Seed);
+                runtime = new GameRuntime(content, settings, log, seed);
                 EngineSystems.Install(runtime);
             }
 

@@ -14,5 +14,6 @@ public static class GameSetup
 
         // Read at start, so a damaged or unsafe file is told in the log before anyone opens a page.
         Orvalen.Game.Frontend.BuildSettings.Of(runtime);
+        runtime.Services.Set<Orvalen.Engine.Replay.IStateHashSource>(new Orvalen.Game.Core.GameDataHash());
     }
 }

@@ -1,4 +1,6 @@
+using Orvalen.Desktop.Runs;
 using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Replay;
 using Orvalen.Engine.Scenes;
 
 namespace Orvalen.Desktop;
@@ -6,28 +8,82 @@ namespace Orvalen.Desktop;
 /// <summary>The --headless run: the real game at 1/60 s per frame with recording stand-ins for sound and drawing.</summary>
 public static class HeadlessRun
 {
-    /// <summary>Runs the options' scene for their frames (until quit when no count is given).</summary>
+    private const float FrameTime = 1f / 60f;
+
+    // An autopilot with no frame limit stops here if its level never ends (survival can last).
+    private const int AutopilotFrameLimit = 60 * 60 * 10;
+
+    /// <summary>Runs the options' scene for their frames (until quit when no count is given) and prints how it ended.</summary>
     public static int Run(GameOptions options)
     {
+        var result = Execute(options);
+        foreach (var line in result.Lines)
+        {
+            if (result.ExitCode == 0 || result.ExitCode == RunEnd.Diverged)
+            {
+                Console.WriteLine(line);
+            }
+            else
+            {
+                Console.Error.WriteLine(line);
+            }
+        }
+
+        return result.ExitCode;
+    }
+
+    /// <summary>Runs as <see cref="Run"/> does and returns the result instead of printing it.</summary>
+    public static HeadlessResult Execute(GameOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
         try
         {
-            using var session = GameSession.Open(options, headless: true);
+            using var input = RunInput.Open(options);
+            using var session = GameSession.Open(options, headless: true, input.Seed, input.ReplayStore);
             var host = session.Headless!;
-            host.LoadScene(options.StartScene(host.Runtime, SceneTable.Splash));
+            var scene = input.StartScene(host.Runtime, SceneTable.Splash);
+            host.LoadScene(scene);
+            input.Begin(host.Runtime, scene);
+            var devices = host.Runtime.Input.Devices;
+            Action<int, int> forceScreen = ForceScreen;
             var frames = 0;
-            while ((options.Frames == null || frames < options.Frames) && !host.Device.QuitRequested)
+            using var stop = new StopSignal();
+            while (!Done(options, input, frames) && !host.Device.QuitRequested && !stop.Requested)
             {
-                host.Step();
+                var dt = input.NextFrame(devices, FrameTime, forceScreen, live: null);
+                host.Runtime.RunFrame(dt);
                 frames++;
             }
 
-            Console.WriteLine($"Ran {frames} frames; ended in the scene \"{host.Runtime.Scenes.ActiveSceneName}\".");
-            return 0;
+            var end = input.Finish();
+            var lines = new List<string> { $"Ran {frames} frames; ended in the scene \"{host.Runtime.Scenes.ActiveSceneName}\"." };
+            lines.AddRange(end.Lines);
+            return new HeadlessResult(end.ExitCode, frames, host.Runtime.Scenes.ActiveSceneName, end.Hash, end.Autopilot, lines);
+
+            void ForceScreen(int width, int height)
+            {
+                host.Device.ScreenWidth = width;
+                host.Device.ScreenHeight = height;
+            }
         }
-        catch (Exception e) when (e is UnknownSceneException or SceneLoadException or Orvalen.Engine.Settings.DataFolderException or IOException or UnauthorizedAccessException or DirectoryNotFoundException)
+        catch (Exception e) when (e is UnknownSceneException or SceneLoadException or ReplayFileException or Orvalen.Engine.Settings.DataFolderException or IOException or UnauthorizedAccessException or DirectoryNotFoundException)
         {
-            Console.Error.WriteLine(e.Message);
-            return 1;
+            return HeadlessResult.Refused(e.Message);
         }
+    }
+
+    private static bool Done(GameOptions options, RunInput input, int frames)
+    {
+        if (options.Frames is int n && frames >= n)
+        {
+            return true;
+        }
+
+        if (input.ReplayOver || input.AutopilotDone)
+        {
+            return true;
+        }
+
+        return input.Autopilot != null && options.Frames == null && frames >= AutopilotFrameLimit;
     }
 }

@@ -13,10 +13,13 @@ public sealed class DesktopDevice : IDeviceServices
     public DesktopDevice(ILog log) => this.log = log;
 
     /// <inheritdoc/>
-    public int ScreenWidth => Raylib.GetScreenWidth();
+    public int ScreenWidth => ForcedSize?.Width ?? Raylib.GetScreenWidth();
 
     /// <inheritdoc/>
-    public int ScreenHeight => Raylib.GetScreenHeight();
+    public int ScreenHeight => ForcedSize?.Height ?? Raylib.GetScreenHeight();
+
+    /// <summary>The size the game is told in place of the window's (a replay keeps its recorded size); null for the window's.</summary>
+    public (int Width, int Height)? ForcedSize { get; set; }
 
     /// <summary>Kept as a flag: a desktop window does not put the screen to sleep by itself.</summary>
     public bool KeepAwake { get; set; }

@@ -11,7 +11,7 @@ namespace Orvalen.Desktop.Input;
 /// are also taken from raylib's press queue, and mouse presses from <see cref="QuickClickHook"/>, so a key
 /// or a click pressed and released within one frame still counts.
 /// </summary>
-public sealed class RaylibInputSource
+public sealed class RaylibInputSource : IInputFeed
 {
     private const float StickDeadZone = 0.08f;
 
@@ -56,6 +56,9 @@ public sealed class RaylibInputSource
         PadButton.DPadRight => RaylibPad.LeftFaceRight,
         _ => RaylibPad.Unknown,
     };
+
+    /// <inheritdoc/>
+    void IInputFeed.Feed(DeviceState devices) => Sample(devices);
 
     /// <summary>Writes this frame's devices into <paramref name="d"/>; call once before each frame runs.</summary>
     public void Sample(DeviceState d)

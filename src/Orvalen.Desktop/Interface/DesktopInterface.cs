@@ -1,5 +1,6 @@
 using Orvalen.Desktop.Input;
 using Orvalen.Engine;
+using Orvalen.Engine.Input;
 using Orvalen.Engine.Interface;
 
 namespace Orvalen.Desktop.Interface;
@@ -24,6 +25,9 @@ public sealed class DesktopInterface : IDisposable
 
     /// <summary>Reads keyboard, mouse and gamepad into the engine; call just before <see cref="GameRuntime.RunFrame"/>.</summary>
     public void SampleInput() => input.Sample(runtime.Input.Devices);
+
+    /// <summary>The window's keyboard, mouse and gamepad as a feed of the engine's devices (the program's run input uses it).</summary>
+    public IInputFeed Devices => input;
 
     /// <summary>Draws the last frame's interface; call between BeginDrawing and EndDrawing, after the 3D scene.</summary>
     public void Draw() => renderer.Draw(ui.DrawList);

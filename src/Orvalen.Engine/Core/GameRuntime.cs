@@ -28,7 +28,7 @@ public sealed partial class GameRuntime
         Random = new RandomSource(seed);
         Tasks = new TimedTaskScheduler(Clock);
         RepeatedCalls = new RepeatedCallScheduler(Clock);
-        Scenes = new SceneLoader(this);
+        Scenes = new SceneLoader(this) { FinishBackgroundLoadsNextFrame = seed != null };
         SoundClipLoader.Register(content);
         TextAsset.Register(content);
         Input.Bindings.LoadActions(content, log);

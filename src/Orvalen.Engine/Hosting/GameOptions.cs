@@ -16,6 +16,10 @@ public sealed class GameOptions
           --seed N            fix the random source, so a run repeats
           --headless          run without a window or sound at 1/60 s per frame, then exit
           --screenshot FILE   save the last frame as a PNG (with --frames), then exit
+          --hash              print a hash of the game's state when the run ends
+          --record FILE       write the seed, the starting scene and every frame's input to FILE
+          --replay FILE       play a recorded run back (it holds its own scene and seed) and check its end
+          --autopilot         let the bot play the level (headless: until the level is over)
           --uncapped          lift the window's 60 frames-per-second cap (for measuring speed)
           --help              show this text
         """;
@@ -47,6 +51,18 @@ public sealed class GameOptions
     /// <summary>--help was given.</summary>
     public bool Help { get; private set; }
 
+    /// <summary>Print the state hash at the end of the run.</summary>
+    public bool Hash { get; private set; }
+
+    /// <summary>Where to record the run's input.</summary>
+    public string? Record { get; private set; }
+
+    /// <summary>A recorded run to play back.</summary>
+    public string? Replay { get; private set; }
+
+    /// <summary>The bot plays.</summary>
+    public bool Autopilot { get; private set; }
+
     /// <summary>Reads <paramref name="args"/>; a bad option throws <see cref="ArgumentException"/> with a one-line message.</summary>
     public static GameOptions Parse(IReadOnlyList<string> args)
     {
@@ -77,6 +93,18 @@ public sealed class GameOptions
                 case "--headless":
                     o.Headless = true;
                     break;
+                case "--hash":
+                    o.Hash = true;
+                    break;
+                case "--record":
+                    o.Record = Value(args, ref i, a);
+                    break;
+                case "--replay":
+                    o.Replay = Value(args, ref i, a);
+                    break;
+                case "--autopilot":
+                    o.Autopilot = true;
+                    break;
                 case "--uncapped":
                     o.Uncapped = true;
                     break;
@@ -88,6 +116,7 @@ public sealed class GameOptions
             }
         }
 
+        o.CheckReplayOptions();
         return o;
     }
 
@@ -107,6 +136,29 @@ public sealed class GameOptions
         var name = Path.GetFileNameWithoutExtension(SceneFile);
         runtime.Scenes.Table.AddFixture(name, SceneFile);
         return name;
+    }
+
+    private void CheckReplayOptions()
+    {
+        if (Replay != null && (Scene != null || SceneFile != null || Seed != null))
+        {
+            throw new ArgumentException("--replay starts where its recording started: leave out --scene, --scene-file and --seed.");
+        }
+
+        if (Replay != null && Autopilot)
+        {
+            throw new ArgumentException("--replay and --autopilot cannot go together: the replay holds its own input.");
+        }
+
+        if (Record != null && SceneFile != null)
+        {
+            throw new ArgumentException("--record needs a scene of the game (--scene NAME), not --scene-file.");
+        }
+
+        if (Record != null && Replay != null && Path.GetFullPath(Record) == Path.GetFullPath(Replay))
+        {
+            throw new ArgumentException("--record would write over the file --replay reads; give another file.");
+        }
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i, string option)

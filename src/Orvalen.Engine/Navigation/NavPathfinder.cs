@@ -4,13 +4,15 @@ namespace Orvalen.Engine.Navigation;
 
 /// <summary>
 /// A* over the surface's cells with an octile heuristic, then string pulling: the cell path is
-/// cut down to the corners where a straight walk would leave the surface.
+/// cut down to the corners where a straight walk would leave the surface. Given jump links, the
+/// search also jumps between regions (<see cref="FindRoute"/>).
 /// </summary>
 internal sealed class NavPathfinder
 {
     private static readonly float Diagonal = MathF.Sqrt(2f);
 
     private readonly NavSurface surface;
+    private readonly NavJumpLinks? jumps;
     private readonly NavNodeHeap open;
     private readonly float[] cost;
     private readonly int[] parent;
@@ -19,9 +21,10 @@ internal sealed class NavPathfinder
     private int[] cellPath = new int[256];
     private int generation;
 
-    public NavPathfinder(NavSurface surface)
+    public NavPathfinder(NavSurface surface, NavJumpLinks? jumps = null)
     {
         this.surface = surface;
+        this.jumps = jumps;
         var n = Math.Max(1, surface.NodeCount);
         open = new NavNodeHeap(n);
         cost = new float[n];
@@ -45,9 +48,74 @@ internal sealed class NavPathfinder
             return false;
         }
 
-        if (!Search(start, goal))
+        var length = CellPath(start, goal);
+        if (length == 0)
         {
             return false;
+        }
+
+        NavCorners.Smooth(surface, cellPath, 0, length, from, to, path);
+        return true;
+    }
+
+    /// <summary>
+    /// Plans from a point on <paramref name="start"/> to a point on <paramref name="goal"/>, walking and
+    /// jumping, and writes the route's points after <paramref name="from"/> into <paramref name="route"/>:
+    /// the corners of each walk, and each landing marked as a jump from the point before it.
+    /// </summary>
+    public bool FindRoute(int start, Vector3 from, int goal, Vector3 to, NavPath scratch, List<NavRouteStep> route)
+    {
+        route.Clear();
+        if (start < 0 || goal < 0)
+        {
+            return false;
+        }
+
+        var length = CellPath(start, goal);
+        if (length == 0)
+        {
+            return false;
+        }
+
+        var walkFrom = 0;
+        var walkStart = from;
+        for (var i = 1; i <= length; i++)
+        {
+            if (i < length && Linked(cellPath[i - 1], cellPath[i]))
+            {
+                continue;
+            }
+
+            // The walk ends at cell i - 1: the goal, or a take-off whose landing is cell i.
+            var last = i == length;
+            var walkEnd = last ? to : surface.NodePosition(cellPath[i - 1]);
+            if (i - 1 > walkFrom || last)
+            {
+                scratch.Clear();
+                NavCorners.Smooth(surface, cellPath, walkFrom, i - walkFrom, walkStart, walkEnd, scratch);
+                for (var c = 0; c < scratch.Count; c++)
+                {
+                    route.Add(new NavRouteStep(scratch.Corner(c), false));
+                }
+            }
+
+            if (!last)
+            {
+                walkStart = i == length - 1 ? to : surface.NodePosition(cellPath[i]);
+                route.Add(new NavRouteStep(walkStart, true));
+                walkFrom = i;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Fills the cell path from start to goal; its length, or 0 when there is none.</summary>
+    private int CellPath(int start, int goal)
+    {
+        if (!Search(start, goal))
+        {
+            return 0;
         }
 
         var length = 0;
@@ -68,8 +136,20 @@ internal sealed class NavPathfinder
 
         cellPath[length++] = start;
         Array.Reverse(cellPath, 0, length);
-        Smooth(from, to, length, path);
-        return true;
+        return length;
+    }
+
+    private bool Linked(int a, int b)
+    {
+        for (var d = 0; d < NavSurface.DirectionCount; d++)
+        {
+            if (surface.links[a * NavSurface.DirectionCount + d] == b)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool Search(int start, int goal)
@@ -115,19 +195,36 @@ internal sealed class NavPathfinder
                 var dy = surface.nodeY[next] - y;
                 var stepCost = dy == 0f ? horizontal : MathF.Sqrt(horizontal * horizontal + dy * dy);
                 var nextCost = baseCost + stepCost;
-                if (visited[next] == generation && nextCost >= cost[next])
-                {
-                    continue;
-                }
+                Reach(node, next, nextCost, gx, gz);
+            }
 
-                visited[next] = generation;
-                cost[next] = nextCost;
-                parent[next] = node;
-                open.Push(next, nextCost + Heuristic(next, gx, gz));
+            if (jumps != null)
+            {
+                for (var j = jumps.First(node); j < jumps.End(node); j++)
+                {
+                    var next = jumps.Target(j);
+                    if (closed[next] != generation)
+                    {
+                        Reach(node, next, baseCost + jumps.Cost(j), gx, gz);
+                    }
+                }
             }
         }
 
         return false;
+    }
+
+    private void Reach(int node, int next, float nextCost, int gx, int gz)
+    {
+        if (visited[next] == generation && nextCost >= cost[next])
+        {
+            return;
+        }
+
+        visited[next] = generation;
+        cost[next] = nextCost;
+        parent[next] = node;
+        open.Push(next, nextCost + Heuristic(next, gx, gz));
     }
 
     private float Heuristic(int node, int gx, int gz)
@@ -138,44 +235,5 @@ internal sealed class NavPathfinder
         var straight = Math.Max(dx, dz);
         var diagonal = Math.Min(dx, dz);
         return (straight + (Diagonal - 1f) * diagonal) * surface.cellSize;
-    }
-
-    private void Smooth(Vector3 from, Vector3 to, int length, NavPath path)
-    {
-        // Only cells where the cell path turns can become corners; a straight run of linked cells
-        // is always walkable, so testing the turns alone keeps smoothing linear in the turns.
-        var anchorNode = cellPath[0];
-        var anchor = from;
-        var lastVisible = 0;
-        for (var i = 1; i < length; i++)
-        {
-            var isLast = i == length - 1;
-            if (!isLast && !Turns(i))
-            {
-                continue;
-            }
-
-            var node = cellPath[i];
-            var point = isLast ? to : surface.NodePosition(node);
-            if (!surface.LineOfSight(anchorNode, anchor, point, node) && lastVisible > 0)
-            {
-                anchorNode = cellPath[lastVisible];
-                anchor = surface.NodePosition(anchorNode);
-                path.Add(anchor, anchorNode);
-            }
-
-            lastVisible = i;
-        }
-
-        path.Add(to, cellPath[length - 1]);
-        path.Finish();
-    }
-
-    private bool Turns(int i)
-    {
-        var a = surface.nodeColumn[cellPath[i - 1]];
-        var b = surface.nodeColumn[cellPath[i]];
-        var c = surface.nodeColumn[cellPath[i + 1]];
-        return b - a != c - b;
     }
 }

@@ -136,6 +136,12 @@ public sealed partial class NavWorld
             {
                 remaining = 0f;
             }
+            else if (final && remaining <= agent.StoppingDistance + ArrivalTolerance)
+            {
+                // It stands still within the tolerance of its stopping distance: report it there, so that
+                // a walker asking "remaining <= stopping distance" sees it arrived.
+                remaining = MathF.Min(remaining, agent.StoppingDistance);
+            }
         }
 
         agent.remainingDistance = remaining;

@@ -45,7 +45,11 @@ public sealed class PhysicsSystem : IEngineSystem
     /// <param name="hit">What was struck.</param>
     /// <param name="ignore">A body the ray passes through (the caster's own).</param>
     /// <param name="hitTriggers">Whether trigger volumes stop the ray.</param>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, RigidBody? ignore = null, bool hitTriggers = false)
+    /// <param name="joinPending">
+    /// Whether bodies waiting to join the world join first (and can be hit). An onlooker that must leave the run
+    /// exactly as it was (a bot, a tool) passes false: when bodies join changes their order in the world.
+    /// </param>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, RigidBody? ignore = null, bool hitTriggers = false, bool joinPending = true)
     {
         hit = default;
         if (runtime.ActiveScene is not { } scene)
@@ -54,7 +58,10 @@ public sealed class PhysicsSystem : IEngineSystem
         }
 
         var physics = For(scene);
-        physics.Flush();
+        if (joinPending)
+        {
+            physics.Flush();
+        }
         if (!physics.World.Raycast(origin, direction, maxDistance, out var found, ignore?.Body, hitTriggers)
             || found.Shape.Tag is not Collider collider
             || found.Shape.Owner is not GameObject colliderObject
@@ -69,13 +76,13 @@ public sealed class PhysicsSystem : IEngineSystem
 
     /// <summary>
     /// The first collider under a screen point (pixels, origin top-left) as seen by a camera at the given pose
-    /// and vertical field of view, on the current screen.
+    /// and vertical field of view, on the current screen. <paramref name="joinPending"/> is as for <see cref="Raycast"/>.
     /// </summary>
-    public bool RaycastFromScreen(Vector3 cameraPosition, Quaternion cameraRotation, float verticalFieldOfViewDegrees, Vector2 point, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
+    public bool RaycastFromScreen(Vector3 cameraPosition, Quaternion cameraRotation, float verticalFieldOfViewDegrees, Vector2 point, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool joinPending = true)
     {
         var device = runtime.Device;
         var ray = ScreenRay.Through(cameraPosition, cameraRotation, verticalFieldOfViewDegrees, new Vector2(device.ScreenWidth, device.ScreenHeight), point);
-        return Raycast(ray.Origin, ray.Direction, maxDistance, out hit);
+        return Raycast(ray.Origin, ray.Direction, maxDistance, out hit, joinPending: joinPending);
     }
 
     void IEngineSystem.OnSceneUnloading(Scene scene)

@@ -17,6 +17,9 @@ internal sealed class BuildContext
 
     public List<PendingBind> Binds { get; } = new();
 
+    /// <summary>The line of each object the file lists itself (not the parts a template copy brings).</summary>
+    public Dictionary<GameObject, int> Lines { get; } = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>The object at <paramref name="path"/>: from the top objects of a scene, from the root of a template.</summary>
     public GameObject? Resolve(string path)
     {

@@ -98,6 +98,7 @@ public sealed class SceneBuilder
         }
 
         BindAll(ctx);
+        RequiredFields.Check(ctx);
         return ctx.Roots;
     }
 
@@ -132,6 +133,7 @@ public sealed class SceneBuilder
         }
 
         path = Join(parentPath, o.Name);
+        ctx.Lines[o] = node.Line;
         if (node["tag"] is { } tag)
         {
             o.Tag = Text(tag, ctx, path, "tag");

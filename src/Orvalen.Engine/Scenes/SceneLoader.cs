@@ -37,6 +37,12 @@ public sealed class SceneLoader
     /// <summary>The last load error, or null.</summary>
     public string? LastError { get; private set; }
 
+    /// <summary>
+    /// A background load takes effect at the start of the next frame, waiting for its file if it must, instead of
+    /// whenever the reading thread is done: a seeded run then changes scene on the same frame in every process.
+    /// </summary>
+    public bool FinishBackgroundLoadsNextFrame { get; set; }
+
     /// <summary>Asks for <paramref name="name"/> at the start of the next frame. An unknown name is refused and logged.</summary>
     public bool LoadScene(string name)
     {
@@ -113,7 +119,7 @@ public sealed class SceneLoader
             return;
         }
 
-        if (background is { Reading.IsCompleted: true })
+        if (background is { Reading: { } reading } && (reading.IsCompleted || FinishBackgroundLoadsNextFrame))
         {
             FinishBackground(background);
         }

@@ -69,14 +69,9 @@ public abstract class GroundEnemy : Component
 
     private void Damage(int amount)
     {
-        lifepoint -= amount;
-        if (lifepoint <= 0)
+        if (EnemyDamage.Take(ref lifepoint, amount, audioSource, audio_damage))
         {
             destroyThis();
-        }
-        else
-        {
-            audioSource?.PlayOneShot(audio_damage);
         }
     }
 

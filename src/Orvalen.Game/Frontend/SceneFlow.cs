@@ -16,6 +16,7 @@ internal static class SceneFlow
     public const string Intro = "intro";
     public const string Credits = "credits";
     public const string Settings = "settings";
+    public const string Options = "options";
     public const string Survival = "survival";
     public const string Tutorial = "tutorial";
 

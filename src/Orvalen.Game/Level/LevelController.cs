@@ -85,6 +85,15 @@ public sealed class LevelController : Component, ILevel
     /// <summary>Seconds left on the countdown (for tests).</summary>
     internal float TimeLeft => parts.Countdown.TimeLeft;
 
+    /// <summary>The level has ended, in victory or failure.</summary>
+    internal bool Ended => over;
+
+    /// <summary>The whole seconds the last victory was counted with.</summary>
+    internal int SecondsAtVictory => parts.Ending.SecondsAtVictory;
+
+    /// <summary>Index of the selected weapon.</summary>
+    internal int SelectedWeapon => parts.Armory.Selected;
+
     /// <summary>The aim line, once the level has started (for tests).</summary>
     internal LineRenderer? AimLine => built?.Aim.Line;
 

@@ -9,7 +9,7 @@ public class ShippedSoundsTests
         "click", "page", "buzzer", "purchase", "coin", "hat", "clock",
         "pistol_shot", "rifle_shot", "heavy_pistol_shot", "machine_gun_burst", "bubble_shot",
         "hit", "damage", "explosion", "flame", "shield", "shield_on", "shield_off",
-        "rabbit", "follow_rabbit", "fanfare", "fail", "voice_ohno");
+        "rabbit", "follow_rabbit", "fanfare", "fail", "voice_ohno", "armour_hit");
 
     internal static string SoundsFolder()
     {

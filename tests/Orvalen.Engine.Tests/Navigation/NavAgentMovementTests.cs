@@ -8,6 +8,7 @@ public class NavAgentMovementTests
 {
     [Theory]
     [InlineData(0f)]
+    [InlineData(0.3f)]
     [InlineData(1.5f)]
     public void An_agent_walks_around_a_wall_and_stops_within_its_stopping_distance(float stoppingDistance)
     {
@@ -30,7 +31,8 @@ public class NavAgentMovementTests
         });
 
         Assert.False(agent.PathPending);
-        Assert.True(agent.RemainingDistance <= stoppingDistance + 0.01f, $"remaining {agent.RemainingDistance}");
+        // Walkers test arrival as "remaining <= stopping distance": standing still must pass it exactly.
+        Assert.True(agent.RemainingDistance <= stoppingDistance, $"remaining {agent.RemainingDistance}");
         var gap = Horizontal(agent.Position, destination);
         Assert.True(gap <= stoppingDistance + 0.05f && gap >= stoppingDistance - 0.3f, $"stood {gap} from the destination");
         Assert.True(agent.Velocity.Length() < 0.01f, $"still moving at {agent.Velocity}");
@@ -39,6 +41,31 @@ public class NavAgentMovementTests
         for (var i = 1; i < samples.Count; i++)
         {
             Assert.True(samples[i] < samples[i - 1], $"remaining distance grew from {samples[i - 1]} to {samples[i]}");
+        }
+    }
+
+    [Theory]
+    [InlineData(0.3f, 2f, 8f)]
+    [InlineData(0.4f, 1.4f, 4f)]
+    [InlineData(0.4f, 1.8f, 8f)]
+    [InlineData(0.2f, 3.2f, 10f)]
+    public void An_agent_that_stands_still_at_each_leg_s_end_reports_itself_within_its_stopping_distance(float stoppingDistance, float speed, float acceleration)
+    {
+        // Walkers go to their next point once "remaining <= stopping distance": a hair over it leaves them standing for ever.
+        var g = new NavGeometry();
+        g.AddFloor(Floor(-10, -10, 10, 10));
+        var world = World(g);
+        var agent = Agent(world, Vector3.Zero);
+        agent.StoppingDistance = stoppingDistance;
+        agent.Speed = speed;
+        agent.Acceleration = acceleration;
+
+        foreach (var leg in new[] { new Vector3(0, 0, -4), new Vector3(4, 0, -4), new Vector3(0, 0, -4), new Vector3(-3, 0, 2) })
+        {
+            agent.SetDestination(leg);
+            Run(world, 8f);
+            Assert.True(agent.Velocity.Length() < 0.01f, $"still moving toward {leg} at {agent.Velocity}");
+            Assert.True(agent.RemainingDistance <= stoppingDistance, $"standing still {agent.RemainingDistance} from {leg}, stopping distance {stoppingDistance}");
         }
     }
 

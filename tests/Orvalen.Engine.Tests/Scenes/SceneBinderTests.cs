@@ -39,6 +39,33 @@ public class SceneBinderTests
     }
 
     [Theory]
+    [InlineData("{ \"objects\": [\n { \"name\": \"A\", \"components\": [ { \"type\": \"Recorder\" }, { \"type\": \"Guarded\", \"group\": [\"A\"] } ] } ] }", "broken.json, line 2: object 'A', component Guarded, field 'target': must be set.")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Recorder" }, { "type": "Guarded", "target": "A" } ] } ] }""", "object 'A', component Guarded, field 'group': must be set.")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Recorder" }, { "type": "Guarded", "target": "A", "group": [] } ] } ] }""", "object 'A', component Guarded, field 'group': must be set.")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Guarded", "target": "A", "group": ["A"] } ] } ] }""", "object 'A', component Guarded: the object also needs a Recorder.")]
+    [InlineData("{ \"objects\": [ { \"name\": \"A\", \"active\": false, \"children\": [\n\n { \"name\": \"B\", \"components\": [ { \"type\": \"Recorder\" }, { \"type\": \"Guarded\", \"group\": [\"A\"] } ] } ] } ] }", "line 3: object 'A/B', component Guarded, field 'target': must be set.")]
+    public void A_component_left_without_what_it_needs_stops_the_load(string json, string expected)
+    {
+        using var host = TestHost.Create();
+        host.AddFixture("broken", TestHost.TempScene(json));
+
+        var e = Assert.Throws<SceneLoadException>(() => host.LoadScene("broken"));
+
+        Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_component_given_what_it_needs_loads_and_optional_references_may_stay_empty()
+    {
+        using var host = TestHost.Create();
+        host.AddFixture("whole", TestHost.TempScene("""{ "objects": [ { "name": "A", "components": [ { "type": "Recorder" }, { "type": "Guarded", "target": "A", "group": ["A"] } ] } ] }"""));
+
+        var scene = host.LoadScene("whole");
+
+        Assert.Null(scene.FindPath("A")!.GetComponent<Guarded>()!.spare);
+    }
+
+    [Theory]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Nope" } ] } ] }""", "line 1", "object 'A'", "unknown component type \"Nope\"")]
     [InlineData("{ \"objects\": [\n { \"name\": \"A\",\n \"components\": [ { \"type\": \"Bindable\",\n \"cuont\": 1 } ] } ] }", "line 4", "component Bindable", "unknown field 'cuont'")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Bindable", "count": "many" } ] } ] }""", "object 'A'", "field 'count'", "expected a whole number, found the text \"many\"")]

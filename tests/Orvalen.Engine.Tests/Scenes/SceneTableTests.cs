@@ -51,4 +51,17 @@ public class SceneTableTests
         Assert.Null(op.Error);
         Assert.Equal("other", host.Scene.Name);
     }
+
+    [Fact]
+    public void In_a_seeded_run_a_background_load_takes_effect_at_the_start_of_the_next_frame()
+    {
+        using var host = TestHost.WithEmptyScene();
+        host.AddFixture("other", TestHost.Fixture("empty.json"));
+
+        var op = host.Runtime.Scenes.LoadSceneInBackground("other");
+        host.Step();
+
+        Assert.True(op.IsDone, "a seeded run must not wait on the reading thread's timing");
+        Assert.Equal("other", host.Scene.Name);
+    }
 }

@@ -18,6 +18,9 @@ public class EnemyBodyTests
     [InlineData("enemy")]
     [InlineData("enemyChaser")]
     [InlineData("enemyFly")]
+    [InlineData("fireMachine")]
+    [InlineData("fireHunter")]
+    [InlineData("fireBoss")]
     public void A_click_on_any_edge_of_an_enemys_drawn_model_strikes_its_body(string template)
     {
         using var host = ActorsHost.Load("enemy-bodies");

@@ -12,8 +12,7 @@ namespace Orvalen.Game.Tests.Enemies;
 /// <summary>The enemy fixture: one enemy on a floor; bullets are fired at it from the front.</summary>
 public sealed class EnemyScene : IDisposable
 {
-    private readonly Template small = BulletTemplate("bulletPistolaPiccola");
-    private readonly Template big = BulletTemplate("bulletPistolaGrande");
+    private readonly Volley gun = new();
 
     /// <param name="fixture">"enemy" (a patrolling <see cref="EnemyAI"/>) or "chaser" (an <see cref="EnemyAITarget"/> that stands still).</param>
     public EnemyScene(string fixture = "enemy", int? lifepoint = null, bool isSpecial = false, bool withRoute = false)
@@ -62,21 +61,7 @@ public sealed class EnemyScene : IDisposable
     /// <summary>Fires bullets at the enemy, all in the same frame, 'S' small and 'B' big, side by side; runs until they are gone.</summary>
     public void Fire(string volley)
     {
-        var bullets = new List<GameObject>();
-        for (var i = 0; i < volley.Length; i++)
-        {
-            var at = Enemy.Transform.Position + new Vector3(-0.3f + (0.3f * (i % 3)), 0.6f + (0.4f * (i / 3)), -2f);
-            var bullet = Host.Scene.Instantiate(volley[i] == 'B' ? big : small, at, Quaternion.Identity);
-            bullet.GetComponent<RigidBody>()!.Velocity = new Vector3(0f, 0f, 20f);
-            bullets.Add(bullet);
-        }
-
-        for (var frame = 0; frame < 60 && bullets.Exists(b => !b.IsDestroyed); frame++)
-        {
-            Host.Step();
-        }
-
-        Assert.True(bullets.TrueForAll(b => b.IsDestroyed), "every bullet should have hit the enemy");
+        gun.Fire(Host, Enemy, volley);
 
         // One more frame: a special enemy's colour comes back in the frame after a hit.
         Host.Step();
@@ -92,15 +77,4 @@ public sealed class EnemyScene : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
-
-    private static Template BulletTemplate(string name)
-    {
-        var root = new GameObject(name);
-        var body = root.AddComponent<RigidBody>();
-        body.UseGravity = false;
-        body.Mass = 0.05f;
-        root.AddComponent<SphereCollider>().Radius = 0.1f;
-        root.AddComponent<BulletController>();
-        return new Template(name, root);
-    }
 }

@@ -36,6 +36,8 @@ public class FrontEndWalkTests
             w.Tap("help");
             w.Tap("menu");
             w.Click("Canvas/Buttons/Settings", "settings");
+            w.Click("Canvas/Panel/Options", "options");
+            w.Click("OptionsPanel/Panel/Back", "settings");
             w.Click("Canvas/Menu", "menu");
 
             w.Click("Canvas/Buttons/Help", "help");

@@ -107,7 +107,7 @@ public class OptionsScreenTests
 
         host.TapKey(Key.P);
         host.Step(2);
-        Assert.Equal("menu", host.Scene.Name);
+        Assert.Equal("settings", host.Scene.Name);
     }
 
     [Fact]

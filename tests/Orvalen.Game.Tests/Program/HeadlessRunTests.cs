@@ -60,6 +60,12 @@ public class HeadlessRunTests
     [InlineData("--frames", "0")]
     [InlineData("--scene")]
     [InlineData("--fullscreen")]
+    [InlineData("--record")]
+    [InlineData("--replay", "a.replay", "--scene", "1")]
+    [InlineData("--replay", "a.replay", "--seed", "4")]
+    [InlineData("--replay", "a.replay", "--autopilot")]
+    [InlineData("--record", "a.replay", "--scene-file", "content/demos/showcase.json")]
+    [InlineData("--record", "same.replay", "--replay", "same.replay")]
     public void Bad_options_are_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => GameOptions.Parse(args));

@@ -26,6 +26,9 @@ internal sealed class Armory(
     private int next;
     private int weapon;
 
+    /// <summary>Index of the selected selector (and weapon).</summary>
+    public int Selected => next;
+
     /// <summary>Shows the selected weapon's selector and its shots left.</summary>
     public void Refresh()
     {

@@ -26,6 +26,9 @@ internal sealed class LevelEnding(
     /// <summary>The level has ended, in victory or failure.</summary>
     public bool Over => endgame;
 
+    /// <summary>The whole seconds the last victory was counted with.</summary>
+    public int SecondsAtVictory { get; private set; }
+
     public void Begin() => endgame = false;
 
     public void Fail()
@@ -72,6 +75,7 @@ internal sealed class LevelEnding(
         Won();
         data.cameraWin?.SetActive(true);
         mainCamera?.SetActive(false);
+        SecondsAtVictory = countdown.WholeSeconds;
         owner.StartTask(tally.Count(coins, countdown.WholeSeconds));
     }
 
@@ -82,6 +86,7 @@ internal sealed class LevelEnding(
         sounds.Stop();
         sounds.Play(data.audio_explosion);
         sounds.Play(data.audio_win);
+        SecondsAtVictory = countdown.WholeSeconds;
         owner.StartTask(tally.Count(coins, countdown.WholeSeconds));
     }
 

@@ -1,0 +1,42 @@
+namespace Orvalen.Engine.Replay;
+
+/// <summary>
+/// A recorded run: the seed, the starting scene, the settings store it started from, the controls it was
+/// played with, every frame's input and the state hash it ended in. <see cref="InputRecordingReader"/> reads one, <see cref="InputRecordingWriter"/>
+/// writes one; the README describes the text format.
+/// </summary>
+public sealed class InputRecording
+{
+    /// <summary>The format version this build reads and writes.</summary>
+    public const int FormatVersion = 1;
+
+    /// <summary>The first word of every replay file.</summary>
+    public const string Magic = "orvalen-replay";
+
+    /// <summary>A recording of the given start, with no frames yet.</summary>
+    public InputRecording(int seed, string scene, IReadOnlyList<KeyValuePair<string, int>> store, RecordedControls controls)
+    {
+        Seed = seed;
+        Scene = scene;
+        Store = store;
+        Controls = controls;
+    }
+
+    /// <summary>The random seed the run was made with.</summary>
+    public int Seed { get; }
+
+    /// <summary>The scene the run started at.</summary>
+    public string Scene { get; }
+
+    /// <summary>The settings store at the start, key by key.</summary>
+    public IReadOnlyList<KeyValuePair<string, int>> Store { get; }
+
+    /// <summary>The bindings and options the run was played with.</summary>
+    public RecordedControls Controls { get; }
+
+    /// <summary>Every frame's input, in order.</summary>
+    public List<InputFrame> Frames { get; } = new();
+
+    /// <summary>The state hash the run ended in (<see cref="StateHash"/>).</summary>
+    public ulong EndHash { get; set; }
+}

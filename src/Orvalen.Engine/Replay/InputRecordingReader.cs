@@ -1,0 +1,245 @@
+using System.Globalization;
+using System.Text;
+using Orvalen.Engine.Input;
+
+namespace Orvalen.Engine.Replay;
+
+/// <summary>
+/// Reads a replay file. A file that is not a replay, is of another format version, was cut off, or whose
+/// check value does not match its contents (a changed byte) is refused with a <see cref="ReplayFileException"/>
+/// whose message is one line naming the file and what is wrong.
+/// </summary>
+public static class InputRecordingReader
+{
+    // A larger file is no replay of ours: an hour of play at 60 frames a second is a few megabytes.
+    private const long MaxBytes = 256L * 1024 * 1024;
+
+    /// <summary>Reads the replay at <paramref name="path"/>.</summary>
+    public static InputRecording Read(string path)
+    {
+        string text;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                throw new ReplayFileException($"The replay {path} does not exist.");
+            }
+
+            if (info.Length > MaxBytes)
+            {
+                throw new ReplayFileException($"The replay {path} is refused: at {info.Length} bytes it is no replay of this game.");
+            }
+
+            text = File.ReadAllText(path, new UTF8Encoding(false, throwOnInvalidBytes: true));
+        }
+        catch (DecoderFallbackException e)
+        {
+            throw new ReplayFileException($"The replay {path} is refused: it is not a text file, so not a replay of this game.", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ReplayFileException($"The replay {path} cannot be read: {e.Message}", e);
+        }
+
+        return Parse(text, path);
+    }
+
+    /// <summary>Reads a replay from its text; <paramref name="name"/> names it in messages.</summary>
+    public static InputRecording Parse(string text, string name)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            // A checkout that turned line ends into CR LF changes nothing that counts.
+            lines[i] = lines[i].TrimEnd('\r');
+        }
+
+        var count = lines.Length;
+        if (count > 0 && lines[count - 1].Length == 0)
+        {
+            count--;
+        }
+
+        CheckHeader(count > 0 ? lines[0] : "", name);
+        var endAt = count - 1;
+        if (endAt < 1 || !lines[endAt].StartsWith(ReplayText.End + " ", StringComparison.Ordinal))
+        {
+            throw new ReplayFileException($"The replay {name} is cut off: it has no end line (the recording stopped early or the file was truncated).");
+        }
+
+        var end = lines[endAt].Split(' ');
+        if (end.Length != 4 || !TryHex(end[2], out var endHash) || !TryHex(end[3], out var stated)
+            || !int.TryParse(end[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frameCount))
+        {
+            throw new ReplayFileException($"The replay {name} is damaged: its end line \"{Shorten(lines[endAt])}\" should read \"end FRAMES HASH CHECK\".");
+        }
+
+        var check = ReplayText.CheckStart;
+        for (var i = 0; i < endAt; i++)
+        {
+            check = ReplayText.FoldLine(check, lines[i]);
+        }
+
+        check = ReplayText.Fold(check, lines[endAt].AsSpan(0, lines[endAt].Length - end[3].Length));
+        if (check != stated)
+        {
+            throw new ReplayFileException($"The replay {name} is damaged: its contents do not match its check value (a byte was changed or lost).");
+        }
+
+        var recording = ParseBody(lines, endAt, name);
+        if (recording.Frames.Count != frameCount)
+        {
+            throw new ReplayFileException($"The replay {name} is damaged: its end line says {frameCount} frames but it holds {recording.Frames.Count}.");
+        }
+
+        recording.EndHash = endHash;
+        return recording;
+    }
+
+    private static void CheckHeader(string first, string name)
+    {
+        var words = first.Split(' ');
+        if (words[0] != InputRecording.Magic)
+        {
+            throw new ReplayFileException($"The file {name} is not a replay of this game (it does not start with \"{InputRecording.Magic}\").");
+        }
+
+        if (words.Length != 2 || !int.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out var version) || version != InputRecording.FormatVersion)
+        {
+            throw new ReplayFileException($"The replay {name} is of format \"{Shorten(first)}\"; this build reads \"{InputRecording.Magic} {InputRecording.FormatVersion}\".");
+        }
+    }
+
+    private static InputRecording ParseBody(string[] lines, int endAt, string name)
+    {
+        var at = 1;
+        string Next(string word)
+        {
+            if (at >= endAt || !lines[at].StartsWith(word + " ", StringComparison.Ordinal))
+            {
+                throw Damaged(name, at, $"a \"{word}\" line was expected");
+            }
+
+            return lines[at++][(word.Length + 1)..];
+        }
+
+        if (!int.TryParse(Next(ReplayText.Seed), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+        {
+            throw Damaged(name, at - 1, "the seed is not a whole number");
+        }
+
+        var scene = Unescape(Next(ReplayText.Scene), name, at - 1);
+        var store = new List<KeyValuePair<string, int>>();
+        while (at < endAt && lines[at].StartsWith(ReplayText.Store + " ", StringComparison.Ordinal))
+        {
+            var words = lines[at].Split(' ');
+            if (words.Length != 3 || !int.TryParse(words[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+            {
+                throw Damaged(name, at, "a store line should read \"store VALUE KEY\"");
+            }
+
+            store.Add(new(Unescape(words[2], name, at), value));
+            at++;
+        }
+
+        var bindings = new List<RecordedBinding>();
+        while (at < endAt && lines[at].StartsWith(ReplayText.Bind + " ", StringComparison.Ordinal))
+        {
+            var words = lines[at].Split(' ');
+            if (words.Length != 5 || !InputBindings.TryParseKey(words[2], out var key0) || !InputBindings.TryParseKey(words[3], out var key1)
+                || !InputBindings.TryParseButton(words[4], out var button))
+            {
+                throw Damaged(name, at, "a bind line should read \"bind ACTION KEY KEY BUTTON\" (None for none)");
+            }
+
+            bindings.Add(new RecordedBinding(Unescape(words[1], name, at), key0, key1, button));
+            at++;
+        }
+
+        var interfaceScale = Option(lines, ref at, endAt, ReplayText.InterfaceScale, name);
+        var shake = Option(lines, ref at, endAt, ReplayText.Shake, name);
+        if (at >= endAt || lines[at] != ReplayText.Frames)
+        {
+            throw Damaged(name, at, $"the \"{ReplayText.Frames}\" line was expected");
+        }
+
+        at++;
+        var recording = new InputRecording(seed, scene, store, new RecordedControls(bindings, interfaceScale, shake));
+        var frame = default(InputFrame);
+        for (; at < endAt; at++)
+        {
+            var line = lines[at];
+            if (line.Length > 0 && char.IsAsciiDigit(line[0]))
+            {
+                if (!int.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out var repeat) || repeat < 1)
+                {
+                    throw Damaged(name, at, $"\"{Shorten(line)}\" is no count of frames");
+                }
+
+                frame = Settled(frame);
+                for (var i = 0; i < repeat; i++)
+                {
+                    recording.Frames.Add(frame);
+                }
+
+                continue;
+            }
+
+            try
+            {
+                frame = ReplayFrameLine.Apply(Settled(frame), line);
+            }
+            catch (FormatException e)
+            {
+                throw Damaged(name, at, e.Message);
+            }
+
+            recording.Frames.Add(frame);
+        }
+
+        return recording;
+    }
+
+    /// <summary>The frame after <paramref name="frame"/> when nothing new happens: held values stay, events go.</summary>
+    private static InputFrame Settled(InputFrame frame) => frame with
+    {
+        KeysPressed = 0,
+        ButtonsPressed = 0,
+        PointerPressed = false,
+        PointerReleased = false,
+        Wheel = 0f,
+    };
+
+    private static float Option(string[] lines, ref int at, int endAt, string option, string name)
+    {
+        var prefix = $"{ReplayText.Option} {option} ";
+        if (at >= endAt || !lines[at].StartsWith(prefix, StringComparison.Ordinal)
+            || !float.TryParse(lines[at].AsSpan(prefix.Length), NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
+        {
+            throw Damaged(name, at, $"an \"{prefix}NUMBER\" line was expected");
+        }
+
+        at++;
+        return value;
+    }
+
+    private static string Unescape(string text, string name, int line)
+    {
+        if (text.Length == 0 || text.Contains(' ', StringComparison.Ordinal))
+        {
+            throw Damaged(name, line, "a name is empty or holds a space");
+        }
+
+        return Uri.UnescapeDataString(text);
+    }
+
+    private static bool TryHex(string text, out ulong value) =>
+        ulong.TryParse(text, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out value) && text.Length == 16;
+
+    private static ReplayFileException Damaged(string name, int line, string what) =>
+        new($"The replay {name} is damaged at line {line + 1}: {what}.");
+
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
+}

@@ -1,0 +1,63 @@
+using Orvalen.Engine.Physics;
+
+namespace Orvalen.Engine.Replay;
+
+/// <summary>
+/// A hash of everything a run leaves behind: the running scene's name and clock, every object's name, active
+/// flag and transform, every rigid body's velocities, the random source's draws, the settings store and the
+/// state the game adds through <see cref="IStateHashSource"/>. Two runs that end with the same hash ended
+/// alike, bit for bit.
+/// </summary>
+public static class StateHash
+{
+    /// <summary>The hash of <paramref name="runtime"/> as it stands between frames.</summary>
+    public static ulong Of(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var h = new StateHasher();
+        var scene = runtime.ActiveScene;
+        h.Add(scene?.Name);
+        h.Add(runtime.Clock.TimePrecise);
+        h.Add(runtime.Clock.Scale);
+        h.Add(runtime.Clock.FixedStepCount);
+        h.Add(runtime.Random.Draws);
+        if (scene != null)
+        {
+            AddObjects(scene, h);
+        }
+
+        var store = runtime.Settings;
+        var keys = store.Keys.ToArray();
+        Array.Sort(keys, StringComparer.Ordinal);
+        h.Add(keys.Length);
+        foreach (var key in keys)
+        {
+            h.Add(key);
+            h.Add(store.GetInt(key));
+        }
+
+        runtime.Services.Get<IStateHashSource>()?.AddState(h);
+        return h.Value;
+    }
+
+    private static void AddObjects(Scene scene, StateHasher h)
+    {
+        var objects = scene.AllObjects;
+        h.Add(objects.Count);
+        foreach (var o in objects)
+        {
+            h.Add(o.Name);
+            h.Add(o.ActiveSelf);
+            h.Add(o.IsDestroyed);
+            var t = o.Transform;
+            h.Add(t.LocalPosition);
+            h.Add(t.LocalRotation);
+            h.Add(t.LocalScale);
+            if (o.GetComponent<RigidBody>() is { } body)
+            {
+                h.Add(body.Velocity);
+                h.Add(body.AngularVelocity);
+            }
+        }
+    }
+}

@@ -1,0 +1,47 @@
+using Orvalen.Engine;
+using Orvalen.Game.Level;
+
+namespace Orvalen.Game.Enemies;
+
+/// <summary>
+/// A fire-breathing machine of the story levels that may be special (pays coins) or a boss (wins the level):
+/// touching it costs 3 seconds; destroyed, it counts, pays and wins in that order.
+/// </summary>
+public abstract class StoryFireBreather : FireBreather
+{
+    public bool isBoss;
+    public bool isSpecial;
+    public int specialCoins = 150;
+    public Transform[] patrolWayPoints = [];
+
+    private ILevel? levelcontroller;
+
+    /// <summary>The agent, the sound source and the level; called at set-up.</summary>
+    protected void FindSceneParts()
+    {
+        FindMachineParts();
+        levelcontroller = Scene.FindComponent<ILevel>();
+    }
+
+    protected override void TouchPlayer() => levelcontroller?.removeSeconds(3);
+
+    protected override bool RedAfterSmallHit() => LowAfterSmallHit(isBoss, lifepoint);
+
+    protected override bool RedAfterBigHit() => lifepoint <= 4;
+
+    protected override void destroyThis()
+    {
+        Explode(8f);
+        GameObject.SetActive(false);
+        levelcontroller?.destroyEnemy();
+        if (isSpecial)
+        {
+            levelcontroller?.addCoins(specialCoins);
+        }
+
+        if (isBoss)
+        {
+            levelcontroller?.winBoss();
+        }
+    }
+}

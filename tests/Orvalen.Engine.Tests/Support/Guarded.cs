@@ -1,0 +1,14 @@
+using Orvalen.Engine.Scenes;
+
+namespace Orvalen.Engine.Tests.Support;
+
+/// <summary>A component that a scene must wire: two required references and a companion on its object.</summary>
+[Requires(typeof(Recorder))]
+public sealed class Guarded : Component
+{
+    [Required] public GameObject? target;
+
+    [Required] public GameObject[] group = [];
+
+    public GameObject? spare;
+}

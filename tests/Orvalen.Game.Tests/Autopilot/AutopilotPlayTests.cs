@@ -1,0 +1,116 @@
+using System.Numerics;
+using Orvalen.Engine;
+using Orvalen.Engine.Navigation;
+using Orvalen.Game.Core;
+using Orvalen.Game.Enemies;
+using Orvalen.Game.Objects;
+using Orvalen.Game.Tests.Scenes;
+
+namespace Orvalen.Game.Tests.Autopilot;
+
+/// <summary>What the autopilot does on its way, on the real level "1" bent to show it.</summary>
+[Collection("GlobalData")]
+public sealed class AutopilotPlayTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void With_too_little_time_for_the_way_it_takes_the_clock_and_still_wins(int seed)
+    {
+        // The clock in play moved off the straight way, and too little time left to reach the gate without it.
+        using var f = new LevelOneFixture(seed);
+        var clock = f.Host.Scene.FindComponent<PowerUp>()!.GameObject;
+        clock.Transform.Position = new Vector3(4f, 1.5f, 28f);
+        f.Level.removeSeconds(40);
+
+        var pilot = Play(f);
+
+        Assert.False(clock.ActiveSelf, $"the clock at {clock.Transform.Position} should have been taken; {pilot.Outcome}, {f.Level.TimeLeft} left, player at {f.PlayerPosition}");
+        Assert.True(pilot.Outcome?.Won == true, $"the level should be won after the clock; it ended: {pilot.Outcome}, {f.Level.TimeLeft} left, player at {f.PlayerPosition}");
+    }
+
+    [Fact]
+    public void An_enemy_standing_on_the_way_is_shot_down_before_it_is_reached()
+    {
+        using var f = new LevelOneFixture(1);
+        var blocker = ActiveEnemy(f);
+        blocker.GetComponent<EnemyAI>()!.patrolWayPoints = [];
+        blocker.GetComponent<NavAgent>()!.Warp(new Vector3(0f, 1.5f, 28f));
+        blocker.GetComponent<NavAgent>()!.IsStopped = true;
+        var shotsBefore = f.Host.PlayCount("pistol_shot");
+
+        var pilot = Play(f);
+
+        Assert.False(blocker.ActiveSelf, $"the enemy in the way should have been shot down; {pilot.Outcome}, at {blocker.Transform.Position}, player at {f.PlayerPosition} life {blocker.GetComponent<EnemyAI>()!.lifepoint} shots {f.Host.PlayCount("pistol_shot") - shotsBefore} name {blocker.Name}");
+        Assert.True(f.Host.PlayCount("pistol_shot") - shotsBefore >= 10, "a walker takes ten pistol shots");
+        Assert.True(pilot.Outcome?.Won == true, $"the level should be won; it ended: {pilot.Outcome}");
+    }
+
+    [Fact]
+    public void Without_an_exit_it_fights_the_nearest_enemy_with_the_strongest_weapon_chosen_on_the_selector()
+    {
+        using var f = new LevelOneFixture(1);
+        GlobalData.quantita[GlobalData.POWERUP_MITRAGLIATRICE] = 5;
+        f.Host.Get("Destinazione").SetActive(false);
+        var pilot = new Game.Autopilot.Autopilot(f.Host.Runtime);
+
+        for (var frame = 0; frame < 60 * 30 && f.Host.PlayCount("machine_gun_burst") == 0; frame++)
+        {
+            pilot.Feed(f.Host.Runtime.Input.Devices);
+            f.Host.Runtime.RunFrame(1f / 60f);
+        }
+
+        Assert.Equal(GlobalData.POWERUP_MITRAGLIATRICE, f.Level.SelectedWeapon);
+        Assert.True(f.Host.PlayCount("machine_gun_burst") > 0, $"the machine gun should have fired; the player is at {f.PlayerPosition}");
+        Assert.True(GlobalData.quantita[GlobalData.POWERUP_MITRAGLIATRICE] < 5);
+        Assert.Equal(0, f.Host.PlayCount("pistol_shot"));
+    }
+
+    [Fact]
+    public void A_scene_without_a_level_has_nothing_to_play_and_touches_no_device()
+    {
+        using var host = new Engine.Hosting.HeadlessHost(Engine.Content.ContentLibrary.FindDefault()).Register(typeof(GameAssembly).Assembly);
+        host.LoadScene("menu");
+        var pilot = new Game.Autopilot.Autopilot(host.Runtime);
+        var devices = host.Runtime.Input.Devices;
+
+        for (var i = 0; i < 3 && !pilot.Finished; i++)
+        {
+            pilot.Feed(devices);
+            host.Runtime.RunFrame(1f / 60f);
+        }
+
+        Assert.True(pilot.Finished);
+        Assert.Null(pilot.Outcome);
+        Assert.Contains("no level controller", pilot.Idle, StringComparison.Ordinal);
+        Assert.Equal(Vector2.Zero, devices.GamepadStick);
+        Assert.False(devices.PointerDown);
+    }
+
+    private static Game.Autopilot.Autopilot Play(LevelOneFixture f)
+    {
+        var pilot = new Game.Autopilot.Autopilot(f.Host.Runtime);
+        for (var frame = 0; frame < 60 * 75 && !pilot.Finished; frame++)
+        {
+            pilot.Feed(f.Host.Runtime.Input.Devices);
+            f.Host.Runtime.RunFrame(1f / 60f);
+        }
+
+        Assert.True(pilot.Finished, $"the level should be over within 75 seconds; the player is at {f.PlayerPosition}");
+        return pilot;
+    }
+
+    private static GameObject ActiveEnemy(LevelOneFixture f)
+    {
+        foreach (var group in f.Level.randomNemici!)
+        {
+            if (group.ActiveSelf)
+            {
+                return group.Transform.Children[0].GameObject;
+            }
+        }
+
+        throw new InvalidOperationException("No enemy group is in play.");
+    }
+}
