@@ -7,6 +7,8 @@ public static class Program
         : args.Length > 0 && args[0] == "physics" ? Physics.PhysicsStepBench.Run()
         : args.Length > 0 && args[0].StartsWith("render", StringComparison.Ordinal) ? Rendering.RenderBench.Run(args)
         : args.Length > 0 && args[0] == "tour" ? Tour.LevelTour.Run(args)
+        : args.Length > 0 && args[0] == "tour6" ? Tour.FishTour.Run(args)
+        : args.Length > 0 && args[0] == "run6" ? Tour.FishTour.RunHeadless(args)
         : args.Length > 0 && args[0] == "play" ? Play.LevelRun.Run(args)
         : args.Length > 0 && args[0] == "front-tour" ? Tour.FrontEndTour.Run(args)
         : args.Length > 0 && args[0] == "frame" ? Frame.FrameBench.Run(args)
@@ -16,5 +18,7 @@ public static class Program
         : args.Length > 1 && args[0] == "killtest-child" ? Kill.KillChild.Run(args)
         : args.Length > 0 && args[0] == "budget" ? Budget.BudgetBench.Run(args)
         : args.Length > 0 && args[0] == "bare-window" ? Budget.ColdStart.BareWindow()
+        : args.Length > 0 && args[0] == "survival-crowd" ? Survival.CrowdBench.Run(args)
+        : args.Length > 0 && args[0] == "survival-tour" ? Survival.SurvivalTour.Run(args)
         : 0;
 }

@@ -65,6 +65,9 @@ internal sealed class TourWindow(string outDir, RaylibRenderer renderer) : IDisp
         Draw(Path.Combine(outDir, name + ".png"));
     }
 
+    /// <summary>Saves the frame as it stands as <paramref name="name"/>.png, without running one.</summary>
+    public void Snap(string name) => Draw(Path.Combine(outDir, name + ".png"));
+
     /// <inheritdoc/>
     public void Dispose() => ui?.Dispose();
 

@@ -8,6 +8,7 @@ using Orvalen.Engine.Physics;
 using Orvalen.Engine.Rendering;
 using Orvalen.Game.Core;
 using Orvalen.Game.Level;
+using Orvalen.Game.Tests.Core;
 
 namespace Orvalen.Game.Tests.Level;
 
@@ -86,19 +87,7 @@ internal sealed class LevelFixture : IDisposable
     public bool Active(string path) => Host.Get(path).ActiveSelf;
 
     /// <summary>Live copies named <paramref name="name"/>, in the order they were made.</summary>
-    public List<GameObject> Copies(string name)
-    {
-        var found = new List<GameObject>();
-        foreach (var o in Host.Scene.AllObjects)
-        {
-            if (o.Name == name && !o.IsDestroyed)
-            {
-                found.Add(o);
-            }
-        }
-
-        return found;
-    }
+    public List<GameObject> Copies(string name) => Host.Copies(name);
 
     /// <summary>Steps frames until <paramref name="done"/> holds; fails after <paramref name="limit"/> frames.</summary>
     public int StepUntil(Func<bool> done, int limit = 5000)
