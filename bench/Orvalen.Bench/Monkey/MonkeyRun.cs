@@ -26,6 +26,7 @@ public sealed class MonkeyRun
     private readonly TextWriter? progress;
     private readonly Random rnd;
     private readonly int seed;
+    private readonly bool longStays;
     private readonly List<Button> buttons = [];
     private readonly List<GameObject> enemies = [];
     private readonly string settingsPath;
@@ -38,8 +39,14 @@ public sealed class MonkeyRun
     private DateTime settingsWritten;
 
     /// <summary>A run of <paramref name="events"/> input events from <paramref name="seed"/>, keeping its progress in <paramref name="dataDir"/>.</summary>
-    public MonkeyRun(long events, int seed, string dataDir, TextWriter? progress = null)
+    /// <param name="events">Input events to send.</param>
+    /// <param name="seed">The seed of the input and of the game.</param>
+    /// <param name="dataDir">The data folder.</param>
+    /// <param name="progress">Told every tenth of the run.</param>
+    /// <param name="longStays">Whether a scene of play may get a long calm stay (a short run leaves them out to reach every scene).</param>
+    public MonkeyRun(long events, int seed, string dataDir, TextWriter? progress = null, bool longStays = true)
     {
+        this.longStays = longStays;
         this.events = events;
         this.seed = seed;
         this.dataDir = dataDir;
@@ -123,7 +130,7 @@ public sealed class MonkeyRun
 
             // A bare screen gets a few seconds; a level long enough, at times, to be lost to its countdown and saved.
             // A long stay is calm (no buttons, no back key) so the level runs to its end and saves.
-            calm = IsPlay(now.Name) && now.AllObjects.Count > 50 && rnd.Next(2) == 0;
+            calm = longStays && IsPlay(now.Name) && now.AllObjects.Count > 50 && rnd.Next(2) == 0;
             dwell = rnd.Next(60, 600) + (calm ? rnd.Next(3700, 8000) : 0);
         }
 

@@ -14,8 +14,8 @@ public sealed class MonkeyTests : IDisposable
     [Fact]
     public void Random_input_over_every_scene_breaks_no_rule()
     {
-        // Long enough for the walk to reach every scene of the table, a long calm stay in a level included.
-        var report = new MonkeyRun(12_000, 11, dataDir).Run();
+        // Long enough for the walk to reach every scene of the table; the long calm stays are the bench's.
+        var report = new MonkeyRun(8_000, 11, dataDir, longStays: false).Run();
 
         Assert.Empty(report.Failures);
         Assert.Equal(SceneTable.GameSceneNames.Order(StringComparer.Ordinal), report.ScenesVisited);
