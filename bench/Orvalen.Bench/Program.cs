@@ -7,6 +7,7 @@ public static class Program
         : args.Length > 0 && args[0] == "physics" ? Physics.PhysicsStepBench.Run()
         : args.Length > 0 && args[0].StartsWith("render", StringComparison.Ordinal) ? Rendering.RenderBench.Run(args)
         : args.Length > 0 && args[0] == "tour" ? Tour.LevelTour.Run(args)
+        : args.Length > 0 && args[0] == "tour-tutorial" ? Tour.TutorialTour.Run(args)
         : args.Length > 0 && args[0] == "tour6" ? Tour.FishTour.Run(args)
         : args.Length > 0 && args[0] == "run6" ? Tour.FishTour.RunHeadless(args)
         : args.Length > 0 && args[0] == "play" ? Play.LevelRun.Run(args)
