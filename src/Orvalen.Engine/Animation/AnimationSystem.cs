@@ -43,7 +43,7 @@ public sealed class AnimationSystem : IEngineSystem
         try
         {
             var shown = Path.Combine("content", Path.GetRelativePath(library.Root, path)).Replace('\\', '/');
-            return AnimatorControllerData.Parse(File.ReadAllText(path), name, shown);
+            return AnimatorControllerData.Parse(ContentFile.ReadAllText(path, ContentFile.MaxDataBytes), name, shown);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {

@@ -1,3 +1,5 @@
+using Orvalen.Engine.Content;
+
 namespace Orvalen.Engine.Animation;
 
 /// <summary>
@@ -87,7 +89,7 @@ public sealed class AnimatorControllerData
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = ContentFile.ReadAllText(path, ContentFile.MaxDataBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

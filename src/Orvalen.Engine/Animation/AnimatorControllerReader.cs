@@ -33,7 +33,17 @@ internal sealed partial class AnimatorControllerReader
         }
 
         using (document)
-            return new AnimatorControllerReader(source).ReadRoot(document.RootElement, name);
+        {
+            try
+            {
+                return new AnimatorControllerReader(source).ReadRoot(document.RootElement, name);
+            }
+            catch (InvalidOperationException e)
+            {
+                // A "\ud800" escape: well-formed JSON, but half a character.
+                throw new InvalidDataException($"{source}: a text is not valid ({e.Message})", e);
+            }
+        }
     }
 
     private AnimatorControllerData ReadRoot(JsonElement root, string name)

@@ -154,7 +154,7 @@ public sealed class InputBindings
         JsonNode root;
         try
         {
-            root = JsonReader.Parse(File.ReadAllText(path), path);
+            root = JsonReader.ReadFile(path, path, ContentFile.MaxDataBytes);
         }
         catch (Exception e) when (e is SceneLoadException or IOException or UnauthorizedAccessException)
         {

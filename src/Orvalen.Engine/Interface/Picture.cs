@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using System.Text.Json;
+using Orvalen.Engine.Content;
 
 namespace Orvalen.Engine.Interface;
 
@@ -10,6 +11,8 @@ namespace Orvalen.Engine.Interface;
 /// </summary>
 public sealed class Picture
 {
+    private const float MaxUnits = 100_000f;
+
     private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     private Picture(string name, Vector2 size, IReadOnlyList<PictureShape> shapes, string? imagePath)
@@ -47,10 +50,10 @@ public sealed class Picture
         {
             if (path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             {
-                return new Picture(name, ReadPngSize(File.ReadAllBytes(path), path), [], path);
+                return new Picture(name, ReadPngSize(ContentFile.ReadAllBytes(path, ContentFile.MaxBinaryBytes), path), [], path);
             }
 
-            return ParseRecipe(File.ReadAllText(path), name, path);
+            return ParseRecipe(ContentFile.ReadAllText(path, ContentFile.MaxDataBytes), name, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -109,7 +112,7 @@ public sealed class Picture
 
         var type = Required(s, "type", where).GetString();
         var color = s.TryGetProperty("color", out var c) ? Vec4(c, where, "color") : Vector4.One;
-        var stroke = s.TryGetProperty("stroke", out var sw) ? sw.GetSingle() : 0f;
+        var stroke = s.TryGetProperty("stroke", out var sw) ? Number(sw, where, "stroke") : 0f;
         var strokeColor = s.TryGetProperty("strokeColor", out var sc) ? Vec4(sc, where, "strokeColor") : new Vector4(0f, 0f, 0f, 1f);
         switch (type)
         {
@@ -117,14 +120,14 @@ public sealed class Picture
                 return new PictureShape
                 {
                     Kind = PictureShapeKind.Circle, Color = color, StrokeWidth = stroke, StrokeColor = strokeColor,
-                    Center = Vec2(Required(s, "center", where), where, "center"), Radius = Required(s, "radius", where).GetSingle(),
+                    Center = Vec2(Required(s, "center", where), where, "center"), Radius = Number(Required(s, "radius", where), where, "radius"),
                 };
             case "rect":
                 return new PictureShape
                 {
                     Kind = PictureShapeKind.RoundedRect, Color = color, StrokeWidth = stroke, StrokeColor = strokeColor,
                     Min = Vec2(Required(s, "min", where), where, "min"), Max = Vec2(Required(s, "max", where), where, "max"),
-                    Radius = s.TryGetProperty("radius", out var r) ? r.GetSingle() : 0f,
+                    Radius = s.TryGetProperty("radius", out var r) ? Number(r, where, "radius") : 0f,
                 };
             case "polygon":
             {
@@ -157,7 +160,7 @@ public sealed class Picture
             throw new InvalidDataException($"Picture {where}: '{field}' must be [x, y].");
         }
 
-        return new Vector2(e[0].GetSingle(), e[1].GetSingle());
+        return new Vector2(Number(e[0], where, field), Number(e[1], where, field));
     }
 
     private static Vector4 Vec4(JsonElement e, string where, string field)
@@ -168,7 +171,16 @@ public sealed class Picture
             throw new InvalidDataException($"Picture {where}: '{field}' must be [r, g, b] or [r, g, b, a] in 0..1.");
         }
 
-        return new Vector4(e[0].GetSingle(), e[1].GetSingle(), e[2].GetSingle(), n == 4 ? e[3].GetSingle() : 1f);
+        return new Vector4(Number(e[0], where, field), Number(e[1], where, field), Number(e[2], where, field), n == 4 ? Number(e[3], where, field) : 1f);
+    }
+
+    private static float Number(JsonElement e, string where, string field)
+    {
+        // Recipe units are small: anything huge or infinite is a damaged file, not a drawing.
+        var value = e.GetSingle();
+        return float.IsFinite(value) && MathF.Abs(value) <= MaxUnits
+            ? value
+            : throw new InvalidDataException($"Picture {where}: '{field}' holds {e.GetRawText()}, out of range (±{MaxUnits}).");
     }
 
     private static Vector2 ReadPngSize(byte[] data, string path)

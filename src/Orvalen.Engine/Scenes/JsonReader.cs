@@ -1,15 +1,46 @@
 using System.Text;
 using System.Text.Json;
+using Orvalen.Engine.Content;
 
 namespace Orvalen.Engine.Scenes;
 
-/// <summary>Reads a data file (JSON with comments and trailing commas) into <see cref="JsonNode"/>s that know their lines.</summary>
+/// <summary>
+/// Reads a data file (JSON with comments and trailing commas) into <see cref="JsonNode"/>s that know their lines.
+/// Text that is not valid Unicode and numbers beyond the range of a double are refused here, with the line.
+/// </summary>
 public static class JsonReader
 {
-    /// <summary>Parses <paramref name="text"/>; a malformed file throws <see cref="SceneLoadException"/> naming <paramref name="file"/> and the line.</summary>
-    public static JsonNode Parse(string text, string file)
+    /// <summary>
+    /// Reads and parses the file at <paramref name="path"/> (a regular file of at most <paramref name="maxBytes"/>);
+    /// any problem throws <see cref="SceneLoadException"/> naming <paramref name="displayName"/>.
+    /// </summary>
+    public static JsonNode ReadFile(string path, string displayName, int maxBytes = ContentFile.MaxSceneBytes)
     {
-        var bytes = Encoding.UTF8.GetBytes(text);
+        byte[] bytes;
+        try
+        {
+            bytes = ContentFile.ReadAllBytes(path, maxBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SceneLoadException($"{displayName}: the file cannot be read ({e.Message}).");
+        }
+
+        return Parse(bytes, displayName);
+    }
+
+    /// <summary>Parses <paramref name="text"/>; a malformed file throws <see cref="SceneLoadException"/> naming <paramref name="file"/> and the line.</summary>
+    public static JsonNode Parse(string text, string file) => Parse(Encoding.UTF8.GetBytes(text), file);
+
+    private static JsonNode Parse(byte[] bytes, string file)
+    {
+        // A byte-order mark is not part of the data.
+        var start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        if (start > 0)
+        {
+            bytes = bytes[start..];
+        }
+
         var lineStarts = LineStarts(bytes);
         var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         try
@@ -19,7 +50,7 @@ public static class JsonReader
                 throw new SceneLoadException($"{file}: the file is empty.");
             }
 
-            var root = ReadValue(ref reader, lineStarts);
+            var root = ReadValue(ref reader, lineStarts, file);
             if (reader.Read())
             {
                 throw new SceneLoadException($"{file}, line {LineOf(lineStarts, reader.TokenStartIndex)}: unexpected text after the end of the data.");
@@ -33,7 +64,7 @@ public static class JsonReader
         }
     }
 
-    private static JsonNode ReadValue(ref Utf8JsonReader r, int[] lineStarts)
+    private static JsonNode ReadValue(ref Utf8JsonReader r, int[] lineStarts, string file)
     {
         var line = LineOf(lineStarts, r.TokenStartIndex);
         switch (r.TokenType)
@@ -43,9 +74,9 @@ public static class JsonReader
                     var node = new JsonNode(JsonKind.Object, line);
                     while (r.Read() && r.TokenType != JsonTokenType.EndObject)
                     {
-                        var name = r.GetString()!;
+                        var name = Text(ref r, lineStarts, file);
                         r.Read();
-                        node.Members.Add(new KeyValuePair<string, JsonNode>(name, ReadValue(ref r, lineStarts)));
+                        node.Members.Add(new KeyValuePair<string, JsonNode>(name, ReadValue(ref r, lineStarts, file)));
                     }
 
                     return node;
@@ -56,16 +87,22 @@ public static class JsonReader
                     var node = new JsonNode(JsonKind.Array, line);
                     while (r.Read() && r.TokenType != JsonTokenType.EndArray)
                     {
-                        node.Items.Add(ReadValue(ref r, lineStarts));
+                        node.Items.Add(ReadValue(ref r, lineStarts, file));
                     }
 
                     return node;
                 }
 
             case JsonTokenType.String:
-                return new JsonNode(JsonKind.String, line) { String = r.GetString()! };
+                return new JsonNode(JsonKind.String, line) { String = Text(ref r, lineStarts, file) };
             case JsonTokenType.Number:
-                return new JsonNode(JsonKind.Number, line) { Number = r.GetDouble() };
+                var number = r.GetDouble();
+                if (!double.IsFinite(number))
+                {
+                    throw new SceneLoadException($"{file}, line {line}: the number {Encoding.UTF8.GetString(r.ValueSpan)} is out of range.");
+                }
+
+                return new JsonNode(JsonKind.Number, line) { Number = number };
             case JsonTokenType.True:
                 return new JsonNode(JsonKind.Bool, line) { Bool = true };
             case JsonTokenType.False:
@@ -73,6 +110,26 @@ public static class JsonReader
             default:
                 return new JsonNode(JsonKind.Null, line);
         }
+    }
+
+    private static string Text(ref Utf8JsonReader r, int[] lineStarts, string file)
+    {
+        try
+        {
+            return r.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            // An escape such as "\ud800" (half a surrogate pair) is well-formed JSON but no text.
+            var line = LineOf(lineStarts, r.TokenStartIndex);
+            throw new SceneLoadException($"{file}, line {line}: the text \"{Shown(r.ValueSpan)}\" is not valid (a \\u escape names half a character).");
+        }
+    }
+
+    private static string Shown(ReadOnlySpan<byte> raw)
+    {
+        var text = Encoding.UTF8.GetString(raw.Length > 40 ? raw[..40] : raw);
+        return raw.Length > 40 ? text + "..." : text;
     }
 
     private static int[] LineStarts(byte[] bytes)

@@ -30,21 +30,8 @@ public sealed class SceneBuilder
     internal GameRuntime Runtime { get; }
 
     /// <summary>Reads and parses a scene or template file (safe off the main thread).</summary>
-    public static JsonNode ReadFile(string path, string? displayName = null)
-    {
-        displayName ??= Path.GetFileName(path);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new SceneLoadException($"{displayName}: the file cannot be read ({e.Message}).");
-        }
-
-        return JsonReader.Parse(text, displayName);
-    }
+    public static JsonNode ReadFile(string path, string? displayName = null) =>
+        JsonReader.ReadFile(path, displayName ?? Path.GetFileName(path));
 
     /// <summary>The template named <paramref name="name"/> from content/templates, built once and kept.</summary>
     public Template GetTemplate(string name, string askedBy)
@@ -165,7 +152,8 @@ public sealed class SceneBuilder
 
         if (node["scale"] is { } s)
         {
-            t.LocalScale = s.Kind == JsonKind.Number ? new Vector3((float)s.Number) : (Vector3)binder.Convert(s, typeof(Vector3), ctx, Where(ctx, path, null, "scale", s));
+            var at = Where(ctx, path, null, "scale", s);
+            t.LocalScale = s.Kind == JsonKind.Number ? new Vector3((float)binder.Convert(s, typeof(float), ctx, at)) : (Vector3)binder.Convert(s, typeof(Vector3), ctx, at);
         }
 
         if (node["active"] is { } a)

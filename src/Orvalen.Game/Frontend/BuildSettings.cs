@@ -1,4 +1,5 @@
 using Orvalen.Engine;
+using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Scenes;
 
@@ -46,7 +47,7 @@ public sealed class BuildSettings
         JsonNode root;
         try
         {
-            root = JsonReader.Parse(File.ReadAllText(path), FileName);
+            root = JsonReader.ReadFile(path, FileName, ContentFile.MaxDataBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SceneLoadException)
         {

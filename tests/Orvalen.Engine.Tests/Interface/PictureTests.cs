@@ -83,6 +83,9 @@ public class PictureTests
     [InlineData("""{ "size": [4, 4], "shapes": [ { "type": "polygon", "points": [[0, 0], [1, 1]] } ] }""", "at least 3 points")]
     [InlineData("""{ "size": [4, 4], "shapes": [ { "type": "circle", "center": [1], "radius": 1 } ] }""", "'center' must be [x, y]")]
     [InlineData("""{ "size": [4, 4], "shapes": [ { "type": "circle", "center": [1, 1], "radius": "big" } ] }""", "wrong kind")]
+    [InlineData("""{ "size": [4, 4], "shapes": [ { "type": "circle", "center": [1, 1], "radius": 1e39 } ] }""", "'radius' holds 1e39, out of range")]
+    [InlineData("""{ "size": [4, 4], "shapes": [ { "type": "rect", "min": [0, 0], "max": [1e300, 4] } ] }""", "'max' holds 1e300, out of range")]
+    [InlineData("""{ "size": [1e30, 4], "shapes": [ { "type": "circle", "center": [1, 1], "radius": 1 } ] }""", "'size' holds 1e30, out of range")]
     public void DamagedRecipeIsRefusedWithItsNameAndFault(string json, string expected)
     {
         var e = Assert.Throws<InvalidDataException>(() => Picture.ParseRecipe(json, "bad", "pictures/bad.json"));

@@ -35,6 +35,26 @@ public class HeadlessRunTests
         Assert.NotEqual(0, code);
     }
 
+    [Fact]
+    public void A_log_on_a_full_disk_does_not_stop_the_run()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        // Every write to /dev/full fails as on a full disk; a damaged settings file makes the game log at once.
+        var dir = TempDir();
+        Directory.CreateDirectory(dir);
+        File.CreateSymbolicLink(Path.Combine(dir, "orvalen.log"), "/dev/full");
+        File.WriteAllText(Path.Combine(dir, "settings.json"), "{ torn");
+
+        var code = HeadlessRun.Run(GameOptions.Parse(new[] { "--headless", "--scene", "1", "--frames", "30", "--data-dir", dir }));
+
+        Assert.Equal(0, code);
+        Directory.Delete(dir, recursive: true);
+    }
+
     [Theory]
     [InlineData("--frames", "zero")]
     [InlineData("--frames", "0")]

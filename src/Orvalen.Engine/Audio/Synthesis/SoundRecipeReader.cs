@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Orvalen.Engine.Content;
 
 namespace Orvalen.Engine.Audio;
 
@@ -26,7 +27,7 @@ public static class SoundRecipeReader
         string json;
         try
         {
-            json = File.ReadAllText(path);
+            json = ContentFile.ReadAllText(path, ContentFile.MaxDataBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -53,7 +54,17 @@ public static class SoundRecipeReader
 
         using (doc)
         {
-            var recipe = ReadRecipe(new Field(file, "", doc.RootElement), name);
+            SoundRecipe recipe;
+            try
+            {
+                recipe = ReadRecipe(new Field(file, "", doc.RootElement), name);
+            }
+            catch (InvalidOperationException e)
+            {
+                // A "\ud800" escape: well-formed JSON, but half a character.
+                throw new SoundRecipeException(file, null, "a text is not valid (" + e.Message + ")", e);
+            }
+
             if (recipe.Duration > MaxDuration)
             {
                 throw new SoundRecipeException(file, "segments", $"the clip would last {recipe.Duration:0.###} s, more than {MaxDuration} s");

@@ -1,0 +1,23 @@
+using Orvalen.Bench.Monkey;
+using Orvalen.Engine.Scenes;
+
+namespace Orvalen.Game.Tests.Program;
+
+/// <summary>A short random-input run over every scene (the bench's monkey runs the long ones).</summary>
+[Collection("GlobalData")]
+public sealed class MonkeyTests : IDisposable
+{
+    private readonly string dataDir = Directory.CreateTempSubdirectory("orvalen-monkey-test-").FullName;
+
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+
+    [Fact]
+    public void Random_input_over_every_scene_breaks_no_rule()
+    {
+        // Long enough for the walk to reach every scene of the table; the long calm stays are the bench's.
+        var report = new MonkeyRun(8_000, 11, dataDir, longStays: false).Run();
+
+        Assert.Empty(report.Failures);
+        Assert.Equal(SceneTable.GameSceneNames.Order(StringComparer.Ordinal), report.ScenesVisited);
+    }
+}
