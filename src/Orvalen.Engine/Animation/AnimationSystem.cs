@@ -43,7 +43,7 @@ public sealed class AnimationSystem : IEngineSystem
         try
         {
             var shown = Path.Combine("content", Path.GetRelativePath(library.Root, path)).Replace('\\', '/');
-            return AnimatorControllerReader.Read(JsonReader.ReadFile(path, shown), name, shown);
+            return AnimatorControllerReader.Read(JsonReader.ReadFile(path, shown, ContentFile.MaxDataBytes), name, shown);
         }
         catch (ContentException e) when (e is not SceneLoadException)
         {

@@ -85,7 +85,7 @@ public sealed class AnimatorControllerData
 
     /// <summary>Reads a controller file. Throws <see cref="ContentException"/> naming the file, the line and the element on any fault.</summary>
     public static AnimatorControllerData Load(string path) =>
-        AnimatorControllerReader.Read(JsonReader.ReadFile(path, path), Path.GetFileNameWithoutExtension(path), path);
+        AnimatorControllerReader.Read(JsonReader.ReadFile(path, path, ContentFile.MaxDataBytes), Path.GetFileNameWithoutExtension(path), path);
 
     /// <summary>Reads a controller from JSON text (comments and trailing commas allowed).</summary>
     public static AnimatorControllerData Parse(string json, string name, string source) =>

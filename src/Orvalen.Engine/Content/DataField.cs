@@ -148,19 +148,19 @@ public readonly struct DataField
         throw Error("expected one of " + string.Join(", ", Enum.GetNames<T>()).ToLowerInvariant() + ", found " + Shown());
     }
 
-    /// <summary>A point or size written [x, y].</summary>
-    public Vector2 Point()
+    /// <summary>A point or size written [x, y], each within ±<paramref name="limit"/> when one is given.</summary>
+    public Vector2 Point(float limit = float.PositiveInfinity)
     {
         if (Count != 2 || Node.Items[0].Kind != JsonKind.Number || Node.Items[1].Kind != JsonKind.Number)
         {
             throw Error("must be [x, y], found " + Shown());
         }
 
-        return new Vector2(this[0].Number(), this[1].Number());
+        return new Vector2(this[0].Within(limit), this[1].Within(limit));
     }
 
-    /// <summary>A colour written [r, g, b] or [r, g, b, a] (alpha 1 when left out).</summary>
-    public Vector4 Rgba()
+    /// <summary>A colour written [r, g, b] or [r, g, b, a] (alpha 1 when left out), each within ±<paramref name="limit"/> when one is given.</summary>
+    public Vector4 Rgba(float limit = float.PositiveInfinity)
     {
         var n = Count;
         if (n is not (3 or 4) || !Node.Items.TrueForAll(static i => i.Kind == JsonKind.Number))
@@ -168,8 +168,10 @@ public readonly struct DataField
             throw Error("must be [r, g, b] or [r, g, b, a], found " + Shown());
         }
 
-        return new Vector4(this[0].Number(), this[1].Number(), this[2].Number(), n == 4 ? this[3].Number() : 1f);
+        return new Vector4(this[0].Within(limit), this[1].Within(limit), this[2].Within(limit), n == 4 ? this[3].Within(limit) : 1f);
     }
+
+    private float Within(float limit) => float.IsPositiveInfinity(limit) ? Number() : Number(-limit, limit);
 
     private double RawNumber() => Kind == JsonKind.Number ? Node.Number : throw Error("expected a number, found " + Shown());
 

@@ -35,18 +35,27 @@ public sealed class JsonNode
     /// <summary>The value of a bool.</summary>
     public bool Bool { get; internal set; }
 
+    // PERF: made on first use: a scene of many objects has millions of numbers and texts that need neither.
+    private List<JsonNode>? items;
+    private List<KeyValuePair<string, JsonNode>>? members;
+
     /// <summary>The items of an array.</summary>
-    public List<JsonNode> Items { get; } = new();
+    public List<JsonNode> Items => items ??= new();
 
     /// <summary>The members of an object, in file order.</summary>
-    public List<KeyValuePair<string, JsonNode>> Members { get; } = new();
+    public List<KeyValuePair<string, JsonNode>> Members => members ??= new();
 
     /// <summary>The member named <paramref name="name"/>, or null.</summary>
     public JsonNode? this[string name]
     {
         get
         {
-            foreach (var m in Members)
+            if (members == null)
+            {
+                return null;
+            }
+
+            foreach (var m in members)
             {
                 if (m.Key == name)
                 {

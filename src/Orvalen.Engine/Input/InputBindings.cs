@@ -153,7 +153,7 @@ public sealed class InputBindings
         JsonNode root;
         try
         {
-            root = JsonReader.ReadFile(path, path);
+            root = JsonReader.ReadFile(path, path, ContentFile.MaxDataBytes);
         }
         catch (ContentException e)
         {

@@ -10,6 +10,9 @@ namespace Orvalen.Engine.Interface;
 /// </summary>
 public sealed class Picture
 {
+    // Recipe units are small: anything huge is a damaged file, not a drawing.
+    private const float MaxUnits = 100_000f;
+
     private Picture(string name, Vector2 size, IReadOnlyList<PictureShape> shapes, string? imagePath)
     {
         Name = name;
@@ -43,12 +46,12 @@ public sealed class Picture
         var name = Path.GetFileNameWithoutExtension(path);
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
-            return Read(new DataField(JsonReader.ReadFile(path, path), path), name);
+            return Read(new DataField(JsonReader.ReadFile(path, path, ContentFile.MaxDataBytes), path), name);
         }
 
         try
         {
-            return new Picture(name, ReadPngSize(File.ReadAllBytes(path), path), [], path);
+            return new Picture(name, ReadPngSize(ContentFile.ReadAllBytes(path, ContentFile.MaxBinaryBytes), path), [], path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -64,7 +67,7 @@ public sealed class Picture
     private static Picture Read(DataField root, string name)
     {
         var sizeField = root.AnyObject().Required("size");
-        var size = sizeField.Point();
+        var size = sizeField.Point(MaxUnits);
         if (size.X <= 0f || size.Y <= 0f)
         {
             throw sizeField.Error($"must be positive, got {size.X}x{size.Y}");
@@ -78,28 +81,28 @@ public sealed class Picture
     {
         s.Object("type", "color", "center", "radius", "min", "max", "points", "stroke", "strokeColor");
         var typeField = s.Required("type");
-        var color = s.Child("color")?.Rgba() ?? Vector4.One;
-        var stroke = s.Child("stroke")?.Number() ?? 0f;
-        var strokeColor = s.Child("strokeColor")?.Rgba() ?? new Vector4(0f, 0f, 0f, 1f);
+        var color = s.Child("color")?.Rgba(MaxUnits) ?? Vector4.One;
+        var stroke = s.Child("stroke")?.Number(-MaxUnits, MaxUnits) ?? 0f;
+        var strokeColor = s.Child("strokeColor")?.Rgba(MaxUnits) ?? new Vector4(0f, 0f, 0f, 1f);
         switch (typeField.Text())
         {
             case "circle":
                 return new PictureShape
                 {
                     Kind = PictureShapeKind.Circle, Color = color, StrokeWidth = stroke, StrokeColor = strokeColor,
-                    Center = s.Required("center").Point(), Radius = s.Required("radius").Number(),
+                    Center = s.Required("center").Point(MaxUnits), Radius = s.Required("radius").Number(-MaxUnits, MaxUnits),
                 };
             case "rect":
                 return new PictureShape
                 {
                     Kind = PictureShapeKind.RoundedRect, Color = color, StrokeWidth = stroke, StrokeColor = strokeColor,
-                    Min = s.Required("min").Point(), Max = s.Required("max").Point(),
-                    Radius = s.Child("radius")?.Number() ?? 0f,
+                    Min = s.Required("min").Point(MaxUnits), Max = s.Required("max").Point(MaxUnits),
+                    Radius = s.Child("radius")?.Number(-MaxUnits, MaxUnits) ?? 0f,
                 };
             case "polygon":
             {
                 var list = s.Required("points");
-                var points = list.Items(static p => p.Point());
+                var points = list.Items(static p => p.Point(MaxUnits));
                 if (points.Count < 3)
                 {
                     throw list.Error($"a polygon needs at least 3 points, got {points.Count}");

@@ -120,18 +120,22 @@ public sealed class UiSystem : IEngineSystem
     /// <inheritdoc/>
     public void OnSceneLoaded(Scene scene)
     {
-        // Catches canvases enabled before this system joined.
+        // Catches canvases enabled before this system joined. The lists are emptied after use: kept, they
+        // brought every earlier scene's canvases back at each load, and those scenes with them.
         scene.FindComponents(scanCanvases);
         foreach (var c in scanCanvases)
         {
             Register(c);
         }
 
+        scanCanvases.Clear();
         scene.FindComponents(scanTexts);
         foreach (var t in scanTexts)
         {
             Register(t);
         }
+
+        scanTexts.Clear();
     }
 
     /// <inheritdoc/>

@@ -160,7 +160,8 @@ public sealed class SceneBuilder
 
         if (node["scale"] is { } s)
         {
-            t.LocalScale = s.Kind == JsonKind.Number ? new Vector3((float)s.Number) : (Vector3)binder.Convert(s, typeof(Vector3), ctx, Where(ctx, path, null, "scale", s));
+            var at = Where(ctx, path, null, "scale", s);
+            t.LocalScale = s.Kind == JsonKind.Number ? new Vector3((float)binder.Convert(s, typeof(float), ctx, at)) : (Vector3)binder.Convert(s, typeof(Vector3), ctx, at);
         }
 
         if (node["active"] is { } a)

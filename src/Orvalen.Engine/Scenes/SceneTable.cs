@@ -16,6 +16,14 @@ public sealed class SceneTable
     private readonly Dictionary<string, string?> entries = new(StringComparer.Ordinal);
     private readonly List<string> names = new();
 
+    /// <summary>A table of the scenes <paramref name="content"/> lists (see <see cref="AddListed"/>).</summary>
+    public static SceneTable Listed(ContentLibrary content, ILog log)
+    {
+        var table = new SceneTable();
+        table.AddListed(content, log);
+        return table;
+    }
+
     /// <summary>Every name the table holds, in the order they were added.</summary>
     public IReadOnlyList<string> Names => names;
 

@@ -46,7 +46,7 @@ public sealed class BuildSettings
         JsonNode root;
         try
         {
-            root = JsonReader.ReadFile(path, FileName);
+            root = JsonReader.ReadFile(path, FileName, ContentFile.MaxDataBytes);
         }
         catch (ContentException e)
         {

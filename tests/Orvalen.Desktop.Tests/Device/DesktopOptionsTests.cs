@@ -40,6 +40,25 @@ public class DesktopOptionsTests
     }
 
     [Fact]
+    public void A_leftover_temporary_file_or_a_folder_in_the_options_place_leaves_usable_options()
+    {
+        var dir = Directory.CreateTempSubdirectory("orvalen-options-").FullName;
+        var path = Path.Combine(dir, DesktopOptions.FileName);
+        new DesktopOptions { Width = 1600 }.Save(dir, _ => { });
+        File.WriteAllText(path + ".tmp", "{ \"Width\": 9");
+        var log = new List<string>();
+
+        Assert.Equal(1600, DesktopOptions.Load(dir, log.Add).Width);
+        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Empty(log);
+
+        File.Delete(path);
+        Directory.CreateDirectory(path);
+        Assert.Equal(1280, DesktopOptions.Load(dir, log.Add).Width);
+        Assert.Single(log);
+    }
+
+    [Fact]
     public void Every_option_and_rebinding_is_back_after_a_restart()
     {
         var dir = Directory.CreateTempSubdirectory("orvalen-options-").FullName;

@@ -13,9 +13,7 @@ public class HeadlessRunTests
     public static TheoryData<string> Scenes()
     {
         var data = new TheoryData<string>();
-        var table = new SceneTable();
-        table.AddListed(ContentLibrary.FindDefault(), new ConsoleLog(toConsole: false));
-        foreach (var name in table.Names)
+        foreach (var name in SceneTable.Listed(ContentLibrary.FindDefault(), new ConsoleLog(toConsole: false)).Names)
         {
             data.Add(name);
         }
@@ -38,6 +36,26 @@ public class HeadlessRunTests
         var code = HeadlessRun.Run(GameOptions.Parse(new[] { "--headless", "--scene", "../menu", "--frames", "5", "--data-dir", TempDir() }));
 
         Assert.NotEqual(0, code);
+    }
+
+    [Fact]
+    public void A_log_on_a_full_disk_does_not_stop_the_run()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        // Every write to /dev/full fails as on a full disk; a damaged settings file makes the game log at once.
+        var dir = TempDir();
+        Directory.CreateDirectory(dir);
+        File.CreateSymbolicLink(Path.Combine(dir, "orvalen.log"), "/dev/full");
+        File.WriteAllText(Path.Combine(dir, "settings.json"), "{ torn");
+
+        var code = HeadlessRun.Run(GameOptions.Parse(new[] { "--headless", "--scene", "1", "--frames", "30", "--data-dir", dir }));
+
+        Assert.Equal(0, code);
+        Directory.Delete(dir, recursive: true);
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using Orvalen.Desktop.Tests.Support;
+using Orvalen.Engine.Tests.Support;
 using Raylib_cs;
 
 namespace Orvalen.Desktop.Tests.Program;
@@ -11,7 +12,7 @@ public class ScreenshotTests
         var dir = Directory.CreateTempSubdirectory("orvalen-shot-").FullName;
         var png = Path.Combine(dir, "shot.png");
 
-        var (code, output, errors) = ProgramProcess.Run("--scene-file", ProgramProcess.Fixture("red-box.json"), "--frames", "5", "--screenshot", png, "--data-dir", dir);
+        var (code, output, errors) = ProgramProcess.Run("--scene-file", TestHost.Fixture("red-box.json"), "--frames", "5", "--screenshot", png, "--data-dir", dir);
 
         Assert.True(code == 0, $"the program failed ({code}):\n{output}{errors}");
         var image = Raylib.LoadImage(png);

@@ -11,13 +11,20 @@ internal static class ProgramProcess
     /// <summary>The repository's top folder.</summary>
     public static string RepoRoot => TestHost.RepoRoot;
 
-    /// <summary>The path of a fixture file of the program's tests.</summary>
-    public static string Fixture(string name) => Path.Combine(RepoRoot, "tests", "Orvalen.Desktop.Tests", "Fixtures", name);
-
     /// <summary>A fresh, empty data folder.</summary>
     public static string FreshDataDir() => Directory.CreateTempSubdirectory("orvalen-run-").FullName;
 
-    public static (int Code, string Out, string Err) Run(params string[] args)
+    /// <summary>Runs the program with <paramref name="args"/>; the exit code and what it printed to each stream.</summary>
+    public static (int Code, string Out, string Err) Run(params string[] args) => Launch(null, args);
+
+    /// <summary>Runs the program with <paramref name="args"/> and <paramref name="environment"/> set (null removes a variable); the exit code and every line it printed.</summary>
+    public static (int Code, string[] Lines) Start(IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    {
+        var (code, output, errors) = Launch(environment, args);
+        return (code, (output + errors).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+    }
+
+    private static (int Code, string Out, string Err) Launch(IReadOnlyDictionary<string, string?>? environment, string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -30,6 +37,11 @@ internal static class ProgramProcess
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            start.Environment[name] = value;
         }
 
         using var p = Process.Start(start) ?? throw new InvalidOperationException("The program could not be started.");

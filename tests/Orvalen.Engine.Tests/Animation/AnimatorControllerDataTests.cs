@@ -109,6 +109,9 @@ public class AnimatorControllerDataTests
         { """{ "states": [ { "name": "A" }, { "name": "B" } ], "transitions": [ { "from": "A", "to": "B" } ] }""", "transitions[0] \"A\" -> \"B\": needs conditions or an exit time" },
         { """{ "parameters": [ { "name": "On", "type": "bool" } ], "states": [ { "name": "A" } ], "transitions": [ { "from": "Any", "to": "A", "conditions": [ { "parameter": "On", "mode": "greater", "threshold": 1 } ] } ] }""", "conditions[0] \"On\".mode: a bool parameter is tested with \"if\" or \"ifNot\"" },
         { """{ "parameters": [ { "name": "F", "type": "float" } ], "states": [ { "name": "A" } ], "transitions": [ { "from": "Any", "to": "A", "conditions": [ { "parameter": "F", "mode": "less" } ] } ] }""", "conditions[0] \"F\": needs a \"threshold\"" },
+        { """{ "states": [ { "name": "Run\ud800" } ] }""", "is not valid (a \\u escape names half a character)" },
+        { """{ "states": [ { "name": "A", "\udc00speed": 1 } ] }""", "is not valid (a \\u escape names half a character)" },
+        { """{ "states": [ { "name": "A", "speed": 1e39 } ] }""", "states[0] \"A\".speed: 1E+39 is out of range" },
     };
 
     [Theory]

@@ -67,6 +67,9 @@ public class SoundRecipeReaderTests
     [InlineData("{ \"segments\": [ { \"length\": 0.1, \"frequency\": 300, \"lowPass\": { } } ] }", "segments[0].lowPass", "missing field \"cutoff\"")]
     [InlineData("{ \"segments\": [ { \"length\": 0.1, \"frequency\": 300, \"bitCrush\": { \"bits\": 0 } } ] }", "segments[0].bitCrush.bits", "out of range")]
     [InlineData("{ \"segments\": [ { \"length\": 0.1, \"frequency\": 300, \"lowPass\": 800 } ] }", "segments[0].lowPass", "expected an object")]
+    [InlineData("{ \"segments\": [ { \"wave\": \"saw\\ud800\", \"length\": 0.1, \"frequency\": 300 } ] }", null, "is not valid (a \\u escape names half a character)")]
+    [InlineData("{ \"segments\": [ { \"\\udc00length\": 0.1, \"frequency\": 300 } ] }", null, "is not valid (a \\u escape names half a character)")]
+    [InlineData("{ \"segments\": [ { \"length\": 1e400, \"frequency\": 300 } ] }", null, "the number 1e400 is out of range")]
     public void BadRecipesNameTheFileAndTheField(string json, string? field, string problem)
     {
         var e = Assert.Throws<ContentException>(() => SoundRecipeReader.Parse(json, "sounds/bad.json", "bad"));

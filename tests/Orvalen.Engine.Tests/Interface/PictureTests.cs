@@ -84,6 +84,9 @@ public class PictureTests
     [InlineData("""{ "size": [4, 4], "shapes": [ { "type": "polygon", "points": [[0, 0], [1, 1]] } ] }""", "at least 3 points")]
     [InlineData("""{ "size": [4, 4], "shapes": [ { "type": "circle", "center": [1], "radius": 1 } ] }""", "shapes[0].center: must be [x, y]")]
     [InlineData("""{ "size": [4, 4], "shapes": [ { "type": "circle", "center": [1, 1], "radius": "big" } ] }""", "shapes[0].radius: expected a number")]
+    [InlineData("""{ "size": [4, 4], "shapes": [ { "type": "circle", "center": [1, 1], "radius": 1e39 } ] }""", "shapes[0].radius: 1E+39 is out of range")]
+    [InlineData("""{ "size": [4, 4], "shapes": [ { "type": "rect", "min": [0, 0], "max": [1e300, 4] } ] }""", "shapes[0].max[0]: 1E+300 is out of range")]
+    [InlineData("""{ "size": [1e30, 4], "shapes": [ { "type": "circle", "center": [1, 1], "radius": 1 } ] }""", "size[0]: 1E+30 is out of range")]
     public void DamagedRecipeIsRefusedWithItsNameAndFault(string json, string expected)
     {
         var e = Assert.Throws<ContentException>(() => Picture.ParseRecipe(json, "bad", "pictures/bad.json"));

@@ -17,7 +17,7 @@ public static class SoundRecipeReader
     /// <summary>Reads the recipe file at <paramref name="path"/>; the clip is named after the file.</summary>
     /// <exception cref="ContentException">The file is missing, not JSON, or has a bad field.</exception>
     public static SoundRecipe Load(string path) =>
-        Read(new DataField(JsonReader.ReadFile(path, path), path), Path.GetFileNameWithoutExtension(path));
+        Read(new DataField(JsonReader.ReadFile(path, path, ContentFile.MaxDataBytes), path), Path.GetFileNameWithoutExtension(path));
 
     /// <summary>Reads a recipe from text; <paramref name="file"/> is used in error messages.</summary>
     /// <exception cref="ContentException">The text is not JSON or has a bad field.</exception>
