@@ -2,8 +2,8 @@ using Orvalen.Desktop.Device;
 using Orvalen.Desktop.Interface;
 using Orvalen.Desktop.Runs;
 using Orvalen.Engine.Audio;
-using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Interface;
+using Orvalen.Engine.Platform;
 using Orvalen.Engine.Replay;
 using Orvalen.Engine.Scenes;
 using Orvalen.Engine.Settings;
@@ -48,7 +48,7 @@ public static class DesktopHost
             var startScene = "";
             try
             {
-                startScene = input.StartScene(runtime, SceneTable.Splash);
+                startScene = input.StartScene(runtime, runtime.Scenes.Table.FirstScene);
                 runtime.Scenes.LoadNow(startScene);
             }
             catch (Exception e) when (e is UnknownSceneException or SceneLoadException or FileNotFoundException)

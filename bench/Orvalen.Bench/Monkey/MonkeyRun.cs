@@ -96,7 +96,7 @@ public sealed class MonkeyRun
     {
         session = GameSession.Open(GameOptions.Parse(["--headless", "--data-dir", dataDir, "--seed", (seed + Report.Starts).ToString(System.Globalization.CultureInfo.InvariantCulture)]), headless: true, logToConsole: false);
         Report.Starts++;
-        Host.LoadScene(SceneTable.Splash);
+        Host.LoadScene(Host.Runtime.Scenes.Table.FirstScene);
         scene = null;
     }
 
@@ -183,7 +183,7 @@ public sealed class MonkeyRun
         if (dwell <= 0)
         {
             // The walk: every scene of the table in turn once its time is up, so none is left out however the screens lead.
-            var names = SceneTable.GameSceneNames;
+            var names = input.Runtime.Scenes.Table.Names;
             input.Runtime.Scenes.LoadScene(names[walk++ % names.Count]);
             dwell = int.MaxValue;
             return;
@@ -241,7 +241,8 @@ public sealed class MonkeyRun
                 break;
             case 850:
                 // Now and then a change before the scene's time is up.
-                input.Runtime.Scenes.LoadScene(SceneTable.GameSceneNames[rnd.Next(SceneTable.GameSceneNames.Count)]);
+                var table = input.Runtime.Scenes.Table.Names;
+                input.Runtime.Scenes.LoadScene(table[rnd.Next(table.Count)]);
                 break;
             default:
                 break;
@@ -289,7 +290,7 @@ public sealed class MonkeyRun
         }
     }
 
-    private static bool IsPlay(string scene) => char.IsAsciiDigit(scene[0]) || scene is SceneTable.Tutorial or "survival";
+    private static bool IsPlay(string scene) => char.IsAsciiDigit(scene[0]) || scene is "tutorial" or "survival";
 
     private int FramesAfterAnEvent()
     {

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Orvalen.Engine.Content;
-using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Input;
+using Orvalen.Engine.Platform;
 using Orvalen.Engine.Settings;
 
 namespace Orvalen.Desktop.Device;

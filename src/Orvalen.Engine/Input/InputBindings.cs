@@ -1,6 +1,5 @@
 using Orvalen.Engine.Content;
-using Orvalen.Engine.Hosting;
-using Orvalen.Engine.Scenes;
+using Orvalen.Engine.Platform;
 
 namespace Orvalen.Engine.Input;
 
@@ -156,7 +155,7 @@ public sealed class InputBindings
         {
             root = JsonReader.ReadFile(path, path, ContentFile.MaxDataBytes);
         }
-        catch (Exception e) when (e is SceneLoadException or IOException or UnauthorizedAccessException)
+        catch (ContentException e)
         {
             log.Write($"The game's controls could not be read ({e.Message}); only moving, jumping and going back have keys.");
             return;

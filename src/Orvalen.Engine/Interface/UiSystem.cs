@@ -1,8 +1,8 @@
 using System.Drawing;
 using System.Numerics;
 using Orvalen.Engine.Content;
-using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Input;
+using Orvalen.Engine.Platform;
 
 namespace Orvalen.Engine.Interface;
 
@@ -110,7 +110,7 @@ public sealed class UiSystem : IEngineSystem
         {
             return load(path);
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is ContentException or InvalidDataException)
         {
             log.Write(e.Message);
             return null;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvalen.Engine.Content;
 
 namespace Orvalen.Engine.Scenes;
 
@@ -30,8 +31,18 @@ public sealed class SceneBuilder
     internal GameRuntime Runtime { get; }
 
     /// <summary>Reads and parses a scene or template file (safe off the main thread).</summary>
-    public static JsonNode ReadFile(string path, string? displayName = null) =>
-        JsonReader.ReadFile(path, displayName ?? Path.GetFileName(path));
+    public static JsonNode ReadFile(string path, string? displayName = null)
+    {
+        displayName ??= Path.GetFileName(path);
+        try
+        {
+            return JsonReader.ReadFile(path, displayName);
+        }
+        catch (ContentException e) when (e is not SceneLoadException)
+        {
+            throw new SceneLoadException(e.Message, e);
+        }
+    }
 
     /// <summary>The template named <paramref name="name"/> from content/templates, built once and kept.</summary>
     public Template GetTemplate(string name, string askedBy)
@@ -71,9 +82,6 @@ public sealed class SceneBuilder
             templatesInProgress.Remove(name);
         }
     }
-
-    /// <summary>Forgets built templates (their files may have changed).</summary>
-    public void ClearTemplates() => templates.Clear();
 
     /// <summary>Builds the top objects of a parsed scene file, bound and ready to join a scene.</summary>
     internal List<GameObject> BuildObjects(JsonNode root, string file)

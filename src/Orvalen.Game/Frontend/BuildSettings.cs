@@ -1,7 +1,6 @@
-using Orvalen.Engine;
 using Orvalen.Engine.Content;
-using Orvalen.Engine.Hosting;
-using Orvalen.Engine.Scenes;
+using Orvalen.Engine.Platform;
+using Orvalen.Engine;
 
 namespace Orvalen.Game.Frontend;
 
@@ -49,7 +48,7 @@ public sealed class BuildSettings
         {
             root = JsonReader.ReadFile(path, FileName, ContentFile.MaxDataBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SceneLoadException)
+        catch (ContentException e)
         {
             log($"The build settings {path} cannot be read ({e.Message}); the store page, social page and share link are left out.");
             return settings;
@@ -86,7 +85,7 @@ public sealed class BuildSettings
 
         if (!WebAddress.IsWeb(text))
         {
-            problems.Add($"{key} \"{text}\" is not an http or https address");
+            problems.Add($"{key} \"{text}\" (line {root[key]!.Line}) is not an http or https address");
             return "";
         }
 
@@ -104,7 +103,7 @@ public sealed class BuildSettings
 
         if (node.Kind != JsonKind.String)
         {
-            problems.Add($"{key} is {node.Describe()}, not a text");
+            problems.Add($"{key} (line {node.Line}) is {node.Describe()}, not a text");
             return null;
         }
 
