@@ -1,6 +1,6 @@
-using Orvalen.Desktop;
 using Orvalen.Desktop.Interface;
 using Orvalen.Desktop.Rendering;
+using Orvalen.Desktop;
 using Orvalen.Engine.Hosting;
 using Raylib_cs;
 
@@ -64,6 +64,9 @@ internal sealed class TourWindow(string outDir, RaylibRenderer renderer) : IDisp
         host!.Step();
         Draw(Path.Combine(outDir, name + ".png"));
     }
+
+    /// <summary>Saves the frame as it stands as <paramref name="name"/>.png, without running one.</summary>
+    public void Snap(string name) => Draw(Path.Combine(outDir, name + ".png"));
 
     /// <inheritdoc/>
     public void Dispose() => ui?.Dispose();

@@ -8,7 +8,7 @@ namespace Orvalen.Game.Enemies;
 /// A ground enemy that walks its route of points over and over; a special one walks it once, vanishes at
 /// its end and pays coins when shot down first. Bullets hurt it, touching it costs the player time.
 /// </summary>
-public class EnemyAI : GroundEnemy
+public class EnemyAI : StoryGroundEnemy
 {
     public Transform[] patrolWayPoints = [];
 
@@ -61,7 +61,7 @@ public class EnemyAI : GroundEnemy
         }
     }
 
-    protected bool AgentStopping() => agent != null && agent.RemainingDistance <= agent.StoppingDistance;
+    protected bool AgentStopping() => NavArrival.Stopping(agent);
 
-    protected bool AgentDone() => agent != null && !agent.PathPending && AgentStopping();
+    protected bool AgentDone() => NavArrival.Done(agent);
 }

@@ -5,7 +5,7 @@ using Orvalen.Game.Player;
 namespace Orvalen.Game.Enemies;
 
 /// <summary>A ground enemy of the story levels that runs at the player all the time.</summary>
-public class EnemyAITarget : GroundEnemy
+public class EnemyAITarget : StoryGroundEnemy
 {
     public GameObject? player;
 

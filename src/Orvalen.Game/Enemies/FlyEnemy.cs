@@ -41,7 +41,7 @@ public class FlyEnemy : Component
         agent?.SetDestination(patrolWayPoints[next].Position);
     }
 
-    protected bool AgentStopping() => agent != null && agent.RemainingDistance <= agent.StoppingDistance;
+    protected bool AgentStopping() => NavArrival.Stopping(agent);
 
-    protected bool AgentDone() => agent != null && !agent.PathPending && AgentStopping();
+    protected bool AgentDone() => NavArrival.Done(agent);
 }

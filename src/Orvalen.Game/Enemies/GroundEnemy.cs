@@ -4,14 +4,14 @@ using Orvalen.Engine.Audio;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Rendering;
 using Orvalen.Game.Core;
-using Orvalen.Game.Level;
 using Orvalen.Game.Player;
 
 namespace Orvalen.Game.Enemies;
 
 /// <summary>
-/// What every walking enemy of the story levels shares: bullets hurt it (red at 4 or less), it explodes at
-/// 0 and pays its coins when special, and touching it costs the player 3 seconds on every step.
+/// What every walking enemy shares, in the story levels and in survival: bullets hurt it (red at 4 or
+/// less), it explodes at 0, and touching it costs the player on every step; what the touch costs and what
+/// the death leaves behind are the variant's.
 /// </summary>
 public abstract class GroundEnemy : Component
 {
@@ -27,23 +27,36 @@ public abstract class GroundEnemy : Component
     protected NavAgent? agent;
 
     private SoundSource? audioSource;
-    private ILevel? levelcontroller;
 
-    /// <summary>Finds the level and the main camera's source, keeping any already found.</summary>
-    protected void FindLevel()
+    /// <summary>Finds the main camera's sound source, keeping one already found.</summary>
+    protected void FindSoundSource() => audioSource ??= Scene.MainCamera?.GetComponent<SoundSource>();
+
+    /// <summary>Whether the sound source is known.</summary>
+    protected bool SoundFound => audioSource != null;
+
+    /// <summary>The player touched the enemy: the variant's cost (seconds or a life).</summary>
+    protected abstract void TouchPlayer();
+
+    /// <summary>The life is gone: the variant's death, which starts with <see cref="Explode"/>.</summary>
+    protected abstract void destroyThis();
+
+    /// <summary>The effect at the enemy, gone after <paramref name="effectSeconds"/>, then the explosion sound.</summary>
+    protected void Explode(float effectSeconds)
     {
-        audioSource ??= Scene.MainCamera?.GetComponent<SoundSource>();
-        levelcontroller ??= Scene.FindComponent<ILevel>();
-    }
+        if (particle != null)
+        {
+            particleClone = Instantiate(particle, Transform.Position, Quaternion.Identity);
+            Destroy(particleClone, effectSeconds);
+        }
 
-    /// <summary>Whether the level and the sound source are both known.</summary>
-    protected bool LevelFound => audioSource != null && levelcontroller != null;
+        audioSource?.PlayOneShot(audio_explosion);
+    }
 
     protected override void OnContactStart(GameObject other)
     {
         if (PlayerObject.Is(other))
         {
-            levelcontroller?.removeSeconds(3);
+            TouchPlayer();
         }
 
         if (string.Equals(other.Name, BulletNames.Small, StringComparison.Ordinal))
@@ -63,7 +76,7 @@ public abstract class GroundEnemy : Component
     {
         if (PlayerObject.Is(other))
         {
-            levelcontroller?.removeSeconds(3);
+            TouchPlayer();
         }
     }
 
@@ -80,23 +93,6 @@ public abstract class GroundEnemy : Component
         if (lifepoint <= 4 && rend != null)
         {
             rend.Color = Color.Red;
-        }
-    }
-
-    private void destroyThis()
-    {
-        if (particle != null)
-        {
-            particleClone = Instantiate(particle, Transform.Position, Quaternion.Identity);
-            Destroy(particleClone, 2f);
-        }
-
-        audioSource?.PlayOneShot(audio_explosion);
-        GameObject.SetActive(false);
-        levelcontroller?.destroyEnemy();
-        if (isSpecial)
-        {
-            levelcontroller?.addCoins(specialCoins);
         }
     }
 }

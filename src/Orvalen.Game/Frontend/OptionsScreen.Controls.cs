@@ -11,7 +11,8 @@ namespace Orvalen.Game.Frontend;
 public sealed partial class OptionsScreen
 {
     private const int GamepadColumn = 2;
-    private const float RowHeight = 44f;
+    // Eleven rows fit above the message line.
+    private const float RowHeight = 38f;
 
     /// <summary>Where the rows of the controls table are made.</summary>
     public GameObject? controls;

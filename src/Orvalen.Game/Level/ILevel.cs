@@ -1,10 +1,13 @@
+using Orvalen.Game.Player;
+
 namespace Orvalen.Game.Level;
 
 /// <summary>
-/// What pickups, enemies, hazards, the death plane and the player input call on the controller of a level.
+/// What pickups, enemies, hazards, the death plane and the player input call on the controller of a level;
+/// the shoot animation's events come with it.
 /// Story levels and the tutorial each have one implementation; level objects find the scene's one at set-up.
 /// </summary>
-public interface ILevel
+public interface ILevel : IShotEvents
 {
     void addCoins(int coinsToAdd);
 
@@ -27,8 +30,4 @@ public interface ILevel
     void showLine(bool value);
 
     void ActionShootAim();
-
-    void ShootEffect();
-
-    void NoWeapon();
 }

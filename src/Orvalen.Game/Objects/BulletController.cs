@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orvalen.Engine;
 
 namespace Orvalen.Game.Objects;
@@ -14,12 +13,7 @@ public sealed class BulletController : Component
 
     protected override void OnContactStart(GameObject other)
     {
-        if (particle != null)
-        {
-            particleClone = Instantiate(particle, Transform.Position, Quaternion.Identity);
-            Destroy(particleClone, 1f);
-        }
-
+        particleClone = BubbleBurst.Effect(this, particle);
         Destroy(GameObject);
     }
 }

@@ -10,7 +10,7 @@ namespace Orvalen.Game.Player;
 /// <summary>
 /// The player's input: joystick axes move the character relative to the camera, "Jump" jumps, and a tap on
 /// an enemy aims at it and fires; the character then keeps turned toward it until the aim is dropped.
-/// Relays the shoot animation's two events to the level.
+/// Relays the shoot animation's two events to the level, or to whatever else in the scene receives them.
 /// </summary>
 public sealed class ThirdPersonUserControl : Component
 {
@@ -26,6 +26,7 @@ public sealed class ThirdPersonUserControl : Component
     private GameObject? aimed;
     private Vector3 targetDir;
     private bool isAim;
+    private IShotEvents? otherReceiver;
 
     /// <summary>Whether aiming is on.</summary>
     internal bool IsAim => isAim;
@@ -36,11 +37,11 @@ public sealed class ThirdPersonUserControl : Component
     /// <summary>The move vector last handed to the motor.</summary>
     internal Vector3 Move => m_Move;
 
-    /// <summary>Relays the shoot animation's firing moment to the level.</summary>
-    public void ShootEffect() => levelcontroller?.ShootEffect();
+    /// <summary>Relays the shoot animation's firing moment to the level (or the scene's other receiver).</summary>
+    public void ShootEffect() => (levelcontroller ?? otherReceiver)?.ShootEffect();
 
-    /// <summary>Relays the shoot animation's putting away of the weapon to the level.</summary>
-    public void NoWeapon() => levelcontroller?.NoWeapon();
+    /// <summary>Relays the shoot animation's putting away of the weapon to the level (or the scene's other receiver).</summary>
+    public void NoWeapon() => (levelcontroller ?? otherReceiver)?.NoWeapon();
 
     protected override void Start()
     {
@@ -59,6 +60,9 @@ public sealed class ThirdPersonUserControl : Component
         physics = PhysicsSystem.Of(Runtime);
         // A scene that leaves the field empty gets its one level, if it has one.
         levelcontroller ??= Scene.FindComponent<ILevel>();
+
+        // Without a level only the animation's events go somewhere: taps aim, but neither show a line nor fire.
+        otherReceiver = levelcontroller == null ? Scene.FindComponent<IShotEvents>() : null;
     }
 
     protected override void Update()

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Orvalen.Engine;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Physics;
+using Orvalen.Engine;
 using Orvalen.Game.Objects;
 
 namespace Orvalen.Game.Tests.Enemies;
@@ -33,7 +33,8 @@ public sealed class Volley
         Assert.True(bullets.TrueForAll(b => b.IsDestroyed), $"every bullet should have hit {target.Name}");
     }
 
-    private static Template Bullet(string name)
+    /// <summary>A light bullet without gravity that bursts on contact, named like the level's bullet template.</summary>
+    internal static Template Bullet(string name)
     {
         var root = new GameObject(name);
         var body = root.AddComponent<RigidBody>();

@@ -14,7 +14,7 @@ namespace Orvalen.Game.Tests.Frontend;
 public class FrontEndWalkTests
 {
     // Scenes of other work that may still hold only a camera: they must load, and may be bare until built.
-    private static readonly HashSet<string> BuiltElsewhere = ["2", "3", "4", "5", "6", "survival", "tutorial"];
+    private static readonly HashSet<string> BuiltElsewhere = ["2", "3", "4", "5", "6", "survival"];
 
     [Fact]
     public void With_the_mouse_every_screen_is_reached_from_the_splash_and_leads_somewhere()

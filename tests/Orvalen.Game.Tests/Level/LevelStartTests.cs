@@ -33,6 +33,7 @@ public sealed class LevelStartTests
     internal static bool[] Selectors(LevelFixture f) =>
         new[] { "Pistol", "Rifle", "BigPistol", "MachineGun" }.Select(n => f.Active("Canvas/Game/Selectors/" + n)).ToArray();
 
-    internal static bool[] Models(LevelFixture f) =>
+    internal static bool[] Models<T>(PlayFixture<T> f)
+        where T : PlayFixture<T> =>
         new[] { "Pistol", "Rifle", "BigPistol", "MachineGun" }.Select(n => f.Active("Weapons/" + n)).ToArray();
 }

@@ -1,14 +1,14 @@
 using System.Numerics;
-using Orvalen.Engine;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Interface;
+using Orvalen.Engine;
 using Orvalen.Game.Core;
 using Orvalen.Game.Level;
 
 namespace Orvalen.Game.Tests.Scenes;
 
-/// <summary>The real scene "1" running headless, with fresh game data.</summary>
+/// <summary>The real scene "1" (or another story level of the same make) running headless, with fresh game data.</summary>
 internal sealed class LevelOneFixture : IDisposable
 {
     public const string Player = "ThirdPersonController";
@@ -17,12 +17,12 @@ internal sealed class LevelOneFixture : IDisposable
     public const string Failure = "Canvas/Interfaccia_sconfitta";
     public const string MenuButtons = "Canvas/Interfaccia_vittoria/Panel/Button_menu";
 
-    public LevelOneFixture(int seed = 1)
+    public LevelOneFixture(int seed = 1, string scene = "1")
     {
         GlobalData.Reset();
         Host = new HeadlessHost(ContentLibrary.FindDefault(), seed: seed);
         Host.Register(typeof(GameAssembly).Assembly);
-        Host.LoadScene("1");
+        Host.LoadScene(scene);
         Host.Step();
     }
 

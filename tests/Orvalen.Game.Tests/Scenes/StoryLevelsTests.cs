@@ -1,9 +1,9 @@
 using System.Numerics;
-using Orvalen.Engine;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Physics;
+using Orvalen.Engine;
 using Orvalen.Game.Core;
 using Orvalen.Game.Enemies;
 using Orvalen.Game.Level;
@@ -25,6 +25,7 @@ public class StoryLevelsTests
         { "3", 4, "Find the exit !!" },
         { "4", 5, "Find the exit !!" },
         { "5", 6, "Boss Fight !" },
+        { "6", 7, "Boss Fight !" },
     };
 
     [Theory]
@@ -75,9 +76,11 @@ public class StoryLevelsTests
         // The boss says its own message; a level with one greets with no other.
         var bosses = new List<Boss2AI>();
         host.Scene.FindComponents(bosses);
+        var fish = new List<EnemyFishAI>();
+        host.Scene.FindComponents(fish);
         var greeters = new List<MessageController>();
         host.Scene.FindComponents(greeters);
-        Assert.Equal(greeting == "Boss Fight !" ? 1 : 0, bosses.Count);
+        Assert.Equal(greeting == "Boss Fight !" ? 1 : 0, bosses.Count + fish.Count);
         Assert.Equal(greeting == "Boss Fight !" ? 0 : 1, greeters.Count);
         Assert.True(unlocks > 0);
     }
@@ -87,6 +90,7 @@ public class StoryLevelsTests
     [InlineData("3")]
     [InlineData("4")]
     [InlineData("5")]
+    [InlineData("6")]
     public void A_death_plane_lies_under_everything_one_can_stand_on(string scene)
     {
         using var host = Load(scene);

@@ -2,7 +2,6 @@ using Orvalen.Engine;
 using Orvalen.Engine.Animation;
 using Orvalen.Engine.Audio;
 using Orvalen.Engine.Interface;
-using Orvalen.Engine.Physics;
 using Orvalen.Game.Core;
 
 namespace Orvalen.Game.Level.Parts;
@@ -23,6 +22,7 @@ internal sealed class Armory(
     SoundClip? select,
     Effects effects)
 {
+    private readonly Gun gun = new(shot, sounds, effects);
     private int next;
     private int weapon;
 
@@ -116,27 +116,8 @@ internal sealed class Armory(
         ShowWeapon();
         if ((uint)weapon < (uint)weapons.Length)
         {
-            Fire(weapons[weapon]);
+            gun.Fire(weapons[weapon]);
         }
-    }
-
-    private void Fire(Weapon w)
-    {
-        if (w.Bullet == null || shot == null)
-        {
-            return;
-        }
-
-        sounds.PlayIfActive(w.Sound);
-        for (var i = 0; i < w.Offsets.Length; i++)
-        {
-            // The muzzle is read for every bullet: a bullet may push it as it appears.
-            var muzzle = shot.Transform;
-            var copy = effects.Copy(w.Bullet, muzzle.Position + w.Offsets[i], muzzle.Rotation, w.Life);
-            copy.GetComponent<RigidBody>()?.AddForce(muzzle.Forward * w.Force);
-        }
-
-        effects.Spawn(w.Flash, shot.Transform.Position, 2f);
     }
 
     private void ShowShots()

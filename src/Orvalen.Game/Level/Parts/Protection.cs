@@ -30,17 +30,17 @@ internal sealed class Protection(
         new(200f, 200f, 200f, 0.1f), new(152f, 153f, 0f, 0.1f),
     };
 
-    private bool shieldpresent;
+    private readonly HitGuard guard = new(owner, skin);
     private bool seen_shield_on;
     private bool seen_shield_off;
 
     /// <summary>A shield or the blink after a hit runs: hits cost nothing.</summary>
-    public bool Shielded => shieldpresent;
+    public bool Shielded => guard.Up;
 
     /// <summary>A hit: seconds lost and a blink in which further hits cost nothing; nothing while shielded.</summary>
     public void Hit(int seconds)
     {
-        if (shieldpresent)
+        if (guard.Up)
         {
             return;
         }
@@ -54,7 +54,7 @@ internal sealed class Protection(
     /// <summary>Spends a shield and raises it, unless the stock refuses (then only a click).</summary>
     public void ShieldEffect()
     {
-        if (stock.Spend(GlobalData.POWERUP_SCUDO, blocked: shieldpresent))
+        if (stock.Spend(GlobalData.POWERUP_SCUDO, blocked: guard.Up))
         {
             Raise(ShieldSeconds);
         }
@@ -79,29 +79,12 @@ internal sealed class Protection(
     }
 
     /// <summary>Red for 0.05 s in every 0.15 s, and no hit counts, until <paramref name="waitTime"/> has passed.</summary>
-    public IEnumerator<Wait> BlinkHit(float waitTime)
-    {
-        shieldpresent = true;
-        var end = owner.Runtime.Clock.Time + waitTime;
-        while (true)
-        {
-            skin.Set(Color.White);
-            if (owner.Runtime.Clock.Time >= end)
-            {
-                shieldpresent = false;
-                yield break;
-            }
-
-            yield return Wait.Seconds(0.1f);
-            skin.Set(Color.Red);
-            yield return Wait.Seconds(0.05f);
-        }
-    }
+    public IEnumerator<Wait> BlinkHit(float waitTime) => guard.Blink(waitTime);
 
     /// <summary>The shield's flicker; it ends at the first check of a cycle that finds the time gone.</summary>
     public IEnumerator<Wait> BlinkShield(float waitTime)
     {
-        shieldpresent = true;
+        guard.Up = true;
         var end = owner.Runtime.Clock.Time + waitTime;
         while (owner.Runtime.Clock.Time < end)
         {
@@ -121,6 +104,6 @@ internal sealed class Protection(
 
         sounds.PlayIfActive(data.audio_shield);
         skin.Set(Color.White);
-        shieldpresent = false;
+        guard.Up = false;
     }
 }

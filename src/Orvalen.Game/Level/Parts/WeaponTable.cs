@@ -32,6 +32,10 @@ internal static class WeaponTable
         new(GlobalData.POWERUP_PISTOLA, d.arma1, d.bulletPistolaPiccola, d.audio_shoot, Single, PistolForce, ShortRange, null),
         new(GlobalData.POWERUP_FUCILE, d.arma2, d.bulletPistolaPiccola, d.audio_shoot_fucile, Rifle, LongForce, LongRange, d.particle),
         new(GlobalData.POWERUP_PISTOLA2, d.arma3, d.bulletPistolaGrande, d.audio_shoot_pistola, Single, PistolForce, ShortRange, null),
-        new(GlobalData.POWERUP_MITRAGLIATRICE, d.arma4, d.bulletPistolaPiccola, d.audio_shoot_mitragliatrice, MachineGun, LongForce, ShortRange, d.particleGrande),
+        MachineGunOf(d.arma4, d.bulletPistolaPiccola, d.audio_shoot_mitragliatrice, d.particleGrande, ShortRange),
     ];
+
+    /// <summary>The machine gun: nine small bullets in a spread, the big flash; bullets live <paramref name="life"/> seconds.</summary>
+    public static Weapon MachineGunOf(GameObject? model, Template? bullet, SoundClip? sound, Template? flash, int life) =>
+        new(GlobalData.POWERUP_MITRAGLIATRICE, model, bullet, sound, MachineGun, LongForce, life, flash);
 }

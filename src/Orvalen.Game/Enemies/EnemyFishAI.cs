@@ -1,0 +1,183 @@
+using System.Numerics;
+using Orvalen.Engine;
+using Orvalen.Engine.Audio;
+using Orvalen.Engine.Navigation;
+using Orvalen.Engine.Rendering;
+using Orvalen.Engine.Scenes;
+using Orvalen.Game.Core;
+using Orvalen.Game.Level;
+using Orvalen.Game.Player;
+
+namespace Orvalen.Game.Enemies;
+
+/// <summary>
+/// The fish boss: it chases the player, fires three bubbles every 8 seconds and, every 10 seconds, draws
+/// what it does next (shoot an enemy bubble, vanish, stand still or only shield itself). Bullets hurt it
+/// only while its shield is down; its death wins the level. What it is doing at any moment is nothing
+/// but the state of its shield, its agent, its renderers and its colour, which its tasks share.
+/// </summary>
+[Requires(typeof(NavAgent))]
+public partial class EnemyFishAI : Component
+{
+    public int lifepoint = 10;
+    [Required] public GameObject? player;
+    public Template? particle;
+    [Required] public GameObject? barriera;
+    [Required] public GameObject? shoot1;
+    [Required] public GameObject? shoot2;
+    [Required] public GameObject? shoot3;
+    [Required] public Template? bolla;
+    [Required] public Template? bollanemico;
+    [Required] public MeshRenderer? rend;
+    public SoundClip? audio_damage;
+    public SoundClip? audio_explosion;
+    public SoundClip? audio_shoot;
+    public SoundClip? audio_shield;
+
+    protected GameObject? particleClone;
+    protected NavAgent? agent;
+
+    private SoundSource? audioSource;
+    private ILevel? levelcontroller;
+
+    // PERF: one list for the red rule, reused at every hit.
+    private readonly List<MeshRenderer> reddened = new();
+
+    /// <summary>Whether the shield is up: bullets cost the fish nothing.</summary>
+    internal bool Shielded => barriera != null && barriera.ActiveSelf;
+
+    protected override void Start()
+    {
+        barriera?.SetActive(false);
+        agent = GameObject.GetComponent<NavAgent>();
+        audioSource = Scene.MainCamera?.GetComponent<SoundSource>();
+        levelcontroller = Scene.FindComponent<ILevel>();
+        firstAction();
+        InvokeRepeating(nameof(Shoot), VolleyPeriod, VolleyPeriod);
+        levelcontroller?.showMessage("Boss Fight !", 4);
+    }
+
+    protected override void Update()
+    {
+        // A halted agent keeps its halt: only the end of a task sets it moving again.
+        chasePlayer();
+    }
+
+    protected override void OnContactStart(GameObject other)
+    {
+        if (PlayerObject.Is(other))
+        {
+            levelcontroller?.removeSeconds(TouchCost);
+        }
+
+        if (string.Equals(other.Name, BulletNames.Small, StringComparison.Ordinal) && !Shielded)
+        {
+            Damage(GlobalData.DANNO_PISTOLA_PICCOLA);
+            RedWhenWounded();
+        }
+
+        if (string.Equals(other.Name, BulletNames.Big, StringComparison.Ordinal) && !Shielded)
+        {
+            Damage(GlobalData.DANNO_PISTOLA_GRANDE);
+            RedWhenWounded();
+        }
+    }
+
+    protected override void OnContactStay(GameObject other)
+    {
+        if (PlayerObject.Is(other))
+        {
+            levelcontroller?.removeSeconds(TouchCost);
+        }
+    }
+
+    private void firstAction()
+    {
+        if (IsActiveAndEnabled)
+        {
+            StartTask(shieldEnemyAndShoot(OpeningSeconds));
+        }
+    }
+
+    private void Damage(int amount)
+    {
+        if (EnemyDamage.Take(ref lifepoint, amount, audioSource, audio_damage))
+        {
+            destroyThis();
+        }
+    }
+
+    private void RedWhenWounded()
+    {
+        if (lifepoint >= RedBelow)
+        {
+            return;
+        }
+
+        reddened.Clear();
+        CollectShownRenderers(GameObject, reddened);
+        foreach (var r in reddened)
+        {
+            r.Color = Color.Red;
+        }
+    }
+
+    private void destroyThis()
+    {
+        audioSource?.PlayOneShot(audio_explosion);
+        if (particle != null)
+        {
+            particleClone = Instantiate(particle, Transform.Position, Quaternion.Identity);
+            Destroy(particleClone, 8f);
+        }
+
+        CancelInvoke(nameof(ChangeState));
+        CancelInvoke(nameof(Shoot));
+        GameObject.SetActive(false);
+        levelcontroller?.destroyEnemy();
+        levelcontroller?.winBoss();
+    }
+
+    private void chasePlayer()
+    {
+        if (GameObject.Exists(player))
+        {
+            agent?.SetDestination(player!.Transform.Position);
+        }
+    }
+
+    private void halt(bool stopped)
+    {
+        if (agent != null)
+        {
+            agent.IsStopped = stopped;
+        }
+    }
+
+    private void playShield() => audioSource?.PlayOneShot(audio_shield);
+
+    private void setShield(bool up) => barriera?.SetActive(up);
+
+    private void setBody(Color color)
+    {
+        if (rend != null)
+        {
+            rend.Color = color;
+        }
+    }
+
+    /// <summary>Adds the renderers of <paramref name="o"/> and of its active children, and theirs, to <paramref name="into"/>.</summary>
+    private static void CollectShownRenderers(GameObject o, List<MeshRenderer> into)
+    {
+        o.GetComponents(into);
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (child.ActiveSelf)
+            {
+                CollectShownRenderers(child, into);
+            }
+        }
+    }
+}

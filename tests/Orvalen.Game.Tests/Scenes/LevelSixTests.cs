@@ -1,0 +1,111 @@
+using System.Numerics;
+using Orvalen.Engine.Animation;
+using Orvalen.Engine.Interface;
+using Orvalen.Engine.Navigation;
+using Orvalen.Engine.Physics;
+using Orvalen.Engine.Platform;
+using Orvalen.Engine;
+using Orvalen.Game.Core;
+using Orvalen.Game.Enemies;
+using Orvalen.Game.Objects;
+
+namespace Orvalen.Game.Tests.Scenes;
+
+/// <summary>Level "6", the fish's lagoon, played headless.</summary>
+[Collection("GlobalData")]
+public sealed class LevelSixTests
+{
+    private const string Next = "Canvas/Interfaccia_vittoria/Panel/Button_menu/Next";
+
+    [Fact]
+    public void The_fish_chases_the_player_but_cannot_leave_its_arena()
+    {
+        using var f = new LevelOneFixture(scene: "6");
+        var ai = Fish(f).GetComponent<EnemyFishAI>()!;
+        Assert.Same(f.PlayerObject, ai.player);
+        Assert.True(ai.lifepoint > 10, "the boss gets a real start value");
+        var fish = Fish(f).GetComponent<NavAgent>()!;
+
+        // Chasing a player who stays on the start island: it ends at the arena's near edge, no further.
+        f.Host.StepSeconds(25f);
+
+        Assert.InRange(fish.Transform.Position.Z, 38.5f, 69f);
+        Assert.True(fish.Transform.Position.Z < 45f, $"the fish waits at the near edge, at {fish.Transform.Position}");
+    }
+
+    [Fact]
+    public void Beating_the_fish_wins_and_the_next_button_leads_through_the_loading_screen_to_the_closing_screen()
+    {
+        using var f = new LevelOneFixture(scene: "6");
+        f.PlayerObject.Transform.Position = new Vector3(0f, 1f, 44f);
+        f.Host.StepSeconds(14.5f);
+        var fish = Fish(f).GetComponent<EnemyFishAI>()!;
+        fish.lifepoint = 1;
+
+        var body = fish.rend!.Transform.Position;
+        var bullet = f.Host.Scene.Instantiate(f.Level.bulletPistolaPiccola!, body - new Vector3(0f, 0f, 1.8f), Quaternion.Identity);
+        bullet.GetComponent<RigidBody>()!.Velocity = new Vector3(0f, 0f, 20f);
+        f.StepUntil(() => f.Active(LevelOneFixture.Victory), "The victory over the fish", 30);
+
+        Assert.False(Fish(f).ActiveSelf);
+        Assert.False(f.Active("CameraWin"), "a beaten boss leaves the camera where it is");
+        f.StepUntil(() => f.Active(LevelOneFixture.MenuButtons), "The end of the tally");
+        Assert.Equal(7, GlobalData.nextlevel);
+        Assert.Contains("\n1  enemies    5\n", f.Text("Canvas/Interfaccia_vittoria/Panel/Wincoins"));
+
+        Assert.True(f.Host.Get(Next).GetComponent<Button>()!.Click());
+        Assert.Equal("7", GlobalData.level_to_load);
+        f.StepUntil(() => f.Host.Runtime.Scenes.ActiveSceneName == "7", "The closing screen");
+        Assert.Contains("loading", f.Host.SceneRequests);
+        Assert.NotNull(f.Host.Scene.FindComponent<Orvalen.Game.Frontend.FinalLevelController>());
+        Assert.Null(f.Host.Runtime.Scenes.LastError);
+    }
+
+    [Fact]
+    public void Reaching_the_gate_on_the_dais_wins_too()
+    {
+        using var f = new LevelOneFixture(scene: "6");
+        f.PlayerObject.Transform.Position = new Vector3(0f, 2.5f, 77f);
+        f.Host.Step();
+
+        f.Host.SetAxis("Vertical", 1f);
+        f.StepUntil(() => f.Active(LevelOneFixture.Victory), "The victory at the gate");
+
+        Assert.True(f.Active("CameraWin"));
+        Assert.True(Fish(f).ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("1", 0f, 0f, 3f, 20f)]
+    [InlineData("6", 0f, 1f, 60f, 15f)]
+    public void A_hat_sends_an_animated_rabbit_running_toward_the_exit_for_eight_seconds(string scene, float x, float y, float z, float gained)
+    {
+        using var f = new LevelOneFixture(scene: scene);
+        var log = (ConsoleLog)f.Host.Log;
+        f.PlayerObject.Transform.Position = new Vector3(x, y, z);
+        f.Host.Step();
+        GlobalData.quantita[GlobalData.POWERUP_CAPPELLO] = 1;
+        var exit = f.Host.Get("Destinazione").Transform.Position;
+
+        f.Level.RabbitEffect();
+        f.Host.Step();
+        var rabbit = f.Host.Get("rabbit(Clone)");
+        var start = Vector3.Distance(rabbit.Transform.Position, exit);
+        var nearest = start;
+        var states = new HashSet<string>();
+        for (var i = 0; i < 7 * 60; i++)
+        {
+            f.Host.Step();
+            nearest = MathF.Min(nearest, Vector3.Distance(rabbit.Transform.Position, exit));
+            states.Add(rabbit.GetComponent<Animator>()!.CurrentStateName);
+        }
+
+        Assert.True(start - nearest > gained, $"the rabbit came {start - nearest} nearer the exit");
+        Assert.Contains("Locomotion.WalkRun", states);
+        Assert.DoesNotContain(log.Lines, l => l.Contains("footstep", StringComparison.Ordinal));
+        f.Host.StepSeconds(1.1f);
+        Assert.True(rabbit.IsDestroyed, "the rabbit goes after eight seconds");
+    }
+
+    private static GameObject Fish(LevelOneFixture f) => f.Host.Get("EnemyFish");
+}
