@@ -97,7 +97,7 @@ internal sealed class NavPathfinder
             if (i - 1 > walkFrom || last)
             {
                 scratch.Clear();
-                NavCorners.Smooth(surface, cellPath, walkFrom, i - walkFrom, walkStart, walkEnd, scratch);
+                NavCorners.Smooth(surface, cellPath, walkFrom, i - walkFrom, walkStart, walkEnd, scratch, blocked);
                 for (var c = 0; c < scratch.Count; c++)
                 {
                     route.Add(new NavRouteStep(scratch.Corner(c), false));

@@ -80,6 +80,25 @@ internal sealed class AutopilotDanger
         return sb.ToString(); // TRACE
     } // TRACE
 
+    /// <summary>
+    /// Closes to routes over <paramref name="ground"/> the reach of the flame of every machine that stands where it is
+    /// (it neither walks a beat nor chases), for as long as it stands: the way goes round it.
+    /// </summary>
+    public void CloseStandingFlames(AutopilotGround ground)
+    {
+        foreach (var m in machines)
+        {
+            if (m.FacesPlayer || AutopilotFoes.Patrols(m.Owner.GameObject))
+            {
+                continue;
+            }
+
+            var machine = m;
+            var owner = m.Owner;
+            ground.Close(at => machine.Covers(at, body.Radius + FlameMargin, 0f), _ => owner.IsActiveAndEnabled);
+        }
+    }
+
     /// <summary>How close <paramref name="enemy"/> must come to cost time: its flame's reach, or its body's touch.</summary>
     public float HurtsFrom(GameObject enemy) => MathF.Max(Reach(enemy, 0f), AutopilotFoes.Radius(enemy) + body.Radius + 0.3f);
 

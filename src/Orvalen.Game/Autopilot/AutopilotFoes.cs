@@ -18,15 +18,17 @@ internal sealed class AutopilotFoes
 
     /// <summary>Whether <paramref name="enemy"/> runs at the player wherever it is.</summary>
     public static bool Chases(GameObject enemy) =>
-        enemy.GetComponent<EnemyAITarget>() != null || enemy.GetComponent<Enemy2AITarget>() != null || enemy.GetComponent<Boss2AI>() != null;
+        enemy.GetComponent<EnemyAITarget>() != null || enemy.GetComponent<EnemyAITargetSurvival>() != null
+        || enemy.GetComponent<Enemy2AITarget>() != null || enemy.GetComponent<Enemy2AITargetSurvival>() != null
+        || enemy.GetComponent<Boss2AI>() != null || enemy.GetComponent<EnemyFishAI>() != null;
 
     /// <summary>Whether bringing <paramref name="enemy"/> down wins the level.</summary>
     public static bool Wins(GameObject enemy) =>
-        enemy.GetComponent<Boss2AI>() != null || enemy.GetComponent<StoryFireBreather>() is { isBoss: true };
+        enemy.GetComponent<Boss2AI>() != null || enemy.GetComponent<EnemyFishAI>() != null || enemy.GetComponent<StoryFireBreather>() is { isBoss: true };
 
     /// <summary>Life points left; 10 for an enemy that does not say.</summary>
     public static int Life(GameObject enemy) =>
-        enemy.GetComponent<FireBreather>()?.lifepoint ?? enemy.GetComponent<GroundEnemy>()?.lifepoint ?? 10;
+        enemy.GetComponent<FireBreather>()?.lifepoint ?? enemy.GetComponent<GroundEnemy>()?.lifepoint ?? enemy.GetComponent<EnemyFishAI>()?.lifepoint ?? 10;
 
     /// <summary>How fast an enemy moves now.</summary>
     public static Vector3 Velocity(GameObject enemy) => enemy.GetComponent<NavAgent>()?.Velocity ?? Vector3.Zero;

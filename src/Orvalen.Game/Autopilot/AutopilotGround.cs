@@ -9,26 +9,28 @@ namespace Orvalen.Game.Autopilot;
 /// <summary>
 /// The ground the player can stand on, as the autopilot plans over it: the level's walkable floors and its
 /// trap decks, which the enemies' surface leaves out. A deck that flashes or has dropped is closed to every
-/// route until it is back, except the one under the feet, which must still be walked off.
+/// route until it is back, except the one under the feet, which must still be walked off; other stretches can be
+/// closed while a test of the caller's holds (the reach of a standing machine's flame, while it stands).
 /// </summary>
 internal sealed class AutopilotGround
 {
     // A foot this close outside a deck's edge still stands on it.
     private const float FootMargin = 0.35f;
 
-    private readonly Trappola[] traps;
     private readonly Footprint[] footprints;
-    private readonly int[][] nodesOf;
-    private readonly bool[] closed;
+    private readonly List<Closure> closures = new();
 
     private AutopilotGround(NavSurface surface, NavJumpPlanner planner, Trappola[] traps, Footprint[] footprints, int[][] nodesOf)
     {
         Surface = surface;
         Planner = planner;
-        this.traps = traps;
         this.footprints = footprints;
-        this.nodesOf = nodesOf;
-        closed = new bool[traps.Length];
+        for (var t = 0; t < traps.Length; t++)
+        {
+            var trap = traps[t];
+            var deck = footprints[t];
+            closures.Add(new Closure(nodesOf[t], feet => !deck.Holds(feet, FootMargin) && (trap.Stato != 0 || !trap.IsActiveAndEnabled)));
+        }
     }
 
     /// <summary>The surface planned on.</summary>
@@ -83,47 +85,56 @@ internal sealed class AutopilotGround
         return new AutopilotGround(surface, new NavJumpPlanner(surface, reach, canJump), traps.ToArray(), footprints.ToArray(), nodesOf);
     }
 
+    /// <summary>Closes the nodes where <paramref name="where"/> holds to routes whenever <paramref name="shut"/> holds (of the feet).</summary>
+    public void Close(Func<Vector3, bool> where, Func<Vector3, bool> shut)
+    {
+        var nodes = new List<int>();
+        for (var n = 0; n < Surface.NodeCount; n++)
+        {
+            if (where(Surface.NodePosition(n)))
+            {
+                nodes.Add(n);
+            }
+        }
+
+        closures.Add(new Closure(nodes.ToArray(), shut));
+    }
+
     /// <summary>Whether the feet at <paramref name="feet"/> stand on a trap deck (in whatever state).</summary>
     public bool OnTrap(Vector3 feet) => TrapUnder(feet) >= 0;
 
     /// <summary>Whether the point lies on a deck that is in place and has not been stepped on.</summary>
-    public bool OnReadyTrap(Vector3 point)
-    {
-        var t = TrapUnder(point);
-        return t >= 0 && traps[t].Stato == 0;
-    }
-
     /// <summary>
-    /// Closes the decks that flash or have dropped and opens those back in place, those under
-    /// <paramref name="feet"/> always open; true when any changed since the last call.
+    /// Closes the decks that flash or have dropped and opens those back in place, those under <paramref name="feet"/>
+    /// always open, and the other stretches as their tests say; true when any changed since the last call.
     /// </summary>
     public bool Refresh(Vector3 feet)
     {
         var changed = false;
-        for (var t = 0; t < traps.Length; t++)
+        foreach (var c in closures)
         {
-            var shut = !footprints[t].Holds(feet, FootMargin) && (traps[t].Stato != 0 || !traps[t].IsActiveAndEnabled);
-            if (shut == closed[t])
+            var shut = c.Shut(feet);
+            if (shut == c.Closed)
             {
                 continue;
             }
 
-            closed[t] = shut;
+            c.Closed = shut;
             changed = true;
-            foreach (var n in nodesOf[t])
+            foreach (var n in c.Nodes)
             {
                 Planner.SetBlocked(n, shut);
             }
         }
 
-        // A node shared by two decks (over the crack between them) stays closed while either is.
+        // A node two stretches share (over the crack between two decks) stays closed while either is.
         if (changed)
         {
-            for (var t = 0; t < traps.Length; t++)
+            foreach (var c in closures)
             {
-                if (closed[t])
+                if (c.Closed)
                 {
-                    foreach (var n in nodesOf[t])
+                    foreach (var n in c.Nodes)
                     {
                         Planner.SetBlocked(n, true);
                     }
@@ -145,6 +156,16 @@ internal sealed class AutopilotGround
         }
 
         return -1;
+    }
+
+    /// <summary>Nodes closed to routes while a test of the feet holds.</summary>
+    private sealed class Closure(int[] nodes, Func<Vector3, bool> shut)
+    {
+        public int[] Nodes { get; } = nodes;
+
+        public Func<Vector3, bool> Shut { get; } = shut;
+
+        public bool Closed { get; set; }
     }
 
     /// <summary>A deck's top face: where a foot on it stands.</summary>

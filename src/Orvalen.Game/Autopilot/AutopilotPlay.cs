@@ -130,7 +130,6 @@ internal sealed class AutopilotPlay
             return;
         }
 
-        level.Tick(runtime.Clock.UnscaledDeltaTime);
         if (level.Ended)
         {
             if (level.Settled)
@@ -384,8 +383,11 @@ internal sealed class AutopilotPlay
         errand = new AutopilotRoute(ground.Planner, body);
         deadZone = Scene.FindComponent<Joystick>()?.DeadZone ?? 0f;
         gunner = new AutopilotGunner(Scene, physics);
+        gunner.Look();
+        danger.Look(Scene, gunner.Enemies);
+        danger.CloseStandingFlames(ground);
         exit = Scene.FindComponent<Destinazione>()?.GameObject;
-        if (Scene.FindComponent<Level.LevelController>()?.shot is { } muzzle)
+        if (level.Muzzle is { } muzzle)
         {
             muzzleHeight = muzzle.Transform.Position.Y - body.Position.Y;
         }
