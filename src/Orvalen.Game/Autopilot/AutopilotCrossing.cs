@@ -62,7 +62,8 @@ internal sealed class AutopilotCrossing
         var bestDistance = float.PositiveInfinity;
         foreach (var enemy in enemies)
         {
-            if (ignored.Contains(enemy))
+            // One that runs at the player on this side is left behind by the crossing, not waited for.
+            if (ignored.Contains(enemy) || (AutopilotFoes.Chases(enemy) && foes.CanReach(enemy, p)))
             {
                 continue;
             }
@@ -72,7 +73,7 @@ internal sealed class AutopilotCrossing
             var later = e + (AutopilotFoes.Velocity(enemy) * (EndDistance / speed));
             var reach = MathF.Max(ClearAtEnd, danger.Reach(enemy, 1f));
             var waiting = Flat(e - End).Length() < reach || Flat(later - End).Length() < reach
-                || (AutopilotFoes.Chases(enemy) && !foes.CanReach(enemy, p) && foes.CanReach(enemy, End));
+                || (AutopilotFoes.Chases(enemy) && foes.CanReach(enemy, End));
             for (var i = 0; i < way.Count && !waiting; i++)
             {
                 waiting = Flat(e - way[i]).Length() < MathF.Max(ClearAlong, danger.Reach(enemy, 0.5f));

@@ -3,6 +3,7 @@ using Orvalen.Engine;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Physics;
 using Orvalen.Game.Enemies;
+using Orvalen.Game.Objects;
 
 namespace Orvalen.Game.Autopilot;
 
@@ -24,10 +25,16 @@ internal sealed class AutopilotDanger
     // Kept between the body and the edge of a flame.
     private const float FlameMargin = 0.45f;
 
+    // A bubble this many seconds from passing by is stepped out of the way of.
+    private const float ShotWarning = 0.7f;
+
     private readonly AutopilotBody body;
     private readonly AutopilotFoes foes;
     private readonly List<FireBreather> found = new();
     private readonly List<Machine> machines = new();
+    private readonly List<BollaController> bubbles = new();
+    private readonly List<BollaNemicoController> broods = new();
+    private readonly List<RigidBody> shots = new();
     private IReadOnlyList<GameObject> enemies = Array.Empty<GameObject>();
 
     public AutopilotDanger(AutopilotBody body, AutopilotFoes foes)
@@ -39,10 +46,25 @@ internal sealed class AutopilotDanger
     /// <summary>The machines in play, after <see cref="Look"/>.</summary>
     public int MachineCount => machines.Count;
 
-    /// <summary>Takes stock of the enemies in play and of the machines among them.</summary>
+    /// <summary>Takes stock of the enemies in play, of the machines among them and of what flies at the player.</summary>
     public void Look(Scene scene, IReadOnlyList<GameObject> inPlay)
     {
         enemies = inPlay;
+        bubbles.Clear();
+        broods.Clear();
+        shots.Clear();
+        scene.FindComponents(bubbles);
+        scene.FindComponents(broods);
+        foreach (var b in bubbles)
+        {
+            AddShot(b);
+        }
+
+        foreach (var b in broods)
+        {
+            AddShot(b);
+        }
+
         found.Clear();
         scene.FindComponents(found);
         machines.Clear();
@@ -116,10 +138,10 @@ internal sealed class AutopilotDanger
         return false;
     }
 
-    /// <summary>Whether standing at <paramref name="feet"/> for <paramref name="seconds"/> is unsafe: a flame, or a body about to touch.</summary>
+    /// <summary>Whether standing at <paramref name="feet"/> for <paramref name="seconds"/> is unsafe: a flame, a bubble, or a body about to touch.</summary>
     public bool Threatened(Vector3 feet, float seconds)
     {
-        if (InFlame(feet, seconds))
+        if (InFlame(feet, seconds) || InShotPath(feet, seconds))
         {
             return true;
         }
@@ -136,8 +158,8 @@ internal sealed class AutopilotDanger
     }
 
     /// <summary>
-    /// Off the top of <paramref name="under"/>: of sixteen directions, one that comes down on floor beyond its body,
-    /// the nearest to <paramref name="wish"/>; straight away from it when none does.
+    /// Off the top of <paramref name="under"/>: of sixteen directions, one with floor beyond its body as far as a hop
+    /// carries, the nearest to <paramref name="wish"/>; straight away from it when none has.
     /// </summary>
     public Vector3 StepOff(Vector3 p, GameObject under, Vector3 wish)
     {
@@ -150,7 +172,9 @@ internal sealed class AutopilotDanger
         {
             var angle = i * MathF.PI / 8f;
             var candidate = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-            if (!body.FloorBelow(under.Transform.Position + (candidate * reach)))
+            // A hop off carries some way: floor all along it.
+            var from = under.Transform.Position;
+            if (!body.FloorBelow(from + (candidate * reach)) || !body.FloorBelow(from + (candidate * (reach + 2f))) || !body.FloorBelow(from + (candidate * (reach + 4f))))
             {
                 continue;
             }
@@ -191,7 +215,7 @@ internal sealed class AutopilotDanger
         direction = Vector3.Zero;
         var stride = body.RunSpeed * LookAhead;
         var ahead = wish.LengthSquared() > 1e-6f ? Vector3.Normalize(wish) : Vector3.Zero;
-        var close = InFlame(p, LookAhead);
+        var close = InFlame(p, LookAhead) || InShotPath(p, ShotWarning);
         for (var i = 0; i < enemies.Count && !close; i++)
         {
             close = Room(enemies[i], p, 0f) < AvoidRange;
@@ -226,6 +250,11 @@ internal sealed class AutopilotDanger
                 score -= 4f;
             }
 
+            if (InShotPath(at, ShotWarning))
+            {
+                score -= 4f;
+            }
+
             if (InFlame(at + (candidate * stride), LookAhead * 2f))
             {
                 score -= 2f;
@@ -240,6 +269,35 @@ internal sealed class AutopilotDanger
         }
 
         return bestScore > float.NegativeInfinity ? Evasion.Move : Evasion.Stop;
+    }
+
+    private void AddShot(Component bubble)
+    {
+        if (bubble.IsActiveAndEnabled && bubble.GameObject.GetComponent<RigidBody>() is { } rb)
+        {
+            shots.Add(rb);
+        }
+    }
+
+    /// <summary>Whether a bubble in flight passes close by <paramref name="feet"/> within <paramref name="seconds"/>, flying on as it flies now.</summary>
+    public bool InShotPath(Vector3 feet, float seconds)
+    {
+        var middle = feet + new Vector3(0f, 0.9f, 0f);
+        foreach (var shot in shots)
+        {
+            var at = shot.Transform.Position;
+            var v = shot.Velocity;
+            var speed2 = v.LengthSquared();
+            var t = speed2 < 1e-4f ? 0f : Math.Clamp(Vector3.Dot(middle - at, v) / speed2, 0f, seconds);
+            var closest = at + (v * t);
+            var off = middle - closest;
+            if (new Vector2(off.X, off.Z).Length() < body.Radius + 0.9f && MathF.Abs(off.Y) < 1.6f)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // What a move from p to at gains in distance from the machines near enough to turn their flame on it.

@@ -29,6 +29,9 @@ internal sealed class AutopilotPlay
     private const float BeatLookAhead = 14f;
     private const float BulletRange = 25f;
 
+    // A chaser this many seconds away on this side is not waited out at a crossing.
+    private const float PursuitSeconds = 1.5f;
+
     // A crossing whose far side is not clear is waited for this far before it starts.
     private const float HoldShort = 0.6f;
 
@@ -71,6 +74,7 @@ internal sealed class AutopilotPlay
     private AutopilotFoes? foes;
     private AutopilotStance? stance;
     private AutopilotRoute? errand;
+    private Vector3? hop;
 
     // How far along the way the reach of the machine found by BeatAcross begins.
     private float BeatEntry { get; set; } = float.PositiveInfinity;
@@ -197,8 +201,9 @@ internal sealed class AutopilotPlay
         if (!onTrap && body.Grounded)
         {
             blocker = crossing!.Blocker(p, route, body.RunSpeed, gunner.Enemies, ignored, out _);
-            if (blocker != null && !CanAffordFight(blocker, inTheWay: true))
+            if (blocker != null && (!CanAffordFight(blocker, inTheWay: true) || Pursued(p)))
             {
+                // Out of time to clear the far side, or caught between: cross all the same.
                 blocker = null;
             }
 
@@ -218,15 +223,31 @@ internal sealed class AutopilotPlay
         var following = true;
         var flying = jump || route.Airborne;
         var mustFight = blocker ?? beat;
+        if (body.Grounded && body.StandingOn() == null)
+        {
+            hop = null;
+        }
+
         if (flying)
         {
             // A jump once taken is steered to its landing, whatever comes near.
         }
+        else if (hop is Vector3 off && !body.Grounded)
+        {
+            // Hopping off an enemy: on the way the hop went until down.
+            following = false;
+            direction = off;
+        }
         else if (body.StandingOn() is { } under)
         {
-            // Landed on an enemy: off it at once, onto floor, the way on if it can.
+            // Landed on an enemy: a hop off it at once, onto floor, the way on if it can.
             following = false;
             direction = danger.StepOff(p, under, direction);
+            if (body.CanTakeOff)
+            {
+                PressJump(devices);
+                hop = direction;
+            }
         }
         else if (mustFight != null)
         {
@@ -264,10 +285,19 @@ internal sealed class AutopilotPlay
             }
         }
 
-        // Never off an edge but by a jump.
-        if (following && !jump && body.Grounded && !body.FloorAhead(direction, 0.45f) && !body.FloorAhead(direction, 0.75f))
+        // Never off an edge but by a jump: no step toward one, and a run carrying toward one is braked.
+        if (!jump && !route.Airborne && body.Grounded)
         {
-            direction = Vector3.Zero;
+            if (following && !route.JumpAhead && !body.FloorAhead(direction, 0.45f) && !body.FloorAhead(direction, 0.75f))
+            {
+                direction = Vector3.Zero;
+            }
+
+            var run = Flat(body.Velocity);
+            if (!(following && route.JumpAhead) && run.LengthSquared() > 1f && !body.FloorAhead(run, 0.35f) && !body.FloorAhead(run, 0.6f))
+            {
+                direction = -Vector3.Normalize(run);
+            }
         }
 
         devices.GamepadStick = AutopilotStick.Toward(direction, camera, deadZone);
@@ -524,6 +554,20 @@ internal sealed class AutopilotPlay
         }
 
         return best;
+    }
+
+    /// <summary>Whether an enemy that runs at the player on this side will be on it in a moment, whatever it does.</summary>
+    private bool Pursued(Vector3 p)
+    {
+        foreach (var enemy in gunner!.Enemies)
+        {
+            if (AutopilotFoes.Chases(enemy) && foes!.CanReach(enemy, p) && foes.Outruns(enemy, p, PursuitSeconds, danger!.HurtsFrom(enemy)))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Whether <paramref name="enemy"/> would be on the player before the shots it takes: outrun it instead.</summary>

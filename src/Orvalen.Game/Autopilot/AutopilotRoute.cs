@@ -149,7 +149,10 @@ internal sealed class AutopilotRoute
         var line = across.LengthSquared() > 1e-8f ? Vector3.Normalize(across) : Vector3.Zero;
         var past = Vector3.Dot(Flat(p - takeoff), line);
         var speed = MathF.Min(1f, across.Length() * LandingOvershoot / (body.Airtime(step.Point.Y - takeoff.Y) * body.RunSpeed));
-        if (body.Grounded && (past > -0.05f || !body.FloorAhead(toward, 0.45f)))
+        // Up once running at that speed along the jump (a dodge may have left the feet moving elsewhere), or at
+        // the very edge whatever the run.
+        var running = Vector3.Dot(Flat(body.Velocity), line) >= speed * body.RunSpeed * 0.85f;
+        if (body.Grounded && ((past > -0.05f && running) || !body.FloorAhead(toward, 0.45f)))
         {
             if (!body.CanTakeOff)
             {
