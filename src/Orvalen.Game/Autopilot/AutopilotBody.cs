@@ -235,6 +235,15 @@ internal sealed class AutopilotBody
         return Firm(Position + (Vector3.Normalize(flat) * ahead) + new Vector3(0f, 0.5f, 0f), 1.2f);
     }
 
+    /// <summary>Whether the feet at <paramref name="feet"/> would stand well: floor under them and half a step round them.</summary>
+    public bool Footing(Vector3 feet)
+    {
+        var lift = new Vector3(0f, 0.5f, 0f);
+        const float Round = 0.5f;
+        return Firm(feet + lift, 1.2f) && Firm(feet + lift + new Vector3(Round, 0f, 0f), 1.2f) && Firm(feet + lift - new Vector3(Round, 0f, 0f), 1.2f)
+            && Firm(feet + lift + new Vector3(0f, 0f, Round), 1.2f) && Firm(feet + lift - new Vector3(0f, 0f, Round), 1.2f);
+    }
+
     /// <summary>Whether the level's floor lies under <paramref name="point"/>, within a few units down.</summary>
     public bool FloorBelow(Vector3 point) => Firm(point + new Vector3(0f, 0.5f, 0f), 4f);
 

@@ -231,12 +231,12 @@ internal sealed class AutopilotDanger
         {
             var angle = i * MathF.PI / 8f;
             var candidate = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-            if (!body.FloorAhead(candidate, 0.6f) || !body.FloorAhead(candidate, stride + body.Radius))
+            var at = p + (candidate * stride);
+            if (!body.Footing(p + (candidate * 0.6f)) || !body.Footing(at))
             {
                 continue;
             }
 
-            var at = p + (candidate * stride);
             var room = AvoidRange;
             foreach (var enemy in enemies)
             {
