@@ -4,6 +4,7 @@ using Orvalen.Engine.Animation;
 using Orvalen.Engine.Motor;
 using Orvalen.Engine.Physics;
 using Orvalen.Game.Player;
+using static Orvalen.Game.Autopilot.AutopilotGeometry;
 
 namespace Orvalen.Game.Autopilot;
 
@@ -220,8 +221,6 @@ internal sealed class AutopilotBody
 
         return true;
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     /// <summary>Whether there is floor under a point <paramref name="ahead"/> of the feet along <paramref name="direction"/>.</summary>
     public bool FloorAhead(Vector3 direction, float ahead)

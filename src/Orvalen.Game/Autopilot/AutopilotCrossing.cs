@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvalen.Engine;
+using static Orvalen.Game.Autopilot.AutopilotGeometry;
 
 namespace Orvalen.Game.Autopilot;
 
@@ -146,6 +147,4 @@ internal sealed class AutopilotCrossing
 
         return started;
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

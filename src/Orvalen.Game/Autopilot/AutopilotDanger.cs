@@ -4,6 +4,7 @@ using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Physics;
 using Orvalen.Game.Enemies;
 using Orvalen.Game.Objects;
+using static Orvalen.Game.Autopilot.AutopilotGeometry;
 
 namespace Orvalen.Game.Autopilot;
 
@@ -94,13 +95,6 @@ internal sealed class AutopilotDanger
 
         return 0f;
     }
-
-    public string Describe(Vector3 p) // TRACE
-    { // TRACE
-        var sb = new System.Text.StringBuilder(); // TRACE
-        foreach (var m in machines) { if (Flat(m.Owner.Transform.Position - p).Length() < 9f) sb.Append($" [{m.Owner.GameObject.Name} fire={m.Owner.fire!.ActiveSelf} fwd={m.Owner.Transform.Forward} v={m.Velocity} des={m.Agent?.DesiredVelocity} covers={m.Covers(p, 0f, 0f)}]"); } // TRACE
-        return sb.ToString(); // TRACE
-    } // TRACE
 
     /// <summary>
     /// Closes to routes over <paramref name="ground"/> the reach of the flame of every machine that stands where it is
@@ -260,7 +254,6 @@ internal sealed class AutopilotDanger
                 score -= 2f;
             }
 
-            if (Environment.GetEnvironmentVariable("AP_DODGE") == "1") Console.Error.WriteLine($"   cand {candidate} room={room:F2} score={score:F2} inflame={InFlame(at, LookAhead)}"); // TRACE
             if (score > bestScore)
             {
                 bestScore = score;
@@ -329,8 +322,6 @@ internal sealed class AutopilotDanger
         var later = enemy.Transform.Position + (AutopilotFoes.Velocity(enemy) * seconds);
         return Flat(at - later).Length() - AutopilotFoes.Radius(enemy) - body.Radius;
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     /// <summary>What <see cref="Dodge"/> asks for.</summary>
     public enum Evasion

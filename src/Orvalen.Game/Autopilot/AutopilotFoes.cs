@@ -3,6 +3,7 @@ using Orvalen.Engine;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Physics;
 using Orvalen.Game.Enemies;
+using static Orvalen.Game.Autopilot.AutopilotGeometry;
 
 namespace Orvalen.Game.Autopilot;
 
@@ -111,16 +112,5 @@ internal sealed class AutopilotFoes
     {
         var node = surface.FindNode(point);
         return node >= 0 ? node : surface.FindNearestNode(point);
-    }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
-
-    private static float DistanceToSegment(Vector3 point, Vector3 a, Vector3 b)
-    {
-        var p = new Vector2(point.X, point.Z);
-        var u = new Vector2(a.X, a.Z);
-        var ab = new Vector2(b.X, b.Z) - u;
-        var t = ab.LengthSquared() < 1e-8f ? 0f : Math.Clamp(Vector2.Dot(p - u, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, u + (ab * t));
     }
 }

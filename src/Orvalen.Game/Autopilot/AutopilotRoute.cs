@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvalen.Engine.Navigation;
+using static Orvalen.Game.Autopilot.AutopilotGeometry;
 
 namespace Orvalen.Game.Autopilot;
 
@@ -210,6 +211,4 @@ internal sealed class AutopilotRoute
 
         return d;
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }
