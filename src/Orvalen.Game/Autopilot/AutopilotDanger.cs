@@ -35,6 +35,7 @@ internal sealed class AutopilotDanger
     private readonly List<Machine> machines = new();
     private readonly List<BollaController> bubbles = new();
     private readonly List<BollaNemicoController> broods = new();
+    private readonly List<BollaNemicoControllerSurvival> drops = new();
     private readonly List<RigidBody> shots = new();
     private IReadOnlyList<GameObject> enemies = Array.Empty<GameObject>();
 
@@ -53,9 +54,16 @@ internal sealed class AutopilotDanger
         enemies = inPlay;
         bubbles.Clear();
         broods.Clear();
+        drops.Clear();
         shots.Clear();
         scene.FindComponents(bubbles);
         scene.FindComponents(broods);
+        scene.FindComponents(drops);
+        foreach (var b in drops)
+        {
+            AddShot(b);
+        }
+
         foreach (var b in bubbles)
         {
             AddShot(b);
@@ -73,7 +81,7 @@ internal sealed class AutopilotDanger
         {
             if (f.IsActiveAndEnabled && f.fire?.GetComponent<BoxCollider>() is { } flame)
             {
-                machines.Add(new Machine(f, flame, f.GameObject.GetComponent<NavAgent>(), f is Boss2AI or Enemy2AITarget));
+                machines.Add(new Machine(f, flame, f.GameObject.GetComponent<NavAgent>(), AutopilotFoes.Chases(f.GameObject)));
             }
         }
     }

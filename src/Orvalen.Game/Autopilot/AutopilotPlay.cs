@@ -32,6 +32,10 @@ internal sealed class AutopilotPlay
     // This close to the goal, it is reached faster than any enemy can be shot.
     private const float GoalRush = 6f;
 
+    // In survival, enemies this near are run from rather than shot, and this far from the middle is far out.
+    private const float RunFrom = 6f;
+    private const float RoomToRun = 12f;
+
     private const float StandSeconds = AutopilotTargets.StandSeconds;
 
     private readonly GameRuntime runtime;
@@ -50,6 +54,7 @@ internal sealed class AutopilotPlay
     private AutopilotGoals? goals;
     private Vector3? lastSolid;
     private Vector3? hop;
+    private Vector3 home;
     private float deadZone;
     private float muzzleHeight = 1.25f;
     private int frame;
@@ -109,10 +114,69 @@ internal sealed class AutopilotPlay
             return;
         }
 
-        if (body.Alive)
+        if (body.Alive && level.Survival)
+        {
+            Survive(devices);
+        }
+        else if (body.Alive)
         {
             Play(devices);
         }
+    }
+
+    /// <summary>
+    /// A survival game, where nothing is to be reached: it runs from what comes close, toward the middle of the arena
+    /// when nothing does, and stands to shoot the nearest enemy a bullet will strike whenever standing is safe.
+    /// </summary>
+    private void Survive(DeviceState devices)
+    {
+        gunner!.Look();
+        danger!.Look(Scene, gunner.Enemies);
+        var p = body!.Position;
+        // The farther out, the stronger the pull back to the middle, where there is room to run.
+        var toHome = Flat(home - p);
+        var wish = toHome.Length() > 2f ? Vector3.Normalize(toHome) : Vector3.Zero;
+        var pull = MathF.Min(1f, toHome.Length() / RoomToRun);
+        GameObject? nearest = null;
+        var nearestDistance = float.PositiveInfinity;
+        var away = Vector3.Zero;
+        foreach (var enemy in gunner.Enemies)
+        {
+            var off = Flat(p - enemy.Transform.Position);
+            var d = off.Length();
+            if (d < RunFrom && d > 1e-3f)
+            {
+                away += off / (d * d);
+            }
+
+            if (d < nearestDistance && targets!.Shootable(enemy))
+            {
+                nearest = enemy;
+                nearestDistance = d;
+            }
+        }
+
+        var direction = away.LengthSquared() > 1e-6f ? Vector3.Normalize(Vector3.Normalize(away) + (wish * pull)) : wish;
+        switch (danger.Dodge(p, direction, out var dodge))
+        {
+            case AutopilotDanger.Evasion.Move:
+                direction = dodge;
+                break;
+            case AutopilotDanger.Evasion.Stop:
+                direction = Vector3.Zero;
+                break;
+            default:
+                if (away == Vector3.Zero && nearest != null && body.Grounded && !danger.Threatened(p, StandSeconds)
+                    && gunner.Shoot(nearest, body, devices, out var tapped))
+                {
+                    targets!.CountShot(nearest, tapped);
+                    return;
+                }
+
+                break;
+        }
+
+        devices.GamepadStick = AutopilotStick.Toward(KeepOnFloor(direction, following: true, jump: false), Scene.MainCamera?.Transform, deadZone);
     }
 
     private void Play(DeviceState devices)
@@ -284,6 +348,7 @@ internal sealed class AutopilotPlay
             muzzleHeight = muzzle.Transform.Position.Y - body.Position.Y;
         }
 
+        home = body.Position;
         route = new AutopilotRoute(ground.Planner, body);
         errand = new AutopilotRoute(ground.Planner, body);
         var foes = new AutopilotFoes(surface);
