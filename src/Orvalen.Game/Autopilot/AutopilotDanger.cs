@@ -26,6 +26,9 @@ internal sealed class AutopilotDanger
     // Kept between the body and the edge of a flame.
     private const float FlameMargin = 0.45f;
 
+    // How much a dodge prefers the way it took the frame before.
+    private const float Keeping = 0.6f;
+
     // A bubble this many seconds from passing by is stepped out of the way of.
     private const float ShotWarning = 0.7f;
 
@@ -38,6 +41,7 @@ internal sealed class AutopilotDanger
     private readonly List<BollaNemicoControllerSurvival> drops = new();
     private readonly List<RigidBody> shots = new();
     private IReadOnlyList<GameObject> enemies = Array.Empty<GameObject>();
+    private Vector3 lastDodge;
 
     public AutopilotDanger(AutopilotBody body, AutopilotFoes foes)
     {
@@ -225,6 +229,7 @@ internal sealed class AutopilotDanger
 
         if (!close)
         {
+            lastDodge = Vector3.Zero;
             return ahead != Vector3.Zero && InFlame(p + (ahead * stride), LookAhead) ? Evasion.Stop : Evasion.None;
         }
 
@@ -245,8 +250,9 @@ internal sealed class AutopilotDanger
                 room = MathF.Min(room, Room(enemy, at, LookAhead));
             }
 
-            // Away from a machine that turns to face the player, not round it: it follows round.
-            var score = room + Vector3.Dot(candidate, ahead) + Backing(p, at);
+            // Away from a machine that turns to face the player, not round it: it follows round. A dodge keeps to the
+            // way it took, so that two equal ways out are not taken by turns.
+            var score = room + Vector3.Dot(candidate, ahead) + Backing(p, at) + (Keeping * Vector3.Dot(candidate, lastDodge));
             if (InFlame(at, LookAhead))
             {
                 score -= 4f;
@@ -269,6 +275,7 @@ internal sealed class AutopilotDanger
             }
         }
 
+        lastDodge = bestScore > float.NegativeInfinity ? direction : Vector3.Zero;
         return bestScore > float.NegativeInfinity ? Evasion.Move : Evasion.Stop;
     }
 

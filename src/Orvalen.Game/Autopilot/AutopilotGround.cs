@@ -29,7 +29,8 @@ internal sealed class AutopilotGround
         {
             var trap = traps[t];
             var deck = footprints[t];
-            closures.Add(new Closure(nodesOf[t], feet => !deck.Holds(feet, FootMargin) && (trap.Stato != 0 || !trap.IsActiveAndEnabled)));
+            var solid = trap.GameObject.GetComponent<BoxCollider>()!;
+            closures.Add(new Closure(nodesOf[t], feet => !deck.Holds(feet, FootMargin) && (trap.Stato != 0 || !solid.Enabled || !trap.IsActiveAndEnabled)));
         }
     }
 

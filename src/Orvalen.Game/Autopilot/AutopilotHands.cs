@@ -5,7 +5,7 @@ namespace Orvalen.Game.Autopilot;
 
 /// <summary>
 /// The autopilot's hands on the devices a person uses: every key, button and the stick let go each frame, the
-/// stick pushed, whatever jumping is bound to pressed. Taps are the gunner's.
+/// stick pushed, whatever an action (jumping, firing) is bound to pressed. Taps are the gunner's.
 /// </summary>
 internal sealed class AutopilotHands
 {
@@ -44,10 +44,13 @@ internal sealed class AutopilotHands
         }
     }
 
-    /// <summary>Presses what is bound to jumping: its gamepad button, or its key when it has no button.</summary>
-    public void PressJump(DeviceState devices)
+    /// <summary>Presses what is bound to jumping.</summary>
+    public void PressJump(DeviceState devices) => Press(InputBindings.Jump, devices);
+
+    /// <summary>Presses what is bound to the action <paramref name="name"/>: its gamepad button, or its key when it has no button.</summary>
+    public void Press(string name, DeviceState devices)
     {
-        var action = bindings.Find(InputBindings.Jump);
+        var action = bindings.Find(name);
         if (action == null)
         {
             return;

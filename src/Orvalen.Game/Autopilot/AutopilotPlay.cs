@@ -29,6 +29,9 @@ internal sealed class AutopilotPlay
     // A crossing or a beat whose far side is not clear is waited for this far before it starts.
     private const float HoldShort = 0.6f;
 
+    // With less time to spare than this over the walk left, nothing is fought or dodged.
+    private const float HurrySpare = 6f;
+
     // This close to the goal, it is reached faster than any enemy can be shot.
     private const float GoalRush = 6f;
 
@@ -37,6 +40,9 @@ internal sealed class AutopilotPlay
     private const float RoomToRun = 12f;
 
     private const float StandSeconds = AutopilotTargets.StandSeconds;
+
+    // The survival game's action that fires, as the controls name it.
+    private const string SurvivalFire = "Fire";
 
     private readonly GameRuntime runtime;
     private readonly PhysicsSystem physics;
@@ -166,10 +172,18 @@ internal sealed class AutopilotPlay
                 direction = Vector3.Zero;
                 break;
             default:
-                if (away == Vector3.Zero && nearest != null && body.Grounded && !danger.Threatened(p, StandSeconds)
-                    && gunner.Shoot(nearest, body, devices, out var tapped))
+                if (away == Vector3.Zero && nearest != null && body.Grounded && !danger.Threatened(p, StandSeconds))
                 {
-                    targets!.CountShot(nearest, tapped);
+                    // A tap turns the player to it; the fire control then fires the spread where it faces.
+                    if (!ReferenceEquals(body.Control?.Aimed, nearest) || body.Control?.IsAim != true)
+                    {
+                        gunner.Shoot(nearest, body, devices, out _);
+                    }
+                    else if (body.ReadyToShoot)
+                    {
+                        hands.Press(SurvivalFire, devices);
+                    }
+
                     return;
                 }
 
@@ -226,8 +240,10 @@ internal sealed class AutopilotPlay
 
         // A jump or a run over decks is only started when nothing waits on the far side: it is shot from this side,
         // from the edge, from as near as is safe, or from a place nearby that has it in sight.
+        // When the time left barely covers the way, a hit costs less than any way round: straight on.
+        var hurry = route.Found && level!.TimeLeft < (route.Remaining / body.RunSpeed) + HurrySpare;
         GameObject? blocker = null;
-        if (!onTrap && body.Grounded)
+        if (!onTrap && body.Grounded && !hurry)
         {
             blocker = crossing!.Blocker(p, route, body.RunSpeed, gunner.Enemies, targets.Ignored, out _);
             if (blocker != null && (!targets.CanAffordFight(blocker, inTheWay: true) || targets.Pursued(p)))
@@ -251,6 +267,12 @@ internal sealed class AutopilotPlay
         var threat = blocker != null || beat != null || !canStand || nearGoal ? null : targets.Threat(p);
         var following = true;
         var mustFight = blocker ?? beat;
+
+        if (hurry)
+        {
+            mustFight = null;
+            threat = null;
+        }
         if (body.Grounded && body.StandingOn() == null)
         {
             hop = null;
@@ -281,7 +303,7 @@ internal sealed class AutopilotPlay
         {
             direction = Engage(p, mustFight, direction, canStand, mustFight == beat, devices, out following, out threat);
         }
-        else if (!onTrap)
+        else if (!onTrap && !hurry)
         {
             switch (danger.Dodge(p, direction, out var away))
             {

@@ -156,4 +156,37 @@ public sealed class NavJumpPlannerTests
         Assert.True(planner.FindRoute(from, to, route));
         Assert.False(route.Exists(s => s.Point.X > 4f), "the opened bridge is the short way again");
     }
+
+    [Fact]
+    public void A_route_on_one_floor_goes_round_closed_nodes_and_its_straight_stretches_never_cut_across_them()
+    {
+        // On the near island (x -10 .. 10, z -10 .. 0) the band x in (-7, 7), z in (-6, -4) is closed: the way goes round it.
+        var planner = new NavJumpPlanner(Islands(gap: 30f), reach: 3f, Jumpable);
+        var surface = planner.Surface;
+        for (var n = 0; n < surface.NodeCount; n++)
+        {
+            var p = surface.NodePosition(n);
+            if (MathF.Abs(p.X) < 7f && p.Z > -6f && p.Z < -4f)
+            {
+                planner.SetBlocked(n, true);
+            }
+        }
+
+        var from = new Vector3(0f, 0f, -8f);
+        var route = new List<NavRouteStep>();
+        Assert.True(planner.FindRoute(from, new Vector3(0f, 0f, -2f), route));
+
+        // Every straight stretch of the route, sampled, stays out of the closed band.
+        var at = from;
+        foreach (var step in route)
+        {
+            for (var t = 0f; t <= 1f; t += 0.02f)
+            {
+                var q = Vector3.Lerp(at, step.Point, t);
+                Assert.False(MathF.Abs(q.X) < 6.9f && q.Z > -5.9f && q.Z < -4.1f, $"the stretch from {at} to {step.Point} crosses the closed band at {q}");
+            }
+
+            at = step.Point;
+        }
+    }
 }
