@@ -86,6 +86,26 @@ public sealed class SurvivalSceneTests
     }
 
     [Fact]
+    public void The_keys_alone_work_the_pause_panel_and_the_end_panel()
+    {
+        using var host = Arena();
+        host.PressBack();
+        host.Step();
+        host.TapKey(Key.Enter);
+        host.Step();
+        Assert.Equal(1f, host.Runtime.Clock.Scale);
+        Assert.False(host.Get("Canvas/Interfaccia_pausa").ActiveSelf, "Enter resumes the paused run");
+
+        host.Scene.FindComponent<SurvivalController>()!.falldeath();
+        host.Step();
+        host.TapKey(Key.Down);
+        host.Step();
+        host.TapKey(Key.Enter);
+        host.Step(2);
+        Assert.Equal("menu", host.Scene.Name);
+    }
+
+    [Fact]
     public void A_headless_run_with_no_input_ends_by_itself_and_leaves_a_record_in_the_settings_file()
     {
         var data = Path.Combine(Path.GetTempPath(), "orvalen-survival-" + Guid.NewGuid().ToString("N"));
