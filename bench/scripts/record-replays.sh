@@ -3,14 +3,14 @@
 # the autopilot, or to what the state hash counts): every level tweak changes them. Each kept replay is the
 # autopilot's run of its level from a fresh data folder, with the seed the file already holds (1 for a new one).
 #
-#   bench/scripts/record-replays.sh              re-record every tests/Orvalen.Game.Tests/Replays/*.replay
+#   bench/scripts/record-replays.sh              re-record every tests/Orvalen.Desktop.Tests/Runs/Replays/*.replay
 #   bench/scripts/record-replays.sh 2 tutorial   also record the replays of these scenes (new or not)
 #
 # A level the autopilot does not win keeps its old replay and the script fails: that level needs fixing.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 
-dir=tests/Orvalen.Game.Tests/Replays
+dir=tests/Orvalen.Desktop.Tests/Runs/Replays
 program=src/Orvalen.Desktop/bin/Debug/net10.0/Orvalen.dll
 dotnet build src/Orvalen.Desktop -nologo -v quiet
 

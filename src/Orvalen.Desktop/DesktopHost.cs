@@ -1,9 +1,12 @@
 using Orvalen.Desktop.Device;
+using Orvalen.Desktop.Interface;
 using Orvalen.Desktop.Runs;
 using Orvalen.Engine.Audio;
-using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Interface;
+using Orvalen.Engine.Platform;
 using Orvalen.Engine.Replay;
 using Orvalen.Engine.Scenes;
+using Orvalen.Engine.Settings;
 using Raylib_cs;
 
 namespace Orvalen.Desktop;
@@ -21,7 +24,14 @@ public static class DesktopHost
             input = RunInput.Open(options);
             session = GameSession.Open(options, headless: false, input.Seed, input.ReplayStore);
         }
-        catch (Exception e) when (e is ReplayFileException or Orvalen.Engine.Settings.DataFolderException or IOException or UnauthorizedAccessException or DirectoryNotFoundException)
+        catch (DataFolderInUseException e)
+        {
+            // Said on the console and in a window of its own; nothing is written to the folder.
+            Console.Error.WriteLine(e.Message);
+            MessageWindow.Show(e.Message, options.Frames ?? int.MaxValue, options.Screenshot);
+            return 1;
+        }
+        catch (Exception e) when (e is ReplayFileException or DataFolderException or IOException or UnauthorizedAccessException or DirectoryNotFoundException)
         {
             Console.Error.WriteLine(e.Message);
             return 1;
@@ -31,13 +41,14 @@ public static class DesktopHost
         using (session)
         {
             var runtime = session.Runtime;
-            var log = runtime.Log;
+            var log = session.Log;
+            RaylibLog.Attach(log.WriteQuietly);
             var device = new DesktopDevice(log);
             runtime.Services.Set<IDeviceServices>(device);
             var startScene = "";
             try
             {
-                startScene = input.StartScene(runtime, SceneTable.Splash);
+                startScene = input.StartScene(runtime, runtime.Scenes.Table.FirstScene);
                 runtime.Scenes.LoadNow(startScene);
             }
             catch (Exception e) when (e is UnknownSceneException or SceneLoadException or FileNotFoundException)
@@ -76,13 +87,16 @@ public static class DesktopHost
             runtime.Services.Set<IAudioDevice>(audio);
             keeper.Attach(audio);
             var renderer = new Rendering.RaylibRenderer();
-            var ui = new Interface.DesktopInterface(runtime);
+            var ui = new DesktopInterface(runtime);
+            var screenshots = new ScreenshotFiles(session.DataDir);
+            var notices = runtime.GetSystem<UiSystem>();
+            var exitCode = 0;
             var frames = 0;
             Action<int, int> forceScreen = (w, h) => ForceScreen(device, w, h);
             using var stop = new StopSignal();
             while (!Raylib.WindowShouldClose() && !device.QuitRequested && !stop.Requested)
             {
-                var shot = ScreenshotAsked(session.DataDir);
+                var f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
                 var dt = frames == 0 || scripted ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 dt = input.NextFrame(runtime.Input.Devices, dt, forceScreen, ui.Devices);
                 runtime.RunFrame(dt);
@@ -100,16 +114,25 @@ public static class DesktopHost
 
                 frames++;
                 var last = (options.Frames is int n && frames >= n) || input.ReplayOver;
-                if (last && options.Screenshot != null)
-                {
-                    shot = options.Screenshot;
-                }
-
-                if (shot != null)
+                if (f12 || (last && options.Screenshot != null))
                 {
                     Rlgl.DrawRenderBatchActive();
-                    Screenshot.Save(shot);
-                    log.Write($"Screenshot saved to {Path.GetFullPath(shot)}");
+                    var png = Screenshot.CapturePng();
+                    if (f12)
+                    {
+                        var result = screenshots.SaveNew(png, DateTime.Now);
+                        log.Write(result.LogLine);
+
+                        // Shown from the next frame on, so it is on the screen and not in the picture.
+                        notices?.ShowNotice(result.Notice);
+                    }
+
+                    if (last && options.Screenshot != null)
+                    {
+                        var result = ScreenshotFiles.SaveTo(png, options.Screenshot);
+                        log.Write(result.LogLine);
+                        exitCode = result.Ok ? 0 : 1;
+                    }
                 }
 
                 Raylib.EndDrawing();
@@ -131,7 +154,7 @@ public static class DesktopHost
             ui.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
-            return end.ExitCode;
+            return end.ExitCode != 0 ? end.ExitCode : exitCode;
         }
     }
 
@@ -149,10 +172,4 @@ public static class DesktopHost
             Raylib.SetWindowSize(width, height);
         }
     }
-
-    /// <summary>F12 asks for a screenshot of this frame; its path is returned.</summary>
-    private static string? ScreenshotAsked(string dataDir) =>
-        Raylib.IsKeyPressed(KeyboardKey.F12)
-            ? Path.Combine(dataDir, "screenshots", $"orvalen-{DateTime.Now:yyyyMMdd-HHmmss}.png")
-            : null;
 }

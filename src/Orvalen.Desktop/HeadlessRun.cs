@@ -1,5 +1,4 @@
 using Orvalen.Desktop.Runs;
-using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Replay;
 using Orvalen.Engine.Scenes;
 
@@ -41,7 +40,7 @@ public static class HeadlessRun
             using var input = RunInput.Open(options);
             using var session = GameSession.Open(options, headless: true, input.Seed, input.ReplayStore);
             var host = session.Headless!;
-            var scene = input.StartScene(host.Runtime, SceneTable.Splash);
+            var scene = input.StartScene(host.Runtime, host.Runtime.Scenes.Table.FirstScene);
             host.LoadScene(scene);
             input.Begin(host.Runtime, scene);
             var devices = host.Runtime.Input.Devices;

@@ -1,4 +1,3 @@
-using Orvalen.Engine.Hosting;
 
 namespace Orvalen.Desktop;
 

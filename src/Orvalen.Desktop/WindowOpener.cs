@@ -7,14 +7,14 @@ public static class WindowOpener
 {
     /// <summary>
     /// Opens a resizable window drawing at most 60 frames a second (as many as it can when
-    /// <paramref name="uncapped"/>); false with a reason when no display can be opened.
+    /// <paramref name="uncapped"/>); false with a one-line reason when no display or OpenGL can be used.
     /// </summary>
     public static bool TryOpen(int width, int height, string title, out string reason, bool uncapped = false)
     {
-        reason = "";
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // raylib crashes the process when its window system cannot start: ask the display first.
+        reason = DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ?? "";
+        if (reason.Length > 0)
         {
-            reason = "No display can be opened (DISPLAY is not set). Run with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/Orvalen.Desktop";
             return false;
         }
 
@@ -23,7 +23,7 @@ public static class WindowOpener
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
         {
-            reason = "The window could not be opened on this display.";
+            reason = "The window could not be opened on this display (see orvalen.log for the graphics library's reason).";
             return false;
         }
 

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Orvalen.Bench.Rendering;
-using Orvalen.Engine.Hosting;
+using Orvalen.Desktop;
+using Orvalen.Engine.Content;
+using Orvalen.Engine.Platform;
 using Orvalen.Engine.Scenes;
 
 namespace Orvalen.Bench.Budget;
@@ -54,7 +56,7 @@ internal static class BudgetBench
         rows.Add(BudgetRow.AtMost("window: collections in 2 x 10 s of play", stressWindow.Collections + levelWindow.Collections, 0, ""));
 
         var collections = 0;
-        foreach (var level in SceneTable.GameSceneNames.Where(n => n.Length == 1 && char.IsDigit(n[0])))
+        foreach (var level in SceneTable.Listed(ContentLibrary.FindDefault(), new ConsoleLog(toConsole: false)).Names.Where(n => n.Length == 1 && char.IsDigit(n[0])))
         {
             var (speed, bytes, gcs) = HeadlessSpeed.Measure(level, null, walk: true);
             rows.Add(BudgetRow.AtLeast($"level {level}, headless: times real time", speed, 100, "x"));

@@ -1,8 +1,7 @@
 using System.Diagnostics;
-using Orvalen.Desktop;
 using Orvalen.Desktop.Interface;
 using Orvalen.Desktop.Rendering;
-using Orvalen.Engine.Hosting;
+using Orvalen.Desktop;
 using Orvalen.Engine.Scenes;
 using Raylib_cs;
 
@@ -24,7 +23,7 @@ internal static class WindowBudget
     {
         using var session = GameSession.Open(options, headless: false);
         var runtime = session.Runtime;
-        runtime.Scenes.LoadNow(options.StartScene(runtime, SceneTable.Splash));
+        runtime.Scenes.LoadNow(options.StartScene(runtime, runtime.Scenes.Table.FirstScene));
         using var renderer = new RaylibRenderer();
         using var ui = new DesktopInterface(runtime);
         using var raw = new RawReplay();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvalen.Desktop.Rendering;
 using Orvalen.Engine;
 using Orvalen.Engine.Rendering;
+using Orvalen.Engine.Rendering.Effects;
 
 namespace Orvalen.Bench.Rendering;
 
@@ -131,22 +132,22 @@ internal static class Showcase
         aim.EndPoint = new Vector3(2.5f, 0.7f, 16f);
 
         effects = [];
-        effects.Add(Effect(scene, ParticleKind.Explosion, new Vector3(3.8f, 1.3f, 13.5f)));
-        effects.Add(Effect(scene, ParticleKind.Sparks, new Vector3(-2.5f, 1f, 10f)));
-        effects.Add(Effect(scene, ParticleKind.Puff, new Vector3(-1.6f, 1f, 11.5f)));
-        effects.Add(Effect(scene, ParticleKind.Flash, new Vector3(0.4f, 1.1f, 2.6f)));
-        effects.Add(Effect(scene, ParticleKind.Victory, new Vector3(0f, 1.5f, 30f)));
-        var brazier = Effect(scene, ParticleKind.Fire, new Vector3(3f, 0.4f, 22f));
+        effects.Add(Effect(scene, "explosion", new Vector3(3.8f, 1.3f, 13.5f)));
+        effects.Add(Effect(scene, "sparks", new Vector3(-2.5f, 1f, 10f)));
+        effects.Add(Effect(scene, "puff", new Vector3(-1.6f, 1f, 11.5f)));
+        effects.Add(Effect(scene, "flash", new Vector3(0.4f, 1.1f, 2.6f)));
+        effects.Add(Effect(scene, "victory", new Vector3(0f, 1.5f, 30f)));
+        var brazier = Effect(scene, "fire", new Vector3(3f, 0.4f, 22f));
         brazier.Loop = true;
         Part(scene, null, "Brazier", MeshShape.Cylinder, new Vector3(0.8f, 0.5f, 0.8f), new Vector3(3f, 0.25f, 22f), new Color(0.35f, 0.33f, 0.32f));
     }
 
-    private static ParticleEffect Effect(Scene scene, ParticleKind kind, Vector3 position)
+    private static ParticleEffect Effect(Scene scene, string look, Vector3 position)
     {
-        var o = scene.CreateObject(kind + " effect");
+        var o = scene.CreateObject(look + " effect");
         o.Transform.Position = position;
         var e = o.AddComponent<ParticleEffect>();
-        e.Kind = kind;
+        e.Kind = scene.Runtime.Content.Get<ParticleLook>(look);
         return e;
     }
 

@@ -1,5 +1,5 @@
 using Orvalen.Engine.Audio;
-using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Platform;
 using Raylib_cs;
 
 namespace Orvalen.Desktop.Audio;

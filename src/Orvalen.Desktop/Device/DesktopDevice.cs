@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Platform;
 using Raylib_cs;
 
 namespace Orvalen.Desktop.Device;

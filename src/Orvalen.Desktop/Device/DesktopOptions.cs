@@ -1,6 +1,8 @@
 using System.Text.Json;
-using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Content;
 using Orvalen.Engine.Input;
+using Orvalen.Engine.Platform;
+using Orvalen.Engine.Settings;
 
 namespace Orvalen.Desktop.Device;
 
@@ -46,14 +48,15 @@ public sealed class DesktopOptions
     public static DesktopOptions Load(string dataDir, Action<string> log)
     {
         var path = Path.Combine(dataDir, FileName);
-        if (!File.Exists(path))
+        AtomicFile.RemoveLeftover(path);
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
             return new DesktopOptions();
         }
 
         try
         {
-            var o = JsonSerializer.Deserialize<DesktopOptions>(File.ReadAllText(path)) ?? new DesktopOptions();
+            var o = JsonSerializer.Deserialize<DesktopOptions>(ContentFile.ReadAllText(path, ContentFile.MaxDataBytes)) ?? new DesktopOptions();
             o.Width = Math.Clamp(o.Width, 640, 7680);
             o.Height = Math.Clamp(o.Height, 360, 4320);
             o.Volume = Unit(o.Volume);
@@ -117,15 +120,13 @@ public sealed class DesktopOptions
         }
     }
 
-    /// <summary>Writes the options to <paramref name="dataDir"/> (temporary file, then rename); a failure is logged.</summary>
+    /// <summary>Writes the options to <paramref name="dataDir"/> atomically (a crash leaves the old file or the new one); a failure is logged.</summary>
     public void Save(string dataDir, Action<string> log)
     {
         var path = Path.Combine(dataDir, FileName);
         try
         {
-            var tmp = path + ".tmp";
-            File.WriteAllText(tmp, JsonSerializer.Serialize(this, Indented));
-            File.Move(tmp, path, overwrite: true);
+            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(this, Indented));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

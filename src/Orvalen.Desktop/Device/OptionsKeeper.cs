@@ -1,6 +1,6 @@
-using Orvalen.Engine;
 using Orvalen.Engine.Audio;
-using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Platform;
+using Orvalen.Engine;
 using Raylib_cs;
 
 namespace Orvalen.Desktop.Device;

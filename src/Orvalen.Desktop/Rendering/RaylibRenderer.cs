@@ -296,7 +296,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         DrawBatches(frame.BlendedEffects, blendedMeshes, unlit);
         if (frame.AdditiveEffects.Count > 0)
         {
-            Raylib.BeginBlendMode(BlendMode.Additive);
+            Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
             DrawBatches(frame.AdditiveEffects, additiveMeshes, unlit);
             Raylib.EndBlendMode();
         }

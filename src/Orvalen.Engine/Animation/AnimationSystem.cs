@@ -43,11 +43,11 @@ public sealed class AnimationSystem : IEngineSystem
         try
         {
             var shown = Path.Combine("content", Path.GetRelativePath(library.Root, path)).Replace('\\', '/');
-            return AnimatorControllerData.Parse(File.ReadAllText(path), name, shown);
+            return AnimatorControllerReader.Read(JsonReader.ReadFile(path, shown, ContentFile.MaxDataBytes), name, shown);
         }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (ContentException e) when (e is not SceneLoadException)
         {
-            throw new SceneLoadException(e.Message);
+            throw new SceneLoadException(e.Message, e);
         }
     }
 

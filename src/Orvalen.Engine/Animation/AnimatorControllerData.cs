@@ -1,3 +1,5 @@
+using Orvalen.Engine.Content;
+
 namespace Orvalen.Engine.Animation;
 
 /// <summary>
@@ -81,23 +83,11 @@ public sealed class AnimatorControllerData
         return null;
     }
 
-    /// <summary>Reads a controller file. Throws <see cref="InvalidDataException"/> naming the file and element on any fault.</summary>
-    public static AnimatorControllerData Load(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"{path}: cannot read the animation controller ({e.Message})", e);
-        }
-
-        return Parse(text, Path.GetFileNameWithoutExtension(path), path);
-    }
+    /// <summary>Reads a controller file. Throws <see cref="ContentException"/> naming the file, the line and the element on any fault.</summary>
+    public static AnimatorControllerData Load(string path) =>
+        AnimatorControllerReader.Read(JsonReader.ReadFile(path, path, ContentFile.MaxDataBytes), Path.GetFileNameWithoutExtension(path), path);
 
     /// <summary>Reads a controller from JSON text (comments and trailing commas allowed).</summary>
     public static AnimatorControllerData Parse(string json, string name, string source) =>
-        AnimatorControllerReader.Read(json, name, source);
+        AnimatorControllerReader.Read(JsonReader.Parse(json, source), name, source);
 }

@@ -1,66 +1,31 @@
-using System.Text.Json;
+using Orvalen.Engine.Content;
 
 namespace Orvalen.Engine.Animation;
 
-// Reading single elements, each failure naming the file and the element's path.
+// Small readings shared by the elements of a controller file.
 internal sealed partial class AnimatorControllerReader
 {
     private static string Kind(AnimatorParameterData p) => p.Type.ToString().ToLowerInvariant();
 
     // Reads an item's "name" and adds it to the element path, so later errors say which item.
-    private string Name(JsonElement item, ref string at)
+    private static string Name(ref DataField item)
     {
-        ExpectKind(item, at);
-        var name = RequiredString(item, "name", at);
-        at = $"{at} \"{name}\"";
+        var name = Member(item, "name");
+        item = item.Named($"{item.Path} \"{name}\"");
         return name;
     }
 
-    private void ExpectKind(JsonElement item, string at)
+    // The text of a field every item must have; read before the item's other fields are checked, so those
+    // errors can name the item.
+    private static string Member(DataField item, string field)
     {
-        if (item.ValueKind != JsonValueKind.Object)
-            throw Error(at, "must be an object { ... }");
+        return item.AnyObject().Required(field).Text();
     }
 
-    private void ExpectObject(JsonElement item, string at, params string[] allowed)
+    // A number at or above (strictly above, when asked) <paramref name="floor"/>.
+    private static float Above(DataField field, float floor, string problem, bool strictly = false)
     {
-        ExpectKind(item, at);
-        foreach (var property in item.EnumerateObject())
-        {
-            if (System.Array.IndexOf(allowed, property.Name) < 0)
-                throw Error(at, $"unknown field \"{property.Name}\" (expected {string.Join(", ", allowed)})");
-        }
+        var value = field.Number();
+        return (strictly ? value > floor : value >= floor) ? value : throw field.Error(problem);
     }
-
-    private JsonElement.ArrayEnumerator Array(JsonElement item, string at) =>
-        item.ValueKind == JsonValueKind.Array ? item.EnumerateArray() : throw Error(at, "must be a list [ ... ]");
-
-    private string RequiredString(JsonElement item, string field, string at) =>
-        item.TryGetProperty(field, out var v) ? String(v, $"{at}.{field}") : throw Error(at, $"\"{field}\" is missing");
-
-    private string OptionalString(JsonElement item, string field, string at, string fallback) =>
-        item.TryGetProperty(field, out var v) ? String(v, $"{at}.{field}") : fallback;
-
-    private float OptionalNumber(JsonElement item, string field, string at, float fallback) =>
-        item.TryGetProperty(field, out var v) ? Number(v, $"{at}.{field}") : fallback;
-
-    private string String(JsonElement item, string at) =>
-        item.ValueKind == JsonValueKind.String ? item.GetString()! : throw Error(at, "must be a text in quotes");
-
-    private float Number(JsonElement item, string at)
-    {
-        if (item.ValueKind != JsonValueKind.Number)
-            throw Error(at, "must be a number");
-        var value = item.GetSingle();
-        return float.IsFinite(value) ? value : throw Error(at, "is out of range");
-    }
-
-    private bool Bool(JsonElement item, string at) => item.ValueKind switch
-    {
-        JsonValueKind.True => true,
-        JsonValueKind.False => false,
-        _ => throw Error(at, "must be true or false"),
-    };
-
-    private InvalidDataException Error(string at, string message) => new($"{source}: {at}: {message}");
 }

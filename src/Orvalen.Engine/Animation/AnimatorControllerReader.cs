@@ -1,17 +1,14 @@
 using System.Globalization;
-using System.Text.Json;
+using Orvalen.Engine.Content;
 
 namespace Orvalen.Engine.Animation;
 
-/// <summary>Turns a controller file into <see cref="AnimatorControllerData"/>, naming the file and element in every error.</summary>
+/// <summary>
+/// Turns a controller file, read by the content reader, into <see cref="AnimatorControllerData"/>; every error
+/// names the file, the line and the element (states and parameters by their names).
+/// </summary>
 internal sealed partial class AnimatorControllerReader
 {
-    private static readonly JsonDocumentOptions Options = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     private readonly string source;
     private readonly List<AnimatorParameterData> parameters = [];
     private readonly List<AnimatorStateData> states = [];
@@ -19,69 +16,54 @@ internal sealed partial class AnimatorControllerReader
 
     private AnimatorControllerReader(string source) => this.source = source;
 
-    public static AnimatorControllerData Read(string json, string name, string source)
+    public static AnimatorControllerData Read(JsonNode root, string name, string source) =>
+        new AnimatorControllerReader(source).ReadRoot(new DataField(root, source), name);
+
+    private AnimatorControllerData ReadRoot(DataField root, string name)
     {
-        JsonDocument document;
-        try
+        root.Object("parameters", "states", "transitions", "defaultState", "rig");
+
+        if (root.Child("parameters") is { } parameterList)
         {
-            document = JsonDocument.Parse(json, Options);
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException(
-                $"{source}: not valid JSON at line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}: {e.Message}", e);
+            parameterList.List();
+            for (var i = 0; i < parameterList.Count; i++)
+                ReadParameter(parameterList[i]);
         }
 
-        using (document)
-            return new AnimatorControllerReader(source).ReadRoot(document.RootElement, name);
-    }
-
-    private AnimatorControllerData ReadRoot(JsonElement root, string name)
-    {
-        const string at = "the file";
-        ExpectObject(root, at, "parameters", "states", "transitions", "defaultState", "rig");
-
-        if (root.TryGetProperty("parameters", out var list))
+        if (root.Child("states") is not { Kind: JsonKind.Array, Count: > 0 } stateList)
+            throw root.Error("\"states\" must be a list with at least one state");
+        var stateItems = new List<DataField>();
+        for (var i = 0; i < stateList.Count; i++)
         {
-            var i = 0;
-            foreach (var item in Array(list, "parameters"))
-                ReadParameter(item, $"parameters[{i++}]");
-        }
-
-        if (!root.TryGetProperty("states", out list) || list.ValueKind != JsonValueKind.Array || list.GetArrayLength() == 0)
-            throw Error(at, "\"states\" must be a list with at least one state");
-        var stateItems = new List<(JsonElement Item, string At)>();
-        foreach (var item in list.EnumerateArray())
-        {
-            var itemAt = $"states[{stateItems.Count}]";
-            var stateName = Name(item, ref itemAt);
-            ExpectObject(item, itemAt, "name", "length", "loop", "speed", "speedParameter", "rootMotion", "events", "pose");
+            var item = stateList[i];
+            var stateName = Name(ref item);
+            item.Object("name", "length", "loop", "speed", "speedParameter", "rootMotion", "events", "pose");
             if (stateName == "Any")
-                throw Error(itemAt, "\"Any\" stands for every state in transitions and cannot name a state");
+                throw item.Error("\"Any\" stands for every state in transitions and cannot name a state");
             foreach (var other in states)
             {
                 if (other.FullName == stateName)
-                    throw Error(itemAt, "a state of this name is already declared");
+                    throw item.Error("a state of this name is already declared");
             }
 
-            states.Add(ReadStateHeader(item, stateName, itemAt));
-            stateItems.Add((item, itemAt));
+            states.Add(ReadStateHeader(item, stateName));
+            stateItems.Add(item);
         }
 
         // Bodies second: their values may name any parameter, and the headers give the lengths events need.
         for (var s = 0; s < states.Count; s++)
-            ReadStateBody(stateItems[s].Item, states[s], stateItems[s].At);
+            ReadStateBody(stateItems[s], states[s]);
 
         var outgoing = new List<AnimatorTransitionData>[states.Count];
         for (var s = 0; s < outgoing.Length; s++)
             outgoing[s] = [];
         var any = new List<AnimatorTransitionData>();
-        if (root.TryGetProperty("transitions", out list))
+        if (root.Child("transitions") is { } transitionList)
         {
-            var i = 0;
-            foreach (var item in Array(list, "transitions"))
+            transitionList.List();
+            for (var i = 0; i < transitionList.Count; i++)
             {
-                var transition = ReadTransition(item, $"transitions[{i++}]");
+                var transition = ReadTransition(transitionList[i]);
                 (transition.From is null ? any : outgoing[transition.From.Index]).Add(transition);
             }
         }
@@ -90,45 +72,45 @@ internal sealed partial class AnimatorControllerReader
             states[s].TransitionArray = outgoing[s].ToArray();
 
         var defaultState = states[0];
-        if (root.TryGetProperty("defaultState", out var def))
-            defaultState = State(String(def, "defaultState"), "defaultState");
+        if (root.Child("defaultState") is { } def)
+            defaultState = State(def.Text(), def);
 
-        var rig = root.TryGetProperty("rig", out var rigItem) ? ReadRig(rigItem) : AnimatorRigData.Default;
+        var rig = root.Child("rig") is { } rigItem ? ReadRig(rigItem) : AnimatorRigData.Default;
         return new AnimatorControllerData(name, source, parameters.ToArray(), states.ToArray(), defaultState, any.ToArray(), eventCount, rig);
     }
 
-    private void ReadParameter(JsonElement item, string at)
+    private void ReadParameter(DataField item)
     {
-        var name = Name(item, ref at);
-        ExpectObject(item, at, "name", "type", "default");
-        var typeText = RequiredString(item, "type", at);
+        var name = Name(ref item);
+        item.Object("name", "type", "default");
+        var typeText = item.Required("type").Text();
         AnimatorParameterType type = typeText.ToLowerInvariant() switch
         {
             "float" => AnimatorParameterType.Float,
             "int" => AnimatorParameterType.Int,
             "bool" => AnimatorParameterType.Bool,
             "trigger" => AnimatorParameterType.Trigger,
-            _ => throw Error(at, $"unknown type \"{typeText}\" (float, int, bool or trigger)"),
+            _ => throw item.Error($"unknown type \"{typeText}\" (float, int, bool or trigger)"),
         };
 
         var value = 0f;
-        if (item.TryGetProperty("default", out var def))
+        if (item.Child("default") is { } def)
         {
             switch (type)
             {
                 case AnimatorParameterType.Float:
-                    value = Number(def, at + ".default");
+                    value = def.Number();
                     break;
                 case AnimatorParameterType.Int:
-                    value = Number(def, at + ".default");
+                    value = def.Number();
                     if (value != MathF.Round(value))
-                        throw Error(at + ".default", "an int parameter needs a whole number");
+                        throw def.Error("an int parameter needs a whole number");
                     break;
                 case AnimatorParameterType.Bool:
-                    value = Bool(def, at + ".default") ? 1f : 0f;
+                    value = def.Flag() ? 1f : 0f;
                     break;
                 default:
-                    throw Error(at + ".default", "a trigger starts unset and takes no default");
+                    throw def.Error("a trigger starts unset and takes no default");
             }
         }
 
@@ -136,54 +118,50 @@ internal sealed partial class AnimatorControllerReader
         foreach (var other in parameters)
         {
             if (other.Name == name)
-                throw Error(at, "a parameter of this name is already declared");
+                throw item.Error("a parameter of this name is already declared");
             if (other.Hash == parameter.Hash)
-                throw Error(at, $"its id collides with that of \"{other.Name}\"; rename one of them");
+                throw item.Error($"its id collides with that of \"{other.Name}\"; rename one of them");
         }
 
         parameters.Add(parameter);
     }
 
-    private AnimatorStateData ReadStateHeader(JsonElement item, string name, string at)
+    private AnimatorStateData ReadStateHeader(DataField item, string name)
     {
-        var length = OptionalNumber(item, "length", at, 1f);
-        if (length <= 0f)
-            throw Error(at + ".length", "must be above 0 seconds");
-        var speed = OptionalNumber(item, "speed", at, 1f);
-        if (speed < 0f)
-            throw Error(at + ".speed", "must not be negative");
-        var loop = item.TryGetProperty("loop", out var loopItem) && Bool(loopItem, at + ".loop");
+        var length = item.Child("length") is { } lengthField ? Above(lengthField, 0f, "must be above 0 seconds", strictly: true) : 1f;
+        var speed = item.Child("speed") is { } speedField ? Above(speedField, 0f, "must not be negative") : 1f;
+        var loop = item.Child("loop")?.Flag() ?? false;
         AnimatorParameterData? speedParameter = null;
-        if (item.TryGetProperty("speedParameter", out var sp))
-            speedParameter = NumericParameter(String(sp, at + ".speedParameter"), at + ".speedParameter");
+        if (item.Child("speedParameter") is { } sp)
+            speedParameter = NumericParameter(sp.Text(), sp);
         return new AnimatorStateData(name, states.Count, length, loop, speed, speedParameter);
     }
 
-    private void ReadStateBody(JsonElement item, AnimatorStateData state, string at)
+    private void ReadStateBody(DataField item, AnimatorStateData state)
     {
-        if (item.TryGetProperty("rootMotion", out var rm))
-            state.RootMotion = ReadRootMotion(rm, at + ".rootMotion");
-        if (item.TryGetProperty("pose", out var pose))
-            state.Pose = ReadPose(pose, at + ".pose");
-        if (!item.TryGetProperty("events", out var list))
+        if (item.Child("rootMotion") is { } rm)
+            state.RootMotion = ReadRootMotion(rm);
+        if (item.Child("pose") is { } pose)
+            state.Pose = ReadPose(pose);
+        if (item.Child("events") is not { } list)
             return;
 
+        list.List();
         var events = new List<(float Time, string Call)>();
-        var i = 0;
-        foreach (var e in Array(list, at + ".events"))
+        for (var i = 0; i < list.Count; i++)
         {
-            var eAt = $"{at}.events[{i++}]";
-            ExpectObject(e, eAt, "time", "seconds", "call");
-            var call = RequiredString(e, "call", eAt);
+            var e = list[i].Object("time", "seconds", "call");
+            var callField = e.Required("call");
+            var call = callField.Text();
             if (call.Length == 0)
-                throw Error(eAt + ".call", "names no operation");
-            var hasTime = e.TryGetProperty("time", out var timeItem);
-            var hasSeconds = e.TryGetProperty("seconds", out var secondsItem);
-            if (hasTime == hasSeconds)
-                throw Error(eAt, "needs either \"time\" (0 to 1 of the state) or \"seconds\", not both");
-            var t = hasTime ? Number(timeItem, eAt + ".time") : Number(secondsItem, eAt + ".seconds") / state.Length;
+                throw callField.Error("names no operation");
+            var timeField = e.Child("time");
+            var secondsField = e.Child("seconds");
+            if (timeField.HasValue == secondsField.HasValue)
+                throw e.Error("needs either \"time\" (0 to 1 of the state) or \"seconds\", not both");
+            var t = timeField is { } tf ? tf.Number() : secondsField!.Value.Number() / state.Length;
             if (t < 0f || t > 1f)
-                throw Error(eAt, hasTime ? "\"time\" must lie between 0 and 1" : $"\"seconds\" must lie between 0 and the state's length ({state.Length.ToString(CultureInfo.InvariantCulture)})");
+                throw e.Error(timeField.HasValue ? "\"time\" must lie between 0 and 1" : $"\"seconds\" must lie between 0 and the state's length ({state.Length.ToString(CultureInfo.InvariantCulture)})");
             events.Add((t, call));
         }
 
@@ -196,123 +174,118 @@ internal sealed partial class AnimatorControllerReader
         state.EventArray = array;
     }
 
-    private AnimatorRootMotionData ReadRootMotion(JsonElement item, string at)
+    private AnimatorRootMotionData ReadRootMotion(DataField item)
     {
-        ExpectObject(item, at, "velocity", "angularSpeed");
+        item.Object("velocity", "angularSpeed");
         AnimatorValueData x = AnimatorValueData.Zero, y = AnimatorValueData.Zero, z = AnimatorValueData.Zero;
-        if (item.TryGetProperty("velocity", out var v))
+        if (item.Child("velocity") is { } v)
         {
-            if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3)
-                throw Error(at + ".velocity", "must be [x, y, z] (right, up, forward; each a value)");
-            x = ReadValue(v[0], at + ".velocity[0]");
-            y = ReadValue(v[1], at + ".velocity[1]");
-            z = ReadValue(v[2], at + ".velocity[2]");
+            if (v.Kind != JsonKind.Array || v.Count != 3)
+                throw v.Error("must be [x, y, z] (right, up, forward; each a value)");
+            x = ReadValue(v[0]);
+            y = ReadValue(v[1]);
+            z = ReadValue(v[2]);
         }
 
-        var turn = item.TryGetProperty("angularSpeed", out var a) ? ReadValue(a, at + ".angularSpeed") : AnimatorValueData.Zero;
+        var turn = item.Child("angularSpeed") is { } a ? ReadValue(a) : AnimatorValueData.Zero;
         return new AnimatorRootMotionData(x, y, z, turn);
     }
 
-    private AnimatorPoseData ReadPose(JsonElement item, string at)
+    private AnimatorPoseData ReadPose(DataField item)
     {
-        ExpectObject(item, at, "lean", "tilt", "armRaise", "fall", "cheer", "legSwing");
+        item.Object("lean", "tilt", "armRaise", "fall", "cheer", "legSwing");
         return new AnimatorPoseData(
-            Channel(item, "lean", at), Channel(item, "tilt", at), Channel(item, "armRaise", at),
-            Channel(item, "fall", at), Channel(item, "cheer", at), Channel(item, "legSwing", at));
+            Channel(item, "lean"), Channel(item, "tilt"), Channel(item, "armRaise"),
+            Channel(item, "fall"), Channel(item, "cheer"), Channel(item, "legSwing"));
     }
 
-    private AnimatorValueData Channel(JsonElement pose, string name, string at) =>
-        pose.TryGetProperty(name, out var v) ? ReadValue(v, $"{at}.{name}") : AnimatorValueData.Zero;
+    private AnimatorValueData Channel(DataField pose, string name) =>
+        pose.Child(name) is { } v ? ReadValue(v) : AnimatorValueData.Zero;
 
     // A value is a number, a curve [[t, v], ...], or { parameter, scale, offset, curve }.
-    private AnimatorValueData ReadValue(JsonElement item, string at)
+    private AnimatorValueData ReadValue(DataField item)
     {
-        switch (item.ValueKind)
+        switch (item.Kind)
         {
-            case JsonValueKind.Number:
-                return new AnimatorValueData(null, Number(item, at), 0f, null, null);
-            case JsonValueKind.Array:
-                var (times, values) = ReadCurve(item, at);
+            case JsonKind.Number:
+                return new AnimatorValueData(null, item.Number(), 0f, null, null);
+            case JsonKind.Array:
+                var (times, values) = ReadCurve(item);
                 return new AnimatorValueData(null, 1f, 0f, times, values);
-            case JsonValueKind.Object:
-                ExpectObject(item, at, "parameter", "scale", "offset", "curve");
+            case JsonKind.Object:
+                item.Object("parameter", "scale", "offset", "curve");
                 AnimatorParameterData? parameter = null;
-                if (item.TryGetProperty("parameter", out var p))
-                    parameter = NumericParameter(String(p, at + ".parameter"), at + ".parameter");
+                if (item.Child("parameter") is { } p)
+                    parameter = NumericParameter(p.Text(), p);
                 float[]? t = null, v = null;
-                if (item.TryGetProperty("curve", out var c))
-                    (t, v) = ReadCurve(c, at + ".curve");
-                return new AnimatorValueData(parameter, OptionalNumber(item, "scale", at, 1f), OptionalNumber(item, "offset", at, 0f), t, v);
+                if (item.Child("curve") is { } c)
+                    (t, v) = ReadCurve(c);
+                return new AnimatorValueData(parameter, item.Child("scale")?.Number() ?? 1f, item.Child("offset")?.Number() ?? 0f, t, v);
             default:
-                throw Error(at, "must be a number, a curve [[time, value], ...] or { \"parameter\", \"scale\", \"offset\", \"curve\" }");
+                throw item.Error("must be a number, a curve [[time, value], ...] or { \"parameter\", \"scale\", \"offset\", \"curve\" }");
         }
     }
 
-    private (float[] Times, float[] Values) ReadCurve(JsonElement item, string at)
+    private static (float[] Times, float[] Values) ReadCurve(DataField item)
     {
-        var count = item.ValueKind == JsonValueKind.Array ? item.GetArrayLength() : 0;
+        var count = item.Count;
         if (count == 0)
-            throw Error(at, "a curve is a non-empty list of [time, value] keys");
+            throw item.Error("a curve is a non-empty list of [time, value] keys");
         var times = new float[count];
         var values = new float[count];
         for (var i = 0; i < count; i++)
         {
             var key = item[i];
-            var keyAt = $"{at}[{i}]";
-            if (key.ValueKind != JsonValueKind.Array || key.GetArrayLength() != 2)
-                throw Error(keyAt, "a key is [time, value]");
-            times[i] = Number(key[0], keyAt);
-            values[i] = Number(key[1], keyAt);
+            if (key.Kind != JsonKind.Array || key.Count != 2)
+                throw key.Error("a key is [time, value]");
+            times[i] = key[0].Number();
+            values[i] = key[1].Number();
             if (times[i] < 0f || times[i] > 1f)
-                throw Error(keyAt, "key times lie between 0 and 1 of the state");
+                throw key.Error("key times lie between 0 and 1 of the state");
             if (i > 0 && times[i] < times[i - 1])
-                throw Error(keyAt, "key times must not go backwards");
+                throw key.Error("key times must not go backwards");
         }
 
         return (times, values);
     }
 
-    private AnimatorTransitionData ReadTransition(JsonElement item, string at)
+    private AnimatorTransitionData ReadTransition(DataField item)
     {
-        ExpectKind(item, at);
-        var fromName = RequiredString(item, "from", at);
-        var toName = RequiredString(item, "to", at);
-        at = $"{at} \"{fromName}\" -> \"{toName}\"";
-        ExpectObject(item, at, "from", "to", "conditions", "exitTime", "duration", "canTransitionToSelf");
-        var from = fromName == "Any" ? null : State(fromName, at + ".from");
-        var to = State(toName, at + ".to");
+        var fromName = Member(item, "from");
+        var toName = Member(item, "to");
+        item = item.Named($"{item.Path} \"{fromName}\" -> \"{toName}\"");
+        item.Object("from", "to", "conditions", "exitTime", "duration", "canTransitionToSelf");
+        var from = fromName == "Any" ? null : State(fromName, item, ".from");
+        var to = State(toName, item, ".to");
 
         var conditions = new List<AnimatorConditionData>();
-        if (item.TryGetProperty("conditions", out var list))
+        if (item.Child("conditions") is { } list)
         {
-            var i = 0;
-            foreach (var c in Array(list, at + ".conditions"))
-                conditions.Add(ReadCondition(c, $"{at}.conditions[{i++}]"));
+            list.List();
+            for (var i = 0; i < list.Count; i++)
+                conditions.Add(ReadCondition(list[i]));
         }
 
-        var hasExitTime = item.TryGetProperty("exitTime", out var exitItem);
-        var exitTime = hasExitTime ? Number(exitItem, at + ".exitTime") : 0f;
-        if (exitTime < 0f)
-            throw Error(at + ".exitTime", "must not be negative");
-        if (!hasExitTime && conditions.Count == 0)
-            throw Error(at, "needs conditions or an exit time, or it would be taken on every frame");
-        if (hasExitTime && from is null)
-            throw Error(at + ".exitTime", "a transition from any state has no source to time");
-        var duration = OptionalNumber(item, "duration", at, 0f);
-        if (duration < 0f)
-            throw Error(at + ".duration", "must not be negative");
-        var toSelf = item.TryGetProperty("canTransitionToSelf", out var ts) && Bool(ts, at + ".canTransitionToSelf");
-        return new AnimatorTransitionData(from, to, conditions.ToArray(), hasExitTime, exitTime, duration, toSelf);
+        var exitField = item.Child("exitTime");
+        var exitTime = exitField is { } ef ? Above(ef, 0f, "must not be negative") : 0f;
+        if (exitField is null && conditions.Count == 0)
+            throw item.Error("needs conditions or an exit time, or it would be taken on every frame");
+        if (exitField is { } timed && from is null)
+            throw timed.Error("a transition from any state has no source to time");
+        var duration = item.Child("duration") is { } d ? Above(d, 0f, "must not be negative") : 0f;
+        var toSelf = item.Child("canTransitionToSelf")?.Flag() ?? false;
+        return new AnimatorTransitionData(from, to, conditions.ToArray(), exitField.HasValue, exitTime, duration, toSelf);
     }
 
-    private AnimatorConditionData ReadCondition(JsonElement item, string at)
+    private AnimatorConditionData ReadCondition(DataField item)
     {
-        ExpectKind(item, at);
-        var name = RequiredString(item, "parameter", at);
-        var parameter = Parameter(name, at + ".parameter");
-        at = $"{at} \"{name}\"";
-        ExpectObject(item, at, "parameter", "mode", "threshold");
-        var modeText = item.TryGetProperty("mode", out var m) ? String(m, at + ".mode") : null;
+        var name = Member(item, "parameter");
+        var parameter = Parameter(name, item.Required("parameter"));
+        item = item.Named($"{item.Path} \"{name}\"");
+        item.Object("parameter", "mode", "threshold");
+        var modeField = item.Child("mode");
+        var modeText = modeField?.Text();
+        var at = modeField ?? item.Named(item.Path + ".mode");
         var mode = parameter.Type switch
         {
             AnimatorParameterType.Trigger when modeText is null or "trigger" or "if" => AnimatorConditionMode.Trigger,
@@ -324,31 +297,30 @@ internal sealed partial class AnimatorControllerReader
                 "less" => AnimatorConditionMode.Less,
                 "equals" => AnimatorConditionMode.Equals,
                 "notEqual" => AnimatorConditionMode.NotEqual,
-                _ => throw Error(at + ".mode", $"a {Kind(parameter)} parameter is tested with \"greater\", \"less\", \"equals\" or \"notEqual\""),
+                _ => throw at.Error($"a {Kind(parameter)} parameter is tested with \"greater\", \"less\", \"equals\" or \"notEqual\""),
             },
-            AnimatorParameterType.Bool => throw Error(at + ".mode", "a bool parameter is tested with \"if\" or \"ifNot\""),
-            _ => throw Error(at + ".mode", "a trigger parameter is tested with \"trigger\""),
+            AnimatorParameterType.Bool => throw at.Error("a bool parameter is tested with \"if\" or \"ifNot\""),
+            _ => throw at.Error("a trigger parameter is tested with \"trigger\""),
         };
 
         var numeric = mode is AnimatorConditionMode.Greater or AnimatorConditionMode.Less or AnimatorConditionMode.Equals or AnimatorConditionMode.NotEqual;
-        var hasThreshold = item.TryGetProperty("threshold", out var th);
-        if (numeric != hasThreshold)
-            throw Error(at, numeric ? "needs a \"threshold\"" : "takes no \"threshold\"");
-        return new AnimatorConditionData(parameter, mode, numeric ? Number(th, at + ".threshold") : 0f);
+        var threshold = item.Child("threshold");
+        if (numeric != threshold.HasValue)
+            throw item.Error(numeric ? "needs a \"threshold\"" : "takes no \"threshold\"");
+        return new AnimatorConditionData(parameter, mode, threshold?.Number() ?? 0f);
     }
 
-    private AnimatorRigData ReadRig(JsonElement item)
+    private static AnimatorRigData ReadRig(DataField item)
     {
-        const string at = "rig";
-        ExpectObject(item, at, "body", "armLeft", "armRight", "legLeft", "legRight");
+        item.Object("body", "armLeft", "armRight", "legLeft", "legRight");
         var d = AnimatorRigData.Default;
         return new AnimatorRigData(
-            OptionalString(item, "body", at, d.Body), OptionalString(item, "armLeft", at, d.ArmLeft),
-            OptionalString(item, "armRight", at, d.ArmRight), OptionalString(item, "legLeft", at, d.LegLeft),
-            OptionalString(item, "legRight", at, d.LegRight));
+            item.Child("body")?.Text() ?? d.Body, item.Child("armLeft")?.Text() ?? d.ArmLeft,
+            item.Child("armRight")?.Text() ?? d.ArmRight, item.Child("legLeft")?.Text() ?? d.LegLeft,
+            item.Child("legRight")?.Text() ?? d.LegRight);
     }
 
-    private AnimatorStateData State(string name, string at)
+    private AnimatorStateData State(string name, DataField at, string field = "")
     {
         foreach (var state in states)
         {
@@ -356,10 +328,10 @@ internal sealed partial class AnimatorControllerReader
                 return state;
         }
 
-        throw Error(at, $"no state is named \"{name}\" (use the full name, e.g. \"Machine.State\", as declared)");
+        throw (field.Length == 0 ? at : at.Named(at.Path + field)).Error($"no state is named \"{name}\" (use the full name, e.g. \"Machine.State\", as declared)");
     }
 
-    private AnimatorParameterData Parameter(string name, string at)
+    private AnimatorParameterData Parameter(string name, DataField at)
     {
         foreach (var parameter in parameters)
         {
@@ -367,14 +339,14 @@ internal sealed partial class AnimatorControllerReader
                 return parameter;
         }
 
-        throw Error(at, $"no parameter is named \"{name}\"");
+        throw at.Error($"no parameter is named \"{name}\"");
     }
 
-    private AnimatorParameterData NumericParameter(string name, string at)
+    private AnimatorParameterData NumericParameter(string name, DataField at)
     {
         var parameter = Parameter(name, at);
         if (parameter.Type is not (AnimatorParameterType.Float or AnimatorParameterType.Int))
-            throw Error(at, $"\"{name}\" is a {Kind(parameter)} parameter; a float or int is needed here");
+            throw at.Error($"\"{name}\" is a {Kind(parameter)} parameter; a float or int is needed here");
         return parameter;
     }
 }

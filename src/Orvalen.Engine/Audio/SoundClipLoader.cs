@@ -38,9 +38,9 @@ public sealed class SoundClipLoader
             {
                 return loader.Load(name);
             }
-            catch (SoundRecipeException e)
+            catch (ContentException e) when (e is not SceneLoadException)
             {
-                throw new SceneLoadException(e.Message);
+                throw new SceneLoadException(e.Message, e);
             }
         });
         return loader;
@@ -53,7 +53,7 @@ public sealed class SoundClipLoader
     public bool Exists(string name) => IsValidName(name) && File.Exists(PathOf(name));
 
     /// <summary>The clip called <paramref name="name"/>, rendered on the first request.</summary>
-    /// <exception cref="SoundRecipeException">The name is not a clip name, has no recipe, or the recipe is bad.</exception>
+    /// <exception cref="ContentException">The name is not a clip name, has no recipe, or the recipe is bad.</exception>
     public SoundClip Load(string name)
     {
         lock (gate)
@@ -67,14 +67,14 @@ public sealed class SoundClipLoader
         // Only plain names reach the file system, so scene data cannot point outside the folder.
         if (!IsValidName(name))
         {
-            throw new SoundRecipeException(Path.Combine(SoundsFolder, "?"), null,
+            throw new ContentException(Path.Combine(SoundsFolder, "?"), 0, null,
                 $"\"{name}\" is not a clip name (letters, digits, '_' and '-' only)");
         }
 
         string path = PathOf(name);
         if (!File.Exists(path))
         {
-            throw new SoundRecipeException(path, null, $"no sound clip called \"{name}\"");
+            throw new ContentException(path, 0, null, $"no sound clip called \"{name}\"");
         }
 
         var clip = SoundClip.FromRecipe(SoundRecipeReader.Load(path));
@@ -92,7 +92,7 @@ public sealed class SoundClipLoader
     }
 
     /// <summary>Renders every recipe in the folder now (so no clip is rendered during play) and returns how many.</summary>
-    /// <exception cref="SoundRecipeException">A recipe is bad.</exception>
+    /// <exception cref="ContentException">A recipe is bad.</exception>
     public int LoadAll()
     {
         if (!Directory.Exists(SoundsFolder))

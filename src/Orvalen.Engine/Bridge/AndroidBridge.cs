@@ -1,5 +1,5 @@
-using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Interface;
+using Orvalen.Engine.Platform;
 
 namespace Orvalen.Engine.Bridge;
 

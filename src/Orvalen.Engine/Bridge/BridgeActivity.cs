@@ -1,4 +1,4 @@
-using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Platform;
 
 namespace Orvalen.Engine.Bridge;
 

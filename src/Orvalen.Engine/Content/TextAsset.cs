@@ -29,7 +29,7 @@ public sealed class TextAsset
 
             try
             {
-                return new TextAsset(name, File.ReadAllText(path).Replace("\r\n", "\n", StringComparison.Ordinal));
+                return new TextAsset(name, ContentFile.ReadAllText(path, ContentFile.MaxDataBytes).Replace("\r\n", "\n", StringComparison.Ordinal));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -1,8 +1,9 @@
 using Orvalen.Engine.Audio;
 using Orvalen.Engine.Content;
-using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Input;
+using Orvalen.Engine.Platform;
 using Orvalen.Engine.Random;
+using Orvalen.Engine.Rendering.Effects;
 using Orvalen.Engine.Scenes;
 using Orvalen.Engine.Settings;
 using Orvalen.Engine.Time;
@@ -30,7 +31,9 @@ public sealed partial class GameRuntime
         RepeatedCalls = new RepeatedCallScheduler(Clock);
         Scenes = new SceneLoader(this) { FinishBackgroundLoadsNextFrame = seed != null };
         SoundClipLoader.Register(content);
+        ParticleLook.Register(content);
         TextAsset.Register(content);
+        Scenes.Table.AddListed(content, log);
         Input.Bindings.LoadActions(content, log);
     }
 

@@ -80,18 +80,25 @@ public sealed partial class Scene
             return;
         }
 
+        // One pass over each list, however many went: removing them one by one cost the square of their number.
+        objects.RemoveAll(static o => o.IsDestroyed);
+        roots.RemoveAll(static o => o.IsDestroyed);
         for (var i = 0; i < destroyedThisFrame.Count; i++)
         {
-            var o = destroyedThisFrame[i];
-            objects.Remove(o);
-            roots.Remove(o);
-            var parent = o.Transform.Parent;
-            if (parent != null && !parent.GameObject.IsDestroyed)
+            var parent = destroyedThisFrame[i].Transform.Parent;
+            if (parent != null && !parent.GameObject.IsDestroyed && !parent.PruneQueued)
             {
-                parent.DetachChildInternal(o.Transform);
+                parent.PruneQueued = true;
+                parentsToPrune.Add(parent);
             }
         }
 
+        for (var i = 0; i < parentsToPrune.Count; i++)
+        {
+            parentsToPrune[i].PruneDestroyedChildren();
+        }
+
+        parentsToPrune.Clear();
         destroyedThisFrame.Clear();
     }
 

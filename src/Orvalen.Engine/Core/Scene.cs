@@ -14,6 +14,7 @@ public sealed partial class Scene
     private readonly List<Component> pendingComponents = new();
     private readonly List<Component> pendingStarts = new();
     private readonly List<GameObject> destroyedThisFrame = new();
+    private readonly List<Transform> parentsToPrune = new();
     private readonly List<(GameObject Target, double When)> delayedDestroys = new();
 
     internal Scene(string name, GameRuntime runtime)

@@ -197,5 +197,13 @@ public sealed class Transform
     /// <summary>The path of names from the top of the hierarchy, for messages.</summary>
     public string PathName => Parent == null ? GameObject.Name : Parent.PathName + "/" + GameObject.Name;
 
-    internal void DetachChildInternal(Transform child) => children.Remove(child);
+    /// <summary>Set while the scene has this transform on its list of parents that lost children this frame.</summary>
+    internal bool PruneQueued { get; set; }
+
+    /// <summary>Drops every destroyed child at once.</summary>
+    internal void PruneDestroyedChildren()
+    {
+        children.RemoveAll(static t => t.GameObject.IsDestroyed);
+        PruneQueued = false;
+    }
 }

@@ -3,6 +3,7 @@ using System.Reflection;
 using Orvalen.Engine.Audio;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Input;
+using Orvalen.Engine.Platform;
 using Orvalen.Engine.Scenes;
 using Orvalen.Engine.Settings;
 
@@ -29,15 +30,7 @@ public sealed partial class HeadlessHost : IDisposable
         Runtime.AddSystem(input);
         EngineSystems.Install(Runtime);
         Runtime.Presenting = false;
-
-        foreach (var setup in Setups)
-        {
-            setup(this);
-        }
     }
-
-    /// <summary>Steps every new host takes after it is made (the game's assembly, recording stand-ins); set once by the code that links them in.</summary>
-    public static List<Action<HeadlessHost>> Setups { get; } = new();
 
     /// <summary>The engine being run.</summary>
     public GameRuntime Runtime { get; }

@@ -1,6 +1,5 @@
 using Orvalen.Engine.Content;
-using Orvalen.Engine.Hosting;
-using Orvalen.Engine.Scenes;
+using Orvalen.Engine.Platform;
 
 namespace Orvalen.Engine.Input;
 
@@ -154,9 +153,9 @@ public sealed class InputBindings
         JsonNode root;
         try
         {
-            root = JsonReader.Parse(File.ReadAllText(path), path);
+            root = JsonReader.ReadFile(path, path, ContentFile.MaxDataBytes);
         }
-        catch (Exception e) when (e is SceneLoadException or IOException or UnauthorizedAccessException)
+        catch (ContentException e)
         {
             log.Write($"The game's controls could not be read ({e.Message}); only moving, jumping and going back have keys.");
             return;

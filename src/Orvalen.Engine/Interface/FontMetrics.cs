@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Orvalen.Engine.Content;
 
 namespace Orvalen.Engine.Interface;
 
@@ -53,7 +54,7 @@ public sealed class FontMetrics
         byte[] data;
         try
         {
-            data = File.ReadAllBytes(path);
+            data = ContentFile.ReadAllBytes(path, ContentFile.MaxBinaryBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

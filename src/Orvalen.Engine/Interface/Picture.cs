@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
-using System.Text.Json;
+using Orvalen.Engine.Content;
 
 namespace Orvalen.Engine.Interface;
 
@@ -10,7 +10,8 @@ namespace Orvalen.Engine.Interface;
 /// </summary>
 public sealed class Picture
 {
-    private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    // Recipe units are small: anything huge is a damaged file, not a drawing.
+    private const float MaxUnits = 100_000f;
 
     private Picture(string name, Vector2 size, IReadOnlyList<PictureShape> shapes, string? imagePath)
     {
@@ -39,136 +40,80 @@ public sealed class Picture
     public static Picture FromShapes(string name, Vector2 size, IReadOnlyList<PictureShape> shapes) => new(name, size, shapes, null);
 
     /// <summary>Reads a recipe (.json) or a PNG file (.png).</summary>
-    /// <exception cref="InvalidDataException">The file is missing, damaged or has an unknown field; the message names it.</exception>
+    /// <exception cref="ContentException">The file is missing, damaged or has an unknown field; the message names it and the line.</exception>
     public static Picture Load(string path)
     {
         var name = Path.GetFileNameWithoutExtension(path);
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            return Read(new DataField(JsonReader.ReadFile(path, path, ContentFile.MaxDataBytes), path), name);
+        }
+
         try
         {
-            if (path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            {
-                return new Picture(name, ReadPngSize(File.ReadAllBytes(path), path), [], path);
-            }
-
-            return ParseRecipe(File.ReadAllText(path), name, path);
+            return new Picture(name, ReadPngSize(ContentFile.ReadAllBytes(path, ContentFile.MaxBinaryBytes), path), [], path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new InvalidDataException($"Picture '{path}' cannot be read: {e.Message}", e);
+            throw new ContentException(path, 0, null, $"the file cannot be read ({e.Message}).", e);
         }
     }
 
     /// <summary>Reads a recipe from JSON text; <paramref name="source"/> names it in error messages.</summary>
-    /// <exception cref="InvalidDataException">The recipe is damaged or has an unknown field.</exception>
-    public static Picture ParseRecipe(string json, string name, string source)
+    /// <exception cref="ContentException">The recipe is damaged or has an unknown field.</exception>
+    public static Picture ParseRecipe(string json, string name, string source) =>
+        Read(new DataField(JsonReader.Parse(json, source), source), name);
+
+    private static Picture Read(DataField root, string name)
     {
-        try
+        var sizeField = root.AnyObject().Required("size");
+        var size = sizeField.Point(MaxUnits);
+        if (size.X <= 0f || size.Y <= 0f)
         {
-            using var doc = JsonDocument.Parse(json, JsonOptions);
-            var root = doc.RootElement;
-            var size = Vec2(Required(root, "size", source), source, "size");
-            if (size.X <= 0f || size.Y <= 0f)
-            {
-                throw new InvalidDataException($"Picture '{source}': size must be positive, got {size.X}x{size.Y}.");
-            }
-
-            var shapes = new List<PictureShape>();
-            var index = 0;
-            foreach (var s in Required(root, "shapes", source).EnumerateArray())
-            {
-                shapes.Add(ParseShape(s, $"{source}: shape {index}"));
-                index++;
-            }
-
-            if (shapes.Count == 0)
-            {
-                throw new InvalidDataException($"Picture '{source}' has no shapes.");
-            }
-
-            return new Picture(name, size, shapes, null);
+            throw sizeField.Error($"must be positive, got {size.X}x{size.Y}");
         }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"Picture '{source}' is not valid JSON: {e.Message}", e);
-        }
-        catch (Exception e) when (e is InvalidOperationException or FormatException)
-        {
-            throw new InvalidDataException($"Picture '{source}' has a value of the wrong kind: {e.Message}", e);
-        }
+
+        var shapes = root.Required("shapes").Items(ReadShape, "the picture has no shapes");
+        return new Picture(name, size, shapes, null);
     }
 
-    private static PictureShape ParseShape(JsonElement s, string where)
+    private static PictureShape ReadShape(DataField s)
     {
-        foreach (var p in s.EnumerateObject())
-        {
-            if (p.Name is not ("type" or "color" or "center" or "radius" or "min" or "max" or "points" or "stroke" or "strokeColor"))
-            {
-                throw new InvalidDataException($"Picture {where}: unknown field '{p.Name}'.");
-            }
-        }
-
-        var type = Required(s, "type", where).GetString();
-        var color = s.TryGetProperty("color", out var c) ? Vec4(c, where, "color") : Vector4.One;
-        var stroke = s.TryGetProperty("stroke", out var sw) ? sw.GetSingle() : 0f;
-        var strokeColor = s.TryGetProperty("strokeColor", out var sc) ? Vec4(sc, where, "strokeColor") : new Vector4(0f, 0f, 0f, 1f);
-        switch (type)
+        s.Object("type", "color", "center", "radius", "min", "max", "points", "stroke", "strokeColor");
+        var typeField = s.Required("type");
+        var color = s.Child("color")?.Rgba(MaxUnits) ?? Vector4.One;
+        var stroke = s.Child("stroke")?.Number(-MaxUnits, MaxUnits) ?? 0f;
+        var strokeColor = s.Child("strokeColor")?.Rgba(MaxUnits) ?? new Vector4(0f, 0f, 0f, 1f);
+        switch (typeField.Text())
         {
             case "circle":
                 return new PictureShape
                 {
                     Kind = PictureShapeKind.Circle, Color = color, StrokeWidth = stroke, StrokeColor = strokeColor,
-                    Center = Vec2(Required(s, "center", where), where, "center"), Radius = Required(s, "radius", where).GetSingle(),
+                    Center = s.Required("center").Point(MaxUnits), Radius = s.Required("radius").Number(-MaxUnits, MaxUnits),
                 };
             case "rect":
                 return new PictureShape
                 {
                     Kind = PictureShapeKind.RoundedRect, Color = color, StrokeWidth = stroke, StrokeColor = strokeColor,
-                    Min = Vec2(Required(s, "min", where), where, "min"), Max = Vec2(Required(s, "max", where), where, "max"),
-                    Radius = s.TryGetProperty("radius", out var r) ? r.GetSingle() : 0f,
+                    Min = s.Required("min").Point(MaxUnits), Max = s.Required("max").Point(MaxUnits),
+                    Radius = s.Child("radius")?.Number(-MaxUnits, MaxUnits) ?? 0f,
                 };
             case "polygon":
             {
-                var points = new List<Vector2>();
-                foreach (var p in Required(s, "points", where).EnumerateArray())
-                {
-                    points.Add(Vec2(p, where, "points"));
-                }
-
+                var list = s.Required("points");
+                var points = list.Items(static p => p.Point(MaxUnits));
                 if (points.Count < 3)
                 {
-                    throw new InvalidDataException($"Picture {where}: a polygon needs at least 3 points, got {points.Count}.");
+                    throw list.Error($"a polygon needs at least 3 points, got {points.Count}");
                 }
 
                 return new PictureShape { Kind = PictureShapeKind.Polygon, Color = color, StrokeWidth = stroke, StrokeColor = strokeColor, Points = points };
             }
 
             default:
-                throw new InvalidDataException($"Picture {where}: unknown shape type '{type}' (circle, rect, polygon).");
+                throw typeField.Error($"unknown shape type \"{typeField.Text()}\" (circle, rect, polygon)");
         }
-    }
-
-    private static JsonElement Required(JsonElement e, string field, string where) =>
-        e.ValueKind == JsonValueKind.Object && e.TryGetProperty(field, out var v) ? v : throw new InvalidDataException($"Picture {where}: missing field '{field}'.");
-
-    private static Vector2 Vec2(JsonElement e, string where, string field)
-    {
-        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 2)
-        {
-            throw new InvalidDataException($"Picture {where}: '{field}' must be [x, y].");
-        }
-
-        return new Vector2(e[0].GetSingle(), e[1].GetSingle());
-    }
-
-    private static Vector4 Vec4(JsonElement e, string where, string field)
-    {
-        var n = e.ValueKind == JsonValueKind.Array ? e.GetArrayLength() : 0;
-        if (n is not (3 or 4))
-        {
-            throw new InvalidDataException($"Picture {where}: '{field}' must be [r, g, b] or [r, g, b, a] in 0..1.");
-        }
-
-        return new Vector4(e[0].GetSingle(), e[1].GetSingle(), e[2].GetSingle(), n == 4 ? e[3].GetSingle() : 1f);
     }
 
     private static Vector2 ReadPngSize(byte[] data, string path)
@@ -176,14 +121,14 @@ public sealed class Picture
         ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
         if (data.Length < 24 || !data.AsSpan(0, 8).SequenceEqual(signature) || data[12] != 'I' || data[15] != 'R')
         {
-            throw new InvalidDataException($"Picture '{path}' is not a PNG file.");
+            throw new ContentException(path, 0, null, "not a PNG file");
         }
 
         var w = BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(16, 4));
         var h = BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(20, 4));
         if (w <= 0 || h <= 0 || w > 4096 || h > 4096)
         {
-            throw new InvalidDataException($"Picture '{path}' has an unusable size {w}x{h}.");
+            throw new ContentException(path, 0, null, $"an unusable size {w}x{h}");
         }
 
         return new Vector2(w, h);

@@ -1,8 +1,8 @@
 using System.Drawing;
 using System.Numerics;
 using Orvalen.Engine.Content;
-using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Input;
+using Orvalen.Engine.Platform;
 
 namespace Orvalen.Engine.Interface;
 
@@ -110,7 +110,7 @@ public sealed class UiSystem : IEngineSystem
         {
             return load(path);
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is ContentException or InvalidDataException)
         {
             log.Write(e.Message);
             return null;
@@ -120,18 +120,22 @@ public sealed class UiSystem : IEngineSystem
     /// <inheritdoc/>
     public void OnSceneLoaded(Scene scene)
     {
-        // Catches canvases enabled before this system joined.
+        // Catches canvases enabled before this system joined. The lists are emptied after use: kept, they
+        // brought every earlier scene's canvases back at each load, and those scenes with them.
         scene.FindComponents(scanCanvases);
         foreach (var c in scanCanvases)
         {
             Register(c);
         }
 
+        scanCanvases.Clear();
         scene.FindComponents(scanTexts);
         foreach (var t in scanTexts)
         {
             Register(t);
         }
+
+        scanTexts.Clear();
     }
 
     /// <inheritdoc/>

@@ -22,6 +22,9 @@ public abstract class Collider : Component
     /// <summary>The scene physics the collider was enlisted with.</summary>
     internal ScenePhysics? Home { get; set; }
 
+    /// <summary>On its scene physics' list of colliders waiting to join (a flag, so the list is never searched).</summary>
+    internal bool Joining { get; set; }
+
     /// <summary>Adds this collider's volume to <paramref name="body"/>, given the object's pose in the body's frame and its world scale.</summary>
     internal abstract PhysicsShape AddTo(PhysicsBody body, Vector3 offset, Quaternion rotation, Vector3 scale);
 
@@ -39,6 +42,7 @@ public abstract class Collider : Component
     {
         Shape = null;
         Home = null;
+        Joining = false;
     }
 
     /// <summary>A size that Jitter accepts: bad scene values become a tiny positive size instead of a crash.</summary>

@@ -77,6 +77,9 @@ public sealed class RigidBody : Component
     /// <summary>The scene physics the body was enlisted with.</summary>
     internal ScenePhysics? Home { get; set; }
 
+    /// <summary>On its scene physics' list of bodies waiting to join (a flag, so the list is never searched).</summary>
+    internal bool Joining { get; set; }
+
     /// <summary>Settings last handed to <see cref="Body"/>.</summary>
     internal BodySettings Applied { get; set; }
 
@@ -119,6 +122,7 @@ public sealed class RigidBody : Component
     {
         Body = null;
         Home = null;
+        Joining = false;
         movePosition = null;
         moveRotation = null;
     }

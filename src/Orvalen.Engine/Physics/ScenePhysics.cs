@@ -35,15 +35,17 @@ internal sealed partial class ScenePhysics : IDisposable
         }
 
         rigidBody.Home = this;
-        if (rigidBody.Body == null && !joiningBodies.Contains(rigidBody))
+        if (rigidBody.Body == null && !rigidBody.Joining)
         {
+            rigidBody.Joining = true;
             joiningBodies.Add(rigidBody);
         }
     }
 
     public void Retire(RigidBody rigidBody)
     {
-        joiningBodies.Remove(rigidBody);
+        // PERF: a flag, not a list search: a scene left before its first step retires thousands at once.
+        rigidBody.Joining = false;
         var body = rigidBody.Body;
         if (closed || body == null)
         {
@@ -91,7 +93,7 @@ internal sealed partial class ScenePhysics : IDisposable
     /// <summary>The collider was disabled or its object deactivated: the volume goes off and can come back.</summary>
     public void SwitchOff(Collider collider)
     {
-        joiningColliders.Remove(collider);
+        collider.Joining = false;
         if (!closed && collider.Shape is { IsValid: true } shape)
         {
             shape.Enabled = false;
@@ -101,7 +103,7 @@ internal sealed partial class ScenePhysics : IDisposable
     /// <summary>The collider was destroyed: its volume goes for good.</summary>
     public void Retire(Collider collider)
     {
-        joiningColliders.Remove(collider);
+        collider.Joining = false;
         if (!closed)
         {
             Detach(collider);
@@ -116,15 +118,26 @@ internal sealed partial class ScenePhysics : IDisposable
             return;
         }
 
+        // Entries whose flag went down left the queue while they waited.
         for (var i = 0; i < joiningBodies.Count; i++)
         {
-            Build(joiningBodies[i]);
+            var rigidBody = joiningBodies[i];
+            if (rigidBody.Joining)
+            {
+                rigidBody.Joining = false;
+                Build(rigidBody);
+            }
         }
 
         joiningBodies.Clear();
         for (var i = 0; i < joiningColliders.Count; i++)
         {
-            Build(joiningColliders[i]);
+            var collider = joiningColliders[i];
+            if (collider.Joining)
+            {
+                collider.Joining = false;
+                Build(collider);
+            }
         }
 
         joiningColliders.Clear();
@@ -168,8 +181,9 @@ internal sealed partial class ScenePhysics : IDisposable
 
     private void Wait(Collider collider)
     {
-        if (!joiningColliders.Contains(collider))
+        if (!collider.Joining)
         {
+            collider.Joining = true;
             joiningColliders.Add(collider);
         }
     }

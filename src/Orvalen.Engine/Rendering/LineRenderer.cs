@@ -4,8 +4,8 @@ namespace Orvalen.Engine.Rendering;
 
 /// <summary>
 /// A straight line between two points, drawn as a ribbon that faces the camera, with a width
-/// and colour at each end. The shader names "Particles/Additive" and "Mobile/Particles/Additive"
-/// draw it additively (it brightens what lies behind); others blend by alpha.
+/// and colour at each end. Its material's blend says whether it brightens what lies behind
+/// (the shaders "Particles/Additive" and "Mobile/Particles/Additive" do) or covers it by alpha.
 /// </summary>
 public sealed class LineRenderer : Component
 {
@@ -46,11 +46,18 @@ public sealed class LineRenderer : Component
         }
     }
 
-    /// <summary>The shader name of the material (scene data sets it by name).</summary>
+    /// <summary>The shader name of the material (scene data sets it by name); it sets the blend too.</summary>
     public string Shader
     {
         get => material.ShaderName;
-        set => material.ShaderName = string.IsNullOrEmpty(value) ? Material.DefaultShader : value;
+        set => material.ShaderName = value;
+    }
+
+    /// <summary>The blend of the material (scene data may set it by name, after any shader).</summary>
+    public BlendMode Blend
+    {
+        get => material.Blend;
+        set => material.Blend = value;
     }
 
     /// <summary>Sets point 0 or 1.</summary>

@@ -31,8 +31,8 @@ public struct Particle
     public float Spin;
     /// <summary>How it is drawn.</summary>
     public ParticleShape Shape;
-    /// <summary>Whether it adds light instead of covering what is behind.</summary>
-    public bool Additive;
+    /// <summary>Whether it adds light or covers what is behind.</summary>
+    public BlendMode Blend;
 
     /// <summary>0 when emitted, 1 when it dies.</summary>
     public readonly float Progress => Life > 0f ? Math.Clamp(Age / Life, 0f, 1f) : 1f;

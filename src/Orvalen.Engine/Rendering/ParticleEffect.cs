@@ -7,32 +7,35 @@ namespace Orvalen.Engine.Rendering;
 /// A burst of particles shot out from the object's position when it becomes active (or a steady
 /// stream when <see cref="Loop"/> is set). Particles move in world space on game time, so they
 /// freeze while the game is paused, and are drawn for as long as the object lives.
-/// Zero-valued tuning fields mean "the kind's own value".
+/// Zero-valued tuning fields mean "the look's own value".
 /// </summary>
 public sealed class ParticleEffect : Component
 {
+    /// <summary>The look an effect has when none is given.</summary>
+    public const string DefaultLook = "puff";
+
     private static int seedCounter;
     private Particle[] particles = [];
     private int alive;
     private float emitDebt;
     private uint rng;
 
-    /// <summary>The effect's look.</summary>
-    public ParticleKind Kind = ParticleKind.Puff;
+    /// <summary>The effect's look (scene data names one of content/particles); null for <see cref="DefaultLook"/>.</summary>
+    public ParticleLook? Kind;
 
-    /// <summary>Tint of the main particles; alpha 0 keeps the kind's colours.</summary>
+    /// <summary>Tint of the main particles; alpha 0 keeps the look's colours.</summary>
     public Color Color = Color.Clear;
 
-    /// <summary>Particles per burst (per lifetime when looping); 0 keeps the kind's count.</summary>
+    /// <summary>Particles per burst (per lifetime when looping); 0 keeps the look's count.</summary>
     public int Count;
 
-    /// <summary>Top speed of the main particles, units per second; 0 keeps the kind's.</summary>
+    /// <summary>Top speed of the main particles, units per second; 0 keeps the look's.</summary>
     public float Speed;
 
-    /// <summary>Longest particle life in seconds; 0 keeps the kind's.</summary>
+    /// <summary>Longest particle life in seconds; 0 keeps the look's.</summary>
     public float Lifetime;
 
-    /// <summary>Starting diameter of the main particles; 0 keeps the kind's.</summary>
+    /// <summary>Starting diameter of the main particles; 0 keeps the look's.</summary>
     public float Size;
 
     /// <summary>Keep emitting while active instead of one burst.</summary>
@@ -50,16 +53,16 @@ public sealed class ParticleEffect : Component
     /// <summary>Emits one burst at the object's current position.</summary>
     public void Play()
     {
-        var layers = ParticleRecipes.For(Kind);
-        var scale = CountScale(layers);
-        EnsureCapacity(layers, scale);
+        var look = Look();
+        var scale = CountScale(look);
+        EnsureCapacity(look, scale);
         var origin = Transform.Position;
-        for (var l = 0; l < layers.Length; l++)
+        for (var l = 0; l < look.Layers.Count; l++)
         {
-            var n = LayerCount(layers[l], scale);
+            var n = LayerCount(look.Layers[l], scale);
             for (var i = 0; i < n; i++)
             {
-                Emit(layers[l], l == 0, origin);
+                Emit(look, look.Layers[l], l == 0, origin);
             }
         }
     }
@@ -124,48 +127,57 @@ public sealed class ParticleEffect : Component
 
     private void EmitStream(float deltaTime)
     {
-        var layers = ParticleRecipes.For(Kind);
-        var scale = CountScale(layers);
-        EnsureCapacity(layers, scale);
-        var life = MathF.Max(LifeScale(layers) * ParticleRecipes.LongestLife(layers), 0.05f);
-        emitDebt += ParticleRecipes.TotalCount(layers) * scale / life * deltaTime;
+        var look = Look();
+        if (look.Layers.Count == 0)
+        {
+            return;
+        }
+
+        var scale = CountScale(look);
+        EnsureCapacity(look, scale);
+        var life = MathF.Max(LifeScale(look) * look.LongestLife, 0.05f);
+        emitDebt += look.TotalCount * scale / life * deltaTime;
         var origin = Transform.Position;
         while (emitDebt >= 1f)
         {
             emitDebt -= 1f;
             // Pick a layer in proportion to its share of the stream.
-            var pick = NextFloat() * ParticleRecipes.TotalCount(layers);
+            var pick = NextFloat() * look.TotalCount;
             var l = 0;
-            while (l < layers.Length - 1 && pick >= layers[l].Count)
+            while (l < look.Layers.Count - 1 && pick >= look.Layers[l].Count)
             {
-                pick -= layers[l].Count;
+                pick -= look.Layers[l].Count;
                 l++;
             }
 
-            Emit(layers[l], l == 0, origin);
+            Emit(look, look.Layers[l], l == 0, origin);
         }
     }
 
-    private void Emit(in ParticleLayer layer, bool main, Vector3 origin)
+    // The look named in data, or the default one from the content folder (none when the folder has none).
+    private ParticleLook Look() => Kind ??= Runtime.Content.Get<ParticleLook>(DefaultLook) ?? ParticleLook.Empty;
+
+    private void Emit(ParticleLook look, ParticleLayer layer, bool main, Vector3 origin)
     {
         if (alive == particles.Length)
         {
             return;
         }
 
-        var speedScale = SpeedScale(ParticleRecipes.For(Kind));
-        var lifeScale = LifeScale(ParticleRecipes.For(Kind));
-        var sizeScale = SizeScale(ParticleRecipes.For(Kind));
+        var speedScale = SpeedScale(look);
+        var lifeScale = LifeScale(look);
+        var sizeScale = SizeScale(look);
         var dir = RandomDirection() + new Vector3(0f, layer.Upward, 0f);
         var len = dir.Length();
         dir = len > 1e-6f ? dir / len : Vector3.UnitY;
         var startColor = layer.StartColor;
         var endColor = layer.EndColor;
-        if (layer.Confetti)
+        var palette = layer.Palette;
+        if (palette.Count > 0)
         {
-            var c = ParticleRecipes.ConfettiColors[(int)(NextFloat() * ParticleRecipes.ConfettiColors.Length) % ParticleRecipes.ConfettiColors.Length];
+            var c = palette[(int)(NextFloat() * palette.Count) % palette.Count];
             startColor = c;
-            endColor = c.WithAlpha(0f);
+            endColor = c.WithAlpha(layer.EndColor.A);
         }
 
         if (main && layer.Tinted && Color.A > 0f)
@@ -186,18 +198,18 @@ public sealed class ParticleEffect : Component
             Gravity = layer.Gravity,
             Drag = layer.Drag,
             Angle = NextFloat() * MathF.Tau,
-            Spin = layer.Confetti ? (NextFloat() * 2f - 1f) * 9f : 0f,
+            Spin = layer.Spin > 0f ? (NextFloat() * 2f - 1f) * layer.Spin : 0f,
             Shape = layer.Shape,
-            Additive = layer.Additive,
+            Blend = layer.Blend,
         };
     }
 
-    private void EnsureCapacity(ParticleLayer[] layers, float scale)
+    private void EnsureCapacity(ParticleLook look, float scale)
     {
         var need = 0;
-        for (var l = 0; l < layers.Length; l++)
+        foreach (var layer in look.Layers)
         {
-            need += LayerCount(layers[l], scale);
+            need += LayerCount(layer, scale);
         }
 
         // A burst may come while the last one still flies; looping streams overlap a little.
@@ -208,20 +220,20 @@ public sealed class ParticleEffect : Component
         }
     }
 
-    private static int LayerCount(in ParticleLayer layer, float scale) =>
+    private static int LayerCount(ParticleLayer layer, float scale) =>
         layer.Count == 0 ? 0 : Math.Max(1, (int)MathF.Round(layer.Count * scale));
 
-    private float CountScale(ParticleLayer[] layers) =>
-        Count > 0 ? Count / (float)Math.Max(1, ParticleRecipes.TotalCount(layers)) : 1f;
+    private float CountScale(ParticleLook look) =>
+        Count > 0 ? Count / (float)Math.Max(1, look.TotalCount) : 1f;
 
-    private float SpeedScale(ParticleLayer[] layers) =>
-        Speed > 0f && layers[0].MaxSpeed > 0f ? Speed / layers[0].MaxSpeed : 1f;
+    private float SpeedScale(ParticleLook look) =>
+        Speed > 0f && look.Layers[0].MaxSpeed > 0f ? Speed / look.Layers[0].MaxSpeed : 1f;
 
-    private float LifeScale(ParticleLayer[] layers) =>
-        Lifetime > 0f ? Lifetime / MathF.Max(ParticleRecipes.LongestLife(layers), 0.01f) : 1f;
+    private float LifeScale(ParticleLook look) =>
+        Lifetime > 0f ? Lifetime / MathF.Max(look.LongestLife, 0.01f) : 1f;
 
-    private float SizeScale(ParticleLayer[] layers) =>
-        Size > 0f && layers[0].StartSize > 0f ? Size / layers[0].StartSize : 1f;
+    private float SizeScale(ParticleLook look) =>
+        Size > 0f && look.Layers[0].StartSize > 0f ? Size / look.Layers[0].StartSize : 1f;
 
     private Vector3 RandomDirection()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Orvalen.Engine.Content;
 using Orvalen.Engine.Input;
 
 namespace Orvalen.Engine.Replay;
@@ -31,7 +32,8 @@ public static class InputRecordingReader
                 throw new ReplayFileException($"The replay {path} is refused: at {info.Length} bytes it is no replay of this game.");
             }
 
-            text = File.ReadAllText(path, new UTF8Encoding(false, throwOnInvalidBytes: true));
+            // Read only as a regular file: a pipe in its place would hold the start up for good.
+            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(ContentFile.ReadAllBytes(path, (int)MaxBytes)).TrimStart('\uFEFF');
         }
         catch (DecoderFallbackException e)
         {

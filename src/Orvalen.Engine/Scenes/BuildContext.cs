@@ -1,3 +1,5 @@
+using Orvalen.Engine.Content;
+
 namespace Orvalen.Engine.Scenes;
 
 /// <summary>What one file being built knows: its name, its top objects (paths start there) and the binds still to do.</summary>

@@ -2,12 +2,19 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
+using Orvalen.Engine.Content;
 
 namespace Orvalen.Engine.Scenes;
 
 /// <summary>Sets public fields and properties of components from scene data, by their own names and types.</summary>
 internal sealed class FieldBinder
 {
+    /// <summary>
+    /// Largest size of a number bound to a float: beyond it positions, sizes and speeds only break the physics
+    /// and the drawing (a box a billion units wide cannot enter the physics world).
+    /// </summary>
+    public const double MaxMagnitude = 1e6;
+
     private readonly SceneBuilder builder;
 
     public FieldBinder(SceneBuilder builder) => this.builder = builder;
@@ -81,12 +88,12 @@ internal sealed class FieldBinder
 
         if (t == typeof(float))
         {
-            return v.Kind == JsonKind.Number ? (float)v.Number : Fail(where, "a number", v);
+            return (float)Real(v, where);
         }
 
         if (t == typeof(double))
         {
-            return v.Kind == JsonKind.Number ? v.Number : Fail(where, "a number", v);
+            return Real(v, where);
         }
 
         if (t.IsEnum)
@@ -114,7 +121,15 @@ internal sealed class FieldBinder
         if (t == typeof(Quaternion))
         {
             var n = Numbers(v, where, 3, 4);
-            return n.Length == 3 ? Transform.FromEuler(new Vector3(n[0], n[1], n[2])) : Quaternion.Normalize(new Quaternion(n[0], n[1], n[2], n[3]));
+            if (n.Length == 3)
+            {
+                return Transform.FromEuler(new Vector3(n[0], n[1], n[2]));
+            }
+
+            var q = new Quaternion(n[0], n[1], n[2], n[3]);
+            return q.LengthSquared() >= 1e-12f
+                ? Quaternion.Normalize(q)
+                : throw new SceneLoadException($"{where}: the rotation [0, 0, 0, 0] has no direction; write [0, 0, 0, 1] for none.");
         }
 
         if (t == typeof(GameObject))
@@ -316,10 +331,22 @@ internal sealed class FieldBinder
                 Fail(where, "numbers only", v.Items[i]);
             }
 
-            n[i] = (float)v.Items[i].Number;
+            n[i] = (float)Real(v.Items[i], where);
         }
 
         return n;
+    }
+
+    private static double Real(JsonNode v, string where)
+    {
+        if (v.Kind != JsonKind.Number)
+        {
+            Fail(where, "a number", v);
+        }
+
+        return Math.Abs(v.Number) <= MaxMagnitude
+            ? v.Number
+            : throw new SceneLoadException($"{where}: {v.Number.ToString("G6", CultureInfo.InvariantCulture)} is out of range (numbers here lie within ±{MaxMagnitude.ToString("N0", CultureInfo.InvariantCulture)}).");
     }
 
     private static MemberInfo? FindMember(Type t, string name)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvalen.Engine.Content;
 
 namespace Orvalen.Engine.Scenes;
 
@@ -33,17 +34,14 @@ public sealed class SceneBuilder
     public static JsonNode ReadFile(string path, string? displayName = null)
     {
         displayName ??= Path.GetFileName(path);
-        string text;
         try
         {
-            text = File.ReadAllText(path);
+            return JsonReader.ReadFile(path, displayName);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (ContentException e) when (e is not SceneLoadException)
         {
-            throw new SceneLoadException($"{displayName}: the file cannot be read ({e.Message}).");
+            throw new SceneLoadException(e.Message, e);
         }
-
-        return JsonReader.Parse(text, displayName);
     }
 
     /// <summary>The template named <paramref name="name"/> from content/templates, built once and kept.</summary>
@@ -84,9 +82,6 @@ public sealed class SceneBuilder
             templatesInProgress.Remove(name);
         }
     }
-
-    /// <summary>Forgets built templates (their files may have changed).</summary>
-    public void ClearTemplates() => templates.Clear();
 
     /// <summary>Builds the top objects of a parsed scene file, bound and ready to join a scene.</summary>
     internal List<GameObject> BuildObjects(JsonNode root, string file)
@@ -165,7 +160,8 @@ public sealed class SceneBuilder
 
         if (node["scale"] is { } s)
         {
-            t.LocalScale = s.Kind == JsonKind.Number ? new Vector3((float)s.Number) : (Vector3)binder.Convert(s, typeof(Vector3), ctx, Where(ctx, path, null, "scale", s));
+            var at = Where(ctx, path, null, "scale", s);
+            t.LocalScale = s.Kind == JsonKind.Number ? new Vector3((float)binder.Convert(s, typeof(float), ctx, at)) : (Vector3)binder.Convert(s, typeof(Vector3), ctx, at);
         }
 
         if (node["active"] is { } a)

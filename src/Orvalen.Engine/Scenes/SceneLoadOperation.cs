@@ -1,3 +1,5 @@
+using Orvalen.Engine.Content;
+
 namespace Orvalen.Engine.Scenes;
 
 /// <summary>A scene load in the background: the file is read off the main thread, objects are built on it.</summary>

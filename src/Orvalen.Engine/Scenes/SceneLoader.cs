@@ -1,3 +1,5 @@
+using Orvalen.Engine.Content;
+
 namespace Orvalen.Engine.Scenes;
 
 /// <summary>
@@ -49,7 +51,7 @@ public sealed class SceneLoader
         requests.Add(name);
         if (!Table.Contains(name))
         {
-            Refuse(new UnknownSceneException(name).Message);
+            Refuse(new UnknownSceneException(name, Table.Names).Message);
             return false;
         }
 
@@ -64,7 +66,7 @@ public sealed class SceneLoader
         var op = new SceneLoadOperation(name);
         if (!Table.Contains(name))
         {
-            op.Error = new UnknownSceneException(name).Message;
+            op.Error = new UnknownSceneException(name, Table.Names).Message;
             op.IsDone = true;
             Refuse(op.Error);
             return op;
@@ -81,7 +83,7 @@ public sealed class SceneLoader
     {
         if (!Table.Contains(name))
         {
-            throw new UnknownSceneException(name);
+            throw new UnknownSceneException(name, Table.Names);
         }
 
         var root = SceneBuilder.ReadFile(Table.FileOf(name, runtime.Content.Root), name + ".json");

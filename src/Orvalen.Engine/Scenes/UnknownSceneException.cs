@@ -3,9 +3,11 @@ namespace Orvalen.Engine.Scenes;
 /// <summary>A scene name that is not in the scene table.</summary>
 public sealed class UnknownSceneException : Exception
 {
-    /// <summary>An error for <paramref name="name"/>.</summary>
-    public UnknownSceneException(string name)
-        : base($"There is no scene named \"{name}\" (known scenes: {string.Join(", ", SceneTable.GameSceneNames)}).")
+    /// <summary>An error for <paramref name="name"/>, listing the <paramref name="known"/> names.</summary>
+    public UnknownSceneException(string name, IReadOnlyList<string> known)
+        : base(known.Count == 0
+            ? $"There is no scene named \"{name}\" (no scenes are known: content/{SceneTable.FileName} lists none)."
+            : $"There is no scene named \"{name}\" (known scenes: {string.Join(", ", known)}).")
     {
         SceneName = name;
     }

@@ -4,7 +4,7 @@ namespace Orvalen.Engine.Settings;
 /// The user's data folder cannot be found or created. The message names the folder and says
 /// what to do about it, so it can be shown to the player as it is.
 /// </summary>
-public sealed class DataFolderException : Exception
+public class DataFolderException : Exception
 {
     /// <summary>Creates the exception with a message for the player.</summary>
     public DataFolderException(string message)

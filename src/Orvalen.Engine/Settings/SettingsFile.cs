@@ -1,20 +1,24 @@
 using System.Globalization;
+using Orvalen.Engine.Content;
 
 namespace Orvalen.Engine.Settings;
 
 /// <summary>
-/// settings.json on disk: reading it, setting a damaged one aside, and replacing it atomically.
+/// settings.json on disk and the last good copy beside it: reading them, setting a damaged one aside, and
+/// replacing the file atomically while the one it replaces becomes the last good copy.
 /// </summary>
 internal sealed class SettingsFile
 {
-    public const string TempSuffix = ".tmp";
+    public const string TempSuffix = AtomicFile.TempSuffix;
     public const string DamagedInfix = ".damaged-";
+    public const string BackupSuffix = ".bak";
 
     public SettingsFile(string folder)
     {
         Folder = folder;
         Path = System.IO.Path.Combine(folder, SettingsStore.FileName);
         TempPath = Path + TempSuffix;
+        BackupPath = Path + BackupSuffix;
     }
 
     public string Folder { get; }
@@ -23,72 +27,47 @@ internal sealed class SettingsFile
 
     public string TempPath { get; }
 
+    /// <summary>The file as it was before the last save: every save keeps the one it replaces here.</summary>
+    public string BackupPath { get; }
+
     /// <summary>
     /// Called with the temporary file's path once it is flushed and before it replaces
     /// settings.json. Tests throw from here to play a crash at the worst moment.
     /// </summary>
     public Action<string>? BeforeReplace { get; set; }
 
-    /// <summary>Reads the file's bytes; null when there is no file.</summary>
-    public byte[]? ReadAllBytesOrNull()
+    /// <summary>Reads the bytes of <paramref name="path"/> (settings.json or its copy); null when there is no file.</summary>
+    /// <exception cref="IOException">The file is not a regular file, too large, or unreadable.</exception>
+    public static byte[]? ReadAllBytesOrNull(string path)
     {
-        // A leftover temporary file from an interrupted write is ignored: the real file is still whole.
-        return File.Exists(Path) ? File.ReadAllBytes(Path) : null;
+        // A leftover temporary file from an interrupted write is never read: the real file is still whole.
+        return File.Exists(path) || Directory.Exists(path) ? ContentFile.ReadAllBytes(path, ContentFile.MaxDataBytes) : null;
     }
 
     /// <summary>
-    /// Renames the file to settings.json.damaged-&lt;UTC time&gt; (with -2, -3... if that name is
+    /// Renames <paramref name="path"/> to &lt;path&gt;.damaged-&lt;UTC time&gt; (with -2, -3... if that name is
     /// taken) and returns the new name.
     /// </summary>
-    public string SetAside(DateTime utcNow)
+    public static string SetAside(string path, DateTime utcNow)
     {
         var stamp = utcNow.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var baseName = Path + DamagedInfix + stamp;
+        var baseName = path + DamagedInfix + stamp;
         var target = baseName;
         for (var n = 2; File.Exists(target) || Directory.Exists(target); n++)
         {
             target = baseName + "-" + n.ToString(CultureInfo.InvariantCulture);
         }
 
-        File.Move(Path, target, overwrite: false);
+        File.Move(path, target, overwrite: false);
         return target;
     }
 
-    /// <summary>
-    /// Writes the bytes to a temporary file in the same folder, flushes it to the disk and
-    /// renames it over settings.json, so a crash leaves either the old file or the new one.
-    /// </summary>
-    public void Replace(byte[] bytes)
-    {
-        try
-        {
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
+    /// <summary>Replaces settings.json with <paramref name="bytes"/>; the file it replaces becomes the last good copy.</summary>
+    public void Replace(byte[] bytes) => AtomicFile.Write(Path, bytes, BackupPath, BeforeReplace);
 
-            BeforeReplace?.Invoke(TempPath);
+    /// <summary>Writes settings.json when there is none (a restored copy), leaving the last good copy alone.</summary>
+    public void Restore(byte[] bytes) => AtomicFile.Write(Path, bytes, keepPreviousAs: null, BeforeReplace);
 
-            // rename(2) on the same file system: atomic, the old file stays until the new one takes its name.
-            File.Move(TempPath, Path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            TryDeleteTemp();
-            throw;
-        }
-    }
-
-    private void TryDeleteTemp()
-    {
-        try
-        {
-            File.Delete(TempPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more to do: a stale temporary file is overwritten by the next write and never read.
-        }
-    }
+    /// <summary>Deletes a temporary file left by an interrupted write.</summary>
+    public void RemoveLeftover() => AtomicFile.RemoveLeftover(Path);
 }

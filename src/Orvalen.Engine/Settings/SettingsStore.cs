@@ -3,8 +3,9 @@ namespace Orvalen.Engine.Settings;
 /// <summary>
 /// The game's persistent integers by text key; an absent key reads as 0 (or the default asked for).
 /// Changes stay in memory until <see cref="Commit"/>, which the runtime calls at the end of every
-/// frame and on quit; it writes settings.json only when something changed, atomically. A file that
-/// cannot be read is kept aside under a new name and the store starts empty.
+/// frame and on quit; it writes settings.json only when something changed, atomically, and keeps the
+/// file it replaces as settings.json.bak. A file that cannot be read is kept aside under a new name and
+/// the last good copy takes its place; only when both are damaged does the store start empty.
 /// Main thread only.
 /// </summary>
 public sealed class SettingsStore
@@ -146,38 +147,99 @@ public sealed class SettingsStore
     private void Load(DateTime utcNow)
     {
         var settings = file!;
-        byte[]? bytes;
-        string problem;
-        try
+
+        // Only one game uses the folder (the program holds its lock), so a temporary file is a crash's leftover.
+        settings.RemoveLeftover();
+        if (!TryLoad(settings.Path, out var problem, out var exists))
         {
-            bytes = settings.ReadAllBytesOrNull();
-            if (bytes is null)
+            IsPersistent = true;
+            if (!exists)
             {
-                IsPersistent = true;
                 return;
             }
 
-            if (SettingsFileFormat.TryRead(bytes, values, out problem))
+            Recover(settings, problem, utcNow);
+            return;
+        }
+
+        IsPersistent = true;
+    }
+
+    /// <summary>Reads <paramref name="path"/> into the values; false (values empty) when it is missing or damaged.</summary>
+    private bool TryLoad(string path, out string problem, out bool exists)
+    {
+        exists = true;
+        try
+        {
+            var bytes = SettingsFile.ReadAllBytesOrNull(path);
+            if (bytes is null)
             {
-                IsPersistent = true;
-                return;
+                exists = false;
+                problem = "";
+                return false;
             }
+
+            return SettingsFileFormat.TryRead(bytes, values, out problem);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            values.Clear();
             problem = "it cannot be read: " + e.Message;
+            return false;
         }
+    }
 
+    /// <summary>settings.json is damaged: it is kept aside and the last good copy, if whole, takes its place.</summary>
+    private void Recover(SettingsFile settings, string problem, DateTime utcNow)
+    {
+        string aside;
         try
         {
-            var aside = settings.SetAside(utcNow);
-            IsPersistent = true;
-            log($"Settings: {settings.Path} was damaged ({problem}); kept it as {Path.GetFileName(aside)} and started with empty settings.");
+            aside = Path.GetFileName(SettingsFile.SetAside(settings.Path, utcNow));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Saving now would overwrite the only copy of whatever the file holds.
-            log($"Settings: {settings.Path} was damaged ({problem}) and could not be set aside ({e.Message}); playing with empty settings that will not be saved.");
+            IsPersistent = false;
+            var fallback = TryLoad(settings.BackupPath, out _, out _) ? "playing with the last good copy" : "playing with empty settings";
+            log($"Settings: {settings.Path} was damaged ({problem}) and could not be set aside ({e.Message}); {fallback}, which will not be saved.");
+            return;
         }
+
+        var backupName = Path.GetFileName(settings.BackupPath);
+        if (TryLoad(settings.BackupPath, out var backupProblem, out var backupExists))
+        {
+            try
+            {
+                settings.Restore(SettingsFileFormat.Write(values));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The values are in memory; the next commit tries to write them again.
+                dirty = true;
+            }
+
+            log($"Settings: {settings.Path} was damaged ({problem}); kept it as {aside} and restored the last good copy from {backupName}.");
+            return;
+        }
+
+        if (!backupExists)
+        {
+            log($"Settings: {settings.Path} was damaged ({problem}); kept it as {aside} and started with empty settings.");
+            return;
+        }
+
+        // Both are damaged: the copy is kept aside too, so the next save cannot take its place.
+        string backupAside;
+        try
+        {
+            backupAside = "kept it as " + Path.GetFileName(SettingsFile.SetAside(settings.BackupPath, utcNow));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            backupAside = "could not set it aside (" + e.Message + ")";
+        }
+
+        log($"Settings: {settings.Path} was damaged ({problem}), kept as {aside}; the last good copy {backupName} was damaged too ({backupProblem}), {backupAside}; started with empty settings.");
     }
 }

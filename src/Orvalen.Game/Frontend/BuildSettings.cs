@@ -1,6 +1,6 @@
+using Orvalen.Engine.Content;
+using Orvalen.Engine.Platform;
 using Orvalen.Engine;
-using Orvalen.Engine.Hosting;
-using Orvalen.Engine.Scenes;
 
 namespace Orvalen.Game.Frontend;
 
@@ -46,9 +46,9 @@ public sealed class BuildSettings
         JsonNode root;
         try
         {
-            root = JsonReader.Parse(File.ReadAllText(path), FileName);
+            root = JsonReader.ReadFile(path, FileName, ContentFile.MaxDataBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SceneLoadException)
+        catch (ContentException e)
         {
             log($"The build settings {path} cannot be read ({e.Message}); the store page, social page and share link are left out.");
             return settings;
@@ -85,7 +85,7 @@ public sealed class BuildSettings
 
         if (!WebAddress.IsWeb(text))
         {
-            problems.Add($"{key} \"{text}\" is not an http or https address");
+            problems.Add($"{key} \"{text}\" (line {root[key]!.Line}) is not an http or https address");
             return "";
         }
 
@@ -103,7 +103,7 @@ public sealed class BuildSettings
 
         if (node.Kind != JsonKind.String)
         {
-            problems.Add($"{key} is {node.Describe()}, not a text");
+            problems.Add($"{key} (line {node.Line}) is {node.Describe()}, not a text");
             return null;
         }
 

@@ -64,7 +64,7 @@ public sealed class MenuController : Component
 
     public void addCoins()
     {
-        GlobalData.CREDITI += 100;
+        GlobalData.CREDITI = Saturating.Add(GlobalData.CREDITI, 100);
         Runtime.Settings.SetInt(GlobalData.SAVE_CREDITI, GlobalData.CREDITI);
     }
 

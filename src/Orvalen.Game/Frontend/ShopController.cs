@@ -85,7 +85,7 @@ public sealed class ShopController : Component
         {
             play(audio_coin);
             GlobalData.CREDITI -= price;
-            GlobalData.quantita[item] += amount;
+            GlobalData.quantita[item] = Saturating.Add(GlobalData.quantita[item], amount);
             refresh();
         }
         else

@@ -1,6 +1,7 @@
 using Orvalen.Engine.Animation;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Platform;
 
 namespace Orvalen.Engine.Tests.Animation;
 

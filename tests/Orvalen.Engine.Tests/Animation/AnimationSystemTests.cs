@@ -116,7 +116,7 @@ public class AnimationSystemTests
 
     [Theory]
     [InlineData("""{ "type": "Animator", "Controller": "nosuch" }""", AnimatorFixtures.Small, "there is no AnimatorControllerData named \"nosuch\"")]
-    [InlineData("""{ "type": "Animator", "Controller": "small" }""", """{ "states": [ { "name": "A", "loop": "yes" } ] }""", "content/animators/small.json: states[0] \"A\".loop: must be true or false")]
+    [InlineData("""{ "type": "Animator", "Controller": "small" }""", """{ "states": [ { "name": "A", "loop": "yes" } ] }""", "content/animators/small.json, line 1: states[0] \"A\".loop: expected true or false")]
     public void ASceneNamingABadControllerIsRefusedClearly(string component, string controller, string expected)
     {
         using var fx = new AnimationSceneFixture($$"""{ "objects": [ { "name": "A", "components": [ {{component}} ] } ] }""", controller);

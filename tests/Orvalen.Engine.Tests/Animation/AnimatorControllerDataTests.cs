@@ -1,4 +1,5 @@
 using Orvalen.Engine.Animation;
+using Orvalen.Engine.Content;
 using static Orvalen.Engine.Tests.Animation.AnimatorFixtures;
 
 namespace Orvalen.Engine.Tests.Animation;
@@ -97,9 +98,9 @@ public class AnimatorControllerDataTests
 
     public static TheoryData<string, string> BrokenFiles => new()
     {
-        { """{ "states": [ { "name": "A" }, ] """, "not valid JSON at line 1" },
-        { """{ "states": [] }""", "the file: \"states\" must be a list with at least one state" },
-        { """{ "states": [ { "name": "A", "lenght": 2 } ] }""", "states[0] \"A\": unknown field \"lenght\"" },
+        { """{ "states": [ { "name": "A" }, ] """, "broken.json, line 1: malformed data" },
+        { """{ "states": [] }""", "line 1: \"states\" must be a list with at least one state" },
+        { """{ "states": [ { "name": "A", "lenght": 2 } ] }""", "states[0] \"A\".lenght: unknown field" },
         { """{ "states": [ { "name": "A", "length": 0 } ] }""", "states[0] \"A\".length: must be above 0" },
         { """{ "parameters": [ { "name": "S", "type": "double" } ], "states": [ { "name": "A" } ] }""", "parameters[0] \"S\": unknown type \"double\"" },
         { """{ "states": [ { "name": "A", "events": [ { "time": 1.5, "call": "x" } ] } ] }""", "states[0] \"A\".events[0]: \"time\" must lie between 0 and 1" },
@@ -108,14 +109,17 @@ public class AnimatorControllerDataTests
         { """{ "states": [ { "name": "A" }, { "name": "B" } ], "transitions": [ { "from": "A", "to": "B" } ] }""", "transitions[0] \"A\" -> \"B\": needs conditions or an exit time" },
         { """{ "parameters": [ { "name": "On", "type": "bool" } ], "states": [ { "name": "A" } ], "transitions": [ { "from": "Any", "to": "A", "conditions": [ { "parameter": "On", "mode": "greater", "threshold": 1 } ] } ] }""", "conditions[0] \"On\".mode: a bool parameter is tested with \"if\" or \"ifNot\"" },
         { """{ "parameters": [ { "name": "F", "type": "float" } ], "states": [ { "name": "A" } ], "transitions": [ { "from": "Any", "to": "A", "conditions": [ { "parameter": "F", "mode": "less" } ] } ] }""", "conditions[0] \"F\": needs a \"threshold\"" },
+        { """{ "states": [ { "name": "Run\ud800" } ] }""", "is not valid (a \\u escape names half a character)" },
+        { """{ "states": [ { "name": "A", "\udc00speed": 1 } ] }""", "is not valid (a \\u escape names half a character)" },
+        { """{ "states": [ { "name": "A", "speed": 1e39 } ] }""", "states[0] \"A\".speed: 1E+39 is out of range" },
     };
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
     public void ABrokenFileIsRefusedWithTheFileAndElementNamed(string json, string expected)
     {
-        var error = Assert.Throws<InvalidDataException>(() => AnimatorControllerData.Parse(json, "broken", "content/animators/broken.json"));
-        Assert.StartsWith("content/animators/broken.json: ", error.Message);
+        var error = Assert.Throws<ContentException>(() => AnimatorControllerData.Parse(json, "broken", "content/animators/broken.json"));
+        Assert.StartsWith("content/animators/broken.json, line 1: ", error.Message);
         Assert.Contains(expected, error.Message);
     }
 
@@ -123,7 +127,7 @@ public class AnimatorControllerDataTests
     public void AMissingFileIsRefusedWithItsPath()
     {
         var path = Path.Combine(Path.GetTempPath(), "orvalen-no-such-animator.json");
-        var error = Assert.Throws<InvalidDataException>(() => AnimatorControllerData.Load(path));
-        Assert.StartsWith(path + ": cannot read", error.Message);
+        var error = Assert.Throws<ContentException>(() => AnimatorControllerData.Load(path));
+        Assert.StartsWith(path + ": the file cannot be read", error.Message);
     }
 }

@@ -1,4 +1,5 @@
 using Orvalen.Engine.Audio;
+using Orvalen.Engine.Content;
 
 namespace Orvalen.Engine.Tests.Audio;
 
@@ -38,7 +39,7 @@ public sealed class SoundClipLoaderTests : IDisposable
     {
         var loader = new SoundClipLoader(folder);
 
-        var e = Assert.Throws<SoundRecipeException>(() => loader.Load(name));
+        var e = Assert.Throws<ContentException>(() => loader.Load(name));
 
         Assert.Contains(problem, e.Message, StringComparison.Ordinal);
         Assert.Equal(exists, loader.Exists(name));
@@ -47,7 +48,7 @@ public sealed class SoundClipLoaderTests : IDisposable
     [Fact]
     public void LoadAllStopsAtTheFirstBadRecipeWithItsFile()
     {
-        var e = Assert.Throws<SoundRecipeException>(() => new SoundClipLoader(folder).LoadAll());
+        var e = Assert.Throws<ContentException>(() => new SoundClipLoader(folder).LoadAll());
 
         Assert.EndsWith("broken.json", e.File, StringComparison.Ordinal);
     }

@@ -1,4 +1,5 @@
 using Orvalen.Engine.Audio;
+using Orvalen.Engine.Content;
 
 namespace Orvalen.Engine.Tests.Audio;
 
@@ -47,7 +48,7 @@ public class SoundRecipeReaderTests
     [InlineData("[]", null, "expected an object")]
     [InlineData("{ }", null, "missing field \"segments\"")]
     [InlineData("{ \"segments\": [] }", "segments", "at least one segment")]
-    [InlineData("{ \"segments\": {} }", "segments", "expected an array")]
+    [InlineData("{ \"segments\": {} }", "segments", "expected a list")]
     [InlineData("{ \"volum\": 1, \"segments\": [] }", "volum", "unknown field")]
     [InlineData("{ \"volume\": \"loud\", \"segments\": [] }", "volume", "expected a number")]
     [InlineData("{ \"seed\": 1.5, \"segments\": [] }", "seed", "whole number")]
@@ -66,13 +67,16 @@ public class SoundRecipeReaderTests
     [InlineData("{ \"segments\": [ { \"length\": 0.1, \"frequency\": 300, \"lowPass\": { } } ] }", "segments[0].lowPass", "missing field \"cutoff\"")]
     [InlineData("{ \"segments\": [ { \"length\": 0.1, \"frequency\": 300, \"bitCrush\": { \"bits\": 0 } } ] }", "segments[0].bitCrush.bits", "out of range")]
     [InlineData("{ \"segments\": [ { \"length\": 0.1, \"frequency\": 300, \"lowPass\": 800 } ] }", "segments[0].lowPass", "expected an object")]
+    [InlineData("{ \"segments\": [ { \"wave\": \"saw\\ud800\", \"length\": 0.1, \"frequency\": 300 } ] }", null, "is not valid (a \\u escape names half a character)")]
+    [InlineData("{ \"segments\": [ { \"\\udc00length\": 0.1, \"frequency\": 300 } ] }", null, "is not valid (a \\u escape names half a character)")]
+    [InlineData("{ \"segments\": [ { \"length\": 1e400, \"frequency\": 300 } ] }", null, "the number 1e400 is out of range")]
     public void BadRecipesNameTheFileAndTheField(string json, string? field, string problem)
     {
-        var e = Assert.Throws<SoundRecipeException>(() => SoundRecipeReader.Parse(json, "sounds/bad.json", "bad"));
+        var e = Assert.Throws<ContentException>(() => SoundRecipeReader.Parse(json, "sounds/bad.json", "bad"));
 
         Assert.Equal("sounds/bad.json", e.File);
-        Assert.Equal(field, e.Field);
-        Assert.StartsWith("sounds/bad.json: ", e.Message, StringComparison.Ordinal);
+        Assert.Equal(field, e.Element);
+        Assert.StartsWith("sounds/bad.json, line 1: ", e.Message, StringComparison.Ordinal);
         Assert.Contains(problem, e.Message, StringComparison.Ordinal);
     }
 
@@ -81,7 +85,7 @@ public class SoundRecipeReaderTests
     {
         string path = Path.Combine(Path.GetTempPath(), "orvalen-no-such-sound-" + Guid.NewGuid() + ".json");
 
-        var e = Assert.Throws<SoundRecipeException>(() => SoundRecipeReader.Load(path));
+        var e = Assert.Throws<ContentException>(() => SoundRecipeReader.Load(path));
 
         Assert.Equal(path, e.File);
         Assert.Contains("cannot be read", e.Message, StringComparison.Ordinal);

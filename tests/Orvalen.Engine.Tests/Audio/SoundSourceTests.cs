@@ -114,7 +114,7 @@ public sealed class SoundSourceTests : IDisposable
     [Theory]
     [InlineData("nope", "there is no SoundClip named \"nope\"")]
     [InlineData("../sounds/beep", "there is no SoundClip named")]
-    [InlineData("broken", "broken.json: segments[0].frequency: expected a number, found \"high\"")]
+    [InlineData("broken", "broken.json, line 1: segments[0].frequency: expected a number, found the text \"high\"")]
     public void BadClipNamesFailTheSceneLoadClearly(string clip, string problem)
     {
         string json = AudioFixture.Scene.Replace("\"Clip\": \"beep\"", "\"Clip\": \"" + clip + "\"", StringComparison.Ordinal);

@@ -1,5 +1,5 @@
 using Orvalen.Engine.Bridge;
-using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Platform;
 
 namespace Orvalen.Engine.Tests.Bridge;
 

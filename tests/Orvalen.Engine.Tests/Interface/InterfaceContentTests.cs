@@ -1,6 +1,6 @@
 using Orvalen.Engine.Content;
-using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Interface;
+using Orvalen.Engine.Platform;
 using Orvalen.Engine.Scenes;
 using Orvalen.Engine.Settings;
 
@@ -27,7 +27,7 @@ public sealed class InterfaceContentTests : IDisposable
 
         var e = Assert.Throws<SceneLoadException>(() => runtime.Scenes.LoadNow("hud"));
         Assert.Contains("broken", e.Message);
-        Assert.Contains(log.Lines, l => l.Contains("broken.json") && l.Contains("unknown shape type 'blob'"));
+        Assert.Contains(log.Lines, l => l.Contains("broken.json") && l.Contains("line 1: shapes[0].type: unknown shape type \"blob\""));
         Assert.Contains(log.Lines, l => l.Contains("DejaVuSans") && l.Contains("texts are not drawn"));
     }
 

@@ -1,3 +1,4 @@
+using Orvalen.Engine.Content;
 using Orvalen.Engine.Interface;
 
 namespace Orvalen.Engine.Tests.Interface;
@@ -74,18 +75,21 @@ public class PictureTests
     }
 
     [Theory]
-    [InlineData("{", "not valid JSON")]
-    [InlineData("""{ "shapes": [] }""", "missing field 'size'")]
-    [InlineData("""{ "size": [0, 4], "shapes": [] }""", "size must be positive")]
+    [InlineData("{", "line 1: malformed data")]
+    [InlineData("""{ "shapes": [] }""", "missing field \"size\"")]
+    [InlineData("""{ "size": [0, 4], "shapes": [] }""", "size: must be positive")]
     [InlineData("""{ "size": [4, 4], "shapes": [] }""", "has no shapes")]
-    [InlineData("""{ "size": [4, 4], "shapes": [ { "type": "star" } ] }""", "unknown shape type 'star'")]
-    [InlineData("""{ "size": [4, 4], "shapes": [ { "type": "circle", "center": [1, 1], "radius": 1, "colour": [1, 0, 0] } ] }""", "unknown field 'colour'")]
+    [InlineData("""{ "size": [4, 4], "shapes": [ { "type": "star" } ] }""", "shapes[0].type: unknown shape type \"star\"")]
+    [InlineData("""{ "size": [4, 4], "shapes": [ { "type": "circle", "center": [1, 1], "radius": 1, "colour": [1, 0, 0] } ] }""", "shapes[0].colour: unknown field")]
     [InlineData("""{ "size": [4, 4], "shapes": [ { "type": "polygon", "points": [[0, 0], [1, 1]] } ] }""", "at least 3 points")]
-    [InlineData("""{ "size": [4, 4], "shapes": [ { "type": "circle", "center": [1], "radius": 1 } ] }""", "'center' must be [x, y]")]
-    [InlineData("""{ "size": [4, 4], "shapes": [ { "type": "circle", "center": [1, 1], "radius": "big" } ] }""", "wrong kind")]
+    [InlineData("""{ "size": [4, 4], "shapes": [ { "type": "circle", "center": [1], "radius": 1 } ] }""", "shapes[0].center: must be [x, y]")]
+    [InlineData("""{ "size": [4, 4], "shapes": [ { "type": "circle", "center": [1, 1], "radius": "big" } ] }""", "shapes[0].radius: expected a number")]
+    [InlineData("""{ "size": [4, 4], "shapes": [ { "type": "circle", "center": [1, 1], "radius": 1e39 } ] }""", "shapes[0].radius: 1E+39 is out of range")]
+    [InlineData("""{ "size": [4, 4], "shapes": [ { "type": "rect", "min": [0, 0], "max": [1e300, 4] } ] }""", "shapes[0].max[0]: 1E+300 is out of range")]
+    [InlineData("""{ "size": [1e30, 4], "shapes": [ { "type": "circle", "center": [1, 1], "radius": 1 } ] }""", "size[0]: 1E+30 is out of range")]
     public void DamagedRecipeIsRefusedWithItsNameAndFault(string json, string expected)
     {
-        var e = Assert.Throws<InvalidDataException>(() => Picture.ParseRecipe(json, "bad", "pictures/bad.json"));
+        var e = Assert.Throws<ContentException>(() => Picture.ParseRecipe(json, "bad", "pictures/bad.json"));
         Assert.Contains("pictures/bad.json", e.Message);
         Assert.Contains(expected, e.Message);
     }
@@ -105,7 +109,7 @@ public class PictureTests
 
             var fake = Path.Combine(dir.FullName, "fake.png");
             File.WriteAllText(fake, "GIF89a pretending");
-            Assert.Contains("not a PNG", Assert.Throws<InvalidDataException>(() => Picture.Load(fake)).Message);
+            Assert.Contains("not a PNG", Assert.Throws<ContentException>(() => Picture.Load(fake)).Message);
         }
         finally
         {

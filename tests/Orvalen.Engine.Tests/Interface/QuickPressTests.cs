@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvalen.Engine.Content;
 using Orvalen.Engine.Input;
 
 namespace Orvalen.Engine.Tests.Interface;
@@ -28,7 +29,7 @@ public class QuickPressTests
     public void A_press_and_release_within_one_frame_still_presses(float x, float y, int clicks, bool jumps)
     {
         using var h = new UiHarness(Scene);
-        h.Runtime.Input.Bindings.LoadActions(new Content.ContentLibrary(Path.Combine(Support.TestHost.RepoRoot, "content")), new Support.ListLog());
+        h.Runtime.Input.Bindings.LoadActions(new ContentLibrary(Path.Combine(Support.TestHost.RepoRoot, "content")), new Support.ListLog());
         h.Frame();
         var reader = h.Get("Counter").AddComponent<ButtonProbe>();
 
@@ -47,7 +48,7 @@ public class QuickPressTests
     public void A_bound_key_clicks_its_button_only_while_the_button_is_shown_and_interactable()
     {
         using var h = new UiHarness(Scene);
-        h.Runtime.Input.Bindings.LoadActions(new Content.ContentLibrary(Path.Combine(Support.TestHost.RepoRoot, "content")), new Support.ListLog());
+        h.Runtime.Input.Bindings.LoadActions(new ContentLibrary(Path.Combine(Support.TestHost.RepoRoot, "content")), new Support.ListLog());
         h.Frame();
         var counter = h.Get<ClickCounter>("Counter");
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvalen.Engine.Input;
+using Orvalen.Engine.Tests.Support;
 
 namespace Orvalen.Engine.Tests.Interface;
 
@@ -8,7 +9,7 @@ public class UiAllocationTests
     [Fact]
     public void LayoutHitTestingFeedingAndDrawingAllocateNothingPerFrame()
     {
-        using var ui = new UiHarness(RaylibInterfaceRendererTests.Hud);
+        using var ui = new UiHarness(File.ReadAllText(TestHost.Fixture("hud.json")));
         var scene = ui.Scene;
         ui.Devices.SetKey(Key.D, down: true, pressed: false);
         ui.Devices.Pointer = new Vector2(640, 312);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Orvalen.Engine.Content;
-using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Input;
 using Orvalen.Engine.Interface;
+using Orvalen.Engine.Platform;
 using Orvalen.Engine.Settings;
 
 namespace Orvalen.Engine.Tests.Interface;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvalen.Engine.Content;
 using Orvalen.Engine.Interface;
 
 namespace Orvalen.Engine.Tests.Interface;
@@ -57,7 +58,7 @@ public class UiSystemTests
         File.WriteAllText(file, Scene);
         try
         {
-            using var host = new Hosting.HeadlessHost(new Content.ContentLibrary(TestContent.Path())).Register(typeof(UiSystemTests).Assembly);
+            using var host = new Orvalen.Engine.Hosting.HeadlessHost(new ContentLibrary(TestContent.Path())).Register(typeof(UiSystemTests).Assembly);
             host.AddFixture("fixture", file);
             host.Runtime.Presenting = true;
             host.LoadScene("fixture");

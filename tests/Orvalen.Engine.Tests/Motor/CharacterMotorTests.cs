@@ -1,7 +1,9 @@
 using System.Numerics;
 using Orvalen.Engine.Animation;
+using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Motor;
+using Orvalen.Engine.Platform;
 using Orvalen.Engine.Tests.Support;
 using Orvalen.Engine.Time;
 using RigidBody = Orvalen.Engine.Physics.RigidBody;
@@ -23,7 +25,7 @@ public sealed class CharacterMotorTests : IDisposable
 
     public CharacterMotorTests()
     {
-        host = new HeadlessHost(new Content.ContentLibrary(Path.Combine(TestHost.RepoRoot, "content")))
+        host = new HeadlessHost(new ContentLibrary(Path.Combine(TestHost.RepoRoot, "content")))
             .Register(typeof(CharacterMotorTests).Assembly);
         host.AddFixture("motor-ground", Path.Combine(TestHost.RepoRoot, "tests", "Orvalen.Engine.Tests", "Motor", "Fixtures", "motor-ground.json"));
         host.FrameTime = GameClock.FixedStep;
@@ -138,7 +140,7 @@ public sealed class CharacterMotorTests : IDisposable
     public void MissingCapsuleIsReportedOnceAndNothingMoves()
     {
         var log = new List<string>();
-        using var bare = new HeadlessHost(new Content.ContentLibrary(Path.Combine(TestHost.RepoRoot, "content")), log: new ListLog(log))
+        using var bare = new HeadlessHost(new ContentLibrary(Path.Combine(TestHost.RepoRoot, "content")), log: new ListLog(log))
             .Register(typeof(CharacterMotorTests).Assembly);
         bare.AddFixture("empty", TestHost.Fixture("empty.json"));
         bare.LoadScene("empty");

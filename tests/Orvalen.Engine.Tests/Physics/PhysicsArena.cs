@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Physics;
 using Orvalen.Engine.Tests.Support;
@@ -11,7 +12,7 @@ internal sealed class PhysicsArena : IDisposable
 {
     public PhysicsArena(int seed = 1)
     {
-        Host = new HeadlessHost(new Content.ContentLibrary(Path.Combine(TestHost.RepoRoot, "content")), seed: seed)
+        Host = new HeadlessHost(new ContentLibrary(Path.Combine(TestHost.RepoRoot, "content")), seed: seed)
             .Register(typeof(PhysicsArena).Assembly);
         Host.AddFixture("physics-arena", Path.Combine(TestHost.RepoRoot, "tests", "Orvalen.Engine.Tests", "Physics", "Fixtures", "physics-arena.json"));
         Host.FrameTime = GameClock.FixedStep;

@@ -1,20 +1,26 @@
 using System.Numerics;
 using Orvalen.Engine.Rendering;
+using Orvalen.Engine.Rendering.Effects;
 
 namespace Orvalen.Engine.Tests.Rendering;
 
 public class EffectTests
 {
     [Theory]
-    [InlineData("Mobile/Particles/Additive", true)]
-    [InlineData("Particles/Additive", true)]
-    [InlineData("Standard", false)]
-    [InlineData("Particles/Alpha Blended", false)]
-    public void Lines_of_the_additive_shader_names_are_drawn_additively(string shader, bool additive)
+    [InlineData("Mobile/Particles/Additive", null, true)]
+    [InlineData("Particles/Additive", null, true)]
+    [InlineData("Standard", null, false)]
+    [InlineData("Particles/Alpha Blended", null, false)]
+    [InlineData("particles/additive", null, false)]
+    [InlineData("Standard", BlendMode.Additive, true)]
+    [InlineData("Particles/Additive", BlendMode.Alpha, false)]
+    public void Lines_are_drawn_by_their_material_blend_which_the_additive_shader_names_set(string shader, BlendMode? blend, bool additive)
     {
         using var f = new RenderFixture();
         var line = f.Scene.CreateObject("aim").AddComponent<LineRenderer>();
-        line.Material = new Material(shader);
+        var material = new Material(shader);
+        material.Blend = blend ?? material.Blend;
+        line.Material = material;
         line.SetPosition(0, Vector3.Zero);
         line.SetPosition(1, new Vector3(0, 0, 20));
 
@@ -67,16 +73,16 @@ public class EffectTests
     }
 
     [Theory]
-    [InlineData(ParticleKind.Sparks)]
-    [InlineData(ParticleKind.Puff)]
-    [InlineData(ParticleKind.Explosion)]
-    [InlineData(ParticleKind.Victory)]
-    [InlineData(ParticleKind.Flash)]
-    public void A_burst_plays_when_its_copy_appears_and_fades_while_the_copy_lives(ParticleKind kind)
+    [InlineData("Sparks")]
+    [InlineData("Puff")]
+    [InlineData("Explosion")]
+    [InlineData("Victory")]
+    [InlineData("Flash")]
+    public void A_burst_plays_when_its_copy_appears_and_fades_while_the_copy_lives(string look)
     {
         using var f = new RenderFixture();
         var root = new GameObject("particle");
-        root.AddComponent<ParticleEffect>().Kind = kind;
+        root.AddComponent<ParticleEffect>().Kind = Look(f, look);
         var copy = f.Scene.Instantiate(new Template("particle", root), new Vector3(1, 2, 3), Quaternion.Identity);
 
         f.Host.Step();
@@ -93,7 +99,7 @@ public class EffectTests
     {
         using var f = new RenderFixture();
         var effect = f.Scene.CreateObject("boom").AddComponent<ParticleEffect>();
-        effect.Kind = ParticleKind.Explosion;
+        effect.Kind = Look(f, "Explosion");
         f.Host.Step();
         var before = effect.Particles.ToArray();
 
@@ -110,7 +116,7 @@ public class EffectTests
         var o = f.Scene.CreateObject("sparks");
         o.SetActive(false);
         var effect = o.AddComponent<ParticleEffect>();
-        effect.Kind = ParticleKind.Sparks;
+        effect.Kind = Look(f, "Sparks");
         effect.Count = 5;
         effect.Lifetime = 0.2f;
         effect.Color = Color.Blue;
@@ -131,7 +137,7 @@ public class EffectTests
     {
         using var f = new RenderFixture();
         var effect = f.Scene.CreateObject("flame").AddComponent<ParticleEffect>();
-        effect.Kind = ParticleKind.Fire;
+        effect.Kind = Look(f, "Fire");
         effect.Loop = true;
 
         f.Host.StepSeconds(3f);
@@ -141,6 +147,9 @@ public class EffectTests
         f.Host.Step();
         Assert.Equal(0, f.Stats.Particles);
     }
+
+    private static ParticleLook Look(RenderFixture f, string name) =>
+        f.Host.Runtime.Content.Get<ParticleLook>(name) ?? throw new InvalidOperationException($"content/particles has no look \"{name}\"");
 
     private static float Distance(Orvalen.Engine.Rendering.Geometry.VertexBatch b, int i, int j)
     {

@@ -40,7 +40,7 @@ public class RenderingBindingTests
         Assert.Equal(new Color(153f, 153f, 0f, 0.1f), mesh.Color);
         Assert.True(Vector3.Distance(Vector3.UnitZ, Vector3.Transform(-Vector3.UnitX, mesh.Rotation)) < 1e-4f);
         var line = body.GetComponent<LineRenderer>()!;
-        Assert.True(line.Material.IsAdditive);
+        Assert.Equal(BlendMode.Additive, line.Material.Blend);
         Assert.Equal(Color.Red, line.EndColor);
         Assert.Equal(12, body.GetComponent<ParticleEffect>()!.Count);
     }

@@ -1,3 +1,5 @@
+using Orvalen.Engine.Content;
+using Orvalen.Engine.Scenes;
 using Orvalen.Engine.Tests.Support;
 
 namespace Orvalen.Engine.Tests.Scenes;
@@ -63,5 +65,30 @@ public class SceneTableTests
 
         Assert.True(op.IsDone, "a seeded run must not wait on the reading thread's timing");
         Assert.Equal("other", host.Scene.Name);
+    }
+
+    [Theory]
+    [InlineData("""{ "scenes": ["start", "1", "../menu", "end"] }""", "start", "start 1 end", "scene-table.json: \"../menu\" is not a scene name; it is left out.")]
+    [InlineData("""{ "scenes": ["only"] }""", "only", "only", null)]
+    [InlineData("""{ "scenes": "start" }""", "", "", "scene-table.json, line 1: scenes: expected a list")]
+    [InlineData("""{ "scenes": ["a"], "first": "a" }""", "", "", "scene-table.json, line 1: first: unknown field")]
+    [InlineData(null, "", "", null)]
+    public void The_table_holds_the_scenes_the_content_folder_lists_and_tells_what_it_leaves_out(string? file, string first, string names, string? logged)
+    {
+        var root = Directory.CreateTempSubdirectory("orvalen-table-").FullName;
+        if (file != null)
+        {
+            File.WriteAllText(Path.Combine(root, SceneTable.FileName), file);
+        }
+
+        var log = new ListLog();
+        var table = new SceneTable();
+        table.AddListed(new ContentLibrary(root), log);
+
+        Assert.Equal((first, names), (table.FirstScene, string.Join(" ", table.Names)));
+        Assert.Equal(logged == null ? 0 : 1, log.Lines.Count);
+        Assert.True(logged == null || log.Lines[0].Contains(logged, StringComparison.Ordinal), string.Join("\n", log.Lines));
+        var refused = Assert.Throws<UnknownSceneException>(() => table.FileOf("menu", root));
+        Assert.Contains(names.Length == 0 ? "no scenes are known" : $"known scenes: {names.Replace(" ", ", ", StringComparison.Ordinal)}", refused.Message, StringComparison.Ordinal);
     }
 }

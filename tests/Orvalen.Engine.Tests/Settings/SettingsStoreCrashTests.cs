@@ -57,11 +57,12 @@ public sealed class SettingsStoreCrashTests : IDisposable
         var afterRestart = SettingsStore.Open(folder.Path, log.Add);
         Assert.Equal(100, afterRestart.GetInt("orvalen_free_crediti"));
         Assert.Empty(log);
+        Assert.Equal(["settings.json"], folder.Files());
 
         afterRestart.SetInt("orvalen_free_crediti", 101);
         afterRestart.Commit();
 
-        Assert.Equal(["settings.json"], folder.Files());
+        Assert.Equal(["settings.json", "settings.json.bak"], folder.Files());
         Assert.Equal(101, SettingsStore.Open(folder.Path, log.Add).GetInt("orvalen_free_crediti"));
     }
 

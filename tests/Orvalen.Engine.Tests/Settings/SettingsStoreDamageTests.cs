@@ -55,6 +55,63 @@ public sealed class SettingsStoreDamageTests : IDisposable
         Assert.DoesNotContain('\n', line);
     }
 
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void DamagedFileIsKeptAsideAndTheLastGoodCopyComesBack(string what, byte[] content)
+    {
+        File.WriteAllBytes(folder.SettingsPath, content);
+        File.WriteAllText(folder.SettingsPath + ".bak", "{\"orvalen_free_crediti\": 500, \"orvalen_free_nextlevel\": 5}");
+
+        var store = SettingsStore.Open(folder.Path, log.Add, now);
+
+        Assert.Equal(500, store.GetInt("orvalen_free_crediti"));
+        Assert.Equal(5, store.GetInt("orvalen_free_nextlevel"));
+        Assert.True(store.IsPersistent, what);
+        Assert.Equal(["settings.json", "settings.json.bak", "settings.json.damaged-20310405T060708Z"], folder.Files());
+        Assert.Equal(content, File.ReadAllBytes(Path.Combine(folder.Path, "settings.json.damaged-20310405T060708Z")));
+        var line = Assert.Single(log);
+        Assert.Contains("restored the last good copy", line, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', line);
+
+        log.Clear();
+        Assert.Equal(500, SettingsStore.Open(folder.Path, log.Add, now).GetInt("orvalen_free_crediti"));
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void AfterTwoSavesADamagedFileGivesBackTheFirst()
+    {
+        var store = SettingsStore.Open(folder.Path, log.Add, now);
+        store.SetInt("orvalen_free_crediti", 100);
+        store.Commit();
+        store.SetInt("orvalen_free_crediti", 250);
+        store.Commit();
+
+        // A torn write by some other program, a bad sector, an editor gone wrong.
+        File.WriteAllText(folder.SettingsPath, "{\"orvalen_free_crediti\": 2");
+
+        Assert.Equal(100, SettingsStore.Open(folder.Path, log.Add, now).GetInt("orvalen_free_crediti"));
+    }
+
+    [Fact]
+    public void WhenBothAreDamagedBothAreKeptAsideAndTheStoreStartsEmpty()
+    {
+        File.WriteAllText(folder.SettingsPath, "{ torn");
+        File.WriteAllText(folder.SettingsPath + ".bak", "[]");
+
+        var store = SettingsStore.Open(folder.Path, log.Add, now);
+
+        Assert.Empty(store.Keys);
+        Assert.True(store.IsPersistent);
+        Assert.Equal(["settings.json.bak.damaged-20310405T060708Z", "settings.json.damaged-20310405T060708Z"], folder.Files());
+        var line = Assert.Single(log);
+        Assert.Contains("damaged too", line, StringComparison.Ordinal);
+
+        store.SetInt("a", 1);
+        store.Commit();
+        Assert.Equal("[]", File.ReadAllText(Path.Combine(folder.Path, "settings.json.bak.damaged-20310405T060708Z")));
+    }
+
     [Fact]
     public void StoreStartedAfterDamageSavesACleanFile()
     {

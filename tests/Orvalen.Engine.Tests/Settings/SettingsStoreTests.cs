@@ -126,16 +126,19 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void CommitLeavesOnlyTheSettingsFile()
+    public void CommitLeavesTheSettingsFileAndTheOneItReplacedNoTemporaryFile()
     {
         var store = Open();
         store.SetInt("a", 1);
         store.Commit();
+        Assert.Equal(["settings.json"], folder.Files());
+
         store.SetInt("a", 2);
         store.Commit();
 
-        Assert.Equal(["settings.json"], folder.Files());
+        Assert.Equal(["settings.json", "settings.json.bak"], folder.Files());
         Assert.Equal(2, Open().GetInt("a"));
+        Assert.Equal("{\n  \"a\": 1\n}\n", File.ReadAllText(folder.SettingsPath + ".bak"));
     }
 
     [Fact]

@@ -22,14 +22,6 @@ public static class TestHost
     public static HeadlessHost Create() =>
         new HeadlessHost(new ContentLibrary(Path.Combine(RepoRoot, "content"))).Register(typeof(TestHost).Assembly);
 
-    /// <summary>A host over the real content with the game's components, nothing loaded.</summary>
-    public static HeadlessHost WithGame(int seed = 1)
-    {
-        var host = new HeadlessHost(new ContentLibrary(Path.Combine(RepoRoot, "content")), Orvalen.Engine.Settings.SettingsStore.InMemory(), seed);
-        Desktop.GameSetup.Configure(host.Runtime);
-        return host;
-    }
-
     /// <summary>The path of a fixture file of the engine tests.</summary>
     public static string Fixture(string name) => Path.Combine(RepoRoot, "tests", "Orvalen.Engine.Tests", "Fixtures", name);
 

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Orvalen.Desktop;
-using Orvalen.Engine;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Interface;
 using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Settings;
+using Orvalen.Engine;
 using Orvalen.Game.Core;
 
 namespace Orvalen.Game.Tests.Frontend;
@@ -28,7 +27,7 @@ internal sealed class FrontEnd : IDisposable
             Host.Runtime.AddSystem(Renderer);
         }
 
-        GameSetup.Configure(Host.Runtime);
+        GameAssembly.Install(Host.Runtime);
     }
 
     /// <summary>What each frame would draw, when shown.</summary>

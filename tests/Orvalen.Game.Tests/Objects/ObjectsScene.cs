@@ -1,6 +1,6 @@
 using System.Numerics;
-using Orvalen.Engine;
 using Orvalen.Engine.Hosting;
+using Orvalen.Engine;
 
 namespace Orvalen.Game.Tests.Objects;
 

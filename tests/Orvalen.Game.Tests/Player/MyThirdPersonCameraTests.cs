@@ -1,6 +1,6 @@
 using System.Numerics;
+using Orvalen.Engine.Platform;
 using Orvalen.Engine;
-using Orvalen.Engine.Hosting;
 using Orvalen.Game.Player;
 using Orvalen.Game.Tests.Objects;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Orvalen.Desktop;
-using Orvalen.Engine;
 using Orvalen.Engine.Animation;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
@@ -9,6 +7,7 @@ using Orvalen.Engine.Interface;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Settings;
+using Orvalen.Engine;
 using Orvalen.Game.Core;
 using Orvalen.Game.Player;
 using Orvalen.Game.Survival;
@@ -103,19 +102,6 @@ public sealed class SurvivalSceneTests
         host.TapKey(Key.Enter);
         host.Step(2);
         Assert.Equal("menu", host.Scene.Name);
-    }
-
-    [Fact]
-    public void A_headless_run_with_no_input_ends_by_itself_and_leaves_a_record_in_the_settings_file()
-    {
-        var data = Path.Combine(Path.GetTempPath(), "orvalen-survival-" + Guid.NewGuid().ToString("N"));
-
-        var code = HeadlessRun.Run(GameOptions.Parse(["--headless", "--scene", "survival", "--frames", "7200", "--seed", "5", "--data-dir", data]));
-
-        Assert.Equal(0, code);
-        var record = SettingsStore.Open(data).GetInt(GlobalData.SAVE_RECORD);
-        Assert.True(record > 0, $"the run should have ended with a record above 0, the store holds {record}");
-        Assert.True(record < 120, $"a player who stands still is caught well before two minutes, not after {record} s");
     }
 
     private static HeadlessHost Arena()

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Orvalen.Engine;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Interface;
 using Orvalen.Engine.Rendering;
+using Orvalen.Engine;
 using Orvalen.Game.Core;
 using Orvalen.Game.Level;
 

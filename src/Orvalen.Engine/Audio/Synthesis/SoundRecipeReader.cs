@@ -1,10 +1,11 @@
-using System.Text.Json;
+using System.Globalization;
+using Orvalen.Engine.Content;
 
 namespace Orvalen.Engine.Audio;
 
 /// <summary>
-/// Reads sound recipes from JSON (comments and trailing commas allowed). Unknown fields, wrong
-/// types and out-of-range values are errors that name the file and the field.
+/// Reads sound recipes through the content reader. Unknown fields, wrong types and out-of-range values are
+/// <see cref="ContentException"/>s that name the file, the line and the field.
 /// </summary>
 public static class SoundRecipeReader
 {
@@ -13,128 +14,71 @@ public static class SoundRecipeReader
 
     private const float Nyquist = SoundSynth.SampleRate / 2f;
 
-    private static readonly JsonDocumentOptions Options = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>Reads the recipe file at <paramref name="path"/>; the clip is named after the file.</summary>
-    /// <exception cref="SoundRecipeException">The file is missing, not JSON, or has a bad field.</exception>
-    public static SoundRecipe Load(string path)
-    {
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new SoundRecipeException(path, null, "cannot be read (" + e.Message + ")", e);
-        }
-
-        return Parse(json, path, Path.GetFileNameWithoutExtension(path));
-    }
+    /// <exception cref="ContentException">The file is missing, not JSON, or has a bad field.</exception>
+    public static SoundRecipe Load(string path) =>
+        Read(new DataField(JsonReader.ReadFile(path, path, ContentFile.MaxDataBytes), path), Path.GetFileNameWithoutExtension(path));
 
     /// <summary>Reads a recipe from text; <paramref name="file"/> is used in error messages.</summary>
-    /// <exception cref="SoundRecipeException">The text is not JSON or has a bad field.</exception>
-    public static SoundRecipe Parse(string json, string file, string name)
+    /// <exception cref="ContentException">The text is not JSON or has a bad field.</exception>
+    public static SoundRecipe Parse(string json, string file, string name) =>
+        Read(new DataField(JsonReader.Parse(json, file), file), name);
+
+    private static SoundRecipe Read(DataField root, string name)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, Options);
-        }
-        catch (JsonException e)
-        {
-            string where = e.LineNumber is long line ? $"line {line + 1}: " : "";
-            throw new SoundRecipeException(file, null, where + "not valid JSON (" + e.Message + ")", e);
-        }
+        root.Object("volume", "seed", "segments");
+        var volume = root.Child("volume")?.Number(0f, 4f) ?? 1f;
+        var seed = root.Child("seed")?.Whole(int.MinValue, int.MaxValue) ?? 1;
+        var list = root.Required("segments");
+        var segments = list.Items(ReadSegment, "needs at least one segment");
 
-        using (doc)
-        {
-            var recipe = ReadRecipe(new Field(file, "", doc.RootElement), name);
-            if (recipe.Duration > MaxDuration)
-            {
-                throw new SoundRecipeException(file, "segments", $"the clip would last {recipe.Duration:0.###} s, more than {MaxDuration} s");
-            }
-
-            return recipe;
-        }
-    }
-
-    private static SoundRecipe ReadRecipe(Field root, string name)
-    {
-        root.RequireObject();
-        root.CheckKnown("volume", "seed", "segments");
-        float volume = root.Float("volume", 1f, 0f, 4f);
-        int seed = root.Int("seed", 1, int.MinValue, int.MaxValue);
-        var segmentsField = root.Child("segments") ?? throw root.Error("missing field \"segments\"");
-        segmentsField.RequireArray();
-        var segments = new List<SoundSegment>();
-        int i = 0;
-        foreach (var item in segmentsField.Element.EnumerateArray())
-        {
-            segments.Add(ReadSegment(segmentsField.Item(i, item)));
-            i++;
-        }
-
-        if (segments.Count == 0)
-        {
-            throw segmentsField.Error("needs at least one segment");
-        }
-
-        return new SoundRecipe
+        var recipe = new SoundRecipe
         {
             Name = name,
             Volume = volume,
             Seed = seed,
             Segments = segments,
         };
+        if (recipe.Duration > MaxDuration)
+        {
+            throw list.Error($"the clip would last {recipe.Duration.ToString("0.###", CultureInfo.InvariantCulture)} s, more than {MaxDuration} s");
+        }
+
+        return recipe;
     }
 
-    private static SoundSegment ReadSegment(Field f)
+    private static SoundSegment ReadSegment(DataField f)
     {
-        f.RequireObject();
-        f.CheckKnown("wave", "start", "length", "frequency", "frequencyEnd", "sweep", "duty", "volume",
+        f.Object("wave", "start", "length", "frequency", "frequencyEnd", "sweep", "duty", "volume",
             "envelope", "vibrato", "formants", "lowPass", "bitCrush", "repeat", "every", "repeatVolume");
-        var wave = f.Enum("wave", Waveform.Sine);
-        bool noise = wave == Waveform.Noise;
-        float length = f.Float("length", float.NaN, 0.001f, MaxDuration);
-        if (float.IsNaN(length))
-        {
-            throw f.Error("missing field \"length\"");
-        }
-
-        float frequency = f.Float("frequency", noise ? 0f : float.NaN, noise ? 0f : 1f, Nyquist);
-        if (float.IsNaN(frequency))
-        {
-            throw f.Error("missing field \"frequency\" (a tone needs a pitch in hertz)");
-        }
-
-        float frequencyEnd = f.Float("frequencyEnd", frequency, frequency > 0f ? 1f : 0f, Nyquist);
+        var wave = f.Child("wave")?.Choice<Waveform>() ?? Waveform.Sine;
+        var noise = wave == Waveform.Noise;
+        var length = f.Required("length").Number(0.001f, MaxDuration);
+        var frequency = f.Child("frequency")?.Number(noise ? 0f : 1f, Nyquist)
+            ?? (noise ? 0f : throw f.Error("missing field \"frequency\" (a tone needs a pitch in hertz)"));
+        var frequencyEnd = f.Child("frequencyEnd") is { } end ? end.Number(frequency > 0f ? 1f : 0f, Nyquist) : frequency;
         if (frequency == 0f && frequencyEnd != 0f)
         {
-            throw f.ErrorAt("frequencyEnd", "white noise (frequency 0) cannot sweep; give \"frequency\" too");
+            throw f.Required("frequencyEnd").Error("white noise (frequency 0) cannot sweep; give \"frequency\" too");
         }
 
-        int repeat = f.Int("repeat", 1, 1, 64);
-        float every = f.Float("every", 0f, 0f, MaxDuration);
+        var repeat = f.Child("repeat")?.Whole(1, 64) ?? 1;
+        var every = f.Child("every")?.Number(0f, MaxDuration) ?? 0f;
         if (repeat > 1 && every <= 0f)
         {
-            throw f.ErrorAt("every", "a repeated segment needs \"every\" (seconds between repetitions) above 0");
+            throw (f.Child("every") ?? f.Named(f.Path + ".every")).Error("a repeated segment needs \"every\" (seconds between repetitions) above 0");
         }
 
         return new SoundSegment
         {
             Wave = wave,
-            Start = f.Float("start", 0f, 0f, MaxDuration),
+            Start = f.Child("start")?.Number(0f, MaxDuration) ?? 0f,
             Length = length,
             Frequency = frequency,
             FrequencyEnd = frequencyEnd,
-            Sweep = f.Enum("sweep", SweepCurve.Exponential),
-            Duty = f.Float("duty", 0.5f, 0.05f, 0.95f),
-            Volume = f.Float("volume", 1f, 0f, 4f),
+            Sweep = f.Child("sweep")?.Choice<SweepCurve>() ?? SweepCurve.Exponential,
+            Duty = f.Child("duty")?.Number(0.05f, 0.95f) ?? 0.5f,
+            Volume = f.Child("volume")?.Number(0f, 4f) ?? 1f,
             Envelope = f.Child("envelope") is { } env ? ReadEnvelope(env) : SoundEnvelope.Default,
             Vibrato = f.Child("vibrato") is { } vib ? ReadVibrato(vib) : null,
             Formants = f.Child("formants") is { } fm ? ReadFormants(fm) : [],
@@ -142,193 +86,54 @@ public static class SoundRecipeReader
             BitCrush = f.Child("bitCrush") is { } bc ? ReadBitCrush(bc) : null,
             Repeat = repeat,
             Every = every,
-            RepeatVolume = f.Float("repeatVolume", 1f, 0f, 2f),
+            RepeatVolume = f.Child("repeatVolume")?.Number(0f, 2f) ?? 1f,
         };
     }
 
-    private static SoundEnvelope ReadEnvelope(Field f)
+    private static SoundEnvelope ReadEnvelope(DataField f)
     {
-        f.RequireObject();
-        f.CheckKnown("attack", "decay", "sustain", "release");
+        f.Object("attack", "decay", "sustain", "release");
         return new SoundEnvelope
         {
-            Attack = f.Float("attack", 0f, 0f, MaxDuration),
-            Decay = f.Float("decay", 0f, 0f, MaxDuration),
-            Sustain = f.Float("sustain", 1f, 0f, 1f),
-            Release = f.Float("release", 0f, 0f, MaxDuration),
+            Attack = f.Child("attack")?.Number(0f, MaxDuration) ?? 0f,
+            Decay = f.Child("decay")?.Number(0f, MaxDuration) ?? 0f,
+            Sustain = f.Child("sustain")?.Number(0f, 1f) ?? 1f,
+            Release = f.Child("release")?.Number(0f, MaxDuration) ?? 0f,
         };
     }
 
-    private static Vibrato ReadVibrato(Field f)
+    private static Vibrato ReadVibrato(DataField f)
     {
-        f.RequireObject();
-        f.CheckKnown("rate", "depth");
-        return new Vibrato { Rate = f.Float("rate", 5f, 0.01f, 100f), Depth = f.Float("depth", 0.3f, 0f, 24f) };
+        f.Object("rate", "depth");
+        return new Vibrato { Rate = f.Child("rate")?.Number(0.01f, 100f) ?? 5f, Depth = f.Child("depth")?.Number(0f, 24f) ?? 0.3f };
     }
 
-    private static List<Formant> ReadFormants(Field f)
+    private static List<Formant> ReadFormants(DataField f) => f.Items(static item =>
     {
-        f.RequireArray();
-        var list = new List<Formant>();
-        int i = 0;
-        foreach (var item in f.Element.EnumerateArray())
+        var g = item.Object("frequency", "bandwidth", "gain");
+        return new Formant
         {
-            var g = f.Item(i++, item);
-            g.RequireObject();
-            g.CheckKnown("frequency", "bandwidth", "gain");
-            float centre = g.Float("frequency", float.NaN, 20f, Nyquist * 0.9f);
-            if (float.IsNaN(centre))
-            {
-                throw g.Error("missing field \"frequency\"");
-            }
+            Frequency = g.Required("frequency").Number(20f, Nyquist * 0.9f),
+            Bandwidth = g.Child("bandwidth")?.Number(5f, Nyquist * 0.5f) ?? 100f,
+            Gain = g.Child("gain")?.Number(0f, 10f) ?? 1f,
+        };
+    });
 
-            list.Add(new Formant
-            {
-                Frequency = centre,
-                Bandwidth = g.Float("bandwidth", 100f, 5f, Nyquist * 0.5f),
-                Gain = g.Float("gain", 1f, 0f, 10f),
-            });
-        }
-
-        return list;
-    }
-
-    private static LowPassFilter ReadLowPass(Field f)
+    private static LowPassFilter ReadLowPass(DataField f)
     {
-        f.RequireObject();
-        f.CheckKnown("cutoff", "cutoffEnd", "curve");
-        float cutoff = f.Float("cutoff", float.NaN, 10f, Nyquist);
-        if (float.IsNaN(cutoff))
-        {
-            throw f.Error("missing field \"cutoff\"");
-        }
-
+        f.Object("cutoff", "cutoffEnd", "curve");
+        var cutoff = f.Required("cutoff").Number(10f, Nyquist);
         return new LowPassFilter
         {
             Cutoff = cutoff,
-            CutoffEnd = f.Float("cutoffEnd", cutoff, 10f, Nyquist),
-            Curve = f.Enum("curve", SweepCurve.Exponential),
+            CutoffEnd = f.Child("cutoffEnd")?.Number(10f, Nyquist) ?? cutoff,
+            Curve = f.Child("curve")?.Choice<SweepCurve>() ?? SweepCurve.Exponential,
         };
     }
 
-    private static BitCrush ReadBitCrush(Field f)
+    private static BitCrush ReadBitCrush(DataField f)
     {
-        f.RequireObject();
-        f.CheckKnown("bits", "hold");
-        return new BitCrush { Bits = f.Int("bits", 16, 1, 16), Hold = f.Int("hold", 1, 1, 64) };
-    }
-
-    /// <summary>A JSON element together with the file and the path that name it in errors.</summary>
-    private readonly struct Field(string file, string path, JsonElement element)
-    {
-        public JsonElement Element { get; } = element;
-
-        public SoundRecipeException Error(string problem) =>
-            new(file, path.Length == 0 ? null : path, problem);
-
-        public SoundRecipeException ErrorAt(string name, string problem) => new(file, Join(name), problem);
-
-        public void RequireObject()
-        {
-            if (Element.ValueKind != JsonValueKind.Object)
-            {
-                throw Error("expected an object { ... }, found " + Describe(Element));
-            }
-        }
-
-        public void RequireArray()
-        {
-            if (Element.ValueKind != JsonValueKind.Array)
-            {
-                throw Error("expected an array [ ... ], found " + Describe(Element));
-            }
-        }
-
-        public void CheckKnown(params string[] known)
-        {
-            foreach (var p in Element.EnumerateObject())
-            {
-                if (Array.IndexOf(known, p.Name) < 0)
-                {
-                    throw ErrorAt(p.Name, "unknown field (known: " + string.Join(", ", known) + ")");
-                }
-            }
-        }
-
-        public Field? Child(string name) =>
-            Element.TryGetProperty(name, out var v) ? new Field(file, Join(name), v) : null;
-
-        public Field Item(int index, JsonElement item) => new(file, path + "[" + index + "]", item);
-
-        public float Float(string name, float fallback, float min, float max)
-        {
-            if (!Element.TryGetProperty(name, out var v))
-            {
-                return fallback;
-            }
-
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d))
-            {
-                throw ErrorAt(name, "expected a number, found " + Describe(v));
-            }
-
-            if (d < min || d > max || double.IsNaN(d))
-            {
-                throw ErrorAt(name, $"{d} is out of range ({min} to {max})");
-            }
-
-            return (float)d;
-        }
-
-        public int Int(string name, int fallback, int min, int max)
-        {
-            if (!Element.TryGetProperty(name, out var v))
-            {
-                return fallback;
-            }
-
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n))
-            {
-                throw ErrorAt(name, "expected a whole number, found " + Describe(v));
-            }
-
-            if (n < min || n > max)
-            {
-                throw ErrorAt(name, $"{n} is out of range ({min} to {max})");
-            }
-
-            return n;
-        }
-
-        public T Enum<T>(string name, T fallback)
-            where T : struct, Enum
-        {
-            if (!Element.TryGetProperty(name, out var v))
-            {
-                return fallback;
-            }
-
-            // Names only: Enum.TryParse would also take "1".
-            if (v.ValueKind == JsonValueKind.String && v.GetString() is { Length: > 0 } text && char.IsLetter(text[0])
-                && System.Enum.TryParse<T>(text, true, out var value) && System.Enum.IsDefined(value))
-            {
-                return value;
-            }
-
-            string names = string.Join(", ", System.Enum.GetNames<T>()).ToLowerInvariant();
-            throw ErrorAt(name, "expected one of " + names + ", found " + Describe(v));
-        }
-
-        private string Join(string name) => path.Length == 0 ? name : path + "." + name;
-
-        private static string Describe(JsonElement v) => v.ValueKind switch
-        {
-            JsonValueKind.String => "\"" + v.GetString() + "\"",
-            JsonValueKind.Number => v.GetRawText(),
-            JsonValueKind.Object => "an object",
-            JsonValueKind.Array => "an array",
-            JsonValueKind.True or JsonValueKind.False => v.GetRawText(),
-            _ => "null",
-        };
+        f.Object("bits", "hold");
+        return new BitCrush { Bits = f.Child("bits")?.Whole(1, 16) ?? 16, Hold = f.Child("hold")?.Whole(1, 64) ?? 1 };
     }
 }

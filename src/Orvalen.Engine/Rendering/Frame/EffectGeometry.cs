@@ -50,7 +50,7 @@ internal static class EffectGeometry
         for (var i = 0; i < ps.Length; i++)
         {
             ref readonly var p = ref ps[i];
-            var target = (p.Additive ? additive : blended).For(ParticleVertices);
+            var target = (p.Blend == BlendMode.Additive ? additive : blended).For(ParticleVertices);
             var size = p.Size;
             var color = p.Color;
             switch (p.Shape)

@@ -189,7 +189,7 @@ public sealed partial class FrameBuilder
         }
 
         var tint = line.Material.Color;
-        var target = (line.Material.IsAdditive ? Frame.AdditiveEffects : Frame.BlendedEffects).For(EffectGeometry.LineVertices);
+        var target = (line.Material.Blend == BlendMode.Additive ? Frame.AdditiveEffects : Frame.BlendedEffects).For(EffectGeometry.LineVertices);
         EffectGeometry.AddLine(target, a, b, line.StartWidth, line.EndWidth, line.StartColor * tint, line.EndColor * tint, Frame.CameraPosition);
         stats.Lines++;
     }

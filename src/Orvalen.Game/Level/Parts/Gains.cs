@@ -11,13 +11,13 @@ internal sealed class Gains(MessageLines messages, Countdown countdown, Armory a
     /// <summary>The coins are the player's at once, even if the level is then lost.</summary>
     public void Coins(int coins)
     {
-        GlobalData.CREDITI += coins;
+        GlobalData.CREDITI = Saturating.Add(GlobalData.CREDITI, coins);
         messages.ShowGain(coins, " coins !!!");
     }
 
     public void Hats(int hats)
     {
-        GlobalData.quantita[GlobalData.POWERUP_CAPPELLO] += hats;
+        GlobalData.quantita[GlobalData.POWERUP_CAPPELLO] = Saturating.Add(GlobalData.quantita[GlobalData.POWERUP_CAPPELLO], hats);
         armory.Refresh();
         messages.ShowGain(hats, " hat !!!");
     }

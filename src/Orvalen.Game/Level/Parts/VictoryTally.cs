@@ -30,7 +30,7 @@ internal sealed class VictoryTally(LevelData data, int coinsPerEnemy, LevelSound
             Labels.Set(data.wincoins, Text(coins, seconds, bonus, bonus));
         }
 
-        var total = coins + bonus + seconds;
+        var total = Saturating.Add(Saturating.Add(coins, bonus), seconds);
         for (var k = 1; k <= total; k++)
         {
             yield return Wait.Seconds(Step);
@@ -43,7 +43,7 @@ internal sealed class VictoryTally(LevelData data, int coinsPerEnemy, LevelSound
         }
 
         enemies = 0;
-        GlobalData.CREDITI += total;
+        GlobalData.CREDITI = Saturating.Add(GlobalData.CREDITI, total);
 
         // Replaying an earlier level never lowers the unlocked one.
         if (GlobalData.nextlevel < data.nextlevel)

@@ -1,0 +1,161 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Orvalen.Engine.Content;
+
+/// <summary>
+/// Reads every kind of data file the game has (scenes, templates, animators, sound recipes, pictures, particle
+/// looks, controls, build settings: JSON with comments and trailing commas) into <see cref="JsonNode"/>s that
+/// know their lines; <see cref="DataField"/> reads them with checks that name the line. Text that is not valid
+/// Unicode and numbers beyond the range of a double are refused here, with the line.
+/// </summary>
+public static class JsonReader
+{
+    /// <summary>
+    /// Reads and parses the file at <paramref name="path"/> (a regular file of at most <paramref name="maxBytes"/>);
+    /// any problem throws <see cref="ContentException"/> naming <paramref name="displayName"/>.
+    /// </summary>
+    public static JsonNode ReadFile(string path, string displayName, int maxBytes = ContentFile.MaxSceneBytes)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = ContentFile.ReadAllBytes(path, maxBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(displayName, 0, null, $"the file cannot be read ({e.Message}).", e);
+        }
+
+        return Parse(bytes, displayName);
+    }
+
+    /// <summary>Parses <paramref name="text"/>; a malformed file throws <see cref="ContentException"/> naming <paramref name="file"/> and the line.</summary>
+    public static JsonNode Parse(string text, string file) => Parse(Encoding.UTF8.GetBytes(text), file);
+
+    private static JsonNode Parse(byte[] bytes, string file)
+    {
+        // A byte-order mark is not part of the data.
+        var start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        if (start > 0)
+        {
+            bytes = bytes[start..];
+        }
+
+        var lineStarts = LineStarts(bytes);
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        try
+        {
+            if (!reader.Read())
+            {
+                throw new ContentException(file, 0, null, "the file is empty.");
+            }
+
+            var root = ReadValue(ref reader, lineStarts, file);
+            if (reader.Read())
+            {
+                throw new ContentException(file, LineOf(lineStarts, reader.TokenStartIndex), null, "unexpected text after the end of the data.");
+            }
+
+            return root;
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException(file, (int)(e.LineNumber ?? 0) + 1, null, $"malformed data ({FirstSentence(e.Message)})", e);
+        }
+    }
+
+    private static JsonNode ReadValue(ref Utf8JsonReader r, int[] lineStarts, string file)
+    {
+        var line = LineOf(lineStarts, r.TokenStartIndex);
+        switch (r.TokenType)
+        {
+            case JsonTokenType.StartObject:
+                {
+                    var node = new JsonNode(JsonKind.Object, line);
+                    while (r.Read() && r.TokenType != JsonTokenType.EndObject)
+                    {
+                        var name = Text(ref r, lineStarts, file);
+                        r.Read();
+                        node.Members.Add(new KeyValuePair<string, JsonNode>(name, ReadValue(ref r, lineStarts, file)));
+                    }
+
+                    return node;
+                }
+
+            case JsonTokenType.StartArray:
+                {
+                    var node = new JsonNode(JsonKind.Array, line);
+                    while (r.Read() && r.TokenType != JsonTokenType.EndArray)
+                    {
+                        node.Items.Add(ReadValue(ref r, lineStarts, file));
+                    }
+
+                    return node;
+                }
+
+            case JsonTokenType.String:
+                return new JsonNode(JsonKind.String, line) { String = Text(ref r, lineStarts, file) };
+            case JsonTokenType.Number:
+                var number = r.GetDouble();
+                if (!double.IsFinite(number))
+                {
+                    throw new ContentException(file, line, null, $"the number {Encoding.UTF8.GetString(r.ValueSpan)} is out of range.");
+                }
+
+                return new JsonNode(JsonKind.Number, line) { Number = number };
+            case JsonTokenType.True:
+                return new JsonNode(JsonKind.Bool, line) { Bool = true };
+            case JsonTokenType.False:
+                return new JsonNode(JsonKind.Bool, line) { Bool = false };
+            default:
+                return new JsonNode(JsonKind.Null, line);
+        }
+    }
+
+    private static string Text(ref Utf8JsonReader r, int[] lineStarts, string file)
+    {
+        try
+        {
+            return r.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            // An escape such as "\ud800" (half a surrogate pair) is well-formed JSON but no text.
+            var line = LineOf(lineStarts, r.TokenStartIndex);
+            throw new ContentException(file, line, null, $"the text \"{Shown(r.ValueSpan)}\" is not valid (a \\u escape names half a character).");
+        }
+    }
+
+    private static string Shown(ReadOnlySpan<byte> raw)
+    {
+        var text = Encoding.UTF8.GetString(raw.Length > 40 ? raw[..40] : raw);
+        return raw.Length > 40 ? text + "..." : text;
+    }
+
+    private static int[] LineStarts(byte[] bytes)
+    {
+        var starts = new List<int> { 0 };
+        for (var i = 0; i < bytes.Length; i++)
+        {
+            if (bytes[i] == (byte)'\n')
+            {
+                starts.Add(i + 1);
+            }
+        }
+
+        return starts.ToArray();
+    }
+
+    private static int LineOf(int[] starts, long offset)
+    {
+        var i = Array.BinarySearch(starts, (int)offset);
+        return (i >= 0 ? i : ~i - 1) + 1;
+    }
+
+    private static string FirstSentence(string message)
+    {
+        var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return (cut > 0 ? message[..cut] : message).TrimEnd('.', ' ');
+    }
+}

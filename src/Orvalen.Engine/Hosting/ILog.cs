@@ -1,8 +1,0 @@
-namespace Orvalen.Engine.Hosting;
-
-/// <summary>The debug log.</summary>
-public interface ILog
-{
-    /// <summary>Writes one line.</summary>
-    void Write(string line);
-}

@@ -1,0 +1,80 @@
+namespace Orvalen.Desktop.Tests.Architecture;
+
+/// <summary>Each rule of the architecture test finds the leak it is there for, on small fixtures.</summary>
+public sealed class ArchitectureRuleTests
+{
+    private const string Fixtures = "Orvalen.Desktop.Tests.Architecture.Fixture";
+
+    [Theory]
+    [InlineData("Pair", "Fixture.Pair.A, Orvalen.Desktop.Tests.Architecture.Fixture.Pair.B use each other")]
+    [InlineData("Ring", "Fixture.Ring.A, Orvalen.Desktop.Tests.Architecture.Fixture.Ring.B, Orvalen.Desktop.Tests.Architecture.Fixture.Ring.C use each other")]
+    [InlineData("Layers", null)]
+    public void Namespaces_that_use_each_other_directly_or_round_about_are_a_loop(string root, string? loop)
+    {
+        var ns = $"{Fixtures}.{root}";
+
+        var loops = NamespaceLoops.In(TypeReferences.Of(typeof(ArchitectureRuleTests).Assembly, ns), ns);
+
+        if (loop == null)
+        {
+            Assert.Empty(loops);
+        }
+        else
+        {
+            Assert.Contains(loops, l => l.Contains(loop, StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void A_loop_names_a_reference_for_each_step()
+    {
+        var ns = $"{Fixtures}.Pair";
+
+        var loop = Assert.Single(NamespaceLoops.In(TypeReferences.Of(typeof(ArchitectureRuleTests).Assembly, ns), ns));
+
+        Assert.Contains("Pair.A.First uses Orvalen.Desktop.Tests.Architecture.Fixture.Pair.B.Second", loop, StringComparison.Ordinal);
+        Assert.Contains("Pair.B.Deeper.Second2 uses Orvalen.Desktop.Tests.Architecture.Fixture.Pair.A.First", loop, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_assembly_that_references_the_game_or_a_library_is_named()
+    {
+        // These tests use the game and raylib, as the engine and the game must not.
+        var leaks = Layers.References(typeof(ArchitectureRuleTests).Assembly, [.. Layers.GameAndProgramAssemblies, .. Layers.LibraryAssemblies]);
+
+        Assert.Contains("Orvalen.Desktop.Tests references the assembly Orvalen.Game", leaks);
+        Assert.Contains("Orvalen.Desktop.Tests references the assembly Raylib-cs", leaks);
+        Assert.Empty(Layers.References(Layers.Engine, Layers.GameAndProgramAssemblies));
+    }
+
+    [Theory]
+    [InlineData("""<Project><ItemGroup><ProjectReference Include="../Orvalen.Game/Orvalen.Game.csproj" /></ItemGroup></Project>""", "Orvalen.Game")]
+    [InlineData("""<Project><ItemGroup><ProjectReference Include="..\..\src\Orvalen.Desktop\Orvalen.Desktop.csproj" /></ItemGroup></Project>""", "Orvalen.Desktop")]
+    [InlineData("""<Project><ItemGroup><PackageReference Include="Jitter2" /></ItemGroup></Project>""", "Jitter2")]
+    [InlineData("""<Project><ItemGroup><PackageReference Include="xunit" /><ProjectReference Include="../Orvalen.Engine/Orvalen.Engine.csproj" /></ItemGroup></Project>""", null)]
+    public void A_project_file_that_references_a_forbidden_project_or_package_is_named(string xml, string? leak)
+    {
+        var leaks = ProjectReferences.Forbidden("x.csproj", ProjectReferences.Of(xml), [.. Layers.GameAndProgramProjects, .. Layers.LibraryPackages]);
+
+        Assert.Equal(leak == null ? [] : [$"x.csproj references {leak}"], leaks);
+    }
+
+    [Theory]
+    [InlineData("using Jitter2;", true)]
+    [InlineData("using Jitter2.LinearMath;", true)]
+    [InlineData("global using Raylib_cs;", true)]
+    [InlineData("using static Raylib_cs.Raylib;", true)]
+    [InlineData("using Draw = Raylib_cs.Raylib;", true)]
+    [InlineData("        var v = new Jitter2.LinearMath.JVector(1, 0, 0);", true)]
+    [InlineData("        global::Raylib_cs.Raylib.DrawFPS(10, 10);", true)]
+    [InlineData("using Orvalen.Engine.Physics;", false)]
+    [InlineData("    // Raylib_cs draws it; Jitter2 moves it.", false)]
+    [InlineData("        log.Write(\"Raylib_cs.Raylib is not called here\");", false)]
+    [InlineData("        var jitter2Seed = 4;", false)]
+    public void A_source_line_that_names_raylib_or_Jitter2_is_named(string line, bool leak)
+    {
+        var found = SourceImports.Naming([("Leak.cs", $"namespace Orvalen.Game;\n{line}\n")], Layers.LibraryNamespaces);
+
+        Assert.Equal(leak ? [$"Leak.cs, line 2: {line.Trim()}"] : [], found);
+    }
+}

@@ -1,0 +1,43 @@
+using Orvalen.Desktop.Tests.Support;
+using Raylib_cs;
+
+namespace Orvalen.Desktop.Tests.Device;
+
+/// <summary>raylib's F12 capture once wrote screenshotNNN.png files into the working folder, over earlier ones.</summary>
+public sealed class RaylibLogTests
+{
+    [Fact]
+    public void Raylibs_own_capture_writes_nothing_and_its_warnings_reach_the_log()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return;
+        }
+
+        var lines = new List<string>();
+        RaylibLog.Attach(lines.Add);
+        Raylib.InitWindow(320, 200, "Orvalen capture test");
+        Assert.True(Raylib.IsWindowReady());
+        var own = Path.Combine(Directory.GetCurrentDirectory(), "screenshot901.png");
+        try
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Blue);
+            Raylib.EndDrawing();
+
+            // What F12 does inside raylib.
+            Raylib.TakeScreenshot("screenshot901.png");
+            var missing = Raylib.LoadTexture(Path.Combine(Path.GetTempPath(), "orvalen-no-such-picture.png"));
+            Raylib.UnloadTexture(missing);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            RaylibLog.Attach(null);
+        }
+
+        Assert.False(File.Exists(own), "raylib wrote its own screenshot");
+        Assert.DoesNotContain(lines, l => l.Contains("creenshot", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("raylib: ", StringComparison.Ordinal) && l.Contains("orvalen-no-such-picture", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,93 @@
+using Orvalen.Desktop.Tests.Support;
+using Orvalen.Engine.Content;
+using Orvalen.Engine.Platform;
+using Orvalen.Engine.Scenes;
+using Orvalen.Engine.Settings;
+using Orvalen.Game.Core;
+
+namespace Orvalen.Desktop.Tests.Program;
+
+[Collection("GlobalData")]
+public class HeadlessRunTests
+{
+    public static TheoryData<string> Scenes()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in SceneTable.Listed(ContentLibrary.FindDefault(), new ConsoleLog(toConsole: false)).Names)
+        {
+            data.Add(name);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_scene_in_the_table_runs_sixty_frames_headless(string scene)
+    {
+        var code = HeadlessRun.Run(GameOptions.Parse(new[] { "--headless", "--scene", scene, "--frames", "60", "--data-dir", TempDir() }));
+
+        Assert.Equal(0, code);
+    }
+
+    [Fact]
+    public void An_unknown_scene_name_ends_the_run_with_a_non_zero_code()
+    {
+        var code = HeadlessRun.Run(GameOptions.Parse(new[] { "--headless", "--scene", "../menu", "--frames", "5", "--data-dir", TempDir() }));
+
+        Assert.NotEqual(0, code);
+    }
+
+    [Fact]
+    public void A_log_on_a_full_disk_does_not_stop_the_run()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        // Every write to /dev/full fails as on a full disk; a damaged settings file makes the game log at once.
+        var dir = TempDir();
+        Directory.CreateDirectory(dir);
+        File.CreateSymbolicLink(Path.Combine(dir, "orvalen.log"), "/dev/full");
+        File.WriteAllText(Path.Combine(dir, "settings.json"), "{ torn");
+
+        var code = HeadlessRun.Run(GameOptions.Parse(new[] { "--headless", "--scene", "1", "--frames", "30", "--data-dir", dir }));
+
+        Assert.Equal(0, code);
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("--frames", "zero")]
+    [InlineData("--frames", "0")]
+    [InlineData("--scene")]
+    [InlineData("--fullscreen")]
+    [InlineData("--record")]
+    [InlineData("--replay", "a.replay", "--scene", "1")]
+    [InlineData("--replay", "a.replay", "--seed", "4")]
+    [InlineData("--replay", "a.replay", "--autopilot")]
+    [InlineData("--record", "a.replay", "--scene-file", "content/demos/showcase.json")]
+    [InlineData("--record", "same.replay", "--replay", "same.replay")]
+    public void Bad_options_are_refused_with_a_message(params string[] args)
+    {
+        var e = Assert.Throws<ArgumentException>(() => GameOptions.Parse(args));
+
+        Assert.Contains("--", e.Message);
+    }
+
+    [Fact]
+    public void A_headless_run_with_no_input_ends_by_itself_and_leaves_a_record_in_the_settings_file()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "orvalen-survival-" + Guid.NewGuid().ToString("N"));
+
+        var code = HeadlessRun.Run(GameOptions.Parse(["--headless", "--scene", "survival", "--frames", "7200", "--seed", "5", "--data-dir", data]));
+
+        Assert.Equal(0, code);
+        var record = SettingsStore.Open(data).GetInt(GlobalData.SAVE_RECORD);
+        Assert.True(record > 0, $"the run should have ended with a record above 0, the store holds {record}");
+        Assert.True(record < 120, $"a player who stands still is caught well before two minutes, not after {record} s");
+    }
+
+    private static string TempDir() => Path.Combine(Path.GetTempPath(), "orvalen-run-" + Guid.NewGuid().ToString("N"));
+}

@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using Orvalen.Engine.Platform;
+
+namespace Orvalen.Engine.Tests.Platform;
+
+/// <summary>A log that cannot be written once stopped the game; now it says so once and the game goes on.</summary>
+public sealed class ConsoleLogTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("orvalen-log-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    public static TheoryData<string> BrokenLogs => OperatingSystem.IsLinux()
+        ? new() { "a full disk", "a pipe", "a folder", "a missing folder" }
+        : new() { "a folder", "a missing folder" };
+
+    [Theory]
+    [MemberData(nameof(BrokenLogs))]
+    public async Task A_log_that_cannot_be_written_says_so_once_and_never_throws(string what)
+    {
+        var path = what switch
+        {
+            "a full disk" => "/dev/full",
+            "a pipe" => Path.Combine(dir, "orvalen.log"),
+            "a folder" => Directory.CreateDirectory(Path.Combine(dir, "orvalen.log")).FullName,
+            _ => Path.Combine(dir, "gone", "orvalen.log"),
+        };
+        if (what == "a pipe")
+        {
+            Process.Start("mkfifo", path).WaitForExit();
+        }
+
+        var console = new StringWriter();
+        var errors = new StringWriter();
+
+        // Opening a pipe for writing waits for a reader: run it aside so a regression fails instead of hanging.
+        var run = Task.Run(() =>
+        {
+            using var log = new ConsoleLog(path, console: console, errors: errors);
+            for (var i = 0; i < 50; i++)
+            {
+                log.Write("line " + i);
+            }
+
+            return log;
+        });
+        var done = await run.WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.False(done.WritesFile);
+        Assert.Equal(50, done.Lines.Count);
+        Assert.Equal(50, console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        var warning = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(path, warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_writable_log_keeps_every_line_in_its_file()
+    {
+        var path = Path.Combine(dir, "orvalen.log");
+        var errors = new StringWriter();
+        using (var log = new ConsoleLog(path, toConsole: false, errors: errors))
+        {
+            log.Write("first");
+            log.WriteQuietly("detail");
+        }
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith(" first", lines[0], StringComparison.Ordinal);
+        Assert.EndsWith(" detail", lines[1], StringComparison.Ordinal);
+        Assert.Empty(errors.ToString());
+    }
+}
