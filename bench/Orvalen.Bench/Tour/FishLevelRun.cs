@@ -178,26 +178,8 @@ internal sealed class FishLevelRun(TourSession t, Action<string>? moment = null)
             Tell("fish-shielded");
         }
 
-        // A shot asked for goes where the hero faces when the animation fires it: stand till then.
-        if (frame < holdUntil && distance > 4f)
+        if (KeepClear(toFish, out var brute, out var bruteDistance))
         {
-            Move(Vector3.Zero);
-            return;
-        }
-
-        if (distance < 6.5f)
-        {
-            Move(Escape(toFish));
-            return;
-        }
-
-        // Brutes shove and cost seconds: keep out of their reach.
-        var brute = NearestBrute(out var bruteDistance);
-        if (brute != null && bruteDistance < 3.5f)
-        {
-            var toBrute = brute.Transform.Position - PlayerAt;
-            toBrute.Y = 0f;
-            Move(Escape(toBrute));
             return;
         }
 
@@ -238,24 +220,8 @@ internal sealed class FishLevelRun(TourSession t, Action<string>? moment = null)
         var fishObject = t.Host.Find("EnemyFish");
         var toFish = fishObject is { ActiveSelf: true } ? fishObject.Transform.Position - PlayerAt : new Vector3(99f, 0f, 0f);
         toFish.Y = 0f;
-        if (frame < holdUntil && toFish.Length() > 4f)
+        if (KeepClear(toFish, out _, out _))
         {
-            Move(Vector3.Zero);
-            return;
-        }
-
-        if (toFish.Length() < 6.5f)
-        {
-            Move(Escape(toFish));
-            return;
-        }
-
-        var brute = NearestBrute(out var bruteDistance);
-        if (brute != null && bruteDistance < 3.5f)
-        {
-            var toBrute = brute.Transform.Position - PlayerAt;
-            toBrute.Y = 0f;
-            Move(Escape(toBrute));
             return;
         }
 
@@ -272,6 +238,36 @@ internal sealed class FishLevelRun(TourSession t, Action<string>? moment = null)
         }
 
         Move(spot - PlayerAt + Dodge() + (Inside() * 3f));
+    }
+
+    // Standing still while a shot asked for is fired (it goes where the hero faces when the animation fires it),
+    // else out of the way of the fish or of a brute come close (brutes shove and cost seconds); true when
+    // that is this frame's move.
+    private bool KeepClear(Vector3 toFish, out GameObject? brute, out float bruteDistance)
+    {
+        brute = NearestBrute(out bruteDistance);
+        var distance = toFish.Length();
+        if (frame < holdUntil && distance > 4f)
+        {
+            Move(Vector3.Zero);
+            return true;
+        }
+
+        if (distance < 6.5f)
+        {
+            Move(Escape(toFish));
+            return true;
+        }
+
+        if (brute != null && bruteDistance < 3.5f)
+        {
+            var toBrute = brute.Transform.Position - PlayerAt;
+            toBrute.Y = 0f;
+            Move(Escape(toBrute));
+            return true;
+        }
+
+        return false;
     }
 
     // Whether a bullet from the muzzle, flying level at the target, would meet it before anything else.
