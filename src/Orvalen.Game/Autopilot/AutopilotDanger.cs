@@ -110,7 +110,8 @@ internal sealed class AutopilotDanger
 
     /// <summary>
     /// Closes to routes over <paramref name="ground"/> the reach of the flame of every machine that stands where it is
-    /// (it neither walks a beat nor chases), for as long as it stands: the way goes round it.
+    /// (it neither walks a beat nor chases), for as long as it stands: the way goes round it, or, when there is no way
+    /// round, through it once it is shot down.
     /// </summary>
     public void CloseStandingFlames(AutopilotGround ground)
     {
@@ -123,12 +124,26 @@ internal sealed class AutopilotDanger
 
             var machine = m;
             var owner = m.Owner;
-            ground.Close(at => machine.Covers(at, body.Radius + FlameMargin, 0f), _ => owner.IsActiveAndEnabled);
+            ground.Close(at => machine.Covers(at, body.Radius + FlameMargin, 0f), _ => owner.IsActiveAndEnabled, yields: true);
         }
     }
 
     /// <summary>How close <paramref name="enemy"/> must come to cost time: its flame's reach, or its body's touch.</summary>
     public float HurtsFrom(GameObject enemy) => MathF.Max(Reach(enemy, 0f), AutopilotFoes.Radius(enemy) + body.Radius + 0.3f);
+
+    /// <summary>Whether feet at <paramref name="feet"/> would be in (or about to be in) the flame of <paramref name="enemy"/> within <paramref name="seconds"/>.</summary>
+    public bool InFlameOf(GameObject enemy, Vector3 feet, float seconds)
+    {
+        foreach (var m in machines)
+        {
+            if (ReferenceEquals(m.Owner.GameObject, enemy))
+            {
+                return m.Covers(feet, body.Radius + FlameMargin, seconds);
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Whether feet at <paramref name="feet"/> would be in (or about to be in) a flame within <paramref name="seconds"/>.</summary>
     public bool InFlame(Vector3 feet, float seconds)

@@ -83,6 +83,10 @@ internal sealed class AutopilotFoes
     public static bool Patrols(GameObject enemy) =>
         !Chases(enemy) && enemy.GetComponent<StoryFireBreather>() is { patrolWayPoints.Length: > 1 };
 
+    /// <summary>Whether <paramref name="enemy"/> is a machine that keeps to its place: a beat of no length.</summary>
+    public static bool Keeps(GameObject enemy) =>
+        !Chases(enemy) && enemy.GetComponent<FireBreather>() != null && !Patrols(enemy);
+
     /// <summary>Whether <paramref name="enemy"/> can walk to <paramref name="point"/>: both on one piece of the enemies' ground.</summary>
     public bool CanReach(GameObject enemy, Vector3 point)
     {

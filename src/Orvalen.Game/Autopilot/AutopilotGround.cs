@@ -19,6 +19,7 @@ internal sealed class AutopilotGround
 
     private readonly Footprint[] footprints;
     private readonly List<Closure> closures = new();
+    private bool yielded;
 
     private AutopilotGround(NavSurface surface, NavJumpPlanner planner, Trappola[] traps, Footprint[] footprints, int[][] nodesOf)
     {
@@ -30,7 +31,7 @@ internal sealed class AutopilotGround
             var trap = traps[t];
             var deck = footprints[t];
             var solid = trap.GameObject.GetComponent<BoxCollider>()!;
-            closures.Add(new Closure(nodesOf[t], feet => !deck.Holds(feet, FootMargin) && (trap.Stato != 0 || !solid.Enabled || !trap.IsActiveAndEnabled)));
+            closures.Add(new Closure(nodesOf[t], feet => !deck.Holds(feet, FootMargin) && (trap.Stato != 0 || !solid.Enabled || !trap.IsActiveAndEnabled), false));
         }
     }
 
@@ -86,8 +87,50 @@ internal sealed class AutopilotGround
         return new AutopilotGround(surface, new NavJumpPlanner(surface, reach, canJump), traps.ToArray(), footprints.ToArray(), nodesOf);
     }
 
-    /// <summary>Closes the nodes where <paramref name="where"/> holds to routes whenever <paramref name="shut"/> holds (of the feet).</summary>
-    public void Close(Func<Vector3, bool> where, Func<Vector3, bool> shut)
+    /// <summary>Some stretch that gives way when the way is cut (<see cref="GiveWay"/>) is closed now.</summary>
+    public bool CanGiveWay
+    {
+        get
+        {
+            foreach (var c in closures)
+            {
+                if (c.Yields && c.Closed && !yielded)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Opens for good the stretches closed with <c>yields</c>: the way is cut without them, so it goes through them
+    /// (and whatever closes them must be dealt with on the way).
+    /// </summary>
+    public void GiveWay()
+    {
+        yielded = true;
+        foreach (var c in closures)
+        {
+            if (c.Yields)
+            {
+                c.Closed = false;
+                foreach (var n in c.Nodes)
+                {
+                    Planner.SetBlocked(n, false);
+                }
+            }
+        }
+
+        Refresh(Vector3.Zero, force: true);
+    }
+
+    /// <summary>
+    /// Closes the nodes where <paramref name="where"/> holds to routes whenever <paramref name="shut"/> holds (of the
+    /// feet); one that <paramref name="yields"/> is opened for good when the way is cut without it.
+    /// </summary>
+    public void Close(Func<Vector3, bool> where, Func<Vector3, bool> shut, bool yields = false)
     {
         var nodes = new List<int>();
         for (var n = 0; n < Surface.NodeCount; n++)
@@ -98,7 +141,7 @@ internal sealed class AutopilotGround
             }
         }
 
-        closures.Add(new Closure(nodes.ToArray(), shut));
+        closures.Add(new Closure(nodes.ToArray(), shut, yields));
     }
 
     /// <summary>Whether the feet at <paramref name="feet"/> stand on a trap deck (in whatever state).</summary>
@@ -109,12 +152,14 @@ internal sealed class AutopilotGround
     /// Closes the decks that flash or have dropped and opens those back in place, those under <paramref name="feet"/>
     /// always open, and the other stretches as their tests say; true when any changed since the last call.
     /// </summary>
-    public bool Refresh(Vector3 feet)
+    public bool Refresh(Vector3 feet) => Refresh(feet, force: false);
+
+    private bool Refresh(Vector3 feet, bool force)
     {
-        var changed = false;
+        var changed = force;
         foreach (var c in closures)
         {
-            var shut = c.Shut(feet);
+            var shut = !(yielded && c.Yields) && c.Shut(feet);
             if (shut == c.Closed)
             {
                 continue;
@@ -160,11 +205,13 @@ internal sealed class AutopilotGround
     }
 
     /// <summary>Nodes closed to routes while a test of the feet holds.</summary>
-    private sealed class Closure(int[] nodes, Func<Vector3, bool> shut)
+    private sealed class Closure(int[] nodes, Func<Vector3, bool> shut, bool yields)
     {
         public int[] Nodes { get; } = nodes;
 
         public Func<Vector3, bool> Shut { get; } = shut;
+
+        public bool Yields { get; } = yields;
 
         public bool Closed { get; set; }
     }

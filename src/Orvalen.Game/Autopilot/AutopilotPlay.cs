@@ -41,6 +41,10 @@ internal sealed class AutopilotPlay
 
     private const float StandSeconds = AutopilotTargets.StandSeconds;
 
+    // A tap and the shot that follows it: standing this long is enough, so many frames after the tap.
+    private const float BriefStand = 0.3f;
+    private const int BossTapHold = 15;
+
     // The survival game's action that fires, as the controls name it.
     private const string SurvivalFire = "Fire";
 
@@ -60,6 +64,7 @@ internal sealed class AutopilotPlay
     private AutopilotGoals? goals;
     private Vector3? lastSolid;
     private Vector3? hop;
+    private int sinceBossTap = BossTapHold;
     private Vector3 home;
     private float deadZone;
     private float muzzleHeight = 1.25f;
@@ -229,6 +234,13 @@ internal sealed class AutopilotPlay
         }
 
         route.SetGoal(g, p);
+        if (!route.Found && !onTrap && ground.CanGiveWay)
+        {
+            // Cut off by the flames of machines that keep their place: the way goes through them, shooting them first.
+            ground.GiveWay();
+            route.Refresh(p);
+        }
+
         var direction = route.Steer(out var jump);
         var nearGoal = route.Found && route.Remaining < GoalRush;
         danger!.Look(Scene, gunner.Enemies);
@@ -268,6 +280,18 @@ internal sealed class AutopilotPlay
         var following = true;
         var mustFight = blocker ?? beat;
 
+        // The boss in sight comes before anything else: its fall wins, and it is worth a moment's risk (the shot is
+        // off a moment after the tap, and the feet may go again).
+        var bossNow = false;
+        var canStandBriefly = !onTrap && body.Grounded && !jump && !route.Airborne && !danger.Threatened(p, BriefStand);
+        if (boss != null && canStandBriefly && !hurry && Vector3.Distance(p, boss.Transform.Position) < AutopilotTargets.BulletRange
+            && targets.CanAffordFight(boss) && targets.Shootable(boss))
+        {
+            mustFight = null;
+            threat = boss;
+            bossNow = true;
+        }
+
         if (hurry)
         {
             mustFight = null;
@@ -278,6 +302,7 @@ internal sealed class AutopilotPlay
             hop = null;
         }
 
+        sinceBossTap++;
         if (jump || route.Airborne)
         {
             // A jump once taken is steered to its landing, whatever comes near.
@@ -298,6 +323,13 @@ internal sealed class AutopilotPlay
                 hands.PressJump(devices);
                 hop = direction;
             }
+        }
+        else if (sinceBossTap < BossTapHold)
+        {
+            // The shot at the boss is on its way: still until it leaves.
+            following = false;
+            direction = Vector3.Zero;
+            threat = null;
         }
         else if (mustFight != null)
         {
@@ -327,9 +359,11 @@ internal sealed class AutopilotPlay
                 return;
             }
 
-            if (gunner.Shoot(threat, body, devices, out var tapped))
+            // At the boss, the feet keep clear of what comes between shots; only the tap and the shot stand still.
+            if (gunner.Shoot(threat, body, devices, out var tapped) && (tapped || !bossNow))
             {
                 targets.CountShot(threat, tapped);
+                sinceBossTap = bossNow ? 0 : BossTapHold;
 
                 // Standing still keeps the aim while the shot goes.
                 return;
@@ -337,6 +371,7 @@ internal sealed class AutopilotPlay
         }
 
         direction = KeepOnFloor(direction, following, jump);
+        if (Environment.GetEnvironmentVariable("AP_TRACE") == "1" && (frame % 15 == 0 || Environment.GetEnvironmentVariable("AP_ALL") == "1")) Console.Error.WriteLine($"{frame} t={level!.TimeLeft:F1} p={p} g={body.Grounded} v={body.Velocity} goal={g} dir={direction} jump={jump} air={route.Airborne} threat={threat?.Name} blocker={blocker?.Name} beat={beat?.Name} on={body.StandingOn()?.Name} hop={hop} hurry={hurry}");
         devices.GamepadStick = AutopilotStick.Toward(direction, Scene.MainCamera?.Transform, deadZone);
         if (jump || (following && blocker == null && !danger.Crowded(p) && Stuck(direction)))
         {

@@ -134,8 +134,9 @@ internal sealed class AutopilotTargets
     }
 
     /// <summary>
-    /// The nearest machine walking a beat whose flame reaches the next stretch of the route (where its reach begins
-    /// goes in <see cref="BeatEntry"/>); null when there is none, or when the time left does not cover shooting it.
+    /// The nearest machine walking a beat (or keeping to its place) whose flame reaches the next stretch of the route
+    /// (where its reach begins goes in <see cref="BeatEntry"/>); null when there is none, or when the time left does not
+    /// cover shooting it.
     /// </summary>
     public GameObject? BeatAcross(Vector3 p)
     {
@@ -148,13 +149,15 @@ internal sealed class AutopilotTargets
             var to = route.StepAhead(i);
             var length = Vector3.Distance(from, to);
             var count = Math.Max(1, (int)MathF.Ceiling(length / 0.5f));
-            for (var k = 0; k <= count && found == null; k++)
+            for (var k = 0; k <= count && found == null && walked + (length * k / count) < BeatLookAhead; k++)
             {
                 var at = Vector3.Lerp(from, to, k / (float)count);
                 foreach (var enemy in gunner.Enemies)
                 {
-                    if (!ignored.Contains(enemy) && AutopilotFoes.Patrols(enemy) && danger.Reach(enemy, 0f) > 0f
-                        && AutopilotFoes.BeatDistance(enemy, at) < danger.Reach(enemy, StandSeconds))
+                    // One walking a beat reaches all along it; one keeping its place, only where its flame points.
+                    if (!ignored.Contains(enemy) && danger.Reach(enemy, 0f) > 0f
+                        && ((AutopilotFoes.Patrols(enemy) && AutopilotFoes.BeatDistance(enemy, at) < danger.Reach(enemy, StandSeconds))
+                            || (AutopilotFoes.Keeps(enemy) && danger.InFlameOf(enemy, at, StandSeconds))))
                     {
                         found = enemy;
                         entry = walked + (length * k / count);
