@@ -371,7 +371,6 @@ internal sealed class AutopilotPlay
         }
 
         direction = KeepOnFloor(direction, following, jump);
-        if (Environment.GetEnvironmentVariable("AP_TRACE") == "1" && (frame % 15 == 0 || Environment.GetEnvironmentVariable("AP_ALL") == "1")) Console.Error.WriteLine($"{frame} t={level!.TimeLeft:F1} p={p} g={body.Grounded} v={body.Velocity} goal={g} dir={direction} jump={jump} air={route.Airborne} threat={threat?.Name} blocker={blocker?.Name} beat={beat?.Name} on={body.StandingOn()?.Name} hop={hop} hurry={hurry}");
         devices.GamepadStick = AutopilotStick.Toward(direction, Scene.MainCamera?.Transform, deadZone);
         if (jump || (following && blocker == null && !danger.Crowded(p) && Stuck(direction)))
         {
