@@ -86,4 +86,56 @@ public readonly struct NavBox
         topNormalY = Vector3.Transform(exitNormal, Rotation).Y;
         return true;
     }
+
+    /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> passes through the box.</summary>
+    internal bool Crosses(Vector3 a, Vector3 b)
+    {
+        var inverse = Quaternion.Conjugate(Rotation);
+        var origin = Vector3.Transform(a - Center, inverse);
+        var dir = Vector3.Transform(b - a, inverse);
+        float enter = 0f, exit = 1f;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = origin[axis];
+            var d = dir[axis];
+            var h = HalfExtents[axis];
+            if (MathF.Abs(d) < 1e-9f)
+            {
+                if (MathF.Abs(o) > h)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            var t1 = (-h - o) / d;
+            var t2 = (h - o) / d;
+            enter = MathF.Max(enter, MathF.Min(t1, t2));
+            exit = MathF.Min(exit, MathF.Max(t1, t2));
+            if (enter > exit)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The box's world bounds: lowest and highest corner.</summary>
+    internal void Bounds(out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.PositiveInfinity);
+        max = new Vector3(float.NegativeInfinity);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3(
+                (i & 1) == 0 ? -HalfExtents.X : HalfExtents.X,
+                (i & 2) == 0 ? -HalfExtents.Y : HalfExtents.Y,
+                (i & 4) == 0 ? -HalfExtents.Z : HalfExtents.Z);
+            var world = Center + Vector3.Transform(corner, Rotation);
+            min = Vector3.Min(min, world);
+            max = Vector3.Max(max, world);
+        }
+    }
 }

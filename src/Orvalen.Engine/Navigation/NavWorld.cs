@@ -6,14 +6,20 @@ namespace Orvalen.Engine.Navigation;
 /// Agents on one walkable surface. Each <see cref="Update"/> takes new destinations, computes
 /// queued paths within a budget, rebuilds shared fields for moving goals, then steers and moves
 /// every agent. Agents with their own goal follow an A* path; agents sharing a goal (a crowd
-/// chasing the player) follow one shared <see cref="NavFlowField"/>.
+/// chasing the player) follow one shared <see cref="NavFlowField"/>. A world given a jump rule is one of
+/// jumping agents: each plans its own way, hopping the gaps between regions the rule crosses, and
+/// heads for the nearest point it can reach when its goal is out of reach.
 /// </summary>
 public sealed partial class NavWorld
 {
+    // A hop costs as much as this much more walking, so a walk about as long is preferred.
+    private const float JumpPenalty = 3f;
+
     private readonly List<NavAgentState> agents = [];
     private readonly NavDijkstra dijkstra = new();
     private NavSurface surface = NavSurface.Empty;
     private NavPathfinder pathfinder;
+    private NavJumpRule? jumpRule;
 
     /// <summary>Creates a world with an empty surface.</summary>
     public NavWorld(NavWorldSettings? settings = null)
@@ -41,12 +47,37 @@ public sealed partial class NavWorld
     /// <summary>Shared fields built by the last update.</summary>
     public int FieldsBuiltLastUpdate { get; private set; }
 
+    /// <summary>Hops between regions the agents know (0 in a world of walkers).</summary>
+    public int JumpCount { get; private set; }
+
     /// <summary>Replaces the surface (a scene loaded); every agent is put back on it and re-plans.</summary>
-    public void SetSurface(NavSurface newSurface)
+    public void SetSurface(NavSurface newSurface) => Replace(newSurface, null, null);
+
+    /// <summary>
+    /// Replaces the surface with one whose agents also hop, between regions, the gaps <paramref name="jumps"/>
+    /// crosses with no box of <paramref name="geometry"/> (the boxes the surface was built from) in the way.
+    /// </summary>
+    public void SetSurface(NavSurface newSurface, NavGeometry geometry, NavJumpRule jumps)
+    {
+        ArgumentNullException.ThrowIfNull(geometry);
+        ArgumentNullException.ThrowIfNull(jumps);
+        Replace(newSurface, geometry, jumps);
+    }
+
+    private void Replace(NavSurface newSurface, NavGeometry? geometry, NavJumpRule? jumps)
     {
         ArgumentNullException.ThrowIfNull(newSurface);
         surface = newSurface;
-        pathfinder = new NavPathfinder(surface);
+        jumpRule = jumps;
+        NavJumpLinks? links = null;
+        if (jumps != null)
+        {
+            var clearance = new NavHopClearance(geometry!);
+            links = NavJumpLinks.Build(surface, jumps.Reach, JumpPenalty, (a, b) => jumps.CanJump(a, b) && clearance.IsClear(jumps.Hop(a, b)));
+        }
+
+        JumpCount = links?.Count ?? 0;
+        pathfinder = new NavPathfinder(surface, links);
         regionStamp = new int[Math.Max(1, surface.RegionCount)];
         ClearPlanning();
         foreach (var agent in agents)
@@ -59,6 +90,7 @@ public sealed partial class NavWorld
             agent.hasPath = false;
             agent.path.Clear();
             agent.fieldVersion = -1;
+            agent.airborne = false;
             if (agent.hasDestination)
             {
                 agent.destinationDirty = true;
@@ -68,6 +100,30 @@ public sealed partial class NavWorld
             Place(agent, body, keepVelocity: false);
         }
     }
+
+    /// <summary>
+    /// Closes <paramref name="node"/> to every way planned from now on (its floor has dropped away), or opens it
+    /// again; an agent standing on a closed node falls. Agents with a way plan it again.
+    /// </summary>
+    internal void SetClosed(int node, bool closed)
+    {
+        if (pathfinder.Blocked[node] == closed)
+        {
+            return;
+        }
+
+        pathfinder.Blocked[node] = closed;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            if (agents[i].hasDestination)
+            {
+                agents[i].destinationDirty = true;
+            }
+        }
+    }
+
+    /// <summary>Whether <paramref name="node"/> is closed.</summary>
+    internal bool IsClosed(int node) => pathfinder.Blocked[node];
 
     /// <summary>Adds an agent with its body at <paramref name="position"/>.</summary>
     public void Add(NavAgentState agent, Vector3 position, Quaternion rotation)
@@ -105,6 +161,7 @@ public sealed partial class NavWorld
         }
 
         var body = agent.Position;
+        agent.airborne = false;
         LeaveGroup(agent);
         var last = agents.Count - 1;
         var moved = agents[last];
@@ -142,7 +199,8 @@ public sealed partial class NavWorld
                 Place(agent, agent.loosePosition, keepVelocity: false);
             }
 
-            if (agent.destinationDirty && agent.node >= 0)
+            // One in the air plans again once down.
+            if (agent.destinationDirty && agent.node >= 0 && !agent.airborne)
             {
                 TakeDestination(agent);
             }
@@ -172,6 +230,8 @@ public sealed partial class NavWorld
             agent.velocity = Vector3.Zero;
             agent.hasVelocityOverride = false;
         }
+
+        agent.airborne = false;
 
         if (node < 0)
         {

@@ -1,0 +1,77 @@
+using Orvalen.Engine.Physics;
+
+namespace Orvalen.Engine.Navigation;
+
+/// <summary>A fragile floor of the running scene, the nodes of the jumping agents' surface on it, and whether it stands.</summary>
+internal sealed class NavFragileFloor
+{
+    private readonly NavWalkable marker;
+    private readonly BoxCollider[] boxes;
+
+    public NavFragileFloor(NavWalkable marker, NavSurface surface)
+    {
+        this.marker = marker;
+        var found = new List<BoxCollider>();
+        var footprints = new List<NavBox>();
+        foreach (var c in marker.GameObject.Components)
+        {
+            if (c is BoxCollider { IsTrigger: false } box)
+            {
+                found.Add(box);
+                footprints.Add(NavSceneGeometry.WorldBox(marker.Transform, box.Center, box.Size));
+            }
+        }
+
+        if (footprints.Count == 0)
+        {
+            footprints.Add(marker.WorldBox());
+        }
+
+        boxes = found.ToArray();
+        var nodes = new List<int>();
+        for (var n = 0; n < surface.NodeCount; n++)
+        {
+            var p = surface.NodePosition(n);
+            foreach (var box in footprints)
+            {
+                if (box.VerticalSpan(p.X, p.Z, out _, out var top, out _) && MathF.Abs(top - p.Y) < 0.05f)
+                {
+                    nodes.Add(n);
+                    break;
+                }
+            }
+        }
+
+        Nodes = nodes.ToArray();
+    }
+
+    /// <summary>The nodes on the floor's top.</summary>
+    public int[] Nodes { get; }
+
+    /// <summary>What <see cref="Stands"/> was when last applied.</summary>
+    public bool Open { get; set; } = true;
+
+    /// <summary>Whether it is there to stand on now: its object active and a box of it switched on.</summary>
+    public bool Stands()
+    {
+        if (!marker.IsActiveAndEnabled)
+        {
+            return false;
+        }
+
+        if (boxes.Length == 0)
+        {
+            return true;
+        }
+
+        foreach (var box in boxes)
+        {
+            if (box.Enabled)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
