@@ -32,9 +32,10 @@ internal sealed class NavJumpLinks
     /// <summary>
     /// Links every edge node to the nearest node of each other region no farther than <paramref name="reach"/>
     /// across, when <paramref name="canJump"/> accepts the pair (floor points, take-off first). A jump costs its
-    /// length plus <paramref name="penalty"/>, so a walk of about the same length is preferred.
+    /// length times <paramref name="weight"/> plus <paramref name="penalty"/>, so a walk of about the same length is
+    /// preferred.
     /// </summary>
-    public static NavJumpLinks Build(NavSurface surface, float reach, float penalty, Func<Vector3, Vector3, bool> canJump)
+    public static NavJumpLinks Build(NavSurface surface, float reach, float penalty, Func<Vector3, Vector3, bool> canJump, float weight = 1f)
     {
         var nodes = surface.NodeCount;
         var starts = new int[nodes + 1];
@@ -102,7 +103,7 @@ internal sealed class NavJumpLinks
                 if (canJump(from, surface.NodePosition(m)))
                 {
                     targets.Add(m);
-                    costs.Add(bestDistance[other] + penalty);
+                    costs.Add((bestDistance[other] * weight) + penalty);
                 }
 
                 bestNode[other] = -1;

@@ -12,8 +12,10 @@ namespace Orvalen.Engine.Navigation;
 /// </summary>
 public sealed partial class NavWorld
 {
-    // A hop costs as much as this much more walking, so a walk about as long is preferred.
-    private const float JumpPenalty = 3f;
+    // A hop costs as much as walking twice its length and a bit more: the way goes as a person would walk it,
+    // over a row of decks with short hops across the cracks rather than one long leap over them all.
+    private const float JumpWeight = 2f;
+    private const float JumpPenalty = 0.5f;
 
     private readonly List<NavAgentState> agents = [];
     private readonly NavDijkstra dijkstra = new();
@@ -73,7 +75,7 @@ public sealed partial class NavWorld
         if (jumps != null)
         {
             var clearance = new NavHopClearance(geometry!);
-            links = NavJumpLinks.Build(surface, jumps.Reach, JumpPenalty, (a, b) => jumps.CanJump(a, b) && clearance.IsClear(jumps.Hop(a, b)));
+            links = NavJumpLinks.Build(surface, jumps.Reach, JumpPenalty, (a, b) => jumps.CanJump(a, b) && clearance.IsClear(jumps.Hop(a, b)), JumpWeight);
         }
 
         JumpCount = links?.Count ?? 0;
