@@ -195,9 +195,15 @@ public sealed class NavigationSystem : IEngineSystem
             {
                 surface = NavSurface.Build(jumpGeometry, BuildSettings);
             }
-            catch (InvalidOperationException)
+            catch (InvalidOperationException e)
             {
-                // The walkers' surface could not be built either; that error is already in the log.
+                // When the walkers' surface failed too, its error already says so.
+                if (LastError == null)
+                {
+                    LastError = $"The jumping agents' surface of scene \"{scene.Name}\" could not be built: {e.Message}";
+                    scene.Runtime.Log.Write(LastError);
+                }
+
                 surface = NavSurface.Empty;
             }
         }

@@ -88,4 +88,30 @@ public sealed class NavigationJumpTests
 
         Assert.Equal(crosses, hopper.Transform.Position.Z > 3.5f);
     }
+
+    [Fact]
+    public void A_fragile_floor_too_large_to_sample_is_reported_and_leaves_the_walkers_their_surface()
+    {
+        const string huge = """
+            { "objects": [
+              { "name": "Ground", "position": [0, -0.5, 0], "scale": [20, 1, 20], "components": [ { "type": "NavWalkable" } ] },
+              { "name": "Raft", "position": [0, -0.5, 0], "scale": [100000, 1, 100000], "components": [ { "type": "NavWalkable", "fragile": true } ] },
+              { "name": "Walker", "components": [ { "type": "NavAgent" } ] },
+              { "name": "Hopper", "components": [ { "type": "NavAgent", "allowJumps": true } ] }
+            ] }
+            """;
+        using var host = Load(huge);
+        var system = host.Runtime.GetSystem<NavigationSystem>()!;
+        var walker = host.Get("Walker").GetComponent<NavAgent>()!;
+        var hopper = host.Get("Hopper").GetComponent<NavAgent>()!;
+        walker.SetDestination(new Vector3(3, 0, 3));
+        hopper.SetDestination(new Vector3(3, 0, 3));
+
+        host.StepSeconds(2f);
+
+        Assert.Contains("jumping agents", system.LastError);
+        Assert.Contains("far too large", system.LastError);
+        Assert.True(Vector3.Distance(walker.Transform.Position, new Vector3(3, 0, 3)) < 0.1f, "the walker still walks");
+        Assert.False(hopper.IsOnSurface);
+    }
 }
