@@ -206,10 +206,11 @@ public sealed class ParticleEffect : Component
 
     private void EnsureCapacity(ParticleLook look, float scale)
     {
+        // Indexed, not foreach: the list is an interface, whose enumerator would be a new object every frame of a stream.
         var need = 0;
-        foreach (var layer in look.Layers)
+        for (var l = 0; l < look.Layers.Count; l++)
         {
-            need += LayerCount(layer, scale);
+            need += LayerCount(look.Layers[l], scale);
         }
 
         // A burst may come while the last one still flies; looping streams overlap a little.
