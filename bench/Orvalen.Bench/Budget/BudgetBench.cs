@@ -36,16 +36,18 @@ internal static class BudgetBench
         }
 
         var collections = 0;
+        long others = 0;
         var levels = SceneTable.Listed(ContentLibrary.FindDefault(), new ConsoleLog(toConsole: false)).Names.Where(n => n.Length == 1 && char.IsDigit(n[0]));
         foreach (var level in levels)
         {
-            collections += AddHeadless(rows, $"level {level}", HeadlessSpeed.Measure(level, null, level: true), 100);
+            collections += AddHeadless(rows, $"level {level}", HeadlessSpeed.Measure(level, null, level: true), 100, ref others);
         }
 
-        collections += AddHeadless(rows, "tutorial", HeadlessSpeed.Measure("tutorial", null, level: true, walk: false), 100);
-        collections += AddHeadless(rows, "survival, waves running", HeadlessSpeed.Measure("survival", null, level: false, SurvivalDriver), 100);
-        collections += AddHeadless(rows, "stress", HeadlessSpeed.Measure(StressScene, stress, level: false, walk: false), 20);
+        collections += AddHeadless(rows, "tutorial", HeadlessSpeed.Measure("tutorial", null, level: true, walk: false), 100, ref others);
+        collections += AddHeadless(rows, "survival, waves running", HeadlessSpeed.Measure("survival", null, level: false, SurvivalDriver), 100, ref others);
+        collections += AddHeadless(rows, "stress", HeadlessSpeed.Measure(StressScene, stress, level: false, walk: false), 20, ref others);
         rows.Add(BudgetRow.AtMost("headless: collections in 60 s of play, each scene", collections, 0, ""));
+        rows.Add(BudgetRow.Info("headless: bytes other threads allocated meanwhile (the runtime's own: no game code runs there), all scenes", others, "B"));
 
         if (!args.Contains("--no-cold-start"))
         {
@@ -92,8 +94,9 @@ internal static class BudgetBench
     // The player circles the arena unhurt while the waves fall and the crowd grows.
     private static Action SurvivalDriver(Orvalen.Engine.Hosting.HeadlessHost host) => new Survival.CirclingPlayer(host).Steer;
 
-    private static int AddHeadless(List<BudgetRow> rows, string scene, HeadlessFigures f, double speedGoal)
+    private static int AddHeadless(List<BudgetRow> rows, string scene, HeadlessFigures f, double speedGoal, ref long others)
     {
+        others += f.OtherThreadsBytes;
         rows.Add(BudgetRow.AtLeast($"{scene}, headless: times real time", f.TimesRealTime, speedGoal, "x"));
         rows.Add(BudgetRow.AtMost($"{scene}, headless: bytes per frame between events of play", f.QuietBytesPerFrame, 0, "B"));
         rows.Add(BudgetRow.Info($"{scene}, headless: bytes per frame of an event of play ({f.EventFrames} of {f.Frames} frames)", f.BytesPerEventFrame, "B"));

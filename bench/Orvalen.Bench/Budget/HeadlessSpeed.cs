@@ -88,11 +88,12 @@ internal static class HeadlessSpeed
         var quietFrames = frames - eventFrames;
         return new HeadlessFigures(
             frames * host.FrameTime / wall,
-            (quiet + Math.Max(0, others)) / (double)Math.Max(1, quietFrames),
+            quiet / (double)Math.Max(1, quietFrames),
             eventFrames,
             frames,
             eventFrames == 0 ? 0 : eventful / (double)eventFrames,
-            WindowBudget.Collections() - collections);
+            WindowBudget.Collections() - collections,
+            Math.Max(0, others));
     }
 
     private static void Walk(HeadlessHost host, bool walk) => host.SetAxis("Vertical", walk ? 0.6f : 0f);
