@@ -148,6 +148,28 @@ public class EffectTests
         Assert.Equal(0, f.Stats.Particles);
     }
 
+    [Fact]
+    public void An_effect_that_takes_the_room_a_destroyed_one_gave_back_holds_no_more_particles_than_a_new_one()
+    {
+        using var f = new RenderFixture();
+        var big = f.Scene.CreateObject("big").AddComponent<ParticleEffect>();
+        big.Kind = Look(f, "Sparks");
+        big.Count = 300;
+        f.Scene.Destroy(big.GameObject);
+        f.Host.Step();
+
+        var small = f.Scene.CreateObject("small").AddComponent<ParticleEffect>();
+        small.Kind = Look(f, "Sparks");
+        small.Count = 5;
+        var burst = small.AliveCount;
+        small.Play();
+        small.Play();
+
+        // Room for two bursts in flight, whatever room the pool handed over.
+        Assert.True(burst > 0);
+        Assert.Equal(2 * burst, small.AliveCount);
+    }
+
     private static ParticleLook Look(RenderFixture f, string name) =>
         f.Host.Runtime.Content.Get<ParticleLook>(name) ?? throw new InvalidOperationException($"content/particles has no look \"{name}\"");
 
