@@ -84,5 +84,5 @@ public sealed class CopyCounter : Component
     public GameObject? other;
     public int copyings;
 
-    protected override void OnCloned(Component original) => copyings++;
+    protected internal override void OnCloned(Component original) => copyings++;
 }

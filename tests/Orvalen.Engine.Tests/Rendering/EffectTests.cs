@@ -152,15 +152,21 @@ public class EffectTests
     public void An_effect_that_takes_the_room_a_destroyed_one_gave_back_holds_no_more_particles_than_a_new_one()
     {
         using var f = new RenderFixture();
-        var big = f.Scene.CreateObject("big").AddComponent<ParticleEffect>();
-        big.Kind = Look(f, "Sparks");
-        big.Count = 300;
-        f.Scene.Destroy(big.GameObject);
+        ParticleEffect Burst(string name, int count)
+        {
+            var o = f.Scene.CreateObject(name);
+            o.SetActive(false);
+            var effect = o.AddComponent<ParticleEffect>();
+            effect.Kind = Look(f, "Sparks");
+            effect.Count = count;
+            o.SetActive(true);
+            return effect;
+        }
+
+        f.Scene.Destroy(Burst("big", 300).GameObject);
         f.Host.Step();
 
-        var small = f.Scene.CreateObject("small").AddComponent<ParticleEffect>();
-        small.Kind = Look(f, "Sparks");
-        small.Count = 5;
+        var small = Burst("small", 5);
         var burst = small.AliveCount;
         small.Play();
         small.Play();
