@@ -99,7 +99,8 @@ internal static class BudgetBench
         others += f.OtherThreadsBytes;
         rows.Add(BudgetRow.AtLeast($"{scene}, headless: times real time", f.TimesRealTime, speedGoal, "x"));
         rows.Add(BudgetRow.AtMost($"{scene}, headless: bytes per frame between events of play", f.QuietBytesPerFrame, 0, "B"));
-        rows.Add(BudgetRow.Info($"{scene}, headless: bytes per frame of an event of play ({f.EventFrames} of {f.Frames} frames)", f.BytesPerEventFrame, "B"));
+        var overall = (f.QuietBytesPerFrame * (f.Frames - f.EventFrames) + f.BytesPerEventFrame * f.EventFrames) / f.Frames;
+        rows.Add(BudgetRow.Info($"{scene}, headless: bytes per frame of an event of play ({f.EventFrames} of {f.Frames} frames; {overall:F2} B a frame over all)", f.BytesPerEventFrame, "B"));
         return f.Collections;
     }
 
