@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvalen.Engine;
+using Orvalen.Engine.Physics;
 using Orvalen.Engine.Rendering;
 using Orvalen.Game.Core;
 using Orvalen.Game.Enemies;
@@ -11,8 +12,10 @@ namespace Orvalen.Bench.Tour;
 /// A careful run of level "6" with the player's own controls only (joystick axes, jump, taps, the weapon
 /// buttons): round the walls of the start island and the terrace, a jump into the arena, then the fight.
 /// It goes round the arena with the fish trailing, stands and shoots it (with the strongest weapon left)
-/// whenever its shield is down and it is on the screen, gets out of its way when it comes close, shoots a
-/// brute that does, and steps across the path of a bubble. Or it runs past the fish to the gate.
+/// whenever its shield is down, it is on the screen and nothing stands in the line of fire, holds still until
+/// the shot is fired, gets out of the way of the fish and of the brutes when they come close, shoots a brute
+/// while the fish is shielded, and steps across the path of a bubble. Or it goes past the fish to the gate,
+/// shooting down a keeper of the ramp on the way.
 /// </summary>
 internal sealed class FishLevelRun(TourSession t, Action<string>? moment = null)
 {
@@ -22,10 +25,13 @@ internal sealed class FishLevelRun(TourSession t, Action<string>? moment = null)
         new(5f, 1.5f, 25f), new(5f, 1.5f, 31f), new(0f, 1.5f, 34f),
     ];
 
-    private static readonly Vector3[] GateWay =
-    [
-        new(-11.5f, 1f, 44f), new(-11.5f, 1f, 65f), new(0f, 1f, 66.5f), new(0f, 2.5f, 76f), new(0f, 2.5f, 80.5f),
-    ];
+    // Into the arena; the west keeper of the gap to the ramp shot down from beyond its reach; through where it
+    // stood and up the ramp to the gate.
+    private static readonly Vector3[] GateWay = [new(-6f, 1f, 46f)];
+
+    private static readonly Vector3[] GateTail = [new(-0.9f, 1f, 65f), new(-0.9f, 1f, 69f), new(0f, 2.5f, 76f), new(0f, 2.5f, 80.5f)];
+
+    private const string Keeper = "Keepers/KeeperWest";
 
     private static readonly Vector3[] Corners =
     [
@@ -33,18 +39,25 @@ internal sealed class FishLevelRun(TourSession t, Action<string>? moment = null)
     ];
 
     private int lapCorner;
-    private int lifeAtTap = int.MaxValue;
-    private int vainTaps;
-    private int blockedUntil;
     private int frame;
+    private int holdUntil;
     private int lastTap = -1000;
     private readonly HashSet<string> told = new();
+
+    // Frames from a tap on an enemy to the bullet leaving the muzzle.
+    private const int ShotDelay = 14;
 
     /// <summary>Past the fish to the gate instead of fighting it.</summary>
     public bool ToTheGate { get; init; }
 
     /// <summary>Spend none of the bought weapons: the small pistol only.</summary>
     public bool PistolOnly { get; init; }
+
+    /// <summary>Called after every frame the run plays.</summary>
+    public Action? AfterStep { get; init; }
+
+    /// <summary>Taps on the fish so far.</summary>
+    public int FishTaps { get; private set; }
 
     /// <summary>Plays until the level ends or <paramref name="seconds"/> pass; true when it was won.</summary>
     public bool Play(float seconds = 200f)
@@ -62,6 +75,20 @@ internal sealed class FishLevelRun(TourSession t, Action<string>? moment = null)
         if (ToTheGate)
         {
             foreach (var point in GateWay)
+            {
+                if (!WalkTo(point, limit))
+                {
+                    break;
+                }
+            }
+
+            while (frame < limit && !Ended && t.Host.Scene.FindPath(Keeper) is { ActiveSelf: true } keeper)
+            {
+                ShootKeeper(keeper);
+                Step();
+            }
+
+            foreach (var point in GateTail)
             {
                 if (!WalkTo(point, limit))
                 {
@@ -99,6 +126,8 @@ internal sealed class FishLevelRun(TourSession t, Action<string>? moment = null)
                 return true;
             }
 
+            // Walkers on the way are passed, not fought: one stood still for is one that shoves the hero off
+            // the island. A brute close by gets a shot on the move.
             ShootCloseBrute(4f);
             var fish = t.Host.Find("EnemyFish");
             var toFish = fish is { ActiveSelf: true } ? fish.Transform.Position - PlayerAt : new Vector3(99f, 0f, 0f);
@@ -149,34 +178,21 @@ internal sealed class FishLevelRun(TourSession t, Action<string>? moment = null)
             Tell("fish-shielded");
         }
 
-        if (distance < 6.5f)
+        if (KeepClear(toFish, out var brute, out var bruteDistance))
         {
-            Move(Escape(toFish));
             return;
         }
 
-        // Ahead (the camera looks along +Z) and open: back off or stand, which keeps the aim, and shoot. Taps
-        // that do no harm (a pillar in the way) send it on round the arena for a while.
-        if (!shielded && shown && OnScreen(fishObject.Transform.Position) && distance < 16f && frame > blockedUntil)
+        // Ahead (the camera looks along +Z), open and nothing in between: stand, which keeps the aim, and shoot.
+        var ready = frame - lastTap > 38;
+        if (!shielded && shown && OnScreen(fishObject.Transform.Position) && distance < 16f && Clear(fishObject))
         {
-            if (fish.lifepoint < lifeAtTap)
-            {
-                lifeAtTap = fish.lifepoint;
-                vainTaps = 0;
-            }
-            else if (vainTaps >= 3)
-            {
-                vainTaps = 0;
-                blockedUntil = frame + 90;
-            }
-
             Move(Inside() * 3f);
-            if (frame - lastTap > 40)
+            if (ready)
             {
                 ChooseWeapon();
                 Tap(fishObject.Transform.Position + new Vector3(0f, 1.4f, 0f));
-                lifeAtTap = Math.Min(lifeAtTap, fish.lifepoint);
-                vainTaps++;
+                FishTaps++;
                 if (fish.lifepoint < 20)
                 {
                     Tell("fish-red");
@@ -186,13 +202,108 @@ internal sealed class FishLevelRun(TourSession t, Action<string>? moment = null)
             return;
         }
 
-        if (ShootCloseBrute(4.5f))
+        // While the fish cannot be hurt, a brute coming on is the next target.
+        if (brute != null && bruteDistance < 9f && ready && OnScreen(brute.Transform.Position) && Clear(brute))
         {
-            Move(Back() + (Inside() * 3f));
+            Move(Inside() * 3f);
+            Tap(brute.Transform.Position + new Vector3(0f, 0.8f, 0f));
             return;
         }
 
         Move(Lap() + Dodge() + (Inside() * 3f));
+    }
+
+    // From the arena, out of the keeper's reach: shoot it when nothing is in the way, keep away from the fish
+    // and the brutes, and come back to the firing place.
+    private void ShootKeeper(GameObject keeper)
+    {
+        var fishObject = t.Host.Find("EnemyFish");
+        var toFish = fishObject is { ActiveSelf: true } ? fishObject.Transform.Position - PlayerAt : new Vector3(99f, 0f, 0f);
+        toFish.Y = 0f;
+        if (KeepClear(toFish, out _, out _))
+        {
+            return;
+        }
+
+        var spot = new Vector3(keeper.Transform.Position.X - 1.5f, 1f, 52f);
+        if (OnScreen(keeper.Transform.Position) && Clear(keeper) && PlayerAt.Z < 56f && PlayerAt.Z > 44f)
+        {
+            Move(Inside() * 3f);
+            if (frame - lastTap > 38)
+            {
+                Tap(keeper.Transform.Position + new Vector3(0f, 1f, 0f));
+            }
+
+            return;
+        }
+
+        Move(spot - PlayerAt + Dodge() + (Inside() * 3f));
+    }
+
+    // Standing still while a shot asked for is fired (it goes where the hero faces when the animation fires it),
+    // else out of the way of the fish or of a brute come close (brutes shove and cost seconds); true when
+    // that is this frame's move.
+    private bool KeepClear(Vector3 toFish, out GameObject? brute, out float bruteDistance)
+    {
+        brute = NearestBrute(out bruteDistance);
+        var distance = toFish.Length();
+        if (frame < holdUntil && distance > 4f)
+        {
+            Move(Vector3.Zero);
+            return true;
+        }
+
+        if (distance < 6.5f)
+        {
+            Move(Escape(toFish));
+            return true;
+        }
+
+        if (brute != null && bruteDistance < 3.5f)
+        {
+            var toBrute = brute.Transform.Position - PlayerAt;
+            toBrute.Y = 0f;
+            Move(Escape(toBrute));
+            return true;
+        }
+
+        return false;
+    }
+
+    // Whether a bullet from the muzzle, flying level at the target, would meet it before anything else.
+    private bool Clear(GameObject target)
+    {
+        var muzzle = Level.shot!.Transform.Position;
+        var to = target.Transform.Position - muzzle;
+        to.Y = 0f;
+        var length = to.Length();
+        var physics = PhysicsSystem.Of(t.Host.Runtime);
+        return length > 1e-3f
+            && physics.Raycast(muzzle, to, length + 2f, out var hit, t.Player.GetComponent<RigidBody>())
+            && ReferenceEquals(hit.BodyObject, target);
+    }
+
+    private GameObject? NearestBrute(out float distance)
+    {
+        GameObject? nearest = null;
+        distance = float.MaxValue;
+        foreach (var o in t.Host.Scene.AllObjects)
+        {
+            if (!o.ActiveInHierarchy || o.GetComponent<EnemyAITarget>() == null)
+            {
+                continue;
+            }
+
+            var rel = o.Transform.Position - PlayerAt;
+            rel.Y = 0f;
+            if (rel.Length() < distance)
+            {
+                distance = rel.Length();
+                nearest = o;
+            }
+        }
+
+        return nearest;
     }
 
     // Backing off: away along -Z and to the left, the two moves that keep the aim.
@@ -306,7 +417,8 @@ internal sealed class FishLevelRun(TourSession t, Action<string>? moment = null)
             var rel = o.Transform.Position - PlayerAt;
             if (rel.Length() < within && OnScreen(o.Transform.Position) && frame - lastTap > 40)
             {
-                Tap(o.Transform.Position + new Vector3(0f, 0.8f, 0f));
+                t.TapAt(o.Transform.Position + new Vector3(0f, 0.8f, 0f));
+                lastTap = frame;
                 return true;
             }
         }
@@ -318,6 +430,7 @@ internal sealed class FishLevelRun(TourSession t, Action<string>? moment = null)
     {
         t.TapAt(world);
         lastTap = frame;
+        holdUntil = frame + ShotDelay;
     }
 
     private void Move(Vector3 world)
@@ -348,6 +461,7 @@ internal sealed class FishLevelRun(TourSession t, Action<string>? moment = null)
     {
         t.Steps(1);
         frame++;
+        AfterStep?.Invoke();
 
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvalen.Engine.Navigation;
 using Orvalen.Game.Core;
+using Orvalen.Game.Enemies;
 using Orvalen.Game.Level;
 
 namespace Orvalen.Bench.Tour;
@@ -11,7 +12,7 @@ namespace Orvalen.Bench.Tour;
 /// player's own controls, fighting the fish to the end; it prints the seconds left.
 ///   dotnet run -c Release --project bench/Orvalen.Bench -- tour6 OUTDIR   (under xvfb-run without a display)
 ///   dotnet run -c Release --project bench/Orvalen.Bench -- run6 [SEED] [pistol|gate]   (the careful run alone, headless: "pistol" fights with the small pistol only,
-///                                                                          "gate" runs past the fish to the exit)
+///                                                                          "gate" runs past the fish, shoots down a keeper of the ramp and goes on to the exit)
 /// </summary>
 internal static class FishTour
 {
@@ -28,8 +29,11 @@ internal static class FishTour
         var gate = args.Length > 2 && args[2] == "gate";
         using var t = new TourSession(null);
         t.Start("6", seed);
-        var won = new FishLevelRun(t, m => Console.WriteLine($"  {m} at {t.SecondsLeft} s left")) { PistolOnly = pistolOnly, ToTheGate = gate }.Play();
-        Console.WriteLine(won ? $"won with {t.SecondsLeft} s left" : $"not won ({t.SecondsLeft} s shown, the player last at {t.Player.Transform.Position})");
+        var run = new FishLevelRun(t, m => Console.WriteLine($"  {m} at {t.SecondsLeft} s left")) { PistolOnly = pistolOnly, ToTheGate = gate };
+        var won = run.Play();
+        var fish = t.Host.Find("EnemyFish")?.GetComponent<EnemyFishAI>();
+        Console.WriteLine((won ? $"won with {t.SecondsLeft} s left" : $"not won ({t.SecondsLeft} s shown, the player last at {t.Player.Transform.Position})")
+            + $"; the fish's life {fish?.lifepoint}, {run.FishTaps} taps on it, hits taken {t.Host.PlayCount("hit")}");
         return won ? 0 : 1;
     }
 

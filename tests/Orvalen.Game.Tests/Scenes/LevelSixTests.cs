@@ -76,6 +76,44 @@ public sealed class LevelSixTests
     }
 
     [Theory]
+    [InlineData(null, 0f)]
+    [InlineData("Keepers/KeeperWest", -0.9f)]
+    [InlineData("Keepers/KeeperEast", 0.9f)]
+    public void The_keepers_close_the_way_to_the_ramp_until_one_of_them_is_shot_down(string? downed, float x)
+    {
+        using var f = new LevelOneFixture(scene: "6");
+        f.Host.Get("EnemyFish").SetActive(false);
+        f.PlayerObject.Transform.Position = new Vector3(x, 1f, 63f);
+        f.Host.Step();
+        if (downed != null)
+        {
+            f.Host.Get(downed).GetComponent<Enemy2AI>()!.lifepoint = 1;
+            var bullet = f.Host.Scene.Instantiate(f.Level.bulletPistolaPiccola!, f.Host.Get(downed).Transform.Position + new Vector3(0f, 1f, -2f), Quaternion.Identity);
+            bullet.GetComponent<RigidBody>()!.Velocity = new Vector3(0f, 0f, 20f);
+            f.Host.Step(10);
+            Assert.False(f.Active(downed), $"{downed} is shot down");
+        }
+
+        f.Host.SetAxis("Vertical", 1f);
+        f.Host.StepSeconds(4f);
+
+        var z = f.PlayerPosition.Z;
+        Assert.True(downed == null ? z < 68f : z > 72f, $"{(downed == null ? "with both keepers standing" : "past " + downed)} the player ends at {f.PlayerPosition}");
+    }
+
+    [Fact]
+    public void What_the_fish_bubble_hatches_is_a_young_chaser_that_four_small_bullets_beat()
+    {
+        using var f = new LevelOneFixture(scene: "6");
+        var bubble = f.Host.Scene.Instantiate(Fish(f).GetComponent<EnemyFishAI>()!.bollanemico!, new Vector3(8f, 1.6f, 50f), Quaternion.Identity);
+        f.StepUntil(() => bubble.IsDestroyed, "The bubble's landing", 120);
+        var hatched = Assert.Single(f.Host.Scene.AllObjects, o => o.ActiveSelf && o.GetComponent<EnemyAITarget>() != null && o.Transform.Position.Z > 40f);
+
+        Assert.Equal(4, hatched.GetComponent<EnemyAITarget>()!.lifepoint);
+        Assert.True(hatched.Transform.LossyScale.X < 1f, "it is smaller than the chasers of the islands");
+    }
+
+    [Theory]
     [InlineData("1", 0f, 0f, 3f, 20f)]
     [InlineData("6", 0f, 1f, 60f, 15f)]
     public void A_hat_sends_an_animated_rabbit_running_toward_the_exit_for_eight_seconds(string scene, float x, float y, float z, float gained)

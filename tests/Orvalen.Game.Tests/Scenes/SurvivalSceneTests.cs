@@ -84,6 +84,26 @@ public sealed class SurvivalSceneTests
         Assert.Equal(1f, host.Runtime.Clock.Scale);
     }
 
+    [Fact]
+    public void The_keys_alone_work_the_pause_panel_and_the_end_panel()
+    {
+        using var host = Arena();
+        host.PressBack();
+        host.Step();
+        host.TapKey(Key.Enter);
+        host.Step();
+        Assert.Equal(1f, host.Runtime.Clock.Scale);
+        Assert.False(host.Get("Canvas/Interfaccia_pausa").ActiveSelf, "Enter resumes the paused run");
+
+        host.Scene.FindComponent<SurvivalController>()!.falldeath();
+        host.Step();
+        host.TapKey(Key.Down);
+        host.Step();
+        host.TapKey(Key.Enter);
+        host.Step(2);
+        Assert.Equal("menu", host.Scene.Name);
+    }
+
     private static HeadlessHost Arena()
     {
         GlobalData.Reset();

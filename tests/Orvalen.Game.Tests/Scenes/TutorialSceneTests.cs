@@ -113,6 +113,9 @@ public sealed class TutorialSceneTests
         }
 
         Assert.Contains("\n4  enemies    8\n", f.Text(TutorialRun.Victory + "/Panel/Wincoins"), StringComparison.Ordinal);
+
+        // However quick, a run pays less than the rifle's thirty shots cost: the tutorial is no place to farm coins.
+        Assert.True(GlobalData.CREDITI < GlobalData.costo[GlobalData.POWERUP_FUCILE], $"a quick run of the tutorial pays {GlobalData.CREDITI} coins");
         Assert.True(f.Active(TutorialRun.Victory + "/Panel/Button_menu"));
         f.Press(TutorialRun.Victory + "/Panel/Button_next_level/Next");
         Assert.Equal("loading", f.Host.SceneRequests[^1]);
