@@ -20,7 +20,7 @@ public sealed class GameOptions
           --hash              print a hash of the game's state when the run ends
           --record FILE       write the seed, the starting scene and every frame's input to FILE
           --replay FILE       play a recorded run back (it holds its own scene and seed) and check its end
-          --autopilot         let the bot play the level (headless: until the level is over)
+          --autopilot         let the bot play the level, the tutorial or survival (headless: until it is over)
           --uncapped          lift the window's 60 frames-per-second cap (for measuring speed)
           --help              show this text
         """;

@@ -7,9 +7,10 @@ internal static class NavCorners
 {
     /// <summary>
     /// Writes into <paramref name="path"/> the corners of the walk from <paramref name="from"/> (on
-    /// <c>cells[start]</c>) along <paramref name="count"/> linked cells to <paramref name="to"/> (on the last).
+    /// <c>cells[start]</c>) along <paramref name="count"/> linked cells to <paramref name="to"/> (on the last),
+    /// never cutting across a node marked in <paramref name="closed"/>.
     /// </summary>
-    public static void Smooth(NavSurface surface, int[] cells, int start, int count, Vector3 from, Vector3 to, NavPath path)
+    public static void Smooth(NavSurface surface, int[] cells, int start, int count, Vector3 from, Vector3 to, NavPath path, bool[]? closed = null)
     {
         // Only cells where the cell path turns can become corners; a straight run of linked cells
         // is always walkable, so testing the turns alone keeps smoothing linear in the turns.
@@ -26,7 +27,7 @@ internal static class NavCorners
 
             var node = cells[start + i];
             var point = isLast ? to : surface.NodePosition(node);
-            if (!surface.LineOfSight(anchorNode, anchor, point, node) && lastVisible > 0)
+            if (!surface.LineOfSight(anchorNode, anchor, point, node, closed) && lastVisible > 0)
             {
                 anchorNode = cells[start + lastVisible];
                 anchor = surface.NodePosition(anchorNode);

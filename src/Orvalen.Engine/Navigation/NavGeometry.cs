@@ -21,6 +21,17 @@ public sealed class NavGeometry
     /// <summary>Adds a solid that is not floor.</summary>
     public void AddObstacle(NavBox box) => obstacles.Add(box);
 
+    /// <summary>
+    /// Adds the static boxes of <paramref name="scene"/> as the navigation system takes them, and the static
+    /// boxes of the objects <paramref name="alsoFloor"/> accepts as floor instead of obstacles: the ground of a
+    /// walker that stands where the scene's agents may not.
+    /// </summary>
+    public void AddScene(Scene scene, Func<GameObject, bool>? alsoFloor = null)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        NavSceneGeometry.Collect(scene, this, alsoFloor);
+    }
+
     /// <summary>Removes every box.</summary>
     public void Clear()
     {

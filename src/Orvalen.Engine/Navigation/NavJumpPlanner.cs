@@ -36,6 +36,15 @@ public sealed class NavJumpPlanner
     public int JumpCount { get; }
 
     /// <summary>
+    /// Closes <paramref name="node"/> to every route planned from now on (a deck that has dropped, say), or opens
+    /// it again. A route never enters a closed node (it may start on one).
+    /// </summary>
+    public void SetBlocked(int node, bool blocked) => pathfinder.Blocked[node] = blocked;
+
+    /// <summary>Whether <paramref name="node"/> is closed to routes.</summary>
+    public bool IsBlocked(int node) => pathfinder.Blocked[node];
+
+    /// <summary>
     /// Plans from <paramref name="from"/> to <paramref name="to"/> (points on or just above the floor; a point
     /// off the surface starts or ends at the nearest node) and writes the route's points after the start into
     /// <paramref name="route"/>. False when no walk and jumps lead there.

@@ -18,6 +18,7 @@ internal sealed class NavPathfinder
     private readonly int[] parent;
     private readonly int[] visited;
     private readonly int[] closed;
+    private readonly bool[] blocked;
     private int[] cellPath = new int[256];
     private int generation;
 
@@ -31,7 +32,11 @@ internal sealed class NavPathfinder
         parent = new int[n];
         visited = new int[n];
         closed = new int[n];
+        blocked = new bool[n];
     }
+
+    /// <summary>Nodes no search enters for now, indexed by node.</summary>
+    public bool[] Blocked => blocked;
 
     /// <summary>Cells expanded by the last search (for tests and tuning).</summary>
     public int LastExpanded { get; private set; }
@@ -92,7 +97,7 @@ internal sealed class NavPathfinder
             if (i - 1 > walkFrom || last)
             {
                 scratch.Clear();
-                NavCorners.Smooth(surface, cellPath, walkFrom, i - walkFrom, walkStart, walkEnd, scratch);
+                NavCorners.Smooth(surface, cellPath, walkFrom, i - walkFrom, walkStart, walkEnd, scratch, blocked);
                 for (var c = 0; c < scratch.Count; c++)
                 {
                     route.Add(new NavRouteStep(scratch.Corner(c), false));
@@ -186,7 +191,7 @@ internal sealed class NavPathfinder
             for (var d = 0; d < NavSurface.DirectionCount; d++)
             {
                 var next = links[node * NavSurface.DirectionCount + d];
-                if (next < 0 || closed[next] == generation)
+                if (next < 0 || closed[next] == generation || blocked[next])
                 {
                     continue;
                 }
@@ -203,7 +208,7 @@ internal sealed class NavPathfinder
                 for (var j = jumps.First(node); j < jumps.End(node); j++)
                 {
                     var next = jumps.Target(j);
-                    if (closed[next] != generation)
+                    if (closed[next] != generation && !blocked[next])
                     {
                         Reach(node, next, baseCost + jumps.Cost(j), gx, gz);
                     }

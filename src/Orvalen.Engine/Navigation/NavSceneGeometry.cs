@@ -5,12 +5,13 @@ namespace Orvalen.Engine.Navigation;
 
 /// <summary>
 /// Gathers a scene's static boxes for the walkable surface. Static box colliders on an object marked
-/// <see cref="NavWalkable"/> are floor, other static solid box colliders are obstacles; a marker on an
-/// object without a collider gives its own box (<see cref="NavWalkable"/> floor, <see cref="NavObstacle"/> solid).
+/// <see cref="NavWalkable"/> (or accepted by the caller's test) are floor, other static solid box colliders
+/// are obstacles; a marker on an object without a collider gives its own box (<see cref="NavWalkable"/>
+/// floor, <see cref="NavObstacle"/> solid).
 /// </summary>
 internal static class NavSceneGeometry
 {
-    public static void Collect(Scene scene, NavGeometry geometry)
+    public static void Collect(Scene scene, NavGeometry geometry, Func<GameObject, bool>? alsoFloor = null)
     {
         foreach (var o in scene.AllObjects)
         {
@@ -19,7 +20,7 @@ internal static class NavSceneGeometry
                 continue;
             }
 
-            var walkable = o.GetComponent<NavWalkable>() is { Enabled: true };
+            var walkable = o.GetComponent<NavWalkable>() is { Enabled: true } || (alsoFloor != null && alsoFloor(o));
             var hasBox = false;
             if (IsStatic(o))
             {

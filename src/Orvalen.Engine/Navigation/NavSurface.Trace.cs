@@ -12,6 +12,10 @@ public sealed partial class NavSurface
     public bool LineOfSight(int fromNode, Vector3 from, Vector3 to, int toNode) =>
         Trace(fromNode, from, to, out var end, out _, out _) && end == toNode;
 
+    /// <summary>As <see cref="LineOfSight(int, Vector3, Vector3, int)"/>, with the nodes marked in <paramref name="closed"/> as walls.</summary>
+    internal bool LineOfSight(int fromNode, Vector3 from, Vector3 to, int toNode, bool[]? closed) =>
+        Trace(fromNode, from, to, out var end, out _, out _, closed) && end == toNode;
+
     /// <summary>
     /// Moves a point on the surface toward <paramref name="target"/> (horizontally), sliding along
     /// the surface's edges instead of crossing them. Returns the node it ends on; the point's
@@ -55,11 +59,12 @@ public sealed partial class NavSurface
     }
 
     /// <summary>
-    /// Walks the cells a horizontal segment crosses, following links. Returns true with the last
+    /// Walks the cells a horizontal segment crosses, following links (none into a node marked in
+    /// <paramref name="closed"/>). Returns true with the last
     /// node if the segment stays on the surface; otherwise false with the node before the first
     /// missing link, the segment parameter of that crossing and its axis (0 = x, 1 = z).
     /// </summary>
-    internal bool Trace(int node, Vector3 from, Vector3 to, out int end, out float t, out int blockedAxis)
+    internal bool Trace(int node, Vector3 from, Vector3 to, out int end, out float t, out int blockedAxis, bool[]? closed = null)
     {
         var column = nodeColumn[node];
         var cx = column % width;
@@ -100,7 +105,7 @@ public sealed partial class NavSurface
             }
 
             var next = links[node * DirectionCount + direction];
-            if (next < 0)
+            if (next < 0 || (closed != null && closed[next]))
             {
                 end = node;
                 t = MathF.Max(0f, crossing);

@@ -64,7 +64,7 @@ internal sealed class AutopilotGunner
             return false;
         }
 
-        if (body.Shooting || sinceTap < FramesBetweenTaps)
+        if (!body.ReadyToShoot || sinceTap < FramesBetweenTaps)
         {
             return true;
         }

@@ -1,69 +1,84 @@
 using System.Numerics;
 using Orvalen.Engine;
 using Orvalen.Engine.Input;
+using Orvalen.Engine.Interface;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Physics;
-using Orvalen.Game.Core;
-using Orvalen.Game.Objects;
+using static Orvalen.Game.Autopilot.AutopilotGeometry;
 
 namespace Orvalen.Game.Autopilot;
 
 /// <summary>
 /// The autopilot's play of one scene. Each frame, in this order: every device is let go; an ended level is
-/// watched until its ending settles; the goal is chosen (the exit, a clock when time runs short, the boss
-/// when there is no exit); the route there is followed, jumping where it jumps; an enemy about to touch is
-/// stepped round, one in the way ahead is shot standing (unless the goal is close); a jump gets it unstuck.
+/// watched until its ending settles; the goal is chosen (the exit, a clock when time runs short, the boss when
+/// there is no exit) and the route there followed over floors and decks, jumping where it jumps; then, by what is
+/// near: a jump once taken is steered to its landing; an enemy landed on is hopped off; an enemy that must go down
+/// before the way goes on (one waiting beyond a crossing, a machine whose beat the way crosses) is engaged; what is
+/// about to hurt is dodged; an enemy in the way, or the boss, is shot standing where that is safe. Never off an
+/// edge but by a jump; a jump gets it unstuck.
 /// </summary>
 internal sealed class AutopilotPlay
 {
     // Gaps wider than this are not tried (a running jump of the default character covers about six).
     private const float JumpReach = 7f;
-    private const int ClockCheckFrames = 60;
     private const int StuckFrames = 90;
-    private const float BossRange = 7f;
-    private const float AvoidRange = 2.8f;
-    private const float AvoidLookAhead = 0.4f;
+
+    // Without an exit, the boss is fought from this much beyond where it hurts.
+    private const float FightMargin = 1.5f;
+
+    // A crossing or a beat whose far side is not clear is waited for this far before it starts.
+    private const float HoldShort = 0.6f;
+
+    // With less time to spare than this over the walk left, nothing is fought or dodged.
+    private const float HurrySpare = 6f;
 
     // This close to the goal, it is reached faster than any enemy can be shot.
     private const float GoalRush = 6f;
 
-    // Ten pistol shots bring a walker down; time for them is kept before stopping to shoot.
-    private const float FightSeconds = 7f;
-    private const int TapsBeforeGivingUp = 16;
+    // In survival, enemies this near are run from rather than shot, and this far from the middle is far out.
+    private const float RunFrom = 6f;
+    private const float RoomToRun = 12f;
 
-    // The selector button's operation, as scene data binds it.
-    private const string NextWeapon = "nextButton";
+    private const float StandSeconds = AutopilotTargets.StandSeconds;
 
-    private static readonly Key[] Keys = Enum.GetValues<Key>();
-    private static readonly GamepadButton[] Buttons = Enum.GetValues<GamepadButton>();
-    private static readonly int[] StrongestFirst = [GlobalData.POWERUP_MITRAGLIATRICE, GlobalData.POWERUP_PISTOLA2, GlobalData.POWERUP_FUCILE];
+    // A tap and the shot that follows it: standing this long is enough, so many frames after the tap.
+    private const float BriefStand = 0.3f;
+    private const int BossTapHold = 15;
+
+    // The survival game's action that fires, as the controls name it.
+    private const string SurvivalFire = "Fire";
 
     private readonly GameRuntime runtime;
     private readonly PhysicsSystem physics;
-    private readonly List<PowerUp> clocks = new();
-    private readonly List<NavRouteStep> scratch = new();
-    private readonly HashSet<GameObject> ignored = new(ReferenceEqualityComparer.Instance);
+    private readonly AutopilotHands hands;
     private AutopilotLevel? level;
     private AutopilotBody? body;
     private AutopilotRoute? route;
+    private AutopilotRoute? errand;
+    private AutopilotGround? ground;
+    private AutopilotDanger? danger;
+    private AutopilotCrossing? crossing;
+    private AutopilotStance? stance;
     private AutopilotGunner? gunner;
-    private GameObject? exit;
-    private GameObject? clockGoal;
-    private int frame;
+    private AutopilotTargets? targets;
+    private AutopilotGoals? goals;
+    private Vector3? lastSolid;
+    private Vector3? hop;
+    private int sinceBossTap = BossTapHold;
+    private Vector3 home;
+    private float deadZone;
     private float muzzleHeight = 1.25f;
-    private int sinceClockCheck = ClockCheckFrames;
+    private int frame;
     private float bestRemaining = float.PositiveInfinity;
     private int sinceProgress;
     private Vector3 lastGoal;
-    private GameObject? lastTarget;
-    private GameObject? bossObject;
-    private int tapsAtTarget;
 
     public AutopilotPlay(GameRuntime runtime, Scene scene)
     {
         this.runtime = runtime;
         Scene = scene;
         physics = PhysicsSystem.Of(runtime);
+        hands = new AutopilotHands(runtime.Input.Bindings);
     }
 
     /// <summary>The scene played.</summary>
@@ -81,7 +96,7 @@ internal sealed class AutopilotPlay
     /// <summary>Writes the devices for the next frame.</summary>
     public void Feed(DeviceState devices)
     {
-        LetGo(devices);
+        hands.LetGo(devices, gunner);
         frame++;
         if (frame == 1)
         {
@@ -94,12 +109,11 @@ internal sealed class AutopilotPlay
             SetUp();
         }
 
-        if (Finished || level == null || body == null || route == null || gunner == null)
+        if (Finished || level == null || body == null || route == null || gunner == null || targets == null || goals == null)
         {
             return;
         }
 
-        level.Tick(runtime.Clock.UnscaledDeltaTime);
         if (level.Ended)
         {
             if (level.Settled)
@@ -111,19 +125,106 @@ internal sealed class AutopilotPlay
             return;
         }
 
-        if (!body.Alive)
+        if (body.Alive && level.Survival)
+        {
+            Survive(devices);
+        }
+        else if (body.Alive)
+        {
+            Play(devices);
+        }
+    }
+
+    /// <summary>
+    /// A survival game, where nothing is to be reached: it runs from what comes close, toward the middle of the arena
+    /// when nothing does, and stands to shoot the nearest enemy a bullet will strike whenever standing is safe.
+    /// </summary>
+    private void Survive(DeviceState devices)
+    {
+        gunner!.Look();
+        danger!.Look(Scene, gunner.Enemies);
+        var p = body!.Position;
+        // The farther out, the stronger the pull back to the middle, where there is room to run.
+        var toHome = Flat(home - p);
+        var wish = toHome.Length() > 2f ? Vector3.Normalize(toHome) : Vector3.Zero;
+        var pull = MathF.Min(1f, toHome.Length() / RoomToRun);
+        GameObject? nearest = null;
+        var nearestDistance = float.PositiveInfinity;
+        var away = Vector3.Zero;
+        foreach (var enemy in gunner.Enemies)
+        {
+            var off = Flat(p - enemy.Transform.Position);
+            var d = off.Length();
+            if (d < RunFrom && d > 1e-3f)
+            {
+                away += off / (d * d);
+            }
+
+            if (d < nearestDistance && targets!.Shootable(enemy))
+            {
+                nearest = enemy;
+                nearestDistance = d;
+            }
+        }
+
+        var direction = away.LengthSquared() > 1e-6f ? Vector3.Normalize(Vector3.Normalize(away) + (wish * pull)) : wish;
+        switch (danger.Dodge(p, direction, out var dodge))
+        {
+            case AutopilotDanger.Evasion.Move:
+                direction = dodge;
+                break;
+            case AutopilotDanger.Evasion.Stop:
+                direction = Vector3.Zero;
+                break;
+            default:
+                if (away == Vector3.Zero && nearest != null && body.Grounded && !danger.Threatened(p, StandSeconds))
+                {
+                    // A tap turns the player to it; the fire control then fires the spread where it faces.
+                    if (!ReferenceEquals(body.Control?.Aimed, nearest) || body.Control?.IsAim != true)
+                    {
+                        gunner.Shoot(nearest, body, devices, out _);
+                    }
+                    else if (body.ReadyToShoot)
+                    {
+                        hands.Press(SurvivalFire, devices);
+                    }
+
+                    return;
+                }
+
+                break;
+        }
+
+        devices.GamepadStick = AutopilotStick.Toward(KeepOnFloor(direction, following: true, jump: false), Scene.MainCamera?.Transform, deadZone);
+    }
+
+    private void Play(DeviceState devices)
+    {
+        gunner!.Look();
+        var p = body!.Position;
+        var onTrap = ground!.OnTrap(p);
+        if (body.Grounded && !onTrap)
+        {
+            lastSolid = p;
+            stance!.Walked(p);
+        }
+
+        if (ground.Refresh(p))
+        {
+            route!.Refresh(p);
+        }
+
+        targets!.Look(p);
+        var boss = targets.Boss;
+        if (goals!.Choose(p, boss) is not Vector3 g)
         {
             return;
         }
 
-        gunner.Look();
-        var p = body.Position;
-        var boss = exit == null ? Nearest(gunner.Enemies, p) : null;
-        bossObject = boss;
-        var goal = ChooseGoal(p, boss);
-        if (goal is not Vector3 g)
+        // The way is cut (a deck ahead has dropped): back to firm ground to wait for it, never on a deck.
+        if (!route!.Found && onTrap && lastSolid is Vector3 firm)
         {
-            return;
+            g = firm;
         }
 
         if (Vector3.DistanceSquared(g, lastGoal) > 0.25f)
@@ -133,111 +234,147 @@ internal sealed class AutopilotPlay
         }
 
         route.SetGoal(g, p);
-        var camera = Scene.MainCamera?.Transform;
-        var direction = route.Steer(body, out var jump);
-        var nearGoal = route.Found && route.Remaining < GoalRush;
-        if (boss != null && Vector3.Distance(p, boss.Transform.Position) < BossRange)
+        if (!route.Found && !onTrap && ground.CanGiveWay)
         {
+            // Cut off by the flames of machines that keep their place: the way goes through them, shooting them first.
+            ground.GiveWay();
+            route.Refresh(p);
+        }
+
+        var direction = route.Steer(out var jump);
+        var nearGoal = route.Found && route.Remaining < GoalRush;
+        danger!.Look(Scene, gunner.Enemies);
+        if (goals.Exit == null && boss != null && Vector3.Distance(p, boss.Transform.Position) < danger.HurtsFrom(boss) + FightMargin)
+        {
+            // Near enough to fight, no nearer.
             direction = Vector3.Zero;
         }
 
-        var threat = nearGoal || jump || !CanAffordFight() ? null : Threat(p, boss);
-        if (Avoid(p, direction, out var away))
+        // A jump or a run over decks is only started when nothing waits on the far side: it is shot from this side,
+        // from the edge, from as near as is safe, or from a place nearby that has it in sight.
+        // When the time left barely covers the way, a hit costs less than any way round: straight on.
+        var hurry = route.Found && level!.TimeLeft < (route.Remaining / body.RunSpeed) + HurrySpare;
+        GameObject? blocker = null;
+        if (!onTrap && body.Grounded && !hurry)
         {
-            direction = away;
-        }
-        else if (threat == boss && boss != null && body.Grounded && Arm(devices))
-        {
-            // Standing, the next weapon button tapped.
-            return;
-        }
-        else if (threat != null && body.Grounded && gunner.Shoot(threat, body, devices, out var tapped))
-        {
-            CountShot(threat, tapped);
-            // Standing still keeps the aim while the shot goes.
-            return;
-        }
-
-        devices.GamepadStick = AutopilotStick.Toward(direction, camera);
-        if (jump || Stuck(direction))
-        {
-            PressJump(devices);
-        }
-    }
-
-    /// <summary>
-    /// Against a boss, the strongest weapon that has shots (machine gun, big pistol, rifle; else the small
-    /// pistol, which never runs out), chosen as a person does: with the selector's next button. True while
-    /// tapping it.
-    /// </summary>
-    private bool Arm(DeviceState devices)
-    {
-        var selected = level!.SelectedWeapon;
-        if (selected < 0)
-        {
-            return false;
-        }
-
-        var wanted = GlobalData.POWERUP_PISTOLA;
-        foreach (var w in StrongestFirst)
-        {
-            if (GlobalData.quantita[w] > 0)
+            blocker = crossing!.Blocker(p, route, body.RunSpeed, gunner.Enemies, targets.Ignored, out _);
+            if (blocker != null && (!targets.CanAffordFight(blocker, inTheWay: true) || targets.Pursued(p)))
             {
-                wanted = w;
-                break;
+                // Out of time to clear the far side, or caught between: cross all the same.
+                blocker = null;
+            }
+
+            if (blocker != null && jump)
+            {
+                route.CancelJump();
+                jump = false;
             }
         }
 
-        return wanted != selected && gunner!.ButtonFor(NextWeapon) is { } next && gunner.Press(next, devices);
-    }
+        // A machine whose beat the way crosses is not walked into: it is shot from outside the reach of its flame.
+        var beat = onTrap || !body.Grounded ? null : targets.BeatAcross(p);
 
-    /// <summary>Presses what is bound to jumping: its gamepad button, or its key when it has no button.</summary>
-    private void PressJump(DeviceState devices)
-    {
-        var action = runtime.Input.Bindings.Find(InputBindings.Jump);
-        if (action == null)
+        // Nothing is shot standing on a deck (it drops two seconds after the first step on it) or in a flame's way.
+        var canStand = !onTrap && body.Grounded && !jump && !route.Airborne && !danger.Threatened(p, StandSeconds);
+        var threat = blocker != null || beat != null || !canStand || nearGoal ? null : targets.Threat(p);
+        var following = true;
+        var mustFight = blocker ?? beat;
+
+        // The boss in sight comes before anything else: its fall wins, and it is worth a moment's risk (the shot is
+        // off a moment after the tap, and the feet may go again).
+        var bossNow = false;
+        var canStandBriefly = !onTrap && body.Grounded && !jump && !route.Airborne && !danger.Threatened(p, BriefStand);
+        if (boss != null && canStandBriefly && !hurry && Vector3.Distance(p, boss.Transform.Position) < AutopilotTargets.BulletRange
+            && targets.CanAffordFight(boss) && targets.Shootable(boss))
         {
-            return;
+            mustFight = null;
+            threat = boss;
+            bossNow = true;
         }
 
-        if (action.Button != GamepadButton.None)
+        if (hurry)
         {
-            devices.SetButton(action.Button, true, true);
-            return;
+            mustFight = null;
+            threat = null;
+        }
+        if (body.Grounded && body.StandingOn() == null)
+        {
+            hop = null;
         }
 
-        var key = action.KeyAt(0) != Key.None ? action.KeyAt(0) : action.KeyAt(1);
-        if (key != Key.None)
+        sinceBossTap++;
+        if (jump || route.Airborne)
         {
-            devices.SetKey(key, true, true);
+            // A jump once taken is steered to its landing, whatever comes near.
         }
-    }
+        else if (hop is Vector3 off && !body.Grounded)
+        {
+            // Hopping off an enemy: on the way the hop went until down.
+            following = false;
+            direction = off;
+        }
+        else if (body.StandingOn() is { } under)
+        {
+            // Landed on an enemy: a hop off it at once, onto floor, the way on if it can.
+            following = false;
+            direction = danger.StepOff(p, under, direction);
+            if (body.CanTakeOff)
+            {
+                hands.PressJump(devices);
+                hop = direction;
+            }
+        }
+        else if (sinceBossTap < BossTapHold)
+        {
+            // The shot at the boss is on its way: still until it leaves.
+            following = false;
+            direction = Vector3.Zero;
+            threat = null;
+        }
+        else if (mustFight != null)
+        {
+            direction = Engage(p, mustFight, direction, canStand, mustFight == beat, devices, out following, out threat);
+        }
+        else if (!onTrap && !hurry)
+        {
+            switch (danger.Dodge(p, direction, out var away))
+            {
+                case AutopilotDanger.Evasion.Move:
+                    following = false;
+                    direction = away;
+                    threat = null;
+                    break;
+                case AutopilotDanger.Evasion.Stop:
+                    following = false;
+                    direction = Vector3.Zero;
+                    break;
+            }
+        }
 
-    // Every device is let go each frame; what the frame needs is pressed again after.
-    private void LetGo(DeviceState devices)
-    {
-        foreach (var k in Keys)
+        if (threat != null && (following || direction == Vector3.Zero))
         {
-            devices.SetKey(k, false, false);
+            if (threat == boss && targets.Arm(devices))
+            {
+                // Standing, the next weapon button tapped.
+                return;
+            }
+
+            // At the boss, the feet keep clear of what comes between shots; only the tap and the shot stand still.
+            if (gunner.Shoot(threat, body, devices, out var tapped) && (tapped || !bossNow))
+            {
+                targets.CountShot(threat, tapped);
+                sinceBossTap = bossNow ? 0 : BossTapHold;
+
+                // Standing still keeps the aim while the shot goes.
+                return;
+            }
         }
 
-        // The frame before cleared the presses; what was held is let go.
-        foreach (var b in Buttons)
+        direction = KeepOnFloor(direction, following, jump);
+        devices.GamepadStick = AutopilotStick.Toward(direction, Scene.MainCamera?.Transform, deadZone);
+        if (jump || (following && blocker == null && !danger.Crowded(p) && Stuck(direction)))
         {
-            devices.SetButton(b, false, false);
-        }
-
-        devices.GamepadStick = Vector2.Zero;
-        devices.Wheel = 0f;
-        if (gunner != null)
-        {
-            gunner.Release(devices);
-        }
-        else
-        {
-            devices.PointerPressed = false;
-            devices.PointerReleased = false;
-            devices.PointerDown = false;
+            hands.PressJump(devices);
         }
     }
 
@@ -245,7 +382,8 @@ internal sealed class AutopilotPlay
     {
         level = AutopilotLevel.Find(Scene);
         body = AutopilotBody.Find(Scene, physics);
-        var surface = runtime.GetSystem<NavigationSystem>()?.Surface;
+        var navigation = runtime.GetSystem<NavigationSystem>();
+        var surface = navigation?.Surface;
         if (level == null || body == null || surface == null || surface.NodeCount == 0)
         {
             Idle = level == null ? "it has no level controller" : body == null ? "it has no player" : "it has no walkable surface";
@@ -253,198 +391,124 @@ internal sealed class AutopilotPlay
             return;
         }
 
-        route = new AutopilotRoute(new NavJumpPlanner(surface, JumpReach, body.CanJump));
-        gunner = new AutopilotGunner(Scene, physics);
-        exit = Scene.FindComponent<Destinazione>()?.GameObject;
-        if (Scene.FindComponent<Level.LevelController>()?.shot is { } muzzle)
+        ground = AutopilotGround.Build(Scene, navigation!.BuildSettings, JumpReach, body.CanJump);
+        if (ground == null)
+        {
+            Idle = "it has no walkable surface";
+            Finished = true;
+            return;
+        }
+
+        if (level.Muzzle is { } muzzle)
         {
             muzzleHeight = muzzle.Transform.Position.Y - body.Position.Y;
         }
 
-        Scene.FindComponents(clocks);
-    }
-
-    private Vector3? ChooseGoal(Vector3 p, GameObject? boss)
-    {
-        if (clockGoal != null && !clockGoal.ActiveInHierarchy)
-        {
-            clockGoal = null;
-        }
-
-        var target = exit?.Transform.Position ?? boss?.Transform.Position;
-        if (target is not Vector3 t)
-        {
-            return null;
-        }
-
-        if (++sinceClockCheck >= ClockCheckFrames && clockGoal == null)
-        {
-            sinceClockCheck = 0;
-            clockGoal = ClockWorthTaking(p, t);
-        }
-
-        return clockGoal?.Transform.Position ?? t;
-    }
-
-    /// <summary>When the time left would not last the way to the goal, the clock that costs the least detour.</summary>
-    private GameObject? ClockWorthTaking(Vector3 p, Vector3 goal)
-    {
-        var speed = body!.RunSpeed;
-        var needed = (route!.Measure(p, goal, scratch) / speed * 1.25f) + 4f;
-        if (level!.TimeLeft > needed)
-        {
-            return null;
-        }
-
-        GameObject? best = null;
-        var bestLength = float.PositiveInfinity;
-        foreach (var clock in clocks)
-        {
-            if (!clock.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            var at = clock.Transform.Position;
-            var length = route.Measure(p, at, scratch) + route.Measure(at, goal, scratch);
-            if (length < bestLength)
-            {
-                bestLength = length;
-                best = clock.GameObject;
-            }
-        }
-
-        return best;
-    }
-
-    /// <summary>Whether the time left covers the way and a fight (a boss level always fights: it is the way).</summary>
-    private bool CanAffordFight() =>
-        exit == null || level!.TimeLeft > (route!.Remaining / body!.RunSpeed * 1.25f) + 4f + FightSeconds;
-
-    /// <summary>Counts the taps at one enemy; one that does not go down after many is left alone from then on.</summary>
-    private void CountShot(GameObject enemy, bool tapped)
-    {
-        if (!ReferenceEquals(enemy, lastTarget))
-        {
-            lastTarget = enemy;
-            tapsAtTarget = 0;
-        }
-
-        if (tapped && ++tapsAtTarget > TapsBeforeGivingUp && !ReferenceEquals(enemy, bossObject))
-        {
-            ignored.Add(enemy);
-        }
-    }
-
-    /// <summary>The enemy to shoot now: one on the way ahead, or the boss within range.</summary>
-    private GameObject? Threat(Vector3 p, GameObject? boss)
-    {
-        if (boss != null && Vector3.Distance(p, boss.Transform.Position) < BossRange + 1f && Shootable(boss))
-        {
-            return boss;
-        }
-
-        GameObject? best = null;
-        var bestDistance = float.PositiveInfinity;
-        foreach (var enemy in gunner!.Enemies)
-        {
-            if (ignored.Contains(enemy))
-            {
-                continue;
-            }
-
-            var e = enemy.Transform.Position;
-            var d = Vector3.Distance(e, p);
-            var inWay = d < 10f && NearRouteAhead(p, e);
-            if (inWay && d < bestDistance && Shootable(enemy))
-            {
-                best = enemy;
-                bestDistance = d;
-            }
-        }
-
-        return best;
-    }
-
-    // A shot needs a tap that reaches the enemy and a level flight from the muzzle that strikes it.
-    private bool Shootable(GameObject enemy) => body!.InLineOfFire(enemy, muzzleHeight) && gunner!.Visible(enemy);
-
-    /// <summary>Whether <paramref name="e"/> stands within reach of the next ten units of the route.</summary>
-    private bool NearRouteAhead(Vector3 p, Vector3 e)
-    {
-        var from = p;
-        var walked = 0f;
-        for (var i = 0; i < route!.StepsLeft && walked < 10f; i++)
-        {
-            var to = route.StepAhead(i);
-            if (DistanceToSegment(e, from, to) < 1.8f)
-            {
-                return true;
-            }
-
-            walked += Vector3.Distance(from, to);
-            from = to;
-        }
-
-        return false;
+        home = body.Position;
+        route = new AutopilotRoute(ground.Planner, body);
+        errand = new AutopilotRoute(ground.Planner, body);
+        var foes = new AutopilotFoes(surface);
+        danger = new AutopilotDanger(body, foes);
+        crossing = new AutopilotCrossing(ground, danger, foes);
+        stance = new AutopilotStance(body, ground, danger);
+        deadZone = Scene.FindComponent<Joystick>()?.DeadZone ?? 0f;
+        gunner = new AutopilotGunner(Scene, physics);
+        goals = new AutopilotGoals(Scene, level, body, route);
+        targets = new AutopilotTargets(level, body, route, gunner, foes, danger, goals.Exit != null, muzzleHeight);
+        gunner.Look();
+        danger.Look(Scene, gunner.Enemies);
+        danger.CloseStandingFlames(ground);
     }
 
     /// <summary>
-    /// Steers round enemies about to touch the player: of sixteen directions on the floor, the one that best
-    /// keeps clear of where they will be a moment later while still heading along <paramref name="wish"/>.
-    /// False when no enemy is that close.
+    /// The move against an enemy that must go down before the way goes on (one waiting beyond a crossing, a machine
+    /// whose beat the way crosses): shot from here when that is safe and it is in sight; else walked on toward it
+    /// while the way is safe, or else from a place nearby that is safe and in sight of it (for a machine on its
+    /// beat, beyond the reach of its flame wherever the beat takes it); else waited for, dodging what comes.
     /// </summary>
-    private bool Avoid(Vector3 p, Vector3 wish, out Vector3 direction)
+    private Vector3 Engage(Vector3 p, GameObject enemy, Vector3 way, bool canStand, bool onBeat, DeviceState devices, out bool following, out GameObject? shoot)
     {
-        direction = Vector3.Zero;
-        var close = false;
-        foreach (var enemy in gunner!.Enemies)
+        following = false;
+        shoot = null;
+        var standOff = onBeat ? danger!.Reach(enemy, StandSeconds) : 0f;
+        var outside = AutopilotFoes.BeatDistance(enemy, p) >= standOff;
+        if (canStand && outside && targets!.Shootable(enemy) && Vector3.Distance(p, enemy.Transform.Position) < AutopilotTargets.BulletRange)
         {
-            if (Vector3.Distance(p, enemy.Transform.Position) < AvoidRange)
-            {
-                close = true;
-                break;
-            }
+            shoot = enemy;
+            return Vector3.Zero;
         }
 
-        if (!close)
+        var edge = onBeat ? targets!.BeatEntry : crossing!.StartDistance;
+        var stride = way * (body!.RunSpeed * StandSeconds);
+        if (outside && edge >= HoldShort && !danger!.Threatened(p + stride, StandSeconds)
+            && AutopilotFoes.BeatDistance(enemy, p + stride) >= standOff)
         {
-            return false;
+            following = true;
+            return way;
         }
 
-        var ahead = wish.LengthSquared() > 1e-6f ? Vector3.Normalize(wish) : Vector3.Zero;
-        var bestScore = float.NegativeInfinity;
-        for (var i = 0; i < 16; i++)
+        if (stance!.For(enemy, muzzleHeight, StandSeconds, standOff) is Vector3 spot)
         {
-            var angle = i * MathF.PI / 8f;
-            var candidate = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-            if (!body!.FloorAhead(candidate, 1f))
-            {
-                continue;
-            }
-
-            var at = p + (candidate * (body.RunSpeed * AvoidLookAhead));
-            var room = float.PositiveInfinity;
-            foreach (var enemy in gunner.Enemies)
-            {
-                var velocity = enemy.GetComponent<NavAgent>()?.Velocity ?? Vector3.Zero;
-                var later = enemy.Transform.Position + (velocity * AvoidLookAhead);
-                room = MathF.Min(room, Flat(at - later).Length());
-            }
-
-            var score = MathF.Min(room, AvoidRange) + Vector3.Dot(candidate, ahead);
-            if (score > bestScore)
-            {
-                bestScore = score;
-                direction = candidate;
-            }
+            return GoTo(p, spot, devices);
         }
 
-        return bestScore > float.NegativeInfinity;
+        if (canStand)
+        {
+            return Vector3.Zero;
+        }
+
+        return danger!.Dodge(p, Vector3.Zero, out var away) == AutopilotDanger.Evasion.Move ? away : Vector3.Zero;
     }
 
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+    /// <summary>
+    /// The move to a place to shoot from, by the walk (and jumps) that gets there, slowing over the last stretch so
+    /// as to stop on it; the way on waits meanwhile.
+    /// </summary>
+    private Vector3 GoTo(Vector3 p, Vector3 place, DeviceState devices)
+    {
+        route!.CancelJump();
+        if (Flat(place - p).Length() < 0.15f)
+        {
+            return Vector3.Zero;
+        }
 
+        errand!.SetGoal(place, p);
+        var move = errand.Steer(out var leap);
+        if (leap)
+        {
+            hands.PressJump(devices);
+        }
+
+        var left = errand.Remaining;
+        return left < 0.8f && !errand.JumpAhead ? move * MathF.Max(0.2f, left / 0.8f) : move;
+    }
+
+    /// <summary>Never off an edge but by a jump: no step toward one, and a run carrying toward one is braked.</summary>
+    private Vector3 KeepOnFloor(Vector3 direction, bool following, bool jump)
+    {
+        if (jump || route!.Airborne || !body!.Grounded)
+        {
+            return direction;
+        }
+
+        if (following && !route.JumpAhead && !body.FloorAhead(direction, 0.45f) && !body.FloorAhead(direction, 0.75f))
+        {
+            direction = Vector3.Zero;
+        }
+
+        var run = Flat(body.Velocity);
+        if (!(following && route.JumpAhead) && run.LengthSquared() > 1f && !body.FloorAhead(run, 0.35f) && !body.FloorAhead(run, 0.6f))
+        {
+            direction = -Vector3.Normalize(run);
+        }
+
+        return direction;
+    }
+
+    /// <summary>
+    /// Whether following the route has made no headway for a while (caught on an edge or a corner), so that a jump
+    /// is worth trying: only where it comes down on firm floor.
+    /// </summary>
     private bool Stuck(Vector3 direction)
     {
         if (direction == Vector3.Zero || !body!.Grounded)
@@ -465,33 +529,7 @@ internal sealed class AutopilotPlay
         }
 
         sinceProgress = 0;
-        return true;
-    }
-
-    private static GameObject? Nearest(IReadOnlyList<GameObject> objects, Vector3 p)
-    {
-        GameObject? best = null;
-        var bestDistance = float.PositiveInfinity;
-        foreach (var o in objects)
-        {
-            var d = Vector3.DistanceSquared(o.Transform.Position, p);
-            if (d < bestDistance)
-            {
-                best = o;
-                bestDistance = d;
-            }
-        }
-
-        return best;
-    }
-
-    private static float DistanceToSegment(Vector3 point, Vector3 a, Vector3 b)
-    {
-        var p = new Vector2(point.X, point.Z);
-        var u = new Vector2(a.X, a.Z);
-        var v = new Vector2(b.X, b.Z);
-        var ab = v - u;
-        var t = ab.LengthSquared() < 1e-8f ? 0f : Math.Clamp(Vector2.Dot(p - u, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, u + (ab * t));
+        var flight = direction.Length() * body.RunSpeed * body.Airtime(0f);
+        return body.FloorAhead(direction, flight) && body.FloorAhead(direction, flight * 0.5f);
     }
 }

@@ -9,25 +9,30 @@ namespace Orvalen.Game.Autopilot;
 /// </summary>
 internal static class AutopilotStick
 {
-    /// <summary>The full-speed stick (x right, y up) that moves along <paramref name="direction"/> seen from <paramref name="camera"/>.</summary>
-    public static Vector2 Toward(Vector3 direction, Transform? camera)
+    /// <summary>
+    /// The stick (x right, y up) that moves along <paramref name="move"/> seen from <paramref name="camera"/>, at
+    /// the share of full speed its length gives (at most 1), pushed past the stick's <paramref name="deadZone"/>.
+    /// </summary>
+    public static Vector2 Toward(Vector3 move, Transform? camera, float deadZone = 0f)
     {
-        var flat = new Vector2(direction.X, direction.Z);
+        var flat = new Vector2(move.X, move.Z);
         if (flat.LengthSquared() < 1e-8f)
         {
             return Vector2.Zero;
         }
 
+        var speed = MathF.Min(1f, flat.Length());
+        var push = speed >= 1f ? 1f : deadZone + (speed * (1f - deadZone));
         flat = Vector2.Normalize(flat);
         if (camera == null)
         {
-            return flat;
+            return flat * push;
         }
 
         var forward = Flat(camera.Forward);
         var right = Flat(camera.Right);
         var stick = new Vector2(Vector2.Dot(flat, right), Vector2.Dot(flat, forward));
-        return stick.LengthSquared() < 1e-8f ? Vector2.Zero : Vector2.Normalize(stick);
+        return stick.LengthSquared() < 1e-8f ? Vector2.Zero : Vector2.Normalize(stick) * push;
     }
 
     /// <summary>The world direction on the ground that a stick moves along, seen from <paramref name="camera"/>.</summary>

@@ -14,7 +14,7 @@ namespace Orvalen.Game.Level;
 /// the rewards and power-ups, the two message lines and the victory tally. Its behaviour lives in the
 /// level parts it composes with the story rules; it keeps the fields and operations scenes bind to.
 /// </summary>
-public sealed class LevelController : Component, ILevel
+public sealed class LevelController : Component, ILevel, ILevelRun
 {
     // Scene data. The order is the one the tutorial's controller mirrors.
     public int nextlevel;
@@ -82,17 +82,23 @@ public sealed class LevelController : Component, ILevel
 
     private LevelParts? built;
 
-    /// <summary>Seconds left on the countdown (for tests).</summary>
-    internal float TimeLeft => parts.Countdown.TimeLeft;
+    /// <inheritdoc/>
+    public float TimeLeft => parts.Countdown.TimeLeft;
 
-    /// <summary>The level has ended, in victory or failure.</summary>
-    internal bool Ended => over;
+    /// <inheritdoc/>
+    public bool Ended => over;
 
-    /// <summary>The whole seconds the last victory was counted with.</summary>
-    internal int SecondsAtVictory => parts.Ending.SecondsAtVictory;
+    /// <inheritdoc/>
+    public bool Won => over && interfaccia_vittoria is { ActiveSelf: true };
 
-    /// <summary>Index of the selected weapon.</summary>
-    internal int SelectedWeapon => parts.Armory.Selected;
+    /// <inheritdoc/>
+    public bool Counted => Won && (button_menu == null || button_menu.ActiveSelf);
+
+    /// <inheritdoc/>
+    public int SecondsAtVictory => parts.Ending.SecondsAtVictory;
+
+    /// <inheritdoc/>
+    public int SelectedWeapon => parts.Armory.Selected;
 
     /// <summary>The aim line, once the level has started (for tests).</summary>
     internal LineRenderer? AimLine => built?.Aim.Line;

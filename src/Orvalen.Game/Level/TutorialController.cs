@@ -16,7 +16,7 @@ namespace Orvalen.Game.Level;
 /// the game, the victory panel offers the next level and each destroyed enemy pays 2 coins.
 /// It composes the same level parts as <see cref="LevelController"/>, under the tutorial's rules.
 /// </summary>
-public sealed class TutorialController : Component, ILevel
+public sealed class TutorialController : Component, ILevel, ILevelRun
 {
     private const float AimLength = 10f;
     private const int CoinsPerEnemy = 2;
@@ -93,8 +93,23 @@ public sealed class TutorialController : Component, ILevel
 
     private LevelParts? built;
 
-    /// <summary>Seconds left on the countdown (for tests).</summary>
-    internal float TimeLeft => parts.Countdown.TimeLeft;
+    /// <inheritdoc/>
+    public float TimeLeft => parts.Countdown.TimeLeft;
+
+    /// <inheritdoc/>
+    public bool Ended => parts.Ending.Over;
+
+    /// <inheritdoc/>
+    public bool Won => Ended && interfaccia_vittoria is { ActiveSelf: true };
+
+    /// <inheritdoc/>
+    public bool Counted => Won && (button_menu == null || button_menu.ActiveSelf);
+
+    /// <inheritdoc/>
+    public int SecondsAtVictory => parts.Ending.SecondsAtVictory;
+
+    /// <inheritdoc/>
+    public int SelectedWeapon => parts.Armory.Selected;
 
     /// <summary>The aim line, once the level has started (for tests).</summary>
     internal LineRenderer? AimLine => built?.Aim.Line;

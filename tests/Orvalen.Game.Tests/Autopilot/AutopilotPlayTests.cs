@@ -1,6 +1,10 @@
 using System.Numerics;
 using Orvalen.Engine;
+using Orvalen.Engine.Content;
+using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Navigation;
+using Orvalen.Engine.Physics;
+using Orvalen.Game.Level;
 using Orvalen.Game.Core;
 using Orvalen.Game.Enemies;
 using Orvalen.Game.Objects;
@@ -8,7 +12,7 @@ using Orvalen.Game.Tests.Scenes;
 
 namespace Orvalen.Game.Tests.Autopilot;
 
-/// <summary>What the autopilot does on its way, on the real level "1" bent to show it.</summary>
+/// <summary>What the autopilot does on its way, on the real levels (bent, where that shows it better).</summary>
 [Collection("GlobalData")]
 public sealed class AutopilotPlayTests
 {
@@ -86,6 +90,111 @@ public sealed class AutopilotPlayTests
         Assert.Contains("no level controller", pilot.Idle, StringComparison.Ordinal);
         Assert.Equal(Vector2.Zero, devices.GamepadStick);
         Assert.False(devices.PointerDown);
+    }
+
+    [Fact]
+    public void A_deck_that_has_dropped_is_never_stepped_into_and_the_level_is_still_won()
+    {
+        // The middle deck of level 2's first pier drops before the player gets there, for ten seconds.
+        using var host = Scene("2");
+        var deck = host.Get("Traps/FirstPier/Deck2");
+        var trap = deck.GetComponent<Trappola>()!;
+        trap.StartTask(trap.hideshowTrappola(10f));
+        var solid = deck.GetComponent<BoxCollider>()!;
+        var player = host.Get(LevelOneFixture.Player);
+        var pilot = new Game.Autopilot.Autopilot(host.Runtime);
+        var stepsIntoTheHole = 0;
+
+        var won = Drive(host, pilot, 60 * 70, () =>
+        {
+            // Where the deck was, at its height or below: walked into the hole (over it in a jump is fine).
+            var p = player.Transform.Position;
+            if (!solid.Enabled && MathF.Abs(p.X - deck.Transform.Position.X) < 1.5f && MathF.Abs(p.Z - deck.Transform.Position.Z) < 1.5f && p.Y < 0.5f)
+            {
+                stepsIntoTheHole++;
+            }
+        });
+
+        Assert.True(won, $"level 2 should be won all the same; it ended: {pilot.Outcome}");
+        Assert.Equal(0, stepsIntoTheHole);
+    }
+
+    [Fact]
+    public void A_machine_breathing_across_the_path_is_passed_out_of_its_flames_reach()
+    {
+        // The tutorial's furnace: a machine at the right of the path breathes across it, as far as x = -1.15.
+        using var host = Scene("tutorial");
+        var player = host.Get(LevelOneFixture.Player);
+        var tutorial = host.Scene.FindComponent<TutorialController>()!;
+        var pilot = new Game.Autopilot.Autopilot(host.Runtime);
+        var left = tutorial.TimeLeft;
+        var flamed = 0;
+        var passedAt = float.NaN;
+
+        var won = Drive(host, pilot, 60 * 150, () =>
+        {
+            var p = player.Transform.Position;
+            if (float.IsNaN(passedAt) && p.Z > 138f)
+            {
+                passedAt = p.X;
+            }
+
+            // A flame costs five seconds at once.
+            if (left - tutorial.TimeLeft > 4f)
+            {
+                flamed++;
+            }
+
+            left = tutorial.TimeLeft;
+        });
+
+        Assert.True(won, $"the tutorial should be won; it ended: {pilot.Outcome}");
+        Assert.True(passedAt < -1.5f, $"the machine is passed on the far side of the path, not at x = {passedAt}");
+        Assert.Equal(0, flamed);
+    }
+
+    [Fact]
+    public void A_minute_of_survival_is_played_running_and_firing_through_the_fire_control()
+    {
+        using var host = Scene("survival");
+        var player = host.Get(LevelOneFixture.Player);
+        var pilot = new Game.Autopilot.Autopilot(host.Runtime);
+        var walked = 0f;
+        var last = player.Transform.Position;
+
+        Drive(host, pilot, 60 * 60, () =>
+        {
+            walked += Vector3.Distance(last, player.Transform.Position);
+            last = player.Transform.Position;
+        });
+
+        var survival = host.Scene.FindComponent<Game.Survival.SurvivalController>()!;
+        Assert.True(host.PlayCount("machine_gun_burst") >= 10, $"the spread should be fired again and again, not {host.PlayCount("machine_gun_burst")} times");
+        Assert.True(walked > 30f, $"the player should run from what comes, not stand: {walked} units walked");
+        Assert.True(survival.Over || survival.TimePassed >= 59f, "a minute is played, unless the game ended first");
+        Assert.True(survival.Over == pilot.Finished, $"the autopilot is done exactly when the game is over ({pilot.Outcome})");
+    }
+
+    private static HeadlessHost Scene(string name, int seed = 1)
+    {
+        GlobalData.Reset();
+        var host = new HeadlessHost(ContentLibrary.FindDefault(), seed: seed).Register(typeof(GameAssembly).Assembly);
+        host.LoadScene(name);
+        host.Step();
+        return host;
+    }
+
+    // Plays up to a number of frames, calling each after every frame; true when the level was won.
+    private static bool Drive(HeadlessHost host, Game.Autopilot.Autopilot pilot, int frames, Action each)
+    {
+        for (var frame = 0; frame < frames && !pilot.Finished; frame++)
+        {
+            pilot.Feed(host.Runtime.Input.Devices);
+            host.Runtime.RunFrame(1f / 60f);
+            each();
+        }
+
+        return pilot.Outcome?.Won == true;
     }
 
     private static Game.Autopilot.Autopilot Play(LevelOneFixture f)

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Orvalen.Engine;
+using Orvalen.Engine.Navigation;
+using Orvalen.Engine.Physics;
+using Orvalen.Game.Enemies;
+using static Orvalen.Game.Autopilot.AutopilotGeometry;
+
+namespace Orvalen.Game.Autopilot;
+
+/// <summary>
+/// What the autopilot knows of an enemy: whether it runs at the player, how much life it has left, how fast it
+/// goes, and whether it can walk to a place at all (it never leaves the ground its surface joins).
+/// </summary>
+internal sealed class AutopilotFoes
+{
+    private readonly NavSurface surface;
+
+    public AutopilotFoes(NavSurface surface) => this.surface = surface;
+
+    /// <summary>Whether <paramref name="enemy"/> runs at the player wherever it is.</summary>
+    public static bool Chases(GameObject enemy) =>
+        enemy.GetComponent<EnemyAITarget>() != null || enemy.GetComponent<EnemyAITargetSurvival>() != null
+        || enemy.GetComponent<Enemy2AITarget>() != null || enemy.GetComponent<Enemy2AITargetSurvival>() != null
+        || enemy.GetComponent<Boss2AI>() != null || enemy.GetComponent<EnemyFishAI>() != null;
+
+    /// <summary>Whether bringing <paramref name="enemy"/> down wins the level.</summary>
+    public static bool Wins(GameObject enemy) =>
+        enemy.GetComponent<Boss2AI>() != null || enemy.GetComponent<EnemyFishAI>() != null || enemy.GetComponent<StoryFireBreather>() is { isBoss: true };
+
+    /// <summary>Life points left; 10 for an enemy that does not say.</summary>
+    public static int Life(GameObject enemy) =>
+        enemy.GetComponent<FireBreather>()?.lifepoint ?? enemy.GetComponent<GroundEnemy>()?.lifepoint ?? enemy.GetComponent<EnemyFishAI>()?.lifepoint ?? 10;
+
+    /// <summary>How fast an enemy moves now.</summary>
+    public static Vector3 Velocity(GameObject enemy) => enemy.GetComponent<NavAgent>()?.Velocity ?? Vector3.Zero;
+
+    /// <summary>Its top speed.</summary>
+    public static float Speed(GameObject enemy) => enemy.GetComponent<NavAgent>()?.Speed ?? 0f;
+
+    /// <summary>The radius of its body on the ground.</summary>
+    public static float Radius(GameObject enemy) => enemy.GetComponent<NavAgent>()?.Radius ?? 0.5f;
+
+    /// <summary>Half the narrower side of its solid box, which a bullet must touch.</summary>
+    public static float HalfWidth(GameObject enemy)
+    {
+        foreach (var c in enemy.Components)
+        {
+            if (c is BoxCollider { IsTrigger: false } box)
+            {
+                var size = Vector3.Abs(box.Size * enemy.Transform.LossyScale);
+                return MathF.Min(size.X, size.Z) * 0.5f;
+            }
+        }
+
+        return Radius(enemy);
+    }
+
+    /// <summary>
+    /// How near <paramref name="enemy"/> ever comes to <paramref name="point"/> on the beat it walks round and round
+    /// (a machine's route); for one without a route, how near it is now.
+    /// </summary>
+    public static float BeatDistance(GameObject enemy, Vector3 point)
+    {
+        var here = Flat(enemy.Transform.Position - point).Length();
+        if (enemy.GetComponent<StoryFireBreather>() is not { patrolWayPoints.Length: > 0 } walker || Chases(enemy))
+        {
+            return here;
+        }
+
+        var route = walker.patrolWayPoints;
+        var nearest = here;
+        for (var i = 0; i < route.Length; i++)
+        {
+            var a = route[i].Position;
+            var b = route[(i + 1) % route.Length].Position;
+            nearest = MathF.Min(nearest, DistanceToSegment(point, a, b));
+        }
+
+        return nearest;
+    }
+
+    /// <summary>Whether <paramref name="enemy"/> walks a beat of its own (it is not just standing or chasing).</summary>
+    public static bool Patrols(GameObject enemy) =>
+        !Chases(enemy) && enemy.GetComponent<StoryFireBreather>() is { patrolWayPoints.Length: > 1 };
+
+    /// <summary>Whether <paramref name="enemy"/> is a machine that keeps to its place: a beat of no length.</summary>
+    public static bool Keeps(GameObject enemy) =>
+        !Chases(enemy) && enemy.GetComponent<FireBreather>() != null && !Patrols(enemy);
+
+    /// <summary>Whether <paramref name="enemy"/> can walk to <paramref name="point"/>: both on one piece of the enemies' ground.</summary>
+    public bool CanReach(GameObject enemy, Vector3 point)
+    {
+        var from = NodeNear(enemy.Transform.Position);
+        var to = NodeNear(point);
+        return from >= 0 && to >= 0 && surface.RegionOf(from) == surface.RegionOf(to);
+    }
+
+    /// <summary>
+    /// Whether <paramref name="enemy"/>, running at the player standing at <paramref name="p"/>, would come within
+    /// <paramref name="hurtsFrom"/> of it before <paramref name="seconds"/> of shooting bring it down: then it is
+    /// outrun, not fought.
+    /// </summary>
+    public bool Outruns(GameObject enemy, Vector3 p, float seconds, float hurtsFrom)
+    {
+        if (!Chases(enemy) || !CanReach(enemy, p))
+        {
+            return false;
+        }
+
+        var gap = Flat(enemy.Transform.Position - p).Length() - hurtsFrom;
+        var speed = MathF.Max(0.1f, Speed(enemy));
+        return gap / speed < seconds + 0.5f;
+    }
+
+    private int NodeNear(Vector3 point)
+    {
+        var node = surface.FindNode(point);
+        return node >= 0 ? node : surface.FindNearestNode(point);
+    }
+}
