@@ -46,7 +46,33 @@ public readonly struct NavBox
         var origin = Vector3.Transform(new Vector3(x - Center.X, -Center.Y, z - Center.Z), inverse);
         var dir = Vector3.Transform(Vector3.UnitY, inverse);
         float enter = float.NegativeInfinity, exit = float.PositiveInfinity;
-        var exitNormal = Vector3.UnitY;
+        if (!Clip(origin, dir, ref enter, ref exit, out var exitNormal))
+        {
+            return false;
+        }
+
+        bottom = enter;
+        top = exit;
+        topNormalY = Vector3.Transform(exitNormal, Rotation).Y;
+        return true;
+    }
+
+    /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> passes through the box.</summary>
+    internal bool Crosses(Vector3 a, Vector3 b)
+    {
+        var inverse = Quaternion.Conjugate(Rotation);
+        float enter = 0f, exit = 1f;
+        return Clip(Vector3.Transform(a - Center, inverse), Vector3.Transform(b - a, inverse), ref enter, ref exit, out _);
+    }
+
+    /// <summary>
+    /// Narrows [<paramref name="enter"/>, <paramref name="exit"/>] of the line origin + t dir (in the box's own
+    /// space) to the part inside the box; false when none is. <paramref name="exitNormal"/>: the own-space normal
+    /// of the face the line leaves through.
+    /// </summary>
+    private bool Clip(Vector3 origin, Vector3 dir, ref float enter, ref float exit, out Vector3 exitNormal)
+    {
+        exitNormal = Vector3.UnitY;
         for (var axis = 0; axis < 3; axis++)
         {
             var o = origin[axis];
@@ -64,9 +90,8 @@ public readonly struct NavBox
 
             var t1 = (-h - o) / d;
             var t2 = (h - o) / d;
-            var near = MathF.Min(t1, t2);
+            enter = MathF.Max(enter, MathF.Min(t1, t2));
             var far = MathF.Max(t1, t2);
-            enter = MathF.Max(enter, near);
             if (far < exit)
             {
                 exit = far;
@@ -76,50 +101,7 @@ public readonly struct NavBox
             }
         }
 
-        if (enter > exit)
-        {
-            return false;
-        }
-
-        bottom = enter;
-        top = exit;
-        topNormalY = Vector3.Transform(exitNormal, Rotation).Y;
-        return true;
-    }
-
-    /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> passes through the box.</summary>
-    internal bool Crosses(Vector3 a, Vector3 b)
-    {
-        var inverse = Quaternion.Conjugate(Rotation);
-        var origin = Vector3.Transform(a - Center, inverse);
-        var dir = Vector3.Transform(b - a, inverse);
-        float enter = 0f, exit = 1f;
-        for (var axis = 0; axis < 3; axis++)
-        {
-            var o = origin[axis];
-            var d = dir[axis];
-            var h = HalfExtents[axis];
-            if (MathF.Abs(d) < 1e-9f)
-            {
-                if (MathF.Abs(o) > h)
-                {
-                    return false;
-                }
-
-                continue;
-            }
-
-            var t1 = (-h - o) / d;
-            var t2 = (h - o) / d;
-            enter = MathF.Max(enter, MathF.Min(t1, t2));
-            exit = MathF.Min(exit, MathF.Max(t1, t2));
-            if (enter > exit)
-            {
-                return false;
-            }
-        }
-
-        return true;
+        return enter <= exit;
     }
 
     /// <summary>The box's world bounds: lowest and highest corner.</summary>
