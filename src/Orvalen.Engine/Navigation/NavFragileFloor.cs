@@ -29,20 +29,13 @@ internal sealed class NavFragileFloor
 
         boxes = found.ToArray();
         var nodes = new List<int>();
-        for (var n = 0; n < surface.NodeCount; n++)
+        foreach (var box in footprints)
         {
-            var p = surface.NodePosition(n);
-            foreach (var box in footprints)
-            {
-                if (box.VerticalSpan(p.X, p.Z, out _, out var top, out _) && MathF.Abs(top - p.Y) < 0.05f)
-                {
-                    nodes.Add(n);
-                    break;
-                }
-            }
+            Gather(surface, box, nodes);
         }
 
-        Nodes = nodes.ToArray();
+        nodes.Sort();
+        Nodes = nodes.Distinct().ToArray();
     }
 
     /// <summary>The nodes on the floor's top.</summary>
@@ -73,5 +66,35 @@ internal sealed class NavFragileFloor
         }
 
         return false;
+    }
+
+    /// <summary>Adds the nodes on the top of <paramref name="box"/>, looking only in the columns under it.</summary>
+    private static void Gather(NavSurface surface, NavBox box, List<int> nodes)
+    {
+        if (surface.width == 0)
+        {
+            return;
+        }
+
+        box.Bounds(out var low, out var high);
+        var x0 = Math.Max(0, (int)MathF.Floor((low.X - surface.originX) / surface.cellSize));
+        var z0 = Math.Max(0, (int)MathF.Floor((low.Z - surface.originZ) / surface.cellSize));
+        var x1 = Math.Min(surface.width - 1, (int)MathF.Floor((high.X - surface.originX) / surface.cellSize));
+        var z1 = Math.Min(surface.depth - 1, (int)MathF.Floor((high.Z - surface.originZ) / surface.cellSize));
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                var c = (z * surface.width) + x;
+                for (var n = surface.columnStart[c]; n < surface.columnStart[c + 1]; n++)
+                {
+                    var p = surface.NodePosition(n);
+                    if (box.VerticalSpan(p.X, p.Z, out _, out var top, out _) && MathF.Abs(top - p.Y) < 0.05f)
+                    {
+                        nodes.Add(n);
+                    }
+                }
+            }
+        }
     }
 }

@@ -57,16 +57,18 @@ public sealed partial class NavWorld
 
     /// <summary>
     /// Replaces the surface with one whose agents also hop, between regions, the gaps <paramref name="jumps"/>
-    /// crosses with no box of <paramref name="geometry"/> (the boxes the surface was built from) in the way.
+    /// crosses with no box of <paramref name="geometry"/> (the boxes the surface was built from) in the way. Each
+    /// of the <paramref name="fragile"/> floors (the nodes on it) is hopped to as ground of its own, so that the
+    /// ground beyond one that has dropped away can still be hopped to.
     /// </summary>
-    public void SetSurface(NavSurface newSurface, NavGeometry geometry, NavJumpRule jumps)
+    public void SetSurface(NavSurface newSurface, NavGeometry geometry, NavJumpRule jumps, IReadOnlyList<int[]>? fragile = null)
     {
         ArgumentNullException.ThrowIfNull(geometry);
         ArgumentNullException.ThrowIfNull(jumps);
-        Replace(newSurface, geometry, jumps);
+        Replace(newSurface, geometry, jumps, fragile);
     }
 
-    private void Replace(NavSurface newSurface, NavGeometry? geometry, NavJumpRule? jumps)
+    private void Replace(NavSurface newSurface, NavGeometry? geometry, NavJumpRule? jumps, IReadOnlyList<int[]>? fragile = null)
     {
         ArgumentNullException.ThrowIfNull(newSurface);
         surface = newSurface;
@@ -75,7 +77,20 @@ public sealed partial class NavWorld
         if (jumps != null)
         {
             var clearance = new NavHopClearance(geometry!);
-            links = NavJumpLinks.Build(surface, jumps.Reach, JumpPenalty, (a, b) => jumps.CanJump(a, b) && clearance.IsClear(jumps.Hop(a, b)), JumpWeight);
+            var grounds = (int[])newSurface.component.Clone();
+            var groundCount = newSurface.RegionCount;
+            foreach (var floor in fragile ?? [])
+            {
+                foreach (var node in floor)
+                {
+                    grounds[node] = groundCount;
+                }
+
+                groundCount++;
+            }
+
+            links = NavJumpLinks.Build(
+                surface, jumps.Reach, JumpPenalty, (a, b) => jumps.CanJump(a, b) && clearance.IsClear(jumps.Hop(a, b)), JumpWeight, grounds, groundCount);
         }
 
         JumpCount = links?.Count ?? 0;
@@ -188,7 +203,9 @@ public sealed partial class NavWorld
         }
 
         Time += deltaTime;
-        if (surface.NodeCount == 0)
+
+        // PERF: a world with nobody in it (the jumpers', most of the time) costs nothing a frame.
+        if (surface.NodeCount == 0 || agents.Count == 0)
         {
             return;
         }

@@ -208,12 +208,15 @@ public sealed class NavigationSystem : IEngineSystem
             }
         }
 
-        JumpWorld.SetSurface(surface, jumpGeometry, JumpRule);
         fragile = new NavFragileFloor[fragileMarkers.Count];
+        var pieces = new int[fragile.Length][];
         for (var i = 0; i < fragile.Length; i++)
         {
             fragile[i] = new NavFragileFloor(fragileMarkers[i], surface);
+            pieces[i] = fragile[i].Nodes;
         }
+
+        JumpWorld.SetSurface(surface, jumpGeometry, JumpRule, pieces);
     }
 
     private NavJumpRule JumpRuleOf(Scene scene)

@@ -7,6 +7,7 @@ using Orvalen.Engine;
 using Orvalen.Game.Core;
 using Orvalen.Game.Enemies;
 using Orvalen.Game.Level;
+using Orvalen.Game.Objects;
 
 namespace Orvalen.Game.Tests.Scenes;
 
@@ -20,26 +21,11 @@ public sealed class RabbitLevelsTests
     [MemberData(nameof(Levels))]
     public void A_rabbit_called_at_the_start_hops_onto_other_ground_toward_the_exit_within_its_eight_seconds(string scene)
     {
-        GlobalData.Reset();
-        using var host = new HeadlessHost(ContentLibrary.FindDefault(), seed: 1);
-        host.Register(typeof(GameAssembly).Assembly);
-        host.LoadScene(scene);
-        host.Step();
-        GlobalData.quantita[GlobalData.POWERUP_CAPPELLO] = 1;
+        using var host = Load(scene);
         var exit = host.Get(RabbitAI.ExitName).Transform.Position;
         var surface = host.Runtime.GetSystem<NavigationSystem>()!.JumpWorld.Surface;
 
-        if (host.Scene.FindComponent<LevelController>() is { } level)
-        {
-            level.RabbitEffect();
-        }
-        else
-        {
-            host.Scene.FindComponent<TutorialController>()!.RabbitEffect();
-        }
-
-        host.Step();
-        var rabbit = host.Scene.AllObjects.Single(o => o.Name == "rabbit(Clone)");
+        var rabbit = CallRabbit(host);
         var agent = rabbit.GetComponent<NavAgent>()!;
         var animator = rabbit.GetComponent<Animator>()!;
         var start = rabbit.Transform.Position;
@@ -73,5 +59,81 @@ public sealed class RabbitLevelsTests
         Assert.True(Vector3.Distance(end, exit) < Vector3.Distance(start, exit) - 25f, $"in eight seconds it should have got well on toward the exit at {exit}, it went from {start} to {end}");
         Assert.True(highest > 0.3f, $"its hops should rise clear of the ground, the highest went {highest} up");
         Assert.Equal(["Locomotion.WalkRun"], statesInAir);
+    }
+
+    [Fact]
+    public void On_level_2_the_rabbit_hops_the_hole_a_dropped_deck_leaves_and_falls_with_a_deck_that_drops_under_it()
+    {
+        // The first pier: three decks in a row from the start island (z 14) to the landing (z 23.8).
+        using (var host = Load("2"))
+        {
+            Drop(host, "Traps/FirstPier/Deck2");
+            host.Step();
+            var rabbit = CallRabbit(host);
+            var agent = rabbit.GetComponent<NavAgent>()!;
+            var overHole = false;
+            var lowest = float.MaxValue;
+            for (var i = 0; i < 5 * 60; i++)
+            {
+                host.Step();
+                var z = rabbit.Transform.Position.Z;
+                overHole |= agent.IsAirborne && z is > 17.4f and < 20.4f;
+                lowest = MathF.Min(lowest, rabbit.Transform.Position.Y);
+            }
+
+            Assert.True(overHole, "the rabbit should hop over the hole the dropped deck left");
+            Assert.True(lowest > -0.05f, $"it should never fall, it went down to {lowest}");
+            Assert.True(rabbit.Transform.Position.Z > 24f, $"it should be over on the landing, it is at {rabbit.Transform.Position}");
+        }
+
+        using (var host = Load("2"))
+        {
+            var rabbit = CallRabbit(host);
+            var agent = rabbit.GetComponent<NavAgent>()!;
+            for (var i = 0; i < 5 * 60 && !(agent.IsOnSurface && rabbit.Transform.Position.Z is > 18.4f and < 19.4f); i++)
+            {
+                host.Step();
+            }
+
+            Drop(host, "Traps/FirstPier/Deck2");
+            host.StepSeconds(1f);
+
+            Assert.True(agent.IsAirborne, "with the deck gone from under it, it falls");
+            Assert.True(rabbit.Transform.Position.Y < -2f, $"it should be falling into the sea, it is at {rabbit.Transform.Position}");
+        }
+    }
+
+    private static HeadlessHost Load(string scene)
+    {
+        GlobalData.Reset();
+        var host = new HeadlessHost(ContentLibrary.FindDefault(), seed: 1);
+        host.Register(typeof(GameAssembly).Assembly);
+        host.LoadScene(scene);
+        host.Step();
+        return host;
+    }
+
+    /// <summary>A hat spent at the player, as the hat button spends it; the rabbit it calls.</summary>
+    private static GameObject CallRabbit(HeadlessHost host)
+    {
+        GlobalData.quantita[GlobalData.POWERUP_CAPPELLO] = 1;
+        if (host.Scene.FindComponent<LevelController>() is { } level)
+        {
+            level.RabbitEffect();
+        }
+        else
+        {
+            host.Scene.FindComponent<TutorialController>()!.RabbitEffect();
+        }
+
+        host.Step();
+        return host.Scene.AllObjects.Single(o => o.Name == "rabbit(Clone)");
+    }
+
+    /// <summary>The trap's own fall: gone (not seen, not solid) for its ten seconds.</summary>
+    private static void Drop(HeadlessHost host, string deck)
+    {
+        var trap = host.Get(deck).GetComponent<Trappola>()!;
+        trap.StartTask(trap.hideshowTrappola(10f));
     }
 }
