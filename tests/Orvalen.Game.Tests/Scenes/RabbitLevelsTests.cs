@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orvalen.Engine.Animation;
-using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine;
@@ -21,7 +20,8 @@ public sealed class RabbitLevelsTests
     [MemberData(nameof(Levels))]
     public void A_rabbit_called_at_the_start_hops_onto_other_ground_toward_the_exit_within_its_eight_seconds(string scene)
     {
-        using var host = Load(scene);
+        using var f = new LevelOneFixture(scene: scene);
+        var host = f.Host;
         var exit = host.Get(RabbitAI.ExitName).Transform.Position;
         var surface = host.Runtime.GetSystem<NavigationSystem>()!.JumpWorld.Surface;
 
@@ -65,8 +65,9 @@ public sealed class RabbitLevelsTests
     public void On_level_2_the_rabbit_hops_the_hole_a_dropped_deck_leaves_and_falls_with_a_deck_that_drops_under_it()
     {
         // The first pier: three decks in a row from the start island (z 14) to the landing (z 23.8).
-        using (var host = Load("2"))
+        using (var f = new LevelOneFixture(scene: "2"))
         {
+            var host = f.Host;
             Drop(host, "Traps/FirstPier/Deck2");
             host.Step();
             var rabbit = CallRabbit(host);
@@ -86,8 +87,9 @@ public sealed class RabbitLevelsTests
             Assert.True(rabbit.Transform.Position.Z > 24f, $"it should be over on the landing, it is at {rabbit.Transform.Position}");
         }
 
-        using (var host = Load("2"))
+        using (var f = new LevelOneFixture(scene: "2"))
         {
+            var host = f.Host;
             var rabbit = CallRabbit(host);
             var agent = rabbit.GetComponent<NavAgent>()!;
             for (var i = 0; i < 5 * 60 && !(agent.IsOnSurface && rabbit.Transform.Position.Z is > 18.4f and < 19.4f); i++)
@@ -95,22 +97,13 @@ public sealed class RabbitLevelsTests
                 host.Step();
             }
 
+            Assert.InRange(rabbit.Transform.Position.Z, 18.4f, 19.4f);
             Drop(host, "Traps/FirstPier/Deck2");
             host.StepSeconds(1f);
 
             Assert.True(agent.IsAirborne, "with the deck gone from under it, it falls");
             Assert.True(rabbit.Transform.Position.Y < -2f, $"it should be falling into the sea, it is at {rabbit.Transform.Position}");
         }
-    }
-
-    private static HeadlessHost Load(string scene)
-    {
-        GlobalData.Reset();
-        var host = new HeadlessHost(ContentLibrary.FindDefault(), seed: 1);
-        host.Register(typeof(GameAssembly).Assembly);
-        host.LoadScene(scene);
-        host.Step();
-        return host;
     }
 
     /// <summary>A hat spent at the player, as the hat button spends it; the rabbit it calls.</summary>
