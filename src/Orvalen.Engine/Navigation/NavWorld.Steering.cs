@@ -7,8 +7,12 @@ public sealed partial class NavWorld
     private const float ArrivalTolerance = 1e-3f;
     private const float OverlapResolution = 0.5f;
 
-    // A fall ends this far below where it began.
+    // A fall ends this far below where it began; it pulls down as the character's jump does, where no rule says.
     private const float FallDepth = 40f;
+    private const float FallGravity = 19.62f;
+
+    // A take-off counts as reached this near: an animation that steers the body may pass it by a little.
+    private const float TakeOffReach = 0.5f;
 
     private int[] cellHead = new int[1];
     private int[] nextInCell = new int[16];
@@ -421,9 +425,6 @@ public sealed partial class NavWorld
         return Settings.SteeringRefreshInterval * (0.5f + (phase - MathF.Floor(phase)));
     }
 
-    // A take-off counts as reached this near: an animation that steers the body may pass it by a little.
-    private const float TakeOffReach = 0.5f;
-
     private static bool TakeOff(NavPath path, int corner) => corner + 1 < path.Count && path.IsJump(corner + 1);
 
     private static float ReachOf(NavPath path, int corner, float reach) => TakeOff(path, corner) ? MathF.Max(reach, TakeOffReach) : reach;
@@ -443,7 +444,7 @@ public sealed partial class NavWorld
 
     private void Fall(NavAgentState agent, Vector3 from, float upSpeed)
     {
-        var g = jumpRule?.Gravity ?? 19.62f;
+        var g = jumpRule?.Gravity ?? FallGravity;
         Hop(agent, NavHop.Fall(from, agent.velocity, upSpeed, g), -1);
     }
 
@@ -473,7 +474,6 @@ public sealed partial class NavWorld
 
             // The landing dropped away while in the air.
             Fall(agent, hop.To, hop.UpSpeed - (hop.Gravity * hop.Duration));
-            agent.velocity = across;
             Fly(agent, dt);
             return;
         }
