@@ -45,6 +45,12 @@ internal sealed class AutopilotPlay
     private const float BriefStand = 0.3f;
     private const int BossTapHold = 15;
 
+    // The blink after a hit is only counted on while this many frames of it are left.
+    private const int UnhurtFrames = 30;
+
+    // A clear crossing starting this near is taken to get away from chasers on this side.
+    private const float JumpEscape = 3.5f;
+
     // The survival game's action that fires, as the controls name it.
     private const string SurvivalFire = "Fire";
 
@@ -57,6 +63,7 @@ internal sealed class AutopilotPlay
     private AutopilotRoute? errand;
     private AutopilotGround? ground;
     private AutopilotDanger? danger;
+    private AutopilotEvasion? evasion;
     private AutopilotCrossing? crossing;
     private AutopilotStance? stance;
     private AutopilotGunner? gunner;
@@ -200,6 +207,7 @@ internal sealed class AutopilotPlay
 
     private void Play(DeviceState devices)
     {
+        level!.Watch();
         gunner!.Look();
         var p = body!.Position;
         var onTrap = ground!.OnTrap(p);
@@ -244,6 +252,7 @@ internal sealed class AutopilotPlay
         var direction = route.Steer(out var jump);
         var nearGoal = route.Found && route.Remaining < GoalRush;
         danger!.Look(Scene, gunner.Enemies);
+        evasion!.Look(gunner.Enemies);
         if (goals.Exit == null && boss != null && Vector3.Distance(p, boss.Transform.Position) < danger.HurtsFrom(boss) + FightMargin)
         {
             // Near enough to fight, no nearer.
@@ -255,12 +264,15 @@ internal sealed class AutopilotPlay
         // When the time left barely covers the way, a hit costs less than any way round: straight on.
         var hurry = route.Found && level!.TimeLeft < (route.Remaining / body.RunSpeed) + HurrySpare;
         GameObject? blocker = null;
+        var crossingNear = false;
         if (!onTrap && body.Grounded && !hurry)
         {
-            blocker = crossing!.Blocker(p, route, body.RunSpeed, gunner.Enemies, targets.Ignored, out _);
-            if (blocker != null && (!targets.CanAffordFight(blocker, inTheWay: true) || targets.Pursued(p)))
+            blocker = crossing!.Blocker(p, route, body.RunSpeed, gunner.Enemies, targets.Ignored, out var crossingAhead);
+            crossingNear = crossingAhead && crossing.StartDistance < JumpEscape;
+            if (blocker != null && (!targets.CanAffordFight(blocker, inTheWay: true) || targets.Pursued(p) || OutOfShot(blocker)))
             {
-                // Out of time to clear the far side, or caught between: cross all the same.
+                // Out of time to clear the far side, caught between, or waited for by a chaser no shot from this side
+                // reaches (it would wait at the landing for ever): cross all the same.
                 blocker = null;
             }
 
@@ -275,7 +287,11 @@ internal sealed class AutopilotPlay
         var beat = onTrap || !body.Grounded ? null : targets.BeatAcross(p);
 
         // Nothing is shot standing on a deck (it drops two seconds after the first step on it) or in a flame's way.
-        var canStand = !onTrap && body.Grounded && !jump && !route.Airborne && !danger.Threatened(p, StandSeconds);
+        // A chaser come nearer than it is kept is run from before anything else is done.
+        // While the player blinks after a hit, nothing costs time: it stands and shoots whatever comes.
+        var unhurt = level!.Blinking(UnhurtFrames);
+        var pressed = !onTrap && body.Grounded && !jump && !route.Airborne && evasion.Pressed(p, unhurt);
+        var canStand = !onTrap && body.Grounded && !jump && !route.Airborne && !pressed && (unhurt || !danger.Threatened(p, StandSeconds));
         var threat = blocker != null || beat != null || !canStand || nearGoal ? null : targets.Threat(p);
         var following = true;
         var mustFight = blocker ?? beat;
@@ -283,7 +299,7 @@ internal sealed class AutopilotPlay
         // The boss in sight comes before anything else: its fall wins, and it is worth a moment's risk (the shot is
         // off a moment after the tap, and the feet may go again).
         var bossNow = false;
-        var canStandBriefly = !onTrap && body.Grounded && !jump && !route.Airborne && !danger.Threatened(p, BriefStand);
+        var canStandBriefly = !onTrap && body.Grounded && !jump && !route.Airborne && !pressed && (unhurt || (!danger.Threatened(p, BriefStand) && evasion.RoomForShot(p)));
         if (boss != null && canStandBriefly && !hurry && Vector3.Distance(p, boss.Transform.Position) < AutopilotTargets.BulletRange
             && targets.CanAffordFight(boss) && targets.Shootable(boss))
         {
@@ -303,6 +319,12 @@ internal sealed class AutopilotPlay
         }
 
         sinceBossTap++;
+        var keepAim = false;
+        if (!pressed)
+        {
+            evasion.Calm();
+        }
+
         if (jump || route.Airborne)
         {
             // A jump once taken is steered to its landing, whatever comes near.
@@ -326,16 +348,25 @@ internal sealed class AutopilotPlay
         }
         else if (sinceBossTap < BossTapHold)
         {
-            // The shot at the boss is on its way: still until it leaves.
+            // The shot at the boss is on its way: still until it leaves, or, with a chaser about to touch, away on the
+            // side that keeps the aim.
             following = false;
-            direction = Vector3.Zero;
+            keepAim = true;
+            direction = pressed && !evasion.RoomForShot(p) ? evasion.Away(p, Vector3.Zero, keepAim: true, Scene.MainCamera?.Transform) : Vector3.Zero;
+            threat = null;
+        }
+        else if (pressed && !bossNow && !hurry && !(crossingNear && blocker == null))
+        {
+            // (With a clear crossing just ahead, the crossing is the way out: chasers on this side stay here.)
+            following = false;
+            direction = evasion.Away(p, direction, keepAim: false, Scene.MainCamera?.Transform);
             threat = null;
         }
         else if (mustFight != null)
         {
             direction = Engage(p, mustFight, direction, canStand, mustFight == beat, devices, out following, out threat);
         }
-        else if (!onTrap && !hurry)
+        else if (!onTrap && !hurry && !unhurt && !(pressed && crossingNear))
         {
             switch (danger.Dodge(p, direction, out var away))
             {
@@ -371,12 +402,18 @@ internal sealed class AutopilotPlay
         }
 
         direction = KeepOnFloor(direction, following, jump);
-        devices.GamepadStick = AutopilotStick.Toward(direction, Scene.MainCamera?.Transform, deadZone);
+        var stick = AutopilotStick.Toward(direction, Scene.MainCamera?.Transform, deadZone);
+        devices.GamepadStick = keepAim ? Vector2.Min(stick, Vector2.Zero) : stick;
         if (jump || (following && blocker == null && !danger.Crowded(p) && Stuck(direction)))
         {
             hands.PressJump(devices);
         }
     }
+
+
+    /// <summary>Whether <paramref name="enemy"/>, a chaser, cannot be shot from here nor from any place near.</summary>
+    private bool OutOfShot(GameObject enemy) =>
+        AutopilotFoes.Chases(enemy) && !targets!.Shootable(enemy) && stance!.For(enemy, muzzleHeight, StandSeconds) == null;
 
     private void SetUp()
     {
@@ -409,6 +446,7 @@ internal sealed class AutopilotPlay
         errand = new AutopilotRoute(ground.Planner, body);
         var foes = new AutopilotFoes(surface);
         danger = new AutopilotDanger(body, foes);
+        evasion = new AutopilotEvasion(body, foes, danger);
         crossing = new AutopilotCrossing(ground, danger, foes);
         stance = new AutopilotStance(body, ground, danger);
         deadZone = Scene.FindComponent<Joystick>()?.DeadZone ?? 0f;
