@@ -33,6 +33,10 @@ internal sealed class AutopilotFoes
     public static bool Wins(GameObject enemy) =>
         enemy.GetComponent<Boss2AI>() != null || enemy.GetComponent<EnemyFishAI>() != null || enemy.GetComponent<StoryFireBreather>() is { isBoss: true };
 
+    /// <summary>Whether bullets wear <paramref name="enemy"/> down (a boss's shield, say, only stops them).</summary>
+    public static bool Hurtable(GameObject enemy) =>
+        enemy.GetComponent<FireBreather>() != null || enemy.GetComponent<GroundEnemy>() != null || enemy.GetComponent<EnemyFishAI>() != null;
+
     /// <summary>Life points left; 10 for an enemy that does not say.</summary>
     public static int Life(GameObject enemy) =>
         enemy.GetComponent<FireBreather>()?.lifepoint ?? enemy.GetComponent<GroundEnemy>()?.lifepoint ?? enemy.GetComponent<EnemyFishAI>()?.lifepoint ?? 10;

@@ -41,12 +41,14 @@ internal sealed class AutopilotPlay
 
     private const float StandSeconds = AutopilotTargets.StandSeconds;
 
-    // A tap and the shot that follows it: standing this long is enough, so many frames after the tap.
+    // A tap and the shot that follows it: standing this long is enough; held still until the shot has left, for a
+    // frame or two at least (the tap is taken by the next frame) and never longer than so many.
     private const float BriefStand = 0.3f;
-    private const int BossTapHold = 15;
+    private const int BriefHoldLeast = 2;
+    private const int BriefHoldMost = 40;
 
     // The blink after a hit is only counted on while this many frames of it are left.
-    private const int UnhurtFrames = 30;
+    private const int UnhurtFrames = 60;
 
     // A clear crossing starting this near is taken to get away from chasers on this side.
     private const float JumpEscape = 3.5f;
@@ -71,7 +73,7 @@ internal sealed class AutopilotPlay
     private AutopilotGoals? goals;
     private Vector3? lastSolid;
     private Vector3? hop;
-    private int sinceBossTap = BossTapHold;
+    private int sinceBriefTap = BriefHoldMost;
     private Vector3 home;
     private float deadZone;
     private float muzzleHeight = 1.25f;
@@ -262,7 +264,7 @@ internal sealed class AutopilotPlay
         // A jump or a run over decks is only started when nothing waits on the far side: it is shot from this side,
         // from the edge, from as near as is safe, or from a place nearby that has it in sight.
         // When the time left barely covers the way, a hit costs less than any way round: straight on.
-        var hurry = route.Found && level!.TimeLeft < (route.Remaining / body.RunSpeed) + HurrySpare;
+        var hurry = route.Found && level!.TimeLeft < (route.Remaining / body.RunSpeed) + HurrySpare && !ground.ThroughStanding;
         GameObject? blocker = null;
         var crossingNear = false;
         if (!onTrap && body.Grounded && !hurry)
@@ -297,15 +299,22 @@ internal sealed class AutopilotPlay
         var mustFight = blocker ?? beat;
 
         // The boss in sight comes before anything else: its fall wins, and it is worth a moment's risk (the shot is
-        // off a moment after the tap, and the feet may go again).
-        var bossNow = false;
-        var canStandBriefly = !onTrap && body.Grounded && !jump && !route.Airborne && !pressed && (unhurt || (!danger.Threatened(p, BriefStand) && evasion.RoomForShot(p)));
-        if (boss != null && canStandBriefly && !hurry && Vector3.Distance(p, boss.Transform.Position) < AutopilotTargets.BulletRange
-            && targets.CanAffordFight(boss) && targets.Shootable(boss))
+        // off a moment after the tap, and the feet may go again). Pressed by chasers, the nearest of them gets such a
+        // shot whenever it leaves a moment for one.
+        var briefNow = false;
+        var canStandBriefly = !onTrap && body.Grounded && !jump && !route.Airborne && (unhurt || (!danger.Threatened(p, BriefStand) && evasion.RoomForShot(p)));
+        if (canStandBriefly && !hurry)
         {
-            mustFight = null;
-            threat = boss;
-            bossNow = true;
+            var brief = boss != null && Vector3.Distance(p, boss.Transform.Position) < AutopilotTargets.BulletRange
+                && targets.CanAffordFight(boss) && targets.Shootable(boss) ? boss : pressed ? targets.Pursuer(p) : null;
+            if (brief != null && !body.Shooting)
+            {
+                // Only from a standstill of the gun: a tap while a shot still plays would fire a moment later, when
+                // the feet have gone again.
+                mustFight = null;
+                threat = brief;
+                briefNow = true;
+            }
         }
 
         if (hurry)
@@ -318,7 +327,8 @@ internal sealed class AutopilotPlay
             hop = null;
         }
 
-        sinceBossTap++;
+        sinceBriefTap++;
+        var holding = sinceBriefTap < BriefHoldLeast || (sinceBriefTap < BriefHoldMost && body.ShotOnItsWay);
         var keepAim = false;
         if (!pressed)
         {
@@ -346,7 +356,7 @@ internal sealed class AutopilotPlay
                 hop = direction;
             }
         }
-        else if (sinceBossTap < BossTapHold)
+        else if (holding)
         {
             // The shot at the boss is on its way: still until it leaves, or, with a chaser about to touch, away on the
             // side that keeps the aim.
@@ -355,7 +365,7 @@ internal sealed class AutopilotPlay
             direction = pressed && !evasion.RoomForShot(p) ? evasion.Away(p, Vector3.Zero, keepAim: true, Scene.MainCamera?.Transform) : Vector3.Zero;
             threat = null;
         }
-        else if (pressed && !bossNow && !hurry && !(crossingNear && blocker == null))
+        else if (pressed && !briefNow && !hurry && !(crossingNear && blocker == null))
         {
             // (With a clear crossing just ahead, the crossing is the way out: chasers on this side stay here.)
             following = false;
@@ -391,10 +401,10 @@ internal sealed class AutopilotPlay
             }
 
             // At the boss, the feet keep clear of what comes between shots; only the tap and the shot stand still.
-            if (gunner.Shoot(threat, body, devices, out var tapped) && (tapped || !bossNow))
+            if (gunner.Shoot(threat, body, devices, out var tapped) && (tapped || !briefNow))
             {
                 targets.CountShot(threat, tapped);
-                sinceBossTap = bossNow ? 0 : BossTapHold;
+                sinceBriefTap = briefNow ? 0 : BriefHoldMost;
 
                 // Standing still keeps the aim while the shot goes.
                 return;
