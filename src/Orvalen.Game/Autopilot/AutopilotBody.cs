@@ -81,22 +81,6 @@ internal sealed class AutopilotBody
         }
     }
 
-    /// <summary>A shot asked for has not left yet: it waits to start, or plays short of its firing moment.</summary>
-    public bool ShotOnItsWay
-    {
-        get
-        {
-            var machine = animator?.Machine;
-            if (machine == null)
-            {
-                return false;
-            }
-
-            return (machine.HasParameter(ShootTrigger) && machine.IsTriggerSet(ShootTrigger))
-                || (animator!.IsName(ShootState) && machine.NormalizedTime < FiredAt);
-        }
-    }
-
     /// <summary>Ground speed at full stick.</summary>
     public float RunSpeed => motor == null ? 5f : motor.RunSpeed * motor.MoveSpeedMultiplier;
 

@@ -54,13 +54,16 @@ internal sealed class AutopilotEvasion
     /// <summary>Takes the enemies in play.</summary>
     public void Look(IReadOnlyList<GameObject> inPlay) => enemies = inPlay;
 
-    /// <summary>Seconds until the nearest chaser that can walk to <paramref name="p"/> would touch a player standing there; infinite when none can.</summary>
-    public float TimeToTouch(Vector3 p)
+    /// <summary>
+    /// Seconds until the nearest chaser that can walk to <paramref name="p"/> would touch a player standing there
+    /// (of bosses only, when <paramref name="bossesOnly"/>); infinite when none can.
+    /// </summary>
+    public float TimeToTouch(Vector3 p, bool bossesOnly = false)
     {
         var least = float.PositiveInfinity;
         foreach (var enemy in enemies)
         {
-            if (!AutopilotFoes.Chases(enemy) || !foes.CanReach(enemy, p))
+            if (!AutopilotFoes.Chases(enemy) || !foes.CanReach(enemy, p) || (bossesOnly && !AutopilotFoes.Wins(enemy)))
             {
                 continue;
             }
@@ -74,12 +77,13 @@ internal sealed class AutopilotEvasion
 
     /// <summary>
     /// Whether a chaser has come nearer than it is kept: time to run. While the player blinks after a hit
-    /// (<paramref name="unhurt"/>) a touch costs nothing, but a shove near a drop still does.
+    /// (<paramref name="unhurt"/>) a touch costs nothing, but a shove near a drop still does; a <paramref name="bold"/>
+    /// player, who has run round long enough, runs only from a boss, whose touch costs most, and from a shove.
     /// </summary>
-    public bool Pressed(Vector3 p, bool unhurt)
+    public bool Pressed(Vector3 p, bool unhurt, bool bold)
     {
         var near = NearDrop(p);
-        return (!unhurt || near) && TimeToTouch(p) < KeepSeconds + (near ? DropMargin : 0f);
+        return (!unhurt || near) && TimeToTouch(p, bossesOnly: bold && !near) < KeepSeconds + (near ? DropMargin : 0f);
     }
 
     /// <summary>Whether no chaser would touch the player before a shot tapped now has left.</summary>

@@ -41,14 +41,19 @@ internal sealed class AutopilotPlay
 
     private const float StandSeconds = AutopilotTargets.StandSeconds;
 
-    // A tap and the shot that follows it: standing this long is enough; held still until the shot has left, for a
-    // frame or two at least (the tap is taken by the next frame) and never longer than so many.
+    // A tap and the shot that follows it: standing this long is enough, so many frames after the tap.
     private const float BriefStand = 0.3f;
-    private const int BriefHoldLeast = 2;
-    private const int BriefHoldMost = 40;
+    private const int BriefHold = 15;
 
     // The blink after a hit is only counted on while this many frames of it are left.
     private const int UnhurtFrames = 60;
+
+    // Pressed this many frames with the way no shorter by this much, the player goes on boldly for so many frames;
+    // unpressed this long, it starts counting again.
+    private const int StallFrames = 45;
+    private const float StallProgress = 1.5f;
+    private const int BoldFrames = 150;
+    private const int CalmFrames = 45;
 
     // A clear crossing starting this near is taken to get away from chasers on this side.
     private const float JumpEscape = 3.5f;
@@ -73,7 +78,11 @@ internal sealed class AutopilotPlay
     private AutopilotGoals? goals;
     private Vector3? lastSolid;
     private Vector3? hop;
-    private int sinceBriefTap = BriefHoldMost;
+    private int sinceBriefTap = BriefHold;
+    private int boldLeft;
+    private int stalled;
+    private int calm;
+    private float stallBest = float.PositiveInfinity;
     private Vector3 home;
     private float deadZone;
     private float muzzleHeight = 1.25f;
@@ -292,7 +301,7 @@ internal sealed class AutopilotPlay
         // A chaser come nearer than it is kept is run from before anything else is done.
         // While the player blinks after a hit, nothing costs time: it stands and shoots whatever comes.
         var unhurt = level!.Blinking(UnhurtFrames);
-        var pressed = !onTrap && body.Grounded && !jump && !route.Airborne && evasion.Pressed(p, unhurt);
+        var pressed = !onTrap && body.Grounded && !jump && !route.Airborne && evasion.Pressed(p, unhurt, boldLeft > 0);
         var canStand = !onTrap && body.Grounded && !jump && !route.Airborne && !pressed && (unhurt || !danger.Threatened(p, StandSeconds));
         var threat = blocker != null || beat != null || !canStand || nearGoal ? null : targets.Threat(p);
         var following = true;
@@ -328,7 +337,9 @@ internal sealed class AutopilotPlay
         }
 
         sinceBriefTap++;
-        var holding = sinceBriefTap < BriefHoldLeast || (sinceBriefTap < BriefHoldMost && body.ShotOnItsWay);
+        // Not near a boss: there the running is the fight.
+        Embolden(pressed && (boss == null || Vector3.Distance(p, boss.Transform.Position) > AutopilotTargets.BulletRange), route.Remaining);
+        var holding = sinceBriefTap < BriefHold;
         var keepAim = false;
         if (!pressed)
         {
@@ -362,7 +373,7 @@ internal sealed class AutopilotPlay
             // side that keeps the aim.
             following = false;
             keepAim = true;
-            direction = pressed && !evasion.RoomForShot(p) ? evasion.Away(p, Vector3.Zero, keepAim: true, Scene.MainCamera?.Transform) : Vector3.Zero;
+            direction = (pressed && !evasion.RoomForShot(p)) || danger.InShotPath(p, BriefStand) ? evasion.Away(p, Vector3.Zero, keepAim: true, Scene.MainCamera?.Transform) : Vector3.Zero;
             threat = null;
         }
         else if (pressed && !briefNow && !hurry && !(crossingNear && blocker == null))
@@ -404,7 +415,7 @@ internal sealed class AutopilotPlay
             if (gunner.Shoot(threat, body, devices, out var tapped) && (tapped || !briefNow))
             {
                 targets.CountShot(threat, tapped);
-                sinceBriefTap = briefNow ? 0 : BriefHoldMost;
+                sinceBriefTap = briefNow ? 0 : BriefHold;
 
                 // Standing still keeps the aim while the shot goes.
                 return;
@@ -420,6 +431,38 @@ internal sealed class AutopilotPlay
         }
     }
 
+
+    /// <summary>
+    /// Running from chasers that keep the way shut costs more than a touch: pressed for a while with the way no
+    /// shorter, the player goes on boldly for a time, a touch taken (and the blink after it) rather than more running.
+    /// </summary>
+    private void Embolden(bool pressed, float remaining)
+    {
+        boldLeft = Math.Max(0, boldLeft - 1);
+        if (!pressed)
+        {
+            if (++calm > CalmFrames)
+            {
+                stalled = 0;
+                stallBest = float.PositiveInfinity;
+            }
+
+            return;
+        }
+
+        calm = 0;
+        if (remaining < stallBest - StallProgress)
+        {
+            stallBest = remaining;
+            stalled = 0;
+        }
+        else if (++stalled > StallFrames)
+        {
+            stalled = 0;
+            stallBest = float.PositiveInfinity;
+            boldLeft = BoldFrames;
+        }
+    }
 
     /// <summary>Whether <paramref name="enemy"/>, a chaser, cannot be shot from here nor from any place near.</summary>
     private bool OutOfShot(GameObject enemy) =>
