@@ -15,6 +15,19 @@ public static unsafe class DisplayCheck
     /// </summary>
     public static string? Problem(string? display, string? waylandDisplay)
     {
+        var problem = Problem(display, waylandDisplay, out var held);
+        held?.Dispose();
+        return problem;
+    }
+
+    /// <summary>
+    /// As <see cref="Problem(string?, string?)"/>; when the display answers, its connection stays open until
+    /// <paramref name="held"/> is disposed. Open it over the window's opening: a virtual X server (Xvfb) resets
+    /// itself when its last client leaves, and the window's own connection would wait for that.
+    /// </summary>
+    public static string? Problem(string? display, string? waylandDisplay, out IDisposable? held)
+    {
+        held = null;
         if (!OperatingSystem.IsLinux())
         {
             return null;
@@ -60,6 +73,7 @@ public static unsafe class DisplayCheck
             return $"No display can be opened: the X display \"{display}\" does not answer or refuses the connection. {Advice}";
         }
 
+        var answer = new Connection(connection, close);
         try
         {
             // Asked of Xlib alone: a GL library that has seen this connection keeps state for it past its close,
@@ -73,15 +87,37 @@ public static unsafe class DisplayCheck
                     return $"No OpenGL can be used: the X display \"{display}\" has no GLX extension. {Advice}";
                 }
             }
+
+            if (!TryLoad(out _, "libGL.so.1", "libGLX.so.0", "libGL.so"))
+            {
+                return $"No OpenGL can be used: the OpenGL library (libGL.so.1) is not installed (on Debian: apt-get install libgl1 libglx-mesa0). {Advice}";
+            }
+
+            held = answer;
+            return null;
         }
         finally
         {
-            close(connection);
+            if (held == null)
+            {
+                answer.Dispose();
+            }
         }
+    }
 
-        return TryLoad(out _, "libGL.so.1", "libGLX.so.0", "libGL.so")
-            ? null
-            : $"No OpenGL can be used: the OpenGL library (libGL.so.1) is not installed (on Debian: apt-get install libgl1 libglx-mesa0). {Advice}";
+    /// <summary>The check's own connection to the display, closed once.</summary>
+    private sealed class Connection(nint handle, delegate* unmanaged[Cdecl]<nint, int> close) : IDisposable
+    {
+        private nint handle = handle;
+
+        public void Dispose()
+        {
+            if (handle != 0)
+            {
+                close(handle);
+                handle = 0;
+            }
+        }
     }
 
     private static bool TryLoad(out nint handle, params string[] names)

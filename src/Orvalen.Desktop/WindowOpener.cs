@@ -11,8 +11,10 @@ public static class WindowOpener
     /// </summary>
     public static bool TryOpen(int width, int height, string title, out string reason, bool uncapped = false)
     {
-        // raylib crashes the process when its window system cannot start: ask the display first.
-        reason = DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ?? "";
+        // raylib crashes the process when its window system cannot start: ask the display first, and keep
+        // that connection until the window has its own.
+        reason = DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), out var held) ?? "";
+        using var check = held;
         if (reason.Length > 0)
         {
             return false;

@@ -5,6 +5,7 @@ using Orvalen.Bench.Rendering;
 using Orvalen.Bench.Tour;
 using Orvalen.Desktop.Rendering;
 using Orvalen.Engine.Settings;
+using Orvalen.Game.Survival;
 
 namespace Orvalen.Bench.Survival;
 
@@ -78,34 +79,17 @@ internal static class CrowdBench
     private static (double Rate, double Bytes) Measure(string template, int chasers, TourWindow? window, int frames, string? screenshot)
     {
         using var arena = new ArenaSession(SettingsStore.InMemory(), window, seed: 11);
-        var controller = arena.Controller;
-        controller.CancelInvoke(nameof(controller.Randomize));
-        controller.StartTask(controller.blinkPlayer(1e6f));
+        arena.Controller.CancelInvoke(nameof(SurvivalController.Randomize));
+        var player = new CirclingPlayer(arena.Host);
         var random = new Random(3);
         for (var i = 0; i < chasers; i++)
         {
             arena.Spawn(template, new Vector3(random.Next(-18, 18), 0f, random.Next(-33, -3)));
         }
 
-        var t = 0f;
-        var player = arena.Player.Transform;
-        void Walk()
-        {
-            // A circle of about 5.5 units round the middle, at full speed; a crowd that shoves the player
-            // off the island does not end the measure: the player is put back in the middle.
-            t += arena.Host.FrameTime;
-            if (MathF.Abs(player.Position.X) > 19f || player.Position.Z is > -2f or < -35f || player.Position.Y < -0.5f)
-            {
-                player.Position = new Vector3(0f, 0.1f, -18f);
-            }
-
-            arena.Host.SetAxis("Horizontal", MathF.Cos(t * 0.8f));
-            arena.Host.SetAxis("Vertical", MathF.Sin(t * 0.8f));
-        }
-
         for (var i = 0; i < WarmUpFrames; i++)
         {
-            Walk();
+            player.Steer();
             arena.Frame();
         }
 
@@ -113,7 +97,7 @@ internal static class CrowdBench
         var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < frames; i++)
         {
-            Walk();
+            player.Steer();
             arena.Frame(i == frames - 1 ? screenshot : null);
         }
 

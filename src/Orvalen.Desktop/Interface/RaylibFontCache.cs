@@ -27,9 +27,10 @@ public sealed class RaylibFontCache : IDisposable
         }
         else
         {
-            // Mipmaps keep small sizes sharp instead of shimmering.
-            Raylib.GenTextureMipmaps(ref f.Texture);
-            Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+            // Mipmaps keep small sizes sharp instead of shimmering; the atlas is read back to make them on the CPU.
+            var atlas = Raylib.LoadImageFromTexture(f.Texture);
+            Raylib.UnloadTexture(f.Texture);
+            f.Texture = MipmappedTexture.Upload(atlas);
         }
 
         loaded[font] = f;

@@ -1,5 +1,6 @@
 using Orvalen.Engine.Interface;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 
 namespace Orvalen.Desktop.Interface;
 
@@ -19,9 +20,7 @@ public sealed class RaylibPictureCache : IDisposable
             return t;
         }
 
-        t = picture.ImagePath != null ? LoadPng(picture.ImagePath) : Rasterize(picture);
-        Raylib.GenTextureMipmaps(ref t);
-        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        t = MipmappedTexture.Upload(picture.ImagePath != null ? LoadPng(picture.ImagePath) : Rasterize(picture));
         Raylib.SetTextureWrap(t, TextureWrap.Clamp);
         textures[picture] = t;
         return t;
@@ -32,7 +31,7 @@ public sealed class RaylibPictureCache : IDisposable
     {
         fixed (byte* p = rgba)
         {
-            var image = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             return Raylib.LoadTextureFromImage(image);
         }
     }
@@ -48,22 +47,31 @@ public sealed class RaylibPictureCache : IDisposable
         textures.Clear();
     }
 
-    private static Texture2D Rasterize(Picture picture)
+    private static Image Rasterize(Picture picture)
     {
         var w = picture.Aspect >= 1f ? RecipePixels : Math.Max(1, (int)MathF.Round(RecipePixels * picture.Aspect));
         var h = picture.Aspect >= 1f ? Math.Max(1, (int)MathF.Round(RecipePixels / picture.Aspect)) : RecipePixels;
-        return FromPixels(PictureRasterizer.Rasterize(picture, w, h), w, h);
+        return OwnedImage(PictureRasterizer.Rasterize(picture, w, h), w, h);
     }
 
-    private static Texture2D LoadPng(string path)
+    private static Image LoadPng(string path)
     {
-        var t = Raylib.LoadTexture(path);
-        if (Raylib.IsTextureValid(t))
+        var image = Raylib.LoadImage(path);
+        if (Raylib.IsImageValid(image))
         {
-            return t;
+            return image;
         }
 
         Console.Error.WriteLine($"Picture '{path}' could not be loaded; it shows as a grey square.");
-        return FromPixels([128, 128, 128, 255], 1, 1);
+        return OwnedImage([128, 128, 128, 255], 1, 1);
+    }
+
+    // A copy in raylib's own memory, which its mipmapping may grow.
+    private static unsafe Image OwnedImage(byte[] rgba, int width, int height)
+    {
+        fixed (byte* p = rgba)
+        {
+            return Raylib.ImageCopy(new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 }

@@ -198,6 +198,11 @@ public sealed class GameObject
         for (var j = 0; j < changed.Count; j++)
         {
             var o = changed[j];
+            if (o.Scene != null)
+            {
+                o.Scene.ObjectsSwitched++;
+            }
+
             var cs = o.components;
             for (var i = 0; i < cs.Count; i++)
             {

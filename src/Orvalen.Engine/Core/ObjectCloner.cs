@@ -12,8 +12,9 @@ internal static class ObjectCloner
     /// <summary>Copies <paramref name="root"/> and its subtree; the copy belongs to no scene.</summary>
     public static GameObject Clone(GameObject root)
     {
-        var objects = new Dictionary<GameObject, GameObject>();
-        var components = new Dictionary<Component, Component>();
+        var maps = Maps.Rent();
+        var objects = maps.Objects;
+        var components = maps.Components;
         var copy = CopyTree(root, null, objects, components);
         foreach (var (original, clone) in components)
         {
@@ -21,6 +22,7 @@ internal static class ObjectCloner
             clone.OnCloned(original);
         }
 
+        Maps.Return(maps);
         return copy;
     }
 
@@ -129,4 +131,29 @@ internal static class ObjectCloner
     private static bool NeedsRemap(Type t) =>
         t == typeof(GameObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t) || t.IsArray || t.IsInterface || t == typeof(object) || t == typeof(Scenes.Operation)
         || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>));
+
+    // PERF: the two maps of a copy are kept for the next one, so a copy allocates only what it is made of.
+    // One stack per thread (engines may run on several at once); a copy made inside a copy's OnCloned takes its own.
+    private sealed class Maps
+    {
+        [ThreadStatic]
+        private static Stack<Maps>? free;
+
+        public Dictionary<GameObject, GameObject> Objects { get; } = new(ReferenceEqualityComparer.Instance);
+
+        public Dictionary<Component, Component> Components { get; } = new(ReferenceEqualityComparer.Instance);
+
+        public static Maps Rent()
+        {
+            free ??= new Stack<Maps>();
+            return free.Count > 0 ? free.Pop() : new Maps();
+        }
+
+        public static void Return(Maps maps)
+        {
+            maps.Objects.Clear();
+            maps.Components.Clear();
+            (free ??= new Stack<Maps>()).Push(maps);
+        }
+    }
 }

@@ -35,6 +35,12 @@ public sealed partial class Scene
     /// <summary>Every object of the scene, children included (not for per-frame searching).</summary>
     public IReadOnlyList<GameObject> AllObjects => objects;
 
+    /// <summary>
+    /// How many times an object of the scene became active or stopped being active (a copy added, an object
+    /// switched on or off, destroyed). Benchmarks tell the frames where objects come and go from the others with it.
+    /// </summary>
+    public long ObjectsSwitched { get; internal set; }
+
     /// <summary>The active object tagged "MainCamera", or null.</summary>
     public GameObject? MainCamera => FindWithTag("MainCamera");
 

@@ -13,21 +13,27 @@ public sealed partial class PhysicsWorld
     private HashSet<ulong> contactsBefore = [];
     private HashSet<ulong> overlapsNow = [];
     private HashSet<ulong> overlapsBefore = [];
+    private int reservedPairs;
 
-    // PERF: room for a crowd's worth of pairs is made as bodies arrive, so steps do not grow the sets.
+    // PERF: room for a crowd's worth of pairs is made as bodies arrive, so steps do not grow the sets; it
+    // doubles, so a crowd that arrives one body at a time makes the sets anew a few times, not at every body.
     private void ReserveReportRoom(int bodyCount)
     {
         var room = bodyCount * 8;
-        if (contactsNow.EnsureCapacity(0) >= room)
+        if (reservedPairs >= room)
         {
             return;
         }
 
-        contactsNow.EnsureCapacity(room);
-        contactsBefore.EnsureCapacity(room);
-        overlapsNow.EnsureCapacity(room / 2);
-        overlapsBefore.EnsureCapacity(room / 2);
-        reports.Capacity = Math.Max(reports.Capacity, room);
+        reservedPairs = Math.Max(room, reservedPairs * 2);
+        contactsNow.EnsureCapacity(reservedPairs);
+        contactsBefore.EnsureCapacity(reservedPairs);
+        overlapsNow.EnsureCapacity(reservedPairs / 2);
+        overlapsBefore.EnsureCapacity(reservedPairs / 2);
+        reports.EnsureCapacity(reservedPairs);
+
+        // A trigger's query can meet every body's shapes.
+        candidates.EnsureCapacity(reservedPairs / 4);
     }
 
     private void CollectReports()
@@ -51,6 +57,10 @@ public sealed partial class PhysicsWorld
         {
             CollectOverlaps(trigger);
         }
+
+        // The set that takes the next step's pairs grows now, in the step that needed the room, not later.
+        contactsBefore.EnsureCapacity(contactsNow.Count);
+        overlapsBefore.EnsureCapacity(overlapsNow.Count);
     }
 
     private void CollectContacts(PhysicsBody body)
@@ -150,7 +160,13 @@ public sealed partial class PhysicsWorld
         var key = ((ulong)receiverId << 32) | otherId;
         if (now.Add(key))
         {
-            reports.Add(new PhysicsReport(before.Contains(key) ? stay : start, receiver, other));
+            var kind = before.Contains(key) ? stay : start;
+            if (kind == start)
+            {
+                PairsBegun++;
+            }
+
+            reports.Add(new PhysicsReport(kind, receiver, other));
         }
     }
 }

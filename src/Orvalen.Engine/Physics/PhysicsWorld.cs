@@ -21,6 +21,9 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly Dictionary<ulong, PhysicsShape> shapesById = [];
     private readonly List<PhysicsShape> triggers = [];
     private readonly OwnerIds owners = new();
+    private int peakContacts;
+    private int peakIslands;
+    private int peakReports;
 
     /// <summary>Creates an empty world with the usual downward gravity.</summary>
     public PhysicsWorld()
@@ -112,6 +115,32 @@ public sealed partial class PhysicsWorld : IDisposable
 
         world.Step(dt, multiThread: false);
         CollectReports();
+        NotePeaks();
+    }
+
+    /// <summary>
+    /// How many times the world held more contacts, islands or reported pairs at once than ever before: the
+    /// physics pools (Jitter's and the report sets) grow then. Benchmarks tell those steps from the others.
+    /// </summary>
+    public long PeaksReached { get; private set; }
+
+    /// <summary>
+    /// Contacts and trigger overlaps begun so far (a pair's start or entry, counted for each side). Bodies that
+    /// touch can join one island in Jitter, which may grow its lists; benchmarks tell those steps from the others.
+    /// </summary>
+    public long PairsBegun { get; private set; }
+
+    private void NotePeaks()
+    {
+        var contacts = world.RawData.Contacts.Length;
+        var islands = world.Islands.Count;
+        if (contacts > peakContacts || islands > peakIslands || reports.Count > peakReports)
+        {
+            peakContacts = Math.Max(peakContacts, contacts);
+            peakIslands = Math.Max(peakIslands, islands);
+            peakReports = Math.Max(peakReports, reports.Count);
+            PeaksReached++;
+        }
     }
 
     /// <summary>A hash of every body's pose and motion, for checking that two runs ended alike.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Orvalen.Engine.Rendering.Effects;
 
@@ -16,6 +17,7 @@ public sealed class ParticleEffect : Component
 
     private static int seedCounter;
     private Particle[] particles = [];
+    private int capacity;
     private int alive;
     private float emitDebt;
     private uint rng;
@@ -117,9 +119,20 @@ public sealed class ParticleEffect : Component
     protected override void Update() => Advance(Runtime.Clock.DeltaTime);
 
     /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        // Its room goes back for the next effect: bursts are copied and destroyed all through play.
+        Release(particles);
+        particles = [];
+        capacity = 0;
+        alive = 0;
+    }
+
+    /// <inheritdoc/>
     protected internal override void OnCloned(Component original)
     {
         particles = [];
+        capacity = 0;
         alive = 0;
         emitDebt = 0f;
         rng = 0;
@@ -159,7 +172,7 @@ public sealed class ParticleEffect : Component
 
     private void Emit(ParticleLook look, ParticleLayer layer, bool main, Vector3 origin)
     {
-        if (alive == particles.Length)
+        if (alive == capacity)
         {
             return;
         }
@@ -206,17 +219,36 @@ public sealed class ParticleEffect : Component
 
     private void EnsureCapacity(ParticleLook look, float scale)
     {
+        // Indexed, not foreach: the list is an interface, whose enumerator would be a new object every frame of a stream.
         var need = 0;
-        foreach (var layer in look.Layers)
+        for (var l = 0; l < look.Layers.Count; l++)
         {
-            need += LayerCount(layer, scale);
+            need += LayerCount(look.Layers[l], scale);
         }
 
         // A burst may come while the last one still flies; looping streams overlap a little.
         need = Loop ? need + need / 2 + 4 : need * 2;
-        if (particles.Length < need)
+        if (capacity < need)
         {
-            Array.Resize(ref particles, need);
+            // PERF: arrays come from a pool shared by every effect and go back when the effect is destroyed. A
+            // pooled array may be longer than asked for; the room an effect uses stays what it asked for.
+            if (particles.Length < need)
+            {
+                var grown = ArrayPool<Particle>.Shared.Rent(need);
+                particles.AsSpan(0, alive).CopyTo(grown);
+                Release(particles);
+                particles = grown;
+            }
+
+            capacity = need;
+        }
+    }
+
+    private static void Release(Particle[] array)
+    {
+        if (array.Length > 0)
+        {
+            ArrayPool<Particle>.Shared.Return(array);
         }
     }
 

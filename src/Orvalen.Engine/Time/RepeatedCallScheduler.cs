@@ -11,10 +11,14 @@ public sealed class RepeatedCallScheduler
 
     internal RepeatedCallScheduler(GameClock clock) => this.clock = clock;
 
+    /// <summary>Calls registered so far, for benchmarks that tell the frames that register one from the others.</summary>
+    public long Registered { get; private set; }
+
     internal void Register(Component owner, string operation, float delay, float period)
     {
         var method = Find(owner.GetType(), operation)
             ?? throw new ArgumentException($"{owner.GetType().Name} on '{owner.GameObject.Name}' has no operation '{operation}' without arguments to call repeatedly.", nameof(operation));
+        Registered++;
         var action = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
         entries.Add(new Entry(owner, operation, action, clock.TimePrecise + delay, period));
     }

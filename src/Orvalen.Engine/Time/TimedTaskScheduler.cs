@@ -12,8 +12,12 @@ public sealed class TimedTaskScheduler
     /// <summary>Tasks still running.</summary>
     public int Count => tasks.Count;
 
+    /// <summary>Tasks started so far, for benchmarks that tell the frames that start one from the others.</summary>
+    public long Started { get; private set; }
+
     internal TimedTask Start(Component owner, IEnumerator<Wait> routine)
     {
+        Started++;
         var task = new TimedTask(owner, routine);
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {

@@ -61,7 +61,8 @@ public partial class EnemyFishAI
 
     public IEnumerator<Wait> hideEnemy(float waitTime)
     {
-        var hidden = new List<MeshRenderer>();
+        // The choices come 10 s apart and a hiding lasts 5, so one list serves every hiding.
+        hidden.Clear();
         CollectShownRenderers(GameObject, hidden);
         foreach (var r in hidden)
         {

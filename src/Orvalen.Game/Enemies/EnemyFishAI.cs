@@ -43,6 +43,9 @@ public partial class EnemyFishAI : Component
     // PERF: one list for the red rule, reused at every hit.
     private readonly List<MeshRenderer> reddened = new();
 
+    // PERF: the renderers a hiding switched off, reused by the next one.
+    private readonly List<MeshRenderer> hidden = new();
+
     /// <summary>Whether the shield is up: bullets cost the fish nothing.</summary>
     internal bool Shielded => barriera != null && barriera.ActiveSelf;
 

@@ -223,8 +223,8 @@ public sealed class SurvivalController : Component, IShotEvents
             return;
         }
 
-        // PERF: the label's text is rebuilt only when the whole second changes.
-        Labels.Set(secondi, whole.ToString(CultureInfo.InvariantCulture));
+        // PERF: the label changes only when the whole second does, to a text made when the game started.
+        Labels.Set(secondi, NumberText.Of(whole));
         shownSeconds = whole;
     }
 

@@ -31,6 +31,39 @@ public class TemplateTests
     }
 
     [Fact]
+    public void Copies_of_two_templates_made_one_after_another_each_hear_of_their_copying_once_and_point_into_themselves()
+    {
+        using var host = TestHost.WithEmptyScene();
+        Template Make(string name)
+        {
+            var root = new GameObject(name);
+            var tip = new GameObject("tip");
+            tip.Transform.SetParent(root.Transform, false);
+            root.AddComponent<CopyCounter>().other = tip;
+            tip.AddComponent<CopyCounter>().other = root;
+            return new Template(name, root);
+        }
+
+        var bullet = Make("bullet");
+        var flash = Make("flash");
+        var copies = new[]
+        {
+            host.Scene.Instantiate(bullet, Vector3.Zero, Quaternion.Identity),
+            host.Scene.Instantiate(flash, Vector3.Zero, Quaternion.Identity),
+            host.Scene.Instantiate(bullet, Vector3.Zero, Quaternion.Identity),
+        };
+
+        foreach (var copy in copies)
+        {
+            var tip = copy.Transform.Find("tip")!.GameObject;
+            Assert.Equal(1, copy.GetComponent<CopyCounter>()!.copyings);
+            Assert.Equal(1, tip.GetComponent<CopyCounter>()!.copyings);
+            Assert.Same(tip, copy.GetComponent<CopyCounter>()!.other);
+            Assert.Same(copy, tip.GetComponent<CopyCounter>()!.other);
+        }
+    }
+
+    [Fact]
     public void A_copy_destroyed_after_game_seconds_goes_when_they_are_over()
     {
         using var host = TestHost.WithEmptyScene();
@@ -44,4 +77,12 @@ public class TemplateTests
         host.Step(1);
         Assert.True(copy.IsDestroyed);
     }
+}
+
+public sealed class CopyCounter : Component
+{
+    public GameObject? other;
+    public int copyings;
+
+    protected internal override void OnCloned(Component original) => copyings++;
 }

@@ -148,6 +148,34 @@ public class EffectTests
         Assert.Equal(0, f.Stats.Particles);
     }
 
+    [Fact]
+    public void An_effect_that_takes_the_room_a_destroyed_one_gave_back_holds_no_more_particles_than_a_new_one()
+    {
+        using var f = new RenderFixture();
+        ParticleEffect Burst(string name, int count)
+        {
+            var o = f.Scene.CreateObject(name);
+            o.SetActive(false);
+            var effect = o.AddComponent<ParticleEffect>();
+            effect.Kind = Look(f, "Sparks");
+            effect.Count = count;
+            o.SetActive(true);
+            return effect;
+        }
+
+        f.Scene.Destroy(Burst("big", 300).GameObject);
+        f.Host.Step();
+
+        var small = Burst("small", 5);
+        var burst = small.AliveCount;
+        small.Play();
+        small.Play();
+
+        // Room for two bursts in flight, whatever room the pool handed over.
+        Assert.True(burst > 0);
+        Assert.Equal(2 * burst, small.AliveCount);
+    }
+
     private static ParticleLook Look(RenderFixture f, string name) =>
         f.Host.Runtime.Content.Get<ParticleLook>(name) ?? throw new InvalidOperationException($"content/particles has no look \"{name}\"");
 
