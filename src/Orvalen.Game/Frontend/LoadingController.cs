@@ -36,7 +36,7 @@ public sealed class LoadingController : Component
     protected override void Start()
     {
         errore?.SetActive(false);
-        StartTask(load());
+        StartTask(Load());
     }
 
     protected override void Update()
@@ -64,7 +64,7 @@ public sealed class LoadingController : Component
     /// <summary>The way out when the level cannot be loaded.</summary>
     public void loadLevels() => Runtime.Scenes.LoadScene(SceneFlow.Levels);
 
-    private IEnumerator<Wait> load()
+    private IEnumerator<Wait> Load()
     {
         if (attori is { Length: > 0 })
         {

@@ -51,7 +51,7 @@ public sealed partial class OptionsScreen : Component
     public void back()
     {
         StopCapture();
-        play();
+        Play();
         if (returnTo != null)
         {
             GameObject.SetActive(false);
@@ -96,7 +96,7 @@ public sealed partial class OptionsScreen : Component
                 return;
         }
 
-        play();
+        Play();
         ShowAll();
     }
 
@@ -162,7 +162,7 @@ public sealed partial class OptionsScreen : Component
         }
     }
 
-    private void play()
+    private void Play()
     {
         if (audio_select != null && sound != null)
         {

@@ -57,7 +57,7 @@ public sealed class CharacterMotorTests : IDisposable
         Body.Velocity = Vector3.Zero;
         Animator.Play(state);
 
-        Driver.jump = true;
+        Driver.Jump = true;
         host.Step();
 
         Assert.Equal(jumps, Body.Velocity.Y > 10f);
@@ -74,7 +74,7 @@ public sealed class CharacterMotorTests : IDisposable
 
         for (var jump = 1; jump <= 2; jump++)
         {
-            Driver.jump = true;
+            Driver.Jump = true;
             host.Step(10);
             Assert.True(Player.Transform.Position.Y > 1f, $"jump {jump} should lift the character");
             Assert.Equal("Airborne", Animator.CurrentStateName);
@@ -96,7 +96,7 @@ public sealed class CharacterMotorTests : IDisposable
     [Fact]
     public void AfterAJumpItFallsWithDoubleGravityReportsVerticalSpeedAndLandsAgain()
     {
-        Driver.jump = true;
+        Driver.Jump = true;
         host.Step(3);
         Assert.False(Motor.IsGrounded);
         Assert.False(Animator.GetBool("OnGround"));
@@ -121,7 +121,7 @@ public sealed class CharacterMotorTests : IDisposable
     public void RunsAlongTheMoveVectorAndTurnsToFaceIt(float x, float z, float speed)
     {
         var move = new Vector3(x, 0, z);
-        Driver.move = move;
+        Driver.Move = move;
         host.Step(100);
 
         var heading = Vector3.Normalize(move);
@@ -131,7 +131,7 @@ public sealed class CharacterMotorTests : IDisposable
         Assert.True(Vector3.Dot(Player.Transform.Forward, heading) > 0.99f, $"facing {Player.Transform.Forward}, wanted {heading}");
         Assert.True(Animator.GetFloat("Forward") > 0.4f, "the animator runs forward");
 
-        Driver.move = Vector3.Zero;
+        Driver.Move = Vector3.Zero;
         host.Step(20);
         Assert.True(new Vector3(Body.Velocity.X, 0, Body.Velocity.Z).Length() < 0.05f, "it stops when the stick is let go");
     }
@@ -147,7 +147,7 @@ public sealed class CharacterMotorTests : IDisposable
         var lone = bare.Scene.CreateObject("Lone");
         lone.AddComponent<RigidBody>();
         lone.AddComponent<CharacterMotor>();
-        lone.AddComponent<MotorDriver>().move = Vector3.UnitX;
+        lone.AddComponent<MotorDriver>().Move = Vector3.UnitX;
 
         bare.Step(5);
 

@@ -68,8 +68,8 @@ public sealed class PhysicsSystemReportTests
         using var arena = new PhysicsArena();
         var bulletObject = arena.Ball("Bullet", new Vector3(0, 1, -3), radius: 0.1f);
         var bullet = bulletObject.GetComponent<ContactLog>()!;
-        bullet.deactivateOnContact = deactivate;
-        bullet.destroyOnContact = destroy;
+        bullet.DeactivateOnContact = deactivate;
+        bullet.DestroyOnContact = destroy;
         var second = bulletObject.AddComponent<ContactLog>();
         var body = bulletObject.GetComponent<Engine.Physics.RigidBody>()!;
         body.UseGravity = false;

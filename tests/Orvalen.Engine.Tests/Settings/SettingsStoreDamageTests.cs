@@ -5,7 +5,7 @@ namespace Orvalen.Engine.Tests.Settings;
 
 public sealed class SettingsStoreDamageTests : IDisposable
 {
-    private static readonly DateTime now = new(2031, 4, 5, 6, 7, 8, DateTimeKind.Utc);
+    private static readonly DateTime Now = new(2031, 4, 5, 6, 7, 8, DateTimeKind.Utc);
 
     private readonly TempFolder folder = new();
     private readonly List<string> log = [];
@@ -44,7 +44,7 @@ public sealed class SettingsStoreDamageTests : IDisposable
     {
         File.WriteAllBytes(folder.SettingsPath, content);
 
-        var store = SettingsStore.Open(folder.Path, log.Add, now);
+        var store = SettingsStore.Open(folder.Path, log.Add, Now);
 
         Assert.Empty(store.Keys);
         Assert.True(store.IsPersistent, what);
@@ -62,7 +62,7 @@ public sealed class SettingsStoreDamageTests : IDisposable
         File.WriteAllBytes(folder.SettingsPath, content);
         File.WriteAllText(folder.SettingsPath + ".bak", "{\"orvalen_free_crediti\": 500, \"orvalen_free_nextlevel\": 5}");
 
-        var store = SettingsStore.Open(folder.Path, log.Add, now);
+        var store = SettingsStore.Open(folder.Path, log.Add, Now);
 
         Assert.Equal(500, store.GetInt("orvalen_free_crediti"));
         Assert.Equal(5, store.GetInt("orvalen_free_nextlevel"));
@@ -74,14 +74,14 @@ public sealed class SettingsStoreDamageTests : IDisposable
         Assert.DoesNotContain('\n', line);
 
         log.Clear();
-        Assert.Equal(500, SettingsStore.Open(folder.Path, log.Add, now).GetInt("orvalen_free_crediti"));
+        Assert.Equal(500, SettingsStore.Open(folder.Path, log.Add, Now).GetInt("orvalen_free_crediti"));
         Assert.Empty(log);
     }
 
     [Fact]
     public void AfterTwoSavesADamagedFileGivesBackTheFirst()
     {
-        var store = SettingsStore.Open(folder.Path, log.Add, now);
+        var store = SettingsStore.Open(folder.Path, log.Add, Now);
         store.SetInt("orvalen_free_crediti", 100);
         store.Commit();
         store.SetInt("orvalen_free_crediti", 250);
@@ -90,7 +90,7 @@ public sealed class SettingsStoreDamageTests : IDisposable
         // A torn write by some other program, a bad sector, an editor gone wrong.
         File.WriteAllText(folder.SettingsPath, "{\"orvalen_free_crediti\": 2");
 
-        Assert.Equal(100, SettingsStore.Open(folder.Path, log.Add, now).GetInt("orvalen_free_crediti"));
+        Assert.Equal(100, SettingsStore.Open(folder.Path, log.Add, Now).GetInt("orvalen_free_crediti"));
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public sealed class SettingsStoreDamageTests : IDisposable
         File.WriteAllText(folder.SettingsPath, "{ torn");
         File.WriteAllText(folder.SettingsPath + ".bak", "[]");
 
-        var store = SettingsStore.Open(folder.Path, log.Add, now);
+        var store = SettingsStore.Open(folder.Path, log.Add, Now);
 
         Assert.Empty(store.Keys);
         Assert.True(store.IsPersistent);
@@ -116,12 +116,12 @@ public sealed class SettingsStoreDamageTests : IDisposable
     public void StoreStartedAfterDamageSavesACleanFile()
     {
         File.WriteAllText(folder.SettingsPath, "{\"a\": \"x\"}");
-        var store = SettingsStore.Open(folder.Path, log.Add, now);
+        var store = SettingsStore.Open(folder.Path, log.Add, Now);
 
         store.SetInt("a", 5);
         store.Commit();
         log.Clear();
-        var reopened = SettingsStore.Open(folder.Path, log.Add, now);
+        var reopened = SettingsStore.Open(folder.Path, log.Add, Now);
 
         Assert.Equal(5, reopened.GetInt("a"));
         Assert.Empty(log);
@@ -132,9 +132,9 @@ public sealed class SettingsStoreDamageTests : IDisposable
     public void SecondDamageInTheSameSecondKeepsBothCopies()
     {
         File.WriteAllText(folder.SettingsPath, "first");
-        SettingsStore.Open(folder.Path, log.Add, now);
+        SettingsStore.Open(folder.Path, log.Add, Now);
         File.WriteAllText(folder.SettingsPath, "second");
-        SettingsStore.Open(folder.Path, log.Add, now);
+        SettingsStore.Open(folder.Path, log.Add, Now);
 
         Assert.Equal(
             ["settings.json.damaged-20310405T060708Z", "settings.json.damaged-20310405T060708Z-2"],
@@ -158,7 +158,7 @@ public sealed class SettingsStoreDamageTests : IDisposable
     {
         File.WriteAllBytes(folder.SettingsPath, content);
 
-        var store = SettingsStore.Open(folder.Path, log.Add, now);
+        var store = SettingsStore.Open(folder.Path, log.Add, Now);
 
         Assert.Equal(keys, store.Keys);
         for (var i = 0; i < keys.Length; i++)

@@ -21,7 +21,7 @@ public sealed class ProgressTests
         GlobalData.nextlevel = 4;
     }
 
-    private static readonly (string Key, int Value)[] savedProgress =
+    private static readonly (string Key, int Value)[] SavedProgress =
     [
         ("orvalen_free_crediti", 1000),
         ("orvalen_free_colpi_pistola", 10),
@@ -45,7 +45,7 @@ public sealed class ProgressTests
         Progress.SavePrefs(store);
 
         // Keys list in order of first write, so an empty store shows the write order.
-        Assert.Equal(savedProgress, Contents(store));
+        Assert.Equal(SavedProgress, Contents(store));
         Assert.False(store.HasKey(GlobalData.SAVE_RECORD));
     }
 
@@ -63,7 +63,7 @@ public sealed class ProgressTests
         Assert.Equal(33, store.GetInt(GlobalData.SAVE_RECORD));
         var fresh = SettingsStore.InMemory();
         Progress.SaveShop(fresh);
-        Assert.Equal(savedProgress[..7], Contents(fresh));
+        Assert.Equal(SavedProgress[..7], Contents(fresh));
     }
 
     [Fact]
