@@ -22,7 +22,10 @@ public sealed class AnimationSystem : IEngineSystem
     public static AnimationSystem Install(GameRuntime runtime)
     {
         if (!runtime.Content.IsAssetType(typeof(AnimatorControllerData)))
+        {
             runtime.Content.RegisterLoader(LoadController);
+        }
+
         var system = runtime.GetSystem<AnimationSystem>();
         if (system is null)
         {
@@ -39,7 +42,10 @@ public sealed class AnimationSystem : IEngineSystem
     {
         var path = library.FilePath("animators", name, ".json");
         if (path is null)
+        {
             return null;
+        }
+
         try
         {
             var shown = Path.Combine("content", Path.GetRelativePath(library.Root, path)).Replace('\\', '/');
@@ -60,7 +66,9 @@ public sealed class AnimationSystem : IEngineSystem
             foreach (var c in o.Components)
             {
                 if (c is Animator a && a.IsActiveAndEnabled)
+                {
                     Add(a);
+                }
             }
         }
     }
@@ -72,7 +80,9 @@ public sealed class AnimationSystem : IEngineSystem
     public void Animate(Scene scene, float deltaTime)
     {
         if (!(deltaTime > 0f))
+        {
             return;
+        }
 
         // PERF: a reused copy, since events may switch animators off (or on) while the list is walked.
         scratch.Clear();
@@ -80,14 +90,18 @@ public sealed class AnimationSystem : IEngineSystem
         foreach (var animator in scratch)
         {
             if (animator.IsActiveAndEnabled)
+            {
                 animator.Animate(deltaTime);
+            }
         }
     }
 
     internal void Add(Animator animator)
     {
         if (!animators.Contains(animator))
+        {
             animators.Add(animator);
+        }
     }
 
     internal void Remove(Animator animator) => animators.Remove(animator);

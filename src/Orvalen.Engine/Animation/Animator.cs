@@ -115,7 +115,9 @@ public sealed class Animator : Component
     {
         var m = Machine;
         if (m is null)
+        {
             return;
+        }
 
         var transform = Transform;
         var rotation = transform.Rotation;
@@ -126,18 +128,31 @@ public sealed class Animator : Component
 
         var fired = m.FiredEvents;
         for (var i = 0; i < fired.Count && !IsDestroyed; i++)
+        {
             bindings.Call(fired[i]);
+        }
+
         if (!IsActiveAndEnabled)
+        {
             return;
+        }
 
         var root = Quaternion.Normalize(rotation * m.DeltaRotation);
         var motion = new RootMotion(m.DeltaPosition, m.DeltaRotation, root, deltaTime);
         if (bindings.HandRootMotion(motion) || !ApplyRootMotion)
+        {
             return;
+        }
+
         if (m.DeltaPosition != Vector3.Zero)
+        {
             transform.Position += m.DeltaPosition;
+        }
+
         if (m.DeltaRotation != Quaternion.Identity)
+        {
             transform.Rotation = root;
+        }
     }
 
     // Found once; again only for another controller's rig or a copied animator, whose rig still
@@ -147,7 +162,10 @@ public sealed class Animator : Component
         if (rig is null || rig.Root != Transform || rig.Rig != m.Controller.Rig)
         {
             if (rig is not null && rig.Root == Transform)
+            {
                 rig.Reset();
+            }
+
             rig = new PoseRig(Transform, m.Controller.Rig);
         }
 

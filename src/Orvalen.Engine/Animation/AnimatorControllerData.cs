@@ -59,13 +59,17 @@ public sealed class AnimatorControllerData
         foreach (var state in StateArray)
         {
             if (string.Equals(state.FullName, name, StringComparison.Ordinal))
+            {
                 return state;
+            }
         }
 
         foreach (var state in StateArray)
         {
             if (string.Equals(state.Name, name, StringComparison.Ordinal))
+            {
                 return state;
+            }
         }
 
         return null;
@@ -77,7 +81,9 @@ public sealed class AnimatorControllerData
         foreach (var parameter in ParameterArray)
         {
             if (string.Equals(parameter.Name, name, StringComparison.Ordinal))
+            {
                 return parameter;
+            }
         }
 
         return null;

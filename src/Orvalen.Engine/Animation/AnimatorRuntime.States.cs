@@ -83,13 +83,17 @@ public sealed partial class AnimatorRuntime
         DeltaPosition = Vector3.Zero;
         DeltaRotation = Quaternion.Identity;
         if (!(deltaTime > 0f))
+        {
             return;
+        }
 
         // Transitions first, so parameters set since the last frame act within this one; exit
         // times are judged on how far the last frame played.
         var taken = FindTransition(playedFrom, playedTo);
         if (taken is not null)
+        {
             Take(taken);
+        }
 
         playedFrom = Advance(current, ref currentTime, ref currentFresh, deltaTime);
         playedTo = currentTime;
@@ -118,7 +122,9 @@ public sealed partial class AnimatorRuntime
         {
             var count = Math.Min(Crossings(state.Loop, e.NormalizedTime, start, time), MaxFiresPerFrame);
             for (var i = 0; i < count; i++)
+            {
                 firedEvents.Add(e);
+            }
         }
 
         return start;
@@ -128,7 +134,10 @@ public sealed partial class AnimatorRuntime
     private static int Crossings(bool loop, double point, double from, double to)
     {
         if (!loop)
+        {
             return from < point && point <= to ? 1 : 0;
+        }
+
         return PassedCount(point, to) - PassedCount(point, from);
     }
 
@@ -144,16 +153,23 @@ public sealed partial class AnimatorRuntime
         foreach (var t in Controller.AnyTransitionArray)
         {
             if ((t.To != target || t.CanTransitionToSelf) && ConditionsHold(t))
+            {
                 return t;
+            }
         }
 
         // A cross-fade under way is only cut short from any state (a fall or a cheer wins over a shot).
         if (next is not null)
+        {
             return null;
+        }
+
         foreach (var t in current.TransitionArray)
         {
             if ((!t.HasExitTime || ExitReached(t.ExitTime, from, to)) && ConditionsHold(t))
+            {
                 return t;
+            }
         }
 
         return null;
@@ -167,7 +183,9 @@ public sealed partial class AnimatorRuntime
         foreach (var c in t.ConditionArray)
         {
             if (!c.Holds(values[c.Parameter.Index]))
+            {
                 return false;
+            }
         }
 
         return true;
@@ -178,11 +196,16 @@ public sealed partial class AnimatorRuntime
         foreach (var c in t.ConditionArray)
         {
             if (c.Mode == AnimatorConditionMode.Trigger)
+            {
                 values[c.Parameter.Index] = 0f;
+            }
         }
 
         if (next is not null)
+        {
             Complete();
+        }
+
         if (t.Duration <= 0f)
         {
             Enter(t.To);
@@ -247,9 +270,15 @@ public sealed partial class AnimatorRuntime
     private static float Phase(AnimatorStateData state, double time)
     {
         if (time <= 0)
+        {
             return 0f;
+        }
+
         if (!state.Loop)
+        {
             return time >= 1 ? 1f : (float)time;
+        }
+
         return (float)(time - Math.Floor(time));
     }
 }

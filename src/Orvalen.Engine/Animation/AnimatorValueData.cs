@@ -47,7 +47,10 @@ public sealed class AnimatorValueData
         var times = curveTimes!;
         var values = curveValues!;
         if (t <= times[0])
+        {
             return values[0];
+        }
+
         for (var i = 1; i < times.Length; i++)
         {
             if (t <= times[i])

@@ -121,7 +121,10 @@ public sealed class PoseRig
         public readonly void Place(Quaternion turn, Quaternion fall, Vector3 hop)
         {
             if (transform is null || transform.GameObject.IsDestroyed)
+            {
                 return;
+            }
+
             if (OnRoot)
             {
                 transform.LocalPosition = Vector3.Transform(restPosition, fall) + hop;
@@ -136,7 +139,10 @@ public sealed class PoseRig
         public readonly void Rest()
         {
             if (transform is null || transform.GameObject.IsDestroyed)
+            {
                 return;
+            }
+
             transform.LocalPosition = restPosition;
             transform.LocalRotation = restRotation;
         }
@@ -148,10 +154,15 @@ public sealed class PoseRig
             {
                 var child = children[i];
                 if (child.GameObject.Name == name)
+                {
                     return child;
+                }
+
                 var found = Search(child, name);
                 if (found is not null)
+                {
                     return found;
+                }
             }
 
             return null;

@@ -136,7 +136,10 @@ public class AnimationSystemTests
         for (var i = 0; i < 500; i++)
         {
             if (i % 100 == 0)
+            {
                 fx.AnimatorOf("Walker").SetTrigger("Shoot");
+            }
+
             system.Animate(scene, 0.02f);
         }
 

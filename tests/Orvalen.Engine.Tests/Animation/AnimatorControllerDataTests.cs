@@ -12,9 +12,15 @@ public class AnimatorControllerDataTests
         var rabbit = AnimatorControllerData.Load(ContentFile("animators/rabbit.json"));
         Assert.Equal("rabbit", rabbit.Name);
         foreach (var name in new[] { "Speed", "AngularSpeed", "Direction" })
+        {
             Assert.Equal(AnimatorParameterType.Float, rabbit.FindParameter(name)?.Type);
+        }
+
         foreach (var name in new[] { "Locomotion.Idle", "Locomotion.TurnOnSpot", "Locomotion.PlantNTurnLeft", "Locomotion.PlantNTurnRight", "Locomotion.WalkRun" })
+        {
             Assert.Equal(name, rabbit.FindState(name)?.FullName);
+        }
+
         Assert.Equal("Locomotion.Idle", rabbit.DefaultState.FullName);
         Assert.Contains(rabbit.FindState("Locomotion.WalkRun")!.Events, e => e.Operation == "footstep");
     }
@@ -62,7 +68,9 @@ public class AnimatorControllerDataTests
         Assert.True(System.Numerics.Vector3.Distance(target, position) < 0.6f, $"ended at {position}, target {target}; states: {string.Join(", ", states)}");
         Assert.Equal("Locomotion.Idle", runtime.CurrentStateName);
         if (running)
+        {
             Assert.True(states.Contains("Locomotion.PlantNTurnLeft") || states.Contains("Locomotion.PlantNTurnRight"), "a target behind starts with a plant-and-turn");
+        }
     }
 
     [Fact]

@@ -46,7 +46,9 @@ internal static class AnimatorFixtures
         {
             var path = Path.Combine(dir.FullName, "content", relative);
             if (File.Exists(path))
+            {
                 return path;
+            }
         }
 
         throw new FileNotFoundException($"content/{relative} not found above {AppContext.BaseDirectory}");
@@ -60,9 +62,14 @@ internal static class AnimatorFixtures
         {
             runtime.Update(dt, System.Numerics.Quaternion.Identity);
             if (fired is null)
+            {
                 continue;
+            }
+
             foreach (var e in runtime.FiredEvents)
+            {
                 fired.Add(e.Operation);
+            }
         }
     }
 }

@@ -231,10 +231,16 @@ public class AnimatorRuntimeTests
         }
 
         for (var i = 0; i < 600; i++)
+        {
             Frame(i);
+        }
+
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 3000; i++)
+        {
             Frame(i);
+        }
+
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -75,9 +75,13 @@ public class PoseRigTests
         {
             var angle = AngleDegrees(rest[part], Part(fx, part).LocalRotation);
             if (moved.Split(' ').Contains(part))
+            {
                 Assert.True(angle > 5f, $"{state}: {part} should turn from rest, turned {angle:0.0}°");
+            }
             else
+            {
                 Assert.True(angle < 0.01f, $"{state}: {part} should stay at rest, turned {angle:0.0}°");
+            }
         }
 
         var root = fx.Host.Get("Figure").Transform;
@@ -202,7 +206,10 @@ public class PoseRigTests
     {
         var rest = new Dictionary<string, Quaternion>();
         foreach (var part in Parts)
+        {
             rest[part] = Part(fx, part).LocalRotation;
+        }
+
         return rest;
     }
 
