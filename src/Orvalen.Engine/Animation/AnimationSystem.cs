@@ -27,7 +27,7 @@ public sealed class AnimationSystem : IEngineSystem
         }
 
         var system = runtime.GetSystem<AnimationSystem>();
-        if (system is null)
+        if (system == null)
         {
             system = new AnimationSystem();
             runtime.AddSystem(system);
@@ -41,7 +41,7 @@ public sealed class AnimationSystem : IEngineSystem
     public static AnimatorControllerData? LoadController(ContentLibrary library, string name)
     {
         var path = library.FilePath("animators", name, ".json");
-        if (path is null)
+        if (path == null)
         {
             return null;
         }

@@ -27,11 +27,11 @@ public sealed class Animator : Component
         {
             if (machine?.Controller != Controller)
             {
-                machine = Controller is null ? null : new AnimatorRuntime(Controller) { Warning = Warn };
+                machine = Controller == null ? null : new AnimatorRuntime(Controller) { Warning = Warn };
                 bindings = null;
             }
 
-            if (machine is null && !noControllerReported)
+            if (machine == null && !noControllerReported)
             {
                 noControllerReported = true;
                 Warn($"the animator on '{GameObject.Transform.PathName}' has no controller; it plays nothing");
@@ -114,7 +114,7 @@ public sealed class Animator : Component
     internal void Animate(float deltaTime)
     {
         var m = Machine;
-        if (m is null)
+        if (m == null)
         {
             return;
         }
@@ -159,9 +159,9 @@ public sealed class Animator : Component
     // names the original's parts.
     private void ShowPose(AnimatorRuntime m)
     {
-        if (rig is null || rig.Root != Transform || rig.Rig != m.Controller.Rig)
+        if (rig == null || rig.Root != Transform || rig.Rig != m.Controller.Rig)
         {
-            if (rig is not null && rig.Root == Transform)
+            if (rig != null && rig.Root == Transform)
             {
                 rig.Reset();
             }

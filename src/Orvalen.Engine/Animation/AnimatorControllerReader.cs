@@ -79,7 +79,7 @@ internal sealed partial class AnimatorControllerReader
             for (var i = 0; i < transitionList.Count; i++)
             {
                 var transition = ReadTransition(transitionList[i]);
-                (transition.From is null ? any : outgoing[transition.From.Index]).Add(transition);
+                (transition.From == null ? any : outgoing[transition.From.Index]).Add(transition);
             }
         }
 
@@ -339,12 +339,12 @@ internal sealed partial class AnimatorControllerReader
 
         var exitField = item.Child("exitTime");
         var exitTime = exitField is { } ef ? Above(ef, 0f, "must not be negative") : 0f;
-        if (exitField is null && conditions.Count == 0)
+        if (exitField == null && conditions.Count == 0)
         {
             throw item.Error("needs conditions or an exit time, or it would be taken on every frame");
         }
 
-        if (exitField is { } timed && from is null)
+        if (exitField is { } timed && from == null)
         {
             throw timed.Error("a transition from any state has no source to time");
         }

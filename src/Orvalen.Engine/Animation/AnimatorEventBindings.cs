@@ -72,7 +72,7 @@ internal sealed class AnimatorEventBindings
                 foreach (var component in components)
                 {
                     var method = OperationOf(component.GetType(), e.Operation);
-                    if (method is not null)
+                    if (method != null)
                     {
                         found.Add((component, method.CreateDelegate<Action>(component)));
                     }

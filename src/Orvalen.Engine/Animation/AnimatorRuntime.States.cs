@@ -38,7 +38,7 @@ public sealed partial class AnimatorRuntime
     public float NormalizedTime => (float)currentTime;
 
     /// <summary>Progress of the transition under way, 0 to 1 (0 when none).</summary>
-    public float TransitionProgress => transition is null ? 0f : Math.Min(1f, transitionElapsed / transition.Duration);
+    public float TransitionProgress => transition == null ? 0f : Math.Min(1f, transitionElapsed / transition.Duration);
 
     /// <summary>Events crossed by the last <see cref="Update"/>, in firing order (a list reused every frame).</summary>
     public IReadOnlyList<AnimatorEventData> FiredEvents => firedEvents;
@@ -53,7 +53,7 @@ public sealed partial class AnimatorRuntime
     public AnimationPose Pose { get; private set; }
 
     /// <summary>Whether layer 0 is cross-fading between two states; other layers do not exist.</summary>
-    public bool IsInTransition(int layerIndex) => layerIndex == 0 && transition is not null;
+    public bool IsInTransition(int layerIndex) => layerIndex == 0 && transition != null;
 
     /// <summary>Whether the current state of layer 0 has this full name (or short name).</summary>
     public bool IsName(string name) => current.IsNamed(name);
@@ -62,7 +62,7 @@ public sealed partial class AnimatorRuntime
     public void Play(string stateName)
     {
         var state = Controller.FindState(stateName);
-        if (state is null)
+        if (state == null)
         {
             Warning?.Invoke($"animator \"{Controller.Name}\": no state is named \"{stateName}\"; Play is ignored");
             return;
@@ -90,14 +90,14 @@ public sealed partial class AnimatorRuntime
         // Transitions first, so parameters set since the last frame act within this one; exit
         // times are judged on how far the last frame played.
         var taken = FindTransition(playedFrom, playedTo);
-        if (taken is not null)
+        if (taken != null)
         {
             Take(taken);
         }
 
         playedFrom = Advance(current, ref currentTime, ref currentFresh, deltaTime);
         playedTo = currentTime;
-        if (next is not null)
+        if (next != null)
         {
             var nextFrom = Advance(next, ref nextTime, ref nextFresh, deltaTime);
             transitionElapsed += deltaTime;
@@ -145,7 +145,7 @@ public sealed partial class AnimatorRuntime
         time < point ? 0 : (int)Math.Min(Math.Floor(time - point) + 1, int.MaxValue);
 
     private float SpeedOf(AnimatorStateData state) =>
-        state.SpeedParameter is null ? state.Speed : state.Speed * Math.Max(0f, values[state.SpeedParameter.Index]);
+        state.SpeedParameter == null ? state.Speed : state.Speed * Math.Max(0f, values[state.SpeedParameter.Index]);
 
     private AnimatorTransitionData? FindTransition(double from, double to)
     {
@@ -159,7 +159,7 @@ public sealed partial class AnimatorRuntime
         }
 
         // A cross-fade under way is only cut short from any state (a fall or a cheer wins over a shot).
-        if (next is not null)
+        if (next != null)
         {
             return null;
         }
@@ -201,7 +201,7 @@ public sealed partial class AnimatorRuntime
             }
         }
 
-        if (next is not null)
+        if (next != null)
         {
             Complete();
         }
@@ -246,7 +246,7 @@ public sealed partial class AnimatorRuntime
         var velocity = new Vector3(motion.VelocityX.Evaluate(phase, values), motion.VelocityY.Evaluate(phase, values), motion.VelocityZ.Evaluate(phase, values));
         var turn = motion.AngularSpeed.Evaluate(phase, values);
         var pose = current.Pose.Evaluate(phase, values);
-        if (next is not null)
+        if (next != null)
         {
             var w = TransitionProgress;
             var nextPhase = Phase(next, nextTime);

@@ -149,7 +149,7 @@ public sealed partial class AnimatorRuntime
             return index;
         }
 
-        if (!reported.Add(hash) || Warning is null)
+        if (!reported.Add(hash) || Warning == null)
         {
             return -1;
         }
@@ -161,7 +161,7 @@ public sealed partial class AnimatorRuntime
         }
         else
         {
-            Warning(name is null
+            Warning(name == null
                 ? $"animator \"{Controller.Name}\": no parameter has the id {hash}; the call is ignored"
                 : $"animator \"{Controller.Name}\": no parameter is named \"{name}\"; the call is ignored");
         }

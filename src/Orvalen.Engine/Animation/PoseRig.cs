@@ -107,12 +107,12 @@ public sealed class PoseRig
 
         public bool OnRoot;
 
-        public readonly int Count => transform is null ? 0 : 1;
+        public readonly int Count => transform == null ? 0 : 1;
 
         public static Part Find(Transform root, string name)
         {
             var t = Search(root, name);
-            return t is null
+            return t == null
                 ? default
                 : new Part { transform = t, restRotation = t.LocalRotation, restPosition = t.LocalPosition, OnRoot = t.Parent == root };
         }
@@ -120,7 +120,7 @@ public sealed class PoseRig
         /// <summary>Rest, then <paramref name="turn"/> about the part's own axes; parts on the root also take the root-space fall and hop.</summary>
         public readonly void Place(Quaternion turn, Quaternion fall, Vector3 hop)
         {
-            if (transform is null || transform.GameObject.IsDestroyed)
+            if (transform == null || transform.GameObject.IsDestroyed)
             {
                 return;
             }
@@ -138,7 +138,7 @@ public sealed class PoseRig
 
         public readonly void Rest()
         {
-            if (transform is null || transform.GameObject.IsDestroyed)
+            if (transform == null || transform.GameObject.IsDestroyed)
             {
                 return;
             }
@@ -159,7 +159,7 @@ public sealed class PoseRig
                 }
 
                 var found = Search(child, name);
-                if (found is not null)
+                if (found != null)
                 {
                     return found;
                 }

@@ -61,10 +61,7 @@ public sealed class RigidBody : Component
         get => Body?.AngularVelocity ?? Vector3.Zero;
         set
         {
-            if (Body != null)
-            {
-                Body.AngularVelocity = value;
-            }
+            Body?.AngularVelocity = value;
         }
     }
 

@@ -155,10 +155,7 @@ public partial class EnemyFishAI : Component
 
     private void Halt(bool stopped)
     {
-        if (agent != null)
-        {
-            agent.IsStopped = stopped;
-        }
+        agent?.IsStopped = stopped;
     }
 
     private void PlayShield() => audioSource?.PlayOneShot(audio_shield);
@@ -167,10 +164,7 @@ public partial class EnemyFishAI : Component
 
     private void SetBody(Color color)
     {
-        if (rend != null)
-        {
-            rend.Color = color;
-        }
+        rend?.Color = color;
     }
 
     /// <summary>Adds the renderers of <paramref name="o"/> and of its active children, and theirs, to <paramref name="into"/>.</summary>

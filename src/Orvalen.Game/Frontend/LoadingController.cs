@@ -52,10 +52,7 @@ public sealed class LoadingController : Component
         // The scene loader has logged why.
         if (loading is { IsDone: true, Error: not null } && errore != null && !errore.ActiveSelf)
         {
-            if (erroreText != null)
-            {
-                erroreText.Text = "The level \"" + loading.SceneName + "\" cannot be loaded.";
-            }
+            erroreText?.Text = "The level \"" + loading.SceneName + "\" cannot be loaded.";
 
             errore.SetActive(true);
         }
@@ -77,10 +74,7 @@ public sealed class LoadingController : Component
             attori[a]?.SetActive(true);
         }
 
-        if (tips != null)
-        {
-            tips.Text = Tip(Runtime.Random.Range(0, 6), BuildSettings.Of(Runtime).socialPageLabel);
-        }
+        tips?.Text = Tip(Runtime.Random.Range(0, 6), BuildSettings.Of(Runtime).socialPageLabel);
 
         yield return Wait.Seconds(delayTime);
         loading = Runtime.Scenes.LoadSceneInBackground(GlobalData.level_to_load);

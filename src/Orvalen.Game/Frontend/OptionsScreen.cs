@@ -156,10 +156,7 @@ public sealed partial class OptionsScreen : Component
 
     private static void Set(Label? label, string text)
     {
-        if (label != null)
-        {
-            label.Text = text;
-        }
+        label?.Text = text;
     }
 
     private void Play()

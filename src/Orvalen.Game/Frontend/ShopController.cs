@@ -50,10 +50,7 @@ public sealed class ShopController : Component
         SetText(quantitapistola2, q[GlobalData.POWERUP_PISTOLA2]);
         SetText(quantitafucile, q[GlobalData.POWERUP_FUCILE]);
         SetText(quantitamitragliatrice, q[GlobalData.POWERUP_MITRAGLIATRICE]);
-        if (crediti != null)
-        {
-            crediti.Text = "Credits " + GlobalData.CREDITI.ToString(CultureInfo.InvariantCulture);
-        }
+        crediti?.Text = "Credits " + GlobalData.CREDITI.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The help panel on the first visit of the run, the shop panel after; the help panel's close button calls it again.</summary>
@@ -108,9 +105,6 @@ public sealed class ShopController : Component
 
     private static void SetText(Label? label, int value)
     {
-        if (label != null)
-        {
-            label.Text = value.ToString(CultureInfo.InvariantCulture);
-        }
+        label?.Text = value.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -44,7 +44,7 @@ public class AnimationSystemTests
         }
 
         var taker = fx.Host.Get(name).GetComponent<MotionTaker>();
-        if (taker is not null)
+        if (taker != null)
         {
             Assert.Equal(1f, taker.Time, 3);
             Assert.True(taker.Moved.Length() > 1.7f, $"the taker was handed {taker.Moved}");

@@ -13,7 +13,7 @@ public class ShippedSoundsTests
 
     internal static string SoundsFolder()
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             string candidate = Path.Combine(dir.FullName, "content", "sounds");
             if (Directory.Exists(candidate))
