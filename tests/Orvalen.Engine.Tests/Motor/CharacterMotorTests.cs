@@ -51,7 +51,7 @@ public sealed class CharacterMotorTests : IDisposable
     [InlineData(0f, "Grounded", true)]
     [InlineData(0f, "Shoot", false)]
     [InlineData(3f, "Grounded", false)]
-    public void JumpsOnlyWhenGroundedAndInTheGroundedState(float heightAboveGround, string state, bool jumps)
+    public void Jumps_only_when_grounded_and_in_the_grounded_state(float heightAboveGround, string state, bool jumps)
     {
         Player.Transform.Position = new Vector3(0, heightAboveGround, 0);
         Body.Velocity = Vector3.Zero;
@@ -66,7 +66,7 @@ public sealed class CharacterMotorTests : IDisposable
     }
 
     [Fact]
-    public void WithThePlayersControllerItJumpsLandsAndJumpsAgain()
+    public void With_the_players_controller_it_jumps_lands_and_jumps_again()
     {
         Animator.Controller = host.Runtime.Content.Get<AnimatorControllerData>("player");
         host.Step(10);
@@ -86,7 +86,7 @@ public sealed class CharacterMotorTests : IDisposable
     }
 
     [Fact]
-    public void StandingCharacterIsGroundedAndTellsTheAnimator()
+    public void Standing_character_is_grounded_and_tells_the_animator()
     {
         Assert.True(Motor.IsGrounded);
         Assert.True(Animator.GetBool("OnGround"));
@@ -94,7 +94,7 @@ public sealed class CharacterMotorTests : IDisposable
     }
 
     [Fact]
-    public void AfterAJumpItFallsWithDoubleGravityReportsVerticalSpeedAndLandsAgain()
+    public void After_a_jump_it_falls_with_double_gravity_reports_vertical_speed_and_lands_again()
     {
         Driver.Jump = true;
         host.Step(3);
@@ -118,7 +118,7 @@ public sealed class CharacterMotorTests : IDisposable
     [InlineData(0f, -1f, 5f)]
     [InlineData(0.5f, 0f, 2.5f)]
     [InlineData(3f, 4f, 5f)]
-    public void RunsAlongTheMoveVectorAndTurnsToFaceIt(float x, float z, float speed)
+    public void Runs_along_the_move_vector_and_turns_to_face_it(float x, float z, float speed)
     {
         var move = new Vector3(x, 0, z);
         Driver.Move = move;
@@ -137,7 +137,7 @@ public sealed class CharacterMotorTests : IDisposable
     }
 
     [Fact]
-    public void MissingCapsuleIsReportedOnceAndNothingMoves()
+    public void Missing_capsule_is_reported_once_and_nothing_moves()
     {
         var log = new List<string>();
         using var bare = new HeadlessHost(new ContentLibrary(Path.Combine(TestHost.RepoRoot, "content")), log: new ListLog(log))

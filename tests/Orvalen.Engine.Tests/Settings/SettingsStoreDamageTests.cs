@@ -40,7 +40,7 @@ public sealed class SettingsStoreDamageTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void DamagedFileIsKeptAsideWholeAndTheStoreStartsEmpty(string what, byte[] content)
+    public void Damaged_file_is_kept_aside_whole_and_the_store_starts_empty(string what, byte[] content)
     {
         File.WriteAllBytes(folder.SettingsPath, content);
 
@@ -57,7 +57,7 @@ public sealed class SettingsStoreDamageTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void DamagedFileIsKeptAsideAndTheLastGoodCopyComesBack(string what, byte[] content)
+    public void Damaged_file_is_kept_aside_and_the_last_good_copy_comes_back(string what, byte[] content)
     {
         File.WriteAllBytes(folder.SettingsPath, content);
         File.WriteAllText(folder.SettingsPath + ".bak", "{\"orvalen_free_crediti\": 500, \"orvalen_free_nextlevel\": 5}");
@@ -79,7 +79,7 @@ public sealed class SettingsStoreDamageTests : IDisposable
     }
 
     [Fact]
-    public void AfterTwoSavesADamagedFileGivesBackTheFirst()
+    public void After_two_saves_a_damaged_file_gives_back_the_first()
     {
         var store = SettingsStore.Open(folder.Path, log.Add, Now);
         store.SetInt("orvalen_free_crediti", 100);
@@ -94,7 +94,7 @@ public sealed class SettingsStoreDamageTests : IDisposable
     }
 
     [Fact]
-    public void WhenBothAreDamagedBothAreKeptAsideAndTheStoreStartsEmpty()
+    public void When_both_are_damaged_both_are_kept_aside_and_the_store_starts_empty()
     {
         File.WriteAllText(folder.SettingsPath, "{ torn");
         File.WriteAllText(folder.SettingsPath + ".bak", "[]");
@@ -113,7 +113,7 @@ public sealed class SettingsStoreDamageTests : IDisposable
     }
 
     [Fact]
-    public void StoreStartedAfterDamageSavesACleanFile()
+    public void Store_started_after_damage_saves_a_clean_file()
     {
         File.WriteAllText(folder.SettingsPath, "{\"a\": \"x\"}");
         var store = SettingsStore.Open(folder.Path, log.Add, Now);
@@ -129,7 +129,7 @@ public sealed class SettingsStoreDamageTests : IDisposable
     }
 
     [Fact]
-    public void SecondDamageInTheSameSecondKeepsBothCopies()
+    public void Second_damage_in_the_same_second_keeps_both_copies()
     {
         File.WriteAllText(folder.SettingsPath, "first");
         SettingsStore.Open(folder.Path, log.Add, Now);
@@ -154,7 +154,7 @@ public sealed class SettingsStoreDamageTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ReadableFiles))]
-    public void ReadableFileIsLoadedAndLeftAlone(string what, byte[] content, string[] keys, int[] values)
+    public void Readable_file_is_loaded_and_left_alone(string what, byte[] content, string[] keys, int[] values)
     {
         File.WriteAllBytes(folder.SettingsPath, content);
 
