@@ -29,17 +29,8 @@ public sealed class AnimatorControllerData
     /// <summary>Where it was read from, for messages.</summary>
     public string Source { get; }
 
-    /// <summary>Declared parameters.</summary>
-    public IReadOnlyList<AnimatorParameterData> Parameters => ParameterArray;
-
-    /// <summary>States of layer 0.</summary>
-    public IReadOnlyList<AnimatorStateData> States => StateArray;
-
     /// <summary>The state played first.</summary>
     public AnimatorStateData DefaultState { get; }
-
-    /// <summary>Transitions from any state, tried before the current state's own.</summary>
-    public IReadOnlyList<AnimatorTransitionData> AnyTransitions => AnyTransitionArray;
 
     /// <summary>Number of events over all states (their <see cref="AnimatorEventData.Index"/> runs below it).</summary>
     public int EventCount { get; }

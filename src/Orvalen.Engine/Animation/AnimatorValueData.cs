@@ -31,9 +31,6 @@ public sealed class AnimatorValueData
     /// <summary>Added to the scaled parameter.</summary>
     public float Offset { get; }
 
-    /// <summary>Whether the value is 0 whatever the time and parameters.</summary>
-    public bool IsZero => Parameter == null && Scale == 0f && Offset == 0f;
-
     /// <summary>The value at a point of the state (0 to 1), with the given parameter values.</summary>
     public float Evaluate(float normalizedTime, ReadOnlySpan<float> parameters)
     {

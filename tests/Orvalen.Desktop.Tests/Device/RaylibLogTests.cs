@@ -1,4 +1,3 @@
-using Orvalen.Desktop.Tests.Support;
 using Raylib_cs;
 
 namespace Orvalen.Desktop.Tests.Device;
