@@ -4,11 +4,13 @@ public static class Program
 {
     public static int Main(string[] args) =>
         args.Length > 0 && args[0] == "nav" ? Navigation.NavigationBench.Run()
+        : args.Length > 0 && args[0] == "nav-jumps" ? Navigation.JumpSurfaceBench.Run()
         : args.Length > 0 && args[0] == "physics" ? Physics.PhysicsStepBench.Run()
         : args.Length > 0 && args[0].StartsWith("render", StringComparison.Ordinal) ? Rendering.RenderBench.Run(args)
         : args.Length > 0 && args[0] == "tour" ? Tour.LevelTour.Run(args)
         : args.Length > 0 && args[0] == "tour-tutorial" ? Tour.TutorialTour.Run(args)
         : args.Length > 0 && args[0] == "tour6" ? Tour.FishTour.Run(args)
+        : args.Length > 0 && args[0] == "rabbit-tour" ? Tour.RabbitTour.Run(args)
         : args.Length > 0 && args[0] == "run6" ? Tour.FishTour.RunHeadless(args)
         : args.Length > 0 && args[0] == "play" ? Play.LevelRun.Run(args)
         : args.Length > 0 && args[0] == "front-tour" ? Tour.FrontEndTour.Run(args)

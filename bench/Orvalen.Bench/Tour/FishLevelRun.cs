@@ -27,15 +27,15 @@ internal sealed class FishLevelRun(TourSession t, Action<string>? moment = null)
 
     // Into the arena; the west keeper of the gap to the ramp shot down from beyond its reach; through where it
     // stood and up the ramp to the gate.
-    private static readonly Vector3[] GateWay = [new(-6f, 1f, 46f)];
+    private static readonly Vector3[] GateWay = [new(-6f, 0f, 46f)];
 
-    private static readonly Vector3[] GateTail = [new(-0.9f, 1f, 65f), new(-0.9f, 1f, 69f), new(0f, 2.5f, 76f), new(0f, 2.5f, 80.5f)];
+    private static readonly Vector3[] GateTail = [new(-0.9f, 0f, 65f), new(-0.9f, 0f, 69f), new(0f, 1.5f, 76f), new(0f, 1.5f, 80.5f)];
 
     private const string Keeper = "Keepers/KeeperWest";
 
     private static readonly Vector3[] Corners =
     [
-        new(-10.5f, 1f, 43.5f), new(10.5f, 1f, 43.5f), new(10.5f, 1f, 64.5f), new(-10.5f, 1f, 64.5f),
+        new(-10.5f, 0f, 43.5f), new(10.5f, 0f, 43.5f), new(10.5f, 0f, 64.5f), new(-10.5f, 0f, 64.5f),
     ];
 
     private int lapCorner;
@@ -225,7 +225,7 @@ internal sealed class FishLevelRun(TourSession t, Action<string>? moment = null)
             return;
         }
 
-        var spot = new Vector3(keeper.Transform.Position.X - 1.5f, 1f, 52f);
+        var spot = new Vector3(keeper.Transform.Position.X - 1.5f, 0f, 52f);
         if (OnScreen(keeper.Transform.Position) && Clear(keeper) && PlayerAt.Z < 56f && PlayerAt.Z > 44f)
         {
             Move(Inside() * 3f);

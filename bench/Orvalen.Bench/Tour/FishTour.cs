@@ -45,18 +45,18 @@ internal static class FishTour
         // The fish close up: shielded in its opening, then open.
         t.Start("6");
         t.Steps(1);
-        t.Teleport(new Vector3(-1f, 1f, 53f));
+        t.Teleport(new Vector3(-1f, 0f, 53f));
         t.Shot("02-fish-shielded", 120);
-        t.Teleport(new Vector3(4f, 2.5f, 79f));
+        t.Teleport(new Vector3(4f, 1.5f, 79f));
         t.Steps((12 * 60) + 20);
-        t.Host.Get("EnemyFish").GetComponent<NavAgent>()!.Warp(new Vector3(0f, 1f, 57f));
-        t.Teleport(new Vector3(-1.5f, 1f, 51f));
+        t.Host.Get("EnemyFish").GetComponent<NavAgent>()!.Warp(new Vector3(0f, 0f, 57f));
+        t.Teleport(new Vector3(-1.5f, 0f, 51f));
         t.Shot("02-fish-open", 20);
 
         // The opening, seen from the arena's near side.
         t.Start("6");
         t.Steps(1);
-        t.Teleport(new Vector3(-1.5f, 1f, 49f));
+        t.Teleport(new Vector3(-1.5f, 0f, 49f));
         t.Shot("02-shield-up", 150);
         t.Shot("03-enemy-bubble", 282);
         t.Shot("04-hatched", 30);
@@ -66,7 +66,7 @@ internal static class FishTour
         // A hat spent in the arena: the rabbit runs round the pillars and up to the gate; the player follows.
         t.Start("6");
         t.Steps(1);
-        t.Teleport(new Vector3(-10f, 1f, 42f));
+        t.Teleport(new Vector3(-10f, 0f, 42f));
         t.Steps(10);
         Rabbit(t);
         t.Shot("07-rabbit", 30);

@@ -33,6 +33,12 @@ public sealed class NavAgent : Component
     /// <summary>Whether the agent turns its object toward where it walks; off when an animation turns it.</summary>
     public bool UpdateRotation = true;
 
+    /// <summary>
+    /// Whether the agent hops the gaps a running jump crosses and walks fragile floors too (read when it is
+    /// enabled). Its way leads to the nearest point it can reach when the destination is out of reach.
+    /// </summary>
+    public bool AllowJumps;
+
     internal NavAgentState state = new();
     private NavigationSystem? system;
 
@@ -68,6 +74,9 @@ public sealed class NavAgent : Component
 
     /// <summary>Whether the agent stands on the surface.</summary>
     public bool IsOnSurface => state.IsOnSurface;
+
+    /// <summary>Whether the agent is in the air, hopping a gap or falling.</summary>
+    public bool IsAirborne => state.IsAirborne;
 
     /// <summary>Asks for a new destination; an unreachable one leads to the nearest reachable point.</summary>
     public bool SetDestination(Vector3 point) => state.SetDestination(point);

@@ -33,6 +33,12 @@ public sealed class NavAgentState
     internal bool direct;
     internal int waypointNode = -1;
     internal Vector3 waypoint;
+    internal bool airborne;
+    internal NavHop hop;
+    internal float airTime;
+    internal int landing = -1;
+    internal int jumpedTo = -1;
+    internal Vector3 airPosition;
 
     /// <summary>Top walking speed.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -61,8 +67,9 @@ public sealed class NavAgentState
     /// <summary>Halts the agent on its path (it brakes and stands); clearing it resumes the walk.</summary>
     public bool IsStopped { get; set; }
 
-    /// <summary>The body's position: the point on the surface raised by <see cref="BaseOffset"/>.</summary>
-    public Vector3 Position => node >= 0 ? surfacePosition + new Vector3(0f, BaseOffset, 0f) : loosePosition;
+    /// <summary>The body's position: the point on the surface (or in the air) raised by <see cref="BaseOffset"/>.</summary>
+    public Vector3 Position => airborne ? airPosition + new Vector3(0f, BaseOffset, 0f)
+        : node >= 0 ? surfacePosition + new Vector3(0f, BaseOffset, 0f) : loosePosition;
 
     /// <summary>The body's rotation (only yaw is changed, and only with <see cref="UpdateRotation"/>).</summary>
     public Quaternion Rotation
@@ -72,7 +79,10 @@ public sealed class NavAgentState
     }
 
     /// <summary>Whether the agent stands on a surface.</summary>
-    public bool IsOnSurface => node >= 0;
+    public bool IsOnSurface => node >= 0 && !airborne;
+
+    /// <summary>Whether the agent is in the air: hopping a gap, or falling where its floor dropped away.</summary>
+    public bool IsAirborne => airborne;
 
     /// <summary>The last destination asked for.</summary>
     public Vector3 Destination

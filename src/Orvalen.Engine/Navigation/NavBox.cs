@@ -46,7 +46,33 @@ public readonly struct NavBox
         var origin = Vector3.Transform(new Vector3(x - Center.X, -Center.Y, z - Center.Z), inverse);
         var dir = Vector3.Transform(Vector3.UnitY, inverse);
         float enter = float.NegativeInfinity, exit = float.PositiveInfinity;
-        var exitNormal = Vector3.UnitY;
+        if (!Clip(origin, dir, ref enter, ref exit, out var exitNormal))
+        {
+            return false;
+        }
+
+        bottom = enter;
+        top = exit;
+        topNormalY = Vector3.Transform(exitNormal, Rotation).Y;
+        return true;
+    }
+
+    /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> passes through the box.</summary>
+    internal bool Crosses(Vector3 a, Vector3 b)
+    {
+        var inverse = Quaternion.Conjugate(Rotation);
+        float enter = 0f, exit = 1f;
+        return Clip(Vector3.Transform(a - Center, inverse), Vector3.Transform(b - a, inverse), ref enter, ref exit, out _);
+    }
+
+    /// <summary>
+    /// Narrows [<paramref name="enter"/>, <paramref name="exit"/>] of the line origin + t dir (in the box's own
+    /// space) to the part inside the box; false when none is. <paramref name="exitNormal"/>: the own-space normal
+    /// of the face the line leaves through.
+    /// </summary>
+    private bool Clip(Vector3 origin, Vector3 dir, ref float enter, ref float exit, out Vector3 exitNormal)
+    {
+        exitNormal = Vector3.UnitY;
         for (var axis = 0; axis < 3; axis++)
         {
             var o = origin[axis];
@@ -64,9 +90,8 @@ public readonly struct NavBox
 
             var t1 = (-h - o) / d;
             var t2 = (h - o) / d;
-            var near = MathF.Min(t1, t2);
+            enter = MathF.Max(enter, MathF.Min(t1, t2));
             var far = MathF.Max(t1, t2);
-            enter = MathF.Max(enter, near);
             if (far < exit)
             {
                 exit = far;
@@ -76,14 +101,23 @@ public readonly struct NavBox
             }
         }
 
-        if (enter > exit)
-        {
-            return false;
-        }
+        return enter <= exit;
+    }
 
-        bottom = enter;
-        top = exit;
-        topNormalY = Vector3.Transform(exitNormal, Rotation).Y;
-        return true;
+    /// <summary>The box's world bounds: lowest and highest corner.</summary>
+    internal void Bounds(out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.PositiveInfinity);
+        max = new Vector3(float.NegativeInfinity);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3(
+                (i & 1) == 0 ? -HalfExtents.X : HalfExtents.X,
+                (i & 2) == 0 ? -HalfExtents.Y : HalfExtents.Y,
+                (i & 4) == 0 ? -HalfExtents.Z : HalfExtents.Z);
+            var world = Center + Vector3.Transform(corner, Rotation);
+            min = Vector3.Min(min, world);
+            max = Vector3.Max(max, world);
+        }
     }
 }

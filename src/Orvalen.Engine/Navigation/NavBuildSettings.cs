@@ -18,6 +18,9 @@ public sealed class NavBuildSettings
     /// <summary>Steepest face, in degrees from horizontal, that still counts as floor.</summary>
     public float MaxSlopeDegrees { get; set; } = 45f;
 
+    /// <summary>The jump that finds the hops of agents that jump, in a scene without a character of its own.</summary>
+    public NavJumpRule Jump { get; set; } = new();
+
     /// <summary>Upper bound on grid columns, so a stray far-away box cannot exhaust memory.</summary>
     public int MaxColumns { get; set; } = 4_000_000;
 }

@@ -21,6 +21,7 @@ internal sealed class NavPathfinder
     private readonly bool[] blocked;
     private int[] cellPath = new int[256];
     private int generation;
+    private int nearest;
 
     public NavPathfinder(NavSurface surface, NavJumpLinks? jumps = null)
     {
@@ -71,15 +72,41 @@ internal sealed class NavPathfinder
     public bool FindRoute(int start, Vector3 from, int goal, Vector3 to, NavPath scratch, List<NavRouteStep> route)
     {
         route.Clear();
+        if (!FindRoute(start, from, goal, to, scratch, orNearest: false))
+        {
+            return false;
+        }
+
+        for (var c = 0; c < scratch.Count; c++)
+        {
+            route.Add(new NavRouteStep(scratch.Corner(c), scratch.IsJump(c)));
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// As the other overload, into <paramref name="route"/> with each corner's node. With
+    /// <paramref name="orNearest"/>, a goal no walk and jumps lead to is swapped for the node nearest to it
+    /// among those they do lead to.
+    /// </summary>
+    public bool FindRoute(int start, Vector3 from, int goal, Vector3 to, NavPath route, bool orNearest)
+    {
+        route.Clear();
         if (start < 0 || goal < 0)
         {
             return false;
         }
 
-        var length = CellPath(start, goal);
+        var length = CellPath(start, goal, orNearest);
         if (length == 0)
         {
             return false;
+        }
+
+        if (cellPath[length - 1] != goal)
+        {
+            to = surface.NodePosition(cellPath[length - 1]);
         }
 
         var walkFrom = 0;
@@ -96,31 +123,35 @@ internal sealed class NavPathfinder
             var walkEnd = last ? to : surface.NodePosition(cellPath[i - 1]);
             if (i - 1 > walkFrom || last)
             {
-                scratch.Clear();
-                NavCorners.Smooth(surface, cellPath, walkFrom, i - walkFrom, walkStart, walkEnd, scratch, blocked);
-                for (var c = 0; c < scratch.Count; c++)
-                {
-                    route.Add(new NavRouteStep(scratch.Corner(c), false));
-                }
+                NavCorners.Smooth(surface, cellPath, walkFrom, i - walkFrom, walkStart, walkEnd, route, blocked);
             }
 
             if (!last)
             {
                 walkStart = i == length - 1 ? to : surface.NodePosition(cellPath[i]);
-                route.Add(new NavRouteStep(walkStart, true));
+                route.Add(walkStart, cellPath[i], jump: true);
                 walkFrom = i;
             }
         }
 
+        route.Finish();
         return true;
     }
 
-    /// <summary>Fills the cell path from start to goal; its length, or 0 when there is none.</summary>
-    private int CellPath(int start, int goal)
+    /// <summary>
+    /// Fills the cell path from start to goal (or, <paramref name="orNearest"/>, to the reached node nearest the
+    /// goal when the goal is out of reach); its length, or 0 when there is none.
+    /// </summary>
+    private int CellPath(int start, int goal, bool orNearest = false)
     {
         if (!Search(start, goal))
         {
-            return 0;
+            if (!orNearest)
+            {
+                return 0;
+            }
+
+            goal = nearest;
         }
 
         var length = 0;
@@ -176,12 +207,21 @@ internal sealed class NavPathfinder
         parent[start] = start;
         open.Push(start, Heuristic(start, gx, gz));
         LastExpanded = 0;
+        nearest = start;
+        var nearestLeft = float.PositiveInfinity;
         while (open.Count > 0)
         {
             var node = open.Pop();
             if (node == goal)
             {
                 return true;
+            }
+
+            var left = Heuristic(node, gx, gz);
+            if (left < nearestLeft)
+            {
+                nearest = node;
+                nearestLeft = left;
             }
 
             closed[node] = generation;

@@ -7,11 +7,16 @@ namespace Orvalen.Engine.Navigation;
 /// Gathers a scene's static boxes for the walkable surface. Static box colliders on an object marked
 /// <see cref="NavWalkable"/> (or accepted by the caller's test) are floor, other static solid box colliders
 /// are obstacles; a marker on an object without a collider gives its own box (<see cref="NavWalkable"/>
-/// floor, <see cref="NavObstacle"/> solid).
+/// floor, <see cref="NavObstacle"/> solid). A fragile floor is a solid unless the caller gathers fragile
+/// floors too.
 /// </summary>
 internal static class NavSceneGeometry
 {
-    public static void Collect(Scene scene, NavGeometry geometry, Func<GameObject, bool>? alsoFloor = null)
+    /// <summary>
+    /// Adds the scene's boxes to <paramref name="geometry"/>; with <paramref name="fragile"/>, fragile floors are
+    /// floor too, and their markers are added to it.
+    /// </summary>
+    public static void Collect(Scene scene, NavGeometry geometry, Func<GameObject, bool>? alsoFloor = null, List<NavWalkable>? fragile = null)
     {
         foreach (var o in scene.AllObjects)
         {
@@ -20,7 +25,13 @@ internal static class NavSceneGeometry
                 continue;
             }
 
-            var walkable = o.GetComponent<NavWalkable>() is { Enabled: true } || (alsoFloor != null && alsoFloor(o));
+            var marker = o.GetComponent<NavWalkable>() is { Enabled: true } m && (!m.Fragile || fragile != null) ? m : null;
+            if (marker is { Fragile: true })
+            {
+                fragile!.Add(marker);
+            }
+
+            var walkable = marker != null || (alsoFloor != null && alsoFloor(o));
             var hasBox = false;
             if (IsStatic(o))
             {
@@ -44,7 +55,7 @@ internal static class NavSceneGeometry
 
             foreach (var c in o.Components)
             {
-                if (c is NavWalkable { Enabled: true } floor && !hasBox)
+                if (c is NavWalkable { Enabled: true } floor && (!floor.Fragile || fragile != null) && !hasBox)
                 {
                     geometry.AddFloor(floor.WorldBox());
                 }

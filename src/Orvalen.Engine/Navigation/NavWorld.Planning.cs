@@ -90,7 +90,8 @@ public sealed partial class NavWorld
             group.GoalMoved = true;
         }
 
-        if (group.Field is null && group.Members >= Settings.SharedFieldMinAgents)
+        // A shared field knows no hops: jumping agents each plan their own way.
+        if (group.Field is null && group.Members >= Settings.SharedFieldMinAgents && jumpRule == null)
         {
             group.Field = RentField();
             group.NeedsBuild = group.Field is not null;
@@ -100,6 +101,12 @@ public sealed partial class NavWorld
         if (group.Field is not null)
         {
             agent.fieldVersion = -1;
+            return;
+        }
+
+        if (jumpRule != null)
+        {
+            Enqueue(agent);
             return;
         }
 
@@ -185,6 +192,24 @@ public sealed partial class NavWorld
             agent.queued = false;
             if (agent.world != this || agent.node < 0 || !agent.hasDestination || agent.group?.Field is not null)
             {
+                continue;
+            }
+
+            if (agent.airborne)
+            {
+                agent.destinationDirty = true;
+                continue;
+            }
+
+            if (jumpRule != null)
+            {
+                var anyGoal = surface.FindNearestNode(agent.destination);
+                agent.hasPath = pathfinder.FindRoute(agent.node, agent.surfacePosition, anyGoal, surface.ClampToNode(agent.destination, anyGoal), agent.path, orNearest: true);
+                agent.cornerIndex = 0;
+                agent.jumpedTo = -1;
+                agent.pathPending = false;
+                agent.refreshTimer = RefreshPeriod(agent);
+                PathsComputedLastUpdate++;
                 continue;
             }
 

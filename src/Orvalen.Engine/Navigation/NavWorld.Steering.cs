@@ -7,6 +7,13 @@ public sealed partial class NavWorld
     private const float ArrivalTolerance = 1e-3f;
     private const float OverlapResolution = 0.5f;
 
+    // A fall ends this far below where it began; it pulls down as the character's jump does, where no rule says.
+    private const float FallDepth = 40f;
+    private const float FallGravity = 19.62f;
+
+    // A take-off counts as reached this near: an animation that steers the body may pass it by a little.
+    private const float TakeOffReach = 0.5f;
+
     private int[] cellHead = new int[1];
     private int[] nextInCell = new int[16];
     private float neighbourCell = 1f;
@@ -19,6 +26,18 @@ public sealed partial class NavWorld
     {
         if (agent.node < 0)
         {
+            return;
+        }
+
+        if (!agent.airborne && pathfinder.Blocked[agent.node])
+        {
+            // Its floor dropped away under it.
+            Fall(agent, agent.surfacePosition, 0f);
+        }
+
+        if (agent.airborne)
+        {
+            Fly(agent, dt);
             return;
         }
 
@@ -37,6 +56,11 @@ public sealed partial class NavWorld
             else if (agent.hasPath && agent.path.Count > 0)
             {
                 hasTarget = SteerOnPath(agent, dt, out target, out beyond, out final);
+                if (agent.airborne)
+                {
+                    Fly(agent, dt);
+                    return;
+                }
             }
         }
 
@@ -154,18 +178,31 @@ public sealed partial class NavWorld
         var corner = agent.cornerIndex;
         var position = agent.surfacePosition;
         var reach = MathF.Max(0.1f, 2f * agent.velocity.Length() * dt);
-        while (corner < last && HorizontalDistanceSquared(position, path.Corner(corner)) < reach * reach)
+        while (corner < last && (!path.IsJump(corner) || corner <= agent.jumpedTo) && HorizontalDistanceSquared(position, path.Corner(corner)) < Square(ReachOf(path, corner, reach)))
         {
             corner++;
+        }
+
+        if (path.IsJump(corner) && corner > agent.jumpedTo && jumpRule != null)
+        {
+            // At the take-off: up and across to the landing.
+            agent.cornerIndex = corner;
+            agent.jumpedTo = corner;
+            Hop(agent, jumpRule.Hop(position, path.Corner(corner)), path.NodeOf(corner));
+            target = path.Corner(corner);
+            beyond = path.DistanceToEnd(corner);
+            final = corner == last;
+            return true;
         }
 
         if (agent.refreshTimer <= 0f)
         {
             agent.refreshTimer = RefreshPeriod(agent);
 
-            // Cut a corner already in sight (after a push or an overshoot); re-plan quietly when
-            // the one ahead has gone out of sight.
-            if (corner < last && surface.LineOfSight(agent.node, position, path.Corner(corner + 1), path.NodeOf(corner + 1)))
+            // Cut a corner already in sight (after a push or an overshoot), but never a take-off; re-plan
+            // quietly when the one ahead has gone out of sight.
+            if (corner < last && !path.IsJump(corner + 1) && !TakeOff(path, corner)
+                && surface.LineOfSight(agent.node, position, path.Corner(corner + 1), path.NodeOf(corner + 1)))
             {
                 corner++;
             }
@@ -301,7 +338,7 @@ public sealed partial class NavWorld
         for (var i = 0; i < agents.Count; i++)
         {
             var agent = agents[i];
-            if (agent.node < 0)
+            if (agent.node < 0 || agent.airborne)
             {
                 nextInCell[i] = -1;
                 continue;
@@ -386,6 +423,102 @@ public sealed partial class NavWorld
     {
         var phase = agent.index * 0.618034f;
         return Settings.SteeringRefreshInterval * (0.5f + (phase - MathF.Floor(phase)));
+    }
+
+    private static bool TakeOff(NavPath path, int corner) => corner + 1 < path.Count && path.IsJump(corner + 1);
+
+    private static float ReachOf(NavPath path, int corner, float reach) => TakeOff(path, corner) ? MathF.Max(reach, TakeOffReach) : reach;
+
+    private static float Square(float x) => x * x;
+
+    /// <summary>Sends an agent up along <paramref name="hop"/>, to come down on <paramref name="landing"/> (or nowhere, -1).</summary>
+    private static void Hop(NavAgentState agent, NavHop hop, int landing)
+    {
+        agent.airborne = true;
+        agent.hop = hop;
+        agent.airTime = 0f;
+        agent.landing = landing;
+        agent.airPosition = hop.From;
+        agent.hasVelocityOverride = false;
+    }
+
+    private void Fall(NavAgentState agent, Vector3 from, float upSpeed)
+    {
+        var g = jumpRule?.Gravity ?? FallGravity;
+        Hop(agent, NavHop.Fall(from, agent.velocity, upSpeed, g), -1);
+    }
+
+    /// <summary>
+    /// One step in the air: along the hop, down on its landing when it is there and still stands; a fall ends on
+    /// the first open floor it comes down through, or far below where it started.
+    /// </summary>
+    private void Fly(NavAgentState agent, float dt)
+    {
+        var hop = agent.hop;
+        var before = agent.airPosition;
+        agent.airTime += dt;
+        agent.hasVelocityOverride = false;
+        var across = hop.Across;
+        if (agent.landing >= 0 && agent.airTime >= hop.Duration)
+        {
+            if (!pathfinder.Blocked[agent.landing])
+            {
+                agent.airborne = false;
+                agent.node = agent.landing;
+                agent.surfacePosition = surface.ClampToNode(hop.To, agent.landing);
+                agent.velocity = across;
+                agent.desiredVelocity = across;
+                agent.refreshTimer = 0f;
+                return;
+            }
+
+            // The landing dropped away while in the air.
+            Fall(agent, hop.To, hop.UpSpeed - (hop.Gravity * hop.Duration));
+            Fly(agent, dt);
+            return;
+        }
+
+        var at = hop.At(agent.airTime);
+        if (agent.landing < 0)
+        {
+            if (hop.From.Y - at.Y > FallDepth)
+            {
+                // Far out of sight below: it stays there.
+                at = before;
+                agent.airTime -= dt;
+                across = Vector3.Zero;
+            }
+            else if (at.Y < before.Y && Landing(before, at) is var floor and >= 0)
+            {
+                agent.airborne = false;
+                agent.node = floor;
+                agent.surfacePosition = surface.ClampToNode(at, floor);
+                agent.velocity = Vector3.Zero;
+                agent.desiredVelocity = Vector3.Zero;
+                agent.destinationDirty = agent.hasDestination;
+                return;
+            }
+        }
+
+        agent.airPosition = at;
+        agent.velocity = across;
+        agent.desiredVelocity = agent.landing >= 0 ? across : Vector3.Zero;
+        if (agent.landing >= 0)
+        {
+            agent.remainingDistance = MathF.Sqrt(HorizontalDistanceSquared(at, hop.To)) + agent.path.DistanceToEnd(agent.cornerIndex);
+        }
+
+        if (agent.UpdateRotation && across.LengthSquared() > 1e-10f)
+        {
+            agent.rotation = TurnToward(agent.rotation, across, agent.AngularSpeed * dt);
+        }
+    }
+
+    /// <summary>An open floor that a fall from <paramref name="from"/> to <paramref name="to"/> comes down through; -1 if none.</summary>
+    private int Landing(Vector3 from, Vector3 to)
+    {
+        var node = surface.FindNode(new Vector3(to.X, from.Y, to.Z));
+        return node >= 0 && !pathfinder.Blocked[node] && surface.nodeY[node] <= from.Y + 1e-3f && surface.nodeY[node] >= to.Y ? node : -1;
     }
 
     private static float HorizontalDistanceSquared(Vector3 a, Vector3 b)

@@ -222,6 +222,10 @@ internal sealed class AutopilotBody
         return true;
     }
 
+    /// <summary>Whether a wall (anything solid that stays) stands within <paramref name="distance"/> of the feet at <paramref name="from"/> along <paramref name="direction"/>, at knee height.</summary>
+    public bool Blocked(Vector3 from, Vector3 direction, float distance) =>
+        physics.Raycast(from + new Vector3(0f, 0.5f, 0f), direction, distance + Radius, out var hit, body, joinPending: false) && hit.RigidBody == null;
+
     /// <summary>Whether there is floor under a point <paramref name="ahead"/> of the feet along <paramref name="direction"/>.</summary>
     public bool FloorAhead(Vector3 direction, float ahead)
     {

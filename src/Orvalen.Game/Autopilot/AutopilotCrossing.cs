@@ -64,7 +64,7 @@ internal sealed class AutopilotCrossing
         foreach (var enemy in enemies)
         {
             // One that runs at the player on this side is left behind by the crossing, not waited for.
-            if (ignored.Contains(enemy) || (AutopilotFoes.Chases(enemy) && foes.CanReach(enemy, p)))
+            if (ignored.Contains(enemy) || !AutopilotFoes.Hurtable(enemy) || (AutopilotFoes.Chases(enemy) && foes.CanReach(enemy, p)))
             {
                 continue;
             }

@@ -17,28 +17,59 @@ internal sealed class AutopilotFoes
 
     public AutopilotFoes(NavSurface surface) => this.surface = surface;
 
-    /// <summary>Whether <paramref name="enemy"/> runs at the player wherever it is.</summary>
-    public static bool Chases(GameObject enemy) =>
-        enemy.GetComponent<EnemyAITarget>() != null || enemy.GetComponent<EnemyAITargetSurvival>() != null
-        || enemy.GetComponent<Enemy2AITarget>() != null || enemy.GetComponent<Enemy2AITargetSurvival>() != null
-        || enemy.GetComponent<Boss2AI>() != null || enemy.GetComponent<EnemyFishAI>() != null;
+    /// <summary>
+    /// Whether <paramref name="enemy"/> runs at the player wherever it is; a part of an enemy (a boss's shield) goes
+    /// where the enemy it belongs to goes.
+    /// </summary>
+    public static bool Chases(GameObject enemy)
+    {
+        var mover = Mover(enemy);
+        return mover.GetComponent<EnemyAITarget>() != null || mover.GetComponent<EnemyAITargetSurvival>() != null
+            || mover.GetComponent<Enemy2AITarget>() != null || mover.GetComponent<Enemy2AITargetSurvival>() != null
+            || mover.GetComponent<Boss2AI>() != null || mover.GetComponent<EnemyFishAI>() != null;
+    }
 
     /// <summary>Whether bringing <paramref name="enemy"/> down wins the level.</summary>
     public static bool Wins(GameObject enemy) =>
         enemy.GetComponent<Boss2AI>() != null || enemy.GetComponent<EnemyFishAI>() != null || enemy.GetComponent<StoryFireBreather>() is { isBoss: true };
+
+    /// <summary>Whether bullets wear <paramref name="enemy"/> down (a boss's shield, say, only stops them).</summary>
+    public static bool Hurtable(GameObject enemy) =>
+        enemy.GetComponent<FireBreather>() != null || enemy.GetComponent<GroundEnemy>() != null || enemy.GetComponent<EnemyFishAI>() != null;
 
     /// <summary>Life points left; 10 for an enemy that does not say.</summary>
     public static int Life(GameObject enemy) =>
         enemy.GetComponent<FireBreather>()?.lifepoint ?? enemy.GetComponent<GroundEnemy>()?.lifepoint ?? enemy.GetComponent<EnemyFishAI>()?.lifepoint ?? 10;
 
     /// <summary>How fast an enemy moves now.</summary>
-    public static Vector3 Velocity(GameObject enemy) => enemy.GetComponent<NavAgent>()?.Velocity ?? Vector3.Zero;
+    public static Vector3 Velocity(GameObject enemy) => Mover(enemy).GetComponent<NavAgent>()?.Velocity ?? Vector3.Zero;
 
     /// <summary>Its top speed.</summary>
-    public static float Speed(GameObject enemy) => enemy.GetComponent<NavAgent>()?.Speed ?? 0f;
+    public static float Speed(GameObject enemy) => Mover(enemy).GetComponent<NavAgent>()?.Speed ?? 0f;
 
     /// <summary>The radius of its body on the ground.</summary>
     public static float Radius(GameObject enemy) => enemy.GetComponent<NavAgent>()?.Radius ?? 0.5f;
+
+    /// <summary>How far from its middle its body reaches on the ground: its radius, or its solid ball, or half the longer side of its solid box.</summary>
+    public static float TouchRadius(GameObject enemy)
+    {
+        var reach = Radius(enemy);
+        var scale = Vector3.Abs(enemy.Transform.LossyScale);
+        foreach (var c in enemy.Components)
+        {
+            if (c is BoxCollider { IsTrigger: false } box)
+            {
+                var size = Vector3.Abs(box.Size * scale);
+                reach = MathF.Max(reach, MathF.Max(size.X, size.Z) * 0.5f);
+            }
+            else if (c is SphereCollider { IsTrigger: false } ball)
+            {
+                reach = MathF.Max(reach, ball.Radius * MathF.Max(scale.X, scale.Z));
+            }
+        }
+
+        return reach;
+    }
 
     /// <summary>Half the narrower side of its solid box, which a bullet must touch.</summary>
     public static float HalfWidth(GameObject enemy)
@@ -110,6 +141,20 @@ internal sealed class AutopilotFoes
         var gap = Flat(enemy.Transform.Position - p).Length() - hurtsFrom;
         var speed = MathF.Max(0.1f, Speed(enemy));
         return gap / speed < seconds + 0.5f;
+    }
+
+    // The object that moves an enemy: itself, or the nearest one above it with an agent.
+    private static GameObject Mover(GameObject enemy)
+    {
+        for (var t = enemy.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<NavAgent>() != null)
+            {
+                return t.GameObject;
+            }
+        }
+
+        return enemy;
     }
 
     private int NodeNear(Vector3 point)

@@ -105,6 +105,31 @@ internal sealed class AutopilotGround
     }
 
     /// <summary>
+    /// The way was opened through stretches that give way (<see cref="GiveWay"/>) and what closed them still stands:
+    /// running on does not get through until it is dealt with.
+    /// </summary>
+    public bool ThroughStanding
+    {
+        get
+        {
+            if (!yielded)
+            {
+                return false;
+            }
+
+            foreach (var c in closures)
+            {
+                if (c.Yields && c.Shut(Vector3.Zero))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Opens for good the stretches closed with <c>yields</c>: the way is cut without them, so it goes through them
     /// (and whatever closes them must be dealt with on the way).
     /// </summary>

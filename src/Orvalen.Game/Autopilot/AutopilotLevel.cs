@@ -11,8 +11,16 @@ namespace Orvalen.Game.Autopilot;
 /// </summary>
 internal sealed class AutopilotLevel
 {
+    // A hit costs seconds at once and blinks the player for this long, in which further hits cost nothing.
+    private const int BlinkFrames = 180;
+
+    // A loss of more than this between two frames is a hit.
+    private const float HitLoss = 2.5f;
+
     private readonly ILevelRun? run;
     private readonly SurvivalController? survival;
+    private float lastTimeLeft = float.NaN;
+    private int blinkLeft;
 
     private AutopilotLevel(Component controller, ILevelRun? run, SurvivalController? survival)
     {
@@ -53,6 +61,22 @@ internal sealed class AutopilotLevel
         SurvivalController arena => arena.shot,
         _ => null,
     };
+
+    /// <summary>Whether the player blinks after a hit, as a person sees it, with at least <paramref name="frames"/> frames of it left: nothing costs time then.</summary>
+    public bool Blinking(int frames) => blinkLeft > frames;
+
+    /// <summary>Watches the countdown once a frame: a sudden loss is a hit, and the blink that follows it.</summary>
+    public void Watch()
+    {
+        var now = TimeLeft;
+        blinkLeft = Math.Max(0, blinkLeft - 1);
+        if (lastTimeLeft - now > HitLoss)
+        {
+            blinkLeft = BlinkFrames;
+        }
+
+        lastTimeLeft = now;
+    }
 
     /// <summary>The level of <paramref name="scene"/>, or null when it has none.</summary>
     public static AutopilotLevel? Find(Scene scene)

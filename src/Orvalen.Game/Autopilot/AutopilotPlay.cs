@@ -43,7 +43,20 @@ internal sealed class AutopilotPlay
 
     // A tap and the shot that follows it: standing this long is enough, so many frames after the tap.
     private const float BriefStand = 0.3f;
-    private const int BossTapHold = 15;
+    private const int BriefHold = 15;
+
+    // The blink after a hit is only counted on while this many frames of it are left.
+    private const int UnhurtFrames = 60;
+
+    // Pressed this many frames with the way no shorter by this much, the player goes on boldly for so many frames;
+    // unpressed this long, it starts counting again.
+    private const int StallFrames = 45;
+    private const float StallProgress = 1.5f;
+    private const int BoldFrames = 150;
+    private const int CalmFrames = 45;
+
+    // A clear crossing starting this near is taken to get away from chasers on this side.
+    private const float JumpEscape = 3.5f;
 
     // The survival game's action that fires, as the controls name it.
     private const string SurvivalFire = "Fire";
@@ -57,6 +70,7 @@ internal sealed class AutopilotPlay
     private AutopilotRoute? errand;
     private AutopilotGround? ground;
     private AutopilotDanger? danger;
+    private AutopilotEvasion? evasion;
     private AutopilotCrossing? crossing;
     private AutopilotStance? stance;
     private AutopilotGunner? gunner;
@@ -64,7 +78,11 @@ internal sealed class AutopilotPlay
     private AutopilotGoals? goals;
     private Vector3? lastSolid;
     private Vector3? hop;
-    private int sinceBossTap = BossTapHold;
+    private int sinceBriefTap = BriefHold;
+    private int boldLeft;
+    private int stalled;
+    private int calm;
+    private float stallBest = float.PositiveInfinity;
     private Vector3 home;
     private float deadZone;
     private float muzzleHeight = 1.25f;
@@ -200,6 +218,7 @@ internal sealed class AutopilotPlay
 
     private void Play(DeviceState devices)
     {
+        level!.Watch();
         gunner!.Look();
         var p = body!.Position;
         var onTrap = ground!.OnTrap(p);
@@ -244,6 +263,7 @@ internal sealed class AutopilotPlay
         var direction = route.Steer(out var jump);
         var nearGoal = route.Found && route.Remaining < GoalRush;
         danger!.Look(Scene, gunner.Enemies);
+        evasion!.Look(gunner.Enemies);
         if (goals.Exit == null && boss != null && Vector3.Distance(p, boss.Transform.Position) < danger.HurtsFrom(boss) + FightMargin)
         {
             // Near enough to fight, no nearer.
@@ -253,14 +273,17 @@ internal sealed class AutopilotPlay
         // A jump or a run over decks is only started when nothing waits on the far side: it is shot from this side,
         // from the edge, from as near as is safe, or from a place nearby that has it in sight.
         // When the time left barely covers the way, a hit costs less than any way round: straight on.
-        var hurry = route.Found && level!.TimeLeft < (route.Remaining / body.RunSpeed) + HurrySpare;
+        var hurry = route.Found && level!.TimeLeft < (route.Remaining / body.RunSpeed) + HurrySpare && !ground.ThroughStanding;
         GameObject? blocker = null;
+        var crossingNear = false;
         if (!onTrap && body.Grounded && !hurry)
         {
-            blocker = crossing!.Blocker(p, route, body.RunSpeed, gunner.Enemies, targets.Ignored, out _);
-            if (blocker != null && (!targets.CanAffordFight(blocker, inTheWay: true) || targets.Pursued(p)))
+            blocker = crossing!.Blocker(p, route, body.RunSpeed, gunner.Enemies, targets.Ignored, out var crossingAhead);
+            crossingNear = crossingAhead && crossing.StartDistance < JumpEscape;
+            if (blocker != null && (!targets.CanAffordFight(blocker, inTheWay: true) || targets.Pursued(p) || OutOfShot(blocker)))
             {
-                // Out of time to clear the far side, or caught between: cross all the same.
+                // Out of time to clear the far side, caught between, or waited for by a chaser no shot from this side
+                // reaches (it would wait at the landing for ever): cross all the same.
                 blocker = null;
             }
 
@@ -275,21 +298,32 @@ internal sealed class AutopilotPlay
         var beat = onTrap || !body.Grounded ? null : targets.BeatAcross(p);
 
         // Nothing is shot standing on a deck (it drops two seconds after the first step on it) or in a flame's way.
-        var canStand = !onTrap && body.Grounded && !jump && !route.Airborne && !danger.Threatened(p, StandSeconds);
+        // A chaser come nearer than it is kept is run from before anything else is done.
+        // While the player blinks after a hit, nothing costs time: it stands and shoots whatever comes.
+        var unhurt = level!.Blinking(UnhurtFrames);
+        var pressed = !onTrap && body.Grounded && !jump && !route.Airborne && evasion.Pressed(p, unhurt, boldLeft > 0);
+        var canStand = !onTrap && body.Grounded && !jump && !route.Airborne && !pressed && (unhurt || !danger.Threatened(p, StandSeconds));
         var threat = blocker != null || beat != null || !canStand || nearGoal ? null : targets.Threat(p);
         var following = true;
         var mustFight = blocker ?? beat;
 
         // The boss in sight comes before anything else: its fall wins, and it is worth a moment's risk (the shot is
-        // off a moment after the tap, and the feet may go again).
-        var bossNow = false;
-        var canStandBriefly = !onTrap && body.Grounded && !jump && !route.Airborne && !danger.Threatened(p, BriefStand);
-        if (boss != null && canStandBriefly && !hurry && Vector3.Distance(p, boss.Transform.Position) < AutopilotTargets.BulletRange
-            && targets.CanAffordFight(boss) && targets.Shootable(boss))
+        // off a moment after the tap, and the feet may go again). Pressed by chasers, the nearest of them gets such a
+        // shot whenever it leaves a moment for one.
+        var briefNow = false;
+        var canStandBriefly = !onTrap && body.Grounded && !jump && !route.Airborne && (unhurt || (!danger.Threatened(p, BriefStand) && evasion.RoomForShot(p)));
+        if (canStandBriefly && !hurry)
         {
-            mustFight = null;
-            threat = boss;
-            bossNow = true;
+            var brief = boss != null && Vector3.Distance(p, boss.Transform.Position) < AutopilotTargets.BulletRange
+                && targets.CanAffordFight(boss) && targets.Shootable(boss) ? boss : pressed ? targets.Pursuer(p) : null;
+            if (brief != null && !body.Shooting)
+            {
+                // Only from a standstill of the gun: a tap while a shot still plays would fire a moment later, when
+                // the feet have gone again.
+                mustFight = null;
+                threat = brief;
+                briefNow = true;
+            }
         }
 
         if (hurry)
@@ -302,7 +336,16 @@ internal sealed class AutopilotPlay
             hop = null;
         }
 
-        sinceBossTap++;
+        sinceBriefTap++;
+        // Not near a boss: there the running is the fight.
+        Embolden(pressed && (boss == null || Vector3.Distance(p, boss.Transform.Position) > AutopilotTargets.BulletRange), route.Remaining);
+        var holding = sinceBriefTap < BriefHold;
+        var keepAim = false;
+        if (!pressed)
+        {
+            evasion.Calm();
+        }
+
         if (jump || route.Airborne)
         {
             // A jump once taken is steered to its landing, whatever comes near.
@@ -324,18 +367,27 @@ internal sealed class AutopilotPlay
                 hop = direction;
             }
         }
-        else if (sinceBossTap < BossTapHold)
+        else if (holding)
         {
-            // The shot at the boss is on its way: still until it leaves.
+            // The shot at the boss is on its way: still until it leaves, or, with a chaser about to touch, away on the
+            // side that keeps the aim.
             following = false;
-            direction = Vector3.Zero;
+            keepAim = true;
+            direction = (pressed && !evasion.RoomForShot(p)) || danger.InShotPath(p, BriefStand) ? evasion.Away(p, Vector3.Zero, keepAim: true, Scene.MainCamera?.Transform) : Vector3.Zero;
+            threat = null;
+        }
+        else if (pressed && !briefNow && !hurry && !(crossingNear && blocker == null))
+        {
+            // (With a clear crossing just ahead, the crossing is the way out: chasers on this side stay here.)
+            following = false;
+            direction = evasion.Away(p, direction, keepAim: false, Scene.MainCamera?.Transform);
             threat = null;
         }
         else if (mustFight != null)
         {
             direction = Engage(p, mustFight, direction, canStand, mustFight == beat, devices, out following, out threat);
         }
-        else if (!onTrap && !hurry)
+        else if (!onTrap && !hurry && !unhurt && !(pressed && crossingNear))
         {
             switch (danger.Dodge(p, direction, out var away))
             {
@@ -360,10 +412,10 @@ internal sealed class AutopilotPlay
             }
 
             // At the boss, the feet keep clear of what comes between shots; only the tap and the shot stand still.
-            if (gunner.Shoot(threat, body, devices, out var tapped) && (tapped || !bossNow))
+            if (gunner.Shoot(threat, body, devices, out var tapped) && (tapped || !briefNow))
             {
                 targets.CountShot(threat, tapped);
-                sinceBossTap = bossNow ? 0 : BossTapHold;
+                sinceBriefTap = briefNow ? 0 : BriefHold;
 
                 // Standing still keeps the aim while the shot goes.
                 return;
@@ -371,12 +423,50 @@ internal sealed class AutopilotPlay
         }
 
         direction = KeepOnFloor(direction, following, jump);
-        devices.GamepadStick = AutopilotStick.Toward(direction, Scene.MainCamera?.Transform, deadZone);
+        var stick = AutopilotStick.Toward(direction, Scene.MainCamera?.Transform, deadZone);
+        devices.GamepadStick = keepAim ? Vector2.Min(stick, Vector2.Zero) : stick;
         if (jump || (following && blocker == null && !danger.Crowded(p) && Stuck(direction)))
         {
             hands.PressJump(devices);
         }
     }
+
+
+    /// <summary>
+    /// Running from chasers that keep the way shut costs more than a touch: pressed for a while with the way no
+    /// shorter, the player goes on boldly for a time, a touch taken (and the blink after it) rather than more running.
+    /// </summary>
+    private void Embolden(bool pressed, float remaining)
+    {
+        boldLeft = Math.Max(0, boldLeft - 1);
+        if (!pressed)
+        {
+            if (++calm > CalmFrames)
+            {
+                stalled = 0;
+                stallBest = float.PositiveInfinity;
+            }
+
+            return;
+        }
+
+        calm = 0;
+        if (remaining < stallBest - StallProgress)
+        {
+            stallBest = remaining;
+            stalled = 0;
+        }
+        else if (++stalled > StallFrames)
+        {
+            stalled = 0;
+            stallBest = float.PositiveInfinity;
+            boldLeft = BoldFrames;
+        }
+    }
+
+    /// <summary>Whether <paramref name="enemy"/>, a chaser, cannot be shot from here nor from any place near.</summary>
+    private bool OutOfShot(GameObject enemy) =>
+        AutopilotFoes.Chases(enemy) && !targets!.Shootable(enemy) && stance!.For(enemy, muzzleHeight, StandSeconds) == null;
 
     private void SetUp()
     {
@@ -409,6 +499,7 @@ internal sealed class AutopilotPlay
         errand = new AutopilotRoute(ground.Planner, body);
         var foes = new AutopilotFoes(surface);
         danger = new AutopilotDanger(body, foes);
+        evasion = new AutopilotEvasion(body, foes, danger);
         crossing = new AutopilotCrossing(ground, danger, foes);
         stance = new AutopilotStance(body, ground, danger);
         deadZone = Scene.FindComponent<Joystick>()?.DeadZone ?? 0f;

@@ -29,6 +29,9 @@ internal sealed class AutopilotTargets
     // A machine's beat is looked for this far along the way.
     private const float BeatLookAhead = 14f;
 
+    // Chasers this near are shot at between runs.
+    private const float PursuerRange = 12f;
+
     // A chaser this many seconds away on this side is not waited out.
     private const float PursuitSeconds = 1.5f;
 
@@ -115,7 +118,7 @@ internal sealed class AutopilotTargets
         var bestDistance = float.PositiveInfinity;
         foreach (var enemy in gunner.Enemies)
         {
-            if (ignored.Contains(enemy))
+            if (ignored.Contains(enemy) || !AutopilotFoes.Hurtable(enemy))
             {
                 continue;
             }
@@ -124,6 +127,28 @@ internal sealed class AutopilotTargets
             var d = Vector3.Distance(e, p);
             var inWay = d < InTheWay && NearRouteAhead(p, e);
             if (inWay && d < bestDistance && !Outruns(enemy, p) && CanAffordFight(enemy) && Shootable(enemy))
+            {
+                best = enemy;
+                bestDistance = d;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>
+    /// The nearest enemy that runs at the player on its ground and that a shot now strikes, within range, when the
+    /// time left covers bringing it down; null when there is none.
+    /// </summary>
+    public GameObject? Pursuer(Vector3 p)
+    {
+        GameObject? best = null;
+        var bestDistance = PursuerRange;
+        foreach (var enemy in gunner.Enemies)
+        {
+            var d = Flat(enemy.Transform.Position - p).Length();
+            if (d < bestDistance && AutopilotFoes.Chases(enemy) && AutopilotFoes.Hurtable(enemy) && !ignored.Contains(enemy)
+                && foes.CanReach(enemy, p) && CanAffordFight(enemy) && Shootable(enemy))
             {
                 best = enemy;
                 bestDistance = d;

@@ -3,20 +3,20 @@ using Raylib_cs;
 namespace Orvalen.Desktop.Tests.Device;
 
 /// <summary>raylib's F12 capture once wrote screenshotNNN.png files into the working folder, over earlier ones.</summary>
-public sealed class RaylibLogTests
+// On the shared window: a second window of its own, opened beside the other window tests, made this fail now and then.
+[Collection("Window")]
+public sealed class RaylibLogTests(WindowFixture window)
 {
     [Fact]
     public void Raylibs_own_capture_writes_nothing_and_its_warnings_reach_the_log()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!window.Ready)
         {
             return;
         }
 
         var lines = new List<string>();
         RaylibLog.Attach(lines.Add);
-        Raylib.InitWindow(320, 200, "Orvalen capture test");
-        Assert.True(Raylib.IsWindowReady());
         var own = Path.Combine(Directory.GetCurrentDirectory(), "screenshot901.png");
         try
         {
@@ -31,7 +31,6 @@ public sealed class RaylibLogTests
         }
         finally
         {
-            Raylib.CloseWindow();
             RaylibLog.Attach(null);
         }
 

@@ -36,7 +36,7 @@ public sealed class LevelSixTests
     public void Beating_the_fish_wins_and_the_next_button_leads_through_the_loading_screen_to_the_closing_screen()
     {
         using var f = new LevelOneFixture(scene: "6");
-        f.PlayerObject.Transform.Position = new Vector3(0f, 1f, 44f);
+        f.PlayerObject.Transform.Position = new Vector3(0f, 0f, 44f);
         f.Host.StepSeconds(14.5f);
         var fish = Fish(f).GetComponent<EnemyFishAI>()!;
         fish.lifepoint = 1;
@@ -64,7 +64,7 @@ public sealed class LevelSixTests
     public void Reaching_the_gate_on_the_dais_wins_too()
     {
         using var f = new LevelOneFixture(scene: "6");
-        f.PlayerObject.Transform.Position = new Vector3(0f, 2.5f, 77f);
+        f.PlayerObject.Transform.Position = new Vector3(0f, 1.5f, 77f);
         f.Host.Step();
 
         f.Host.SetAxis("Vertical", 1f);
@@ -82,7 +82,7 @@ public sealed class LevelSixTests
     {
         using var f = new LevelOneFixture(scene: "6");
         f.Host.Get("EnemyFish").SetActive(false);
-        f.PlayerObject.Transform.Position = new Vector3(x, 1f, 63f);
+        f.PlayerObject.Transform.Position = new Vector3(x, 0f, 63f);
         f.Host.Step();
         if (downed != null)
         {
@@ -100,11 +100,36 @@ public sealed class LevelSixTests
         Assert.True(downed == null ? z < 68f : z > 72f, $"{(downed == null ? "with both keepers standing" : "past " + downed)} the player ends at {f.PlayerPosition}");
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-2.5f)]
+    [InlineData(2.5f)]
+    public void The_lagoon_lies_so_low_that_a_shot_from_the_terrace_flies_over_the_fish_at_its_edge(float x)
+    {
+        // The fight is fought down in the lagoon: from the terrace's edge, bullets leave the muzzle level and pass
+        // over the fish waiting below.
+        using var f = new LevelOneFixture(scene: "6");
+        f.PlayerObject.Transform.Position = new Vector3(x, 1.5f, 35.5f);
+        var fish = Fish(f);
+        fish.GetComponent<NavAgent>()!.Warp(new Vector3(x, 0f, 41f));
+        f.Host.Step(2);
+        fish.GetComponent<EnemyFishAI>()!.barriera!.SetActive(false);
+        var muzzle = f.Level.shot!.Transform.Position.Y - f.PlayerObject.Transform.Position.Y;
+        var from = new Vector3(x, 1.5f + muzzle, 35.5f);
+        var physics = PhysicsSystem.Of(f.Host.Runtime);
+
+        var struck = physics.Raycast(from, Vector3.UnitZ, 20f, out var hit, f.PlayerObject.GetComponent<RigidBody>());
+
+        Assert.True(muzzle > 1f, $"the muzzle stands {muzzle} above the feet");
+        Assert.False(struck && ReferenceEquals(hit.BodyObject, fish),
+            $"a level shot from the terrace at x = {x} struck {(struck ? hit.BodyObject.Name : "nothing")}");
+    }
+
     [Fact]
     public void What_the_fish_bubble_hatches_is_a_young_chaser_that_four_small_bullets_beat()
     {
         using var f = new LevelOneFixture(scene: "6");
-        var bubble = f.Host.Scene.Instantiate(Fish(f).GetComponent<EnemyFishAI>()!.bollanemico!, new Vector3(8f, 1.6f, 50f), Quaternion.Identity);
+        var bubble = f.Host.Scene.Instantiate(Fish(f).GetComponent<EnemyFishAI>()!.bollanemico!, new Vector3(8f, 0.6f, 50f), Quaternion.Identity);
         f.StepUntil(() => bubble.IsDestroyed, "The bubble's landing", 120);
         var hatched = Assert.Single(f.Host.Scene.AllObjects, o => o.ActiveSelf && o.GetComponent<EnemyAITarget>() != null && o.Transform.Position.Z > 40f);
 
@@ -114,7 +139,7 @@ public sealed class LevelSixTests
 
     [Theory]
     [InlineData("1", 0f, 0f, 3f, 20f)]
-    [InlineData("6", 0f, 1f, 60f, 15f)]
+    [InlineData("6", 0f, 0f, 60f, 15f)]
     public void A_hat_sends_an_animated_rabbit_running_toward_the_exit_for_eight_seconds(string scene, float x, float y, float z, float gained)
     {
         using var f = new LevelOneFixture(scene: scene);
