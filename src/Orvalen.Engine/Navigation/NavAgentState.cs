@@ -160,7 +160,7 @@ public sealed class NavAgentState
     /// </summary>
     public bool Warp(Vector3 position)
     {
-        if (world is null)
+        if (world == null)
         {
             loosePosition = position;
             node = -1;
@@ -179,7 +179,7 @@ public sealed class NavAgentState
         rotation = bodyRotation;
         if (Vector3.DistanceSquared(bodyPosition, Position) > 1e-8f)
         {
-            if (world is null)
+            if (world == null)
             {
                 loosePosition = bodyPosition;
                 return;

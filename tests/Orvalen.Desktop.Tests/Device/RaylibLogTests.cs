@@ -1,3 +1,4 @@
+using Orvalen.Desktop.Tests.Support;
 using Raylib_cs;
 
 namespace Orvalen.Desktop.Tests.Device;
