@@ -12,9 +12,6 @@ public sealed class AnimationSystem : IEngineSystem
     private readonly List<Animator> animators = [];
     private readonly List<Animator> scratch = [];
 
-    /// <summary>Animators taking part, in the order they became active.</summary>
-    public IReadOnlyList<Animator> Animators => animators;
-
     /// <summary>
     /// Adds the system to <paramref name="runtime"/> (once) and lets scene data name controllers:
     /// a name resolves to content/animators/&lt;name&gt;.json.

@@ -25,9 +25,6 @@ public sealed partial class AnimatorRuntime
     private double playedFrom = BeforeStart;
     private double playedTo = BeforeStart;
 
-    /// <summary>The state playing on layer 0 (during a transition, the one being left).</summary>
-    public AnimatorStateData CurrentState => current;
-
     /// <summary>Full name of the current state, e.g. "Locomotion.Idle".</summary>
     public string CurrentStateName => current.FullName;
 

@@ -56,9 +56,6 @@ public sealed class PoseRig
     /// <summary>The part names used.</summary>
     public AnimatorRigData Rig { get; }
 
-    /// <summary>How many of the five named parts were found.</summary>
-    public int PartCount => body.Count + armLeft.Count + armRight.Count + legLeft.Count + legRight.Count;
-
     /// <summary>Places every found part for <paramref name="pose"/>.</summary>
     public void Apply(in AnimationPose pose)
     {

@@ -91,9 +91,6 @@ public sealed class NavAgentState
         set => SetDestination(value);
     }
 
-    /// <summary>Whether the agent has a destination at all.</summary>
-    public bool HasDestination => hasDestination;
-
     /// <summary>True from a new destination until the way to it has been worked out.</summary>
     public bool PathPending => pathPending;
 
@@ -140,18 +137,6 @@ public sealed class NavAgentState
         destinationDirty = true;
         pathPending = true;
         return true;
-    }
-
-    /// <summary>Forgets the destination and the path; the agent brakes and stands.</summary>
-    public void ResetPath()
-    {
-        hasDestination = false;
-        destinationDirty = false;
-        pathPending = false;
-        hasPath = false;
-        path.Clear();
-        remainingDistance = 0f;
-        world?.LeaveGroup(this);
     }
 
     /// <summary>

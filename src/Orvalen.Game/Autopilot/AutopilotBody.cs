@@ -93,9 +93,6 @@ internal sealed class AutopilotBody
     /// <summary>Downward acceleration in the air.</summary>
     public float AirGravity => MathF.Abs(physics.WorldOf(Player.Scene).Gravity.Y) * (motor?.GravityMultiplier ?? 1f);
 
-    /// <summary>The rigid body, which rays of the autopilot pass through.</summary>
-    public RigidBody? Rigid => body;
-
     /// <summary>The player of <paramref name="scene"/>, or null when it has none.</summary>
     public static AutopilotBody? Find(Scene scene, PhysicsSystem physics)
     {
