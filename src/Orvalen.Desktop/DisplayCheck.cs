@@ -33,18 +33,18 @@ public static unsafe class DisplayCheck
             return null;
         }
 
-        const string Advice = "Run with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/Orvalen.Desktop";
+        const string advice = "Run with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/Orvalen.Desktop";
         if (string.IsNullOrEmpty(display))
         {
             // The window system raylib is built with talks to X only; a Wayland desktop offers it through XWayland.
             return string.IsNullOrEmpty(waylandDisplay)
-                ? $"No display can be opened (DISPLAY is not set). {Advice}"
-                : $"No display can be opened: DISPLAY is not set, and this build needs X (XWayland on a Wayland desktop). {Advice}";
+                ? $"No display can be opened (DISPLAY is not set). {advice}"
+                : $"No display can be opened: DISPLAY is not set, and this build needs X (XWayland on a Wayland desktop). {advice}";
         }
 
         if (!TryLoad(out var x11, "libX11.so.6", "libX11.so"))
         {
-            return $"No display can be opened: the X11 library (libX11.so.6) is not installed. {Advice}";
+            return $"No display can be opened: the X11 library (libX11.so.6) is not installed. {advice}";
         }
 
         var open = (delegate* unmanaged[Cdecl]<byte*, nint>)Export(x11, "XOpenDisplay");
@@ -70,7 +70,7 @@ public static unsafe class DisplayCheck
 
         if (connection == 0)
         {
-            return $"No display can be opened: the X display \"{display}\" does not answer or refuses the connection. {Advice}";
+            return $"No display can be opened: the X display \"{display}\" does not answer or refuses the connection. {advice}";
         }
 
         var answer = new Connection(connection, close);
@@ -84,13 +84,13 @@ public static unsafe class DisplayCheck
             {
                 if (query != null && query(connection, glx, &opcode, &firstEvent, &firstError) == 0)
                 {
-                    return $"No OpenGL can be used: the X display \"{display}\" has no GLX extension. {Advice}";
+                    return $"No OpenGL can be used: the X display \"{display}\" has no GLX extension. {advice}";
                 }
             }
 
             if (!TryLoad(out _, "libGL.so.1", "libGLX.so.0", "libGL.so"))
             {
-                return $"No OpenGL can be used: the OpenGL library (libGL.so.1) is not installed (on Debian: apt-get install libgl1 libglx-mesa0). {Advice}";
+                return $"No OpenGL can be used: the OpenGL library (libGL.so.1) is not installed (on Debian: apt-get install libgl1 libglx-mesa0). {advice}";
             }
 
             held = answer;

@@ -19,7 +19,7 @@ public class SoundSynthBenchmarks
 
     private static string? FindSounds(string start)
     {
-        for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+        for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
         {
             string candidate = Path.Combine(dir.FullName, "content", "sounds");
             if (Directory.Exists(candidate))

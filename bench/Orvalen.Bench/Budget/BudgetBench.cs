@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using Orvalen.Bench.Rendering;
 using Orvalen.Desktop;
 using Orvalen.Engine.Content;

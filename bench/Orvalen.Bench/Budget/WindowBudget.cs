@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Orvalen.Desktop.Interface;
 using Orvalen.Desktop.Rendering;
 using Orvalen.Desktop;
-using Orvalen.Engine.Scenes;
 using Raylib_cs;
 
 namespace Orvalen.Bench.Budget;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Orvalen.Desktop;
 using Orvalen.Desktop.Device;
-using Orvalen.Engine.Hosting;
 using Orvalen.Game.Core;
 
 namespace Orvalen.Bench.Kill;

@@ -5,7 +5,6 @@ using Orvalen.Engine;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Input;
 using Orvalen.Engine.Interface;
-using Orvalen.Engine.Scenes;
 using Orvalen.Engine.Settings;
 
 namespace Orvalen.Bench.Monkey;

@@ -306,19 +306,13 @@ internal static class LevelRun
             }
 
             var follow = camera.GetComponent<MyThirdPersonCamera>();
-            if (follow != null)
-            {
-                follow.Enabled = false;
-            }
+            follow?.Enabled = false;
 
             var origin = view.Near?.Invoke(host) is { } near ? near.Transform.Position : Vector3.Zero;
             camera.Transform.Position = origin + view.Eye;
             camera.Transform.LookAt(origin + view.At, Vector3.UnitY);
             Snap(view.Name, 2);
-            if (follow != null)
-            {
-                follow.Enabled = true;
-            }
+            follow?.Enabled = true;
         }
 
         private void Draw(string? screenshot)

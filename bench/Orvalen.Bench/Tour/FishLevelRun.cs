@@ -306,9 +306,6 @@ internal sealed class FishLevelRun(TourSession t, Action<string>? moment = null)
         return nearest;
     }
 
-    // Backing off: away along -Z and to the left, the two moves that keep the aim.
-    private Vector3 Back() => new(PlayerAt.X > -9f ? -0.6f : 0f, 0f, -1f);
-
     // The strongest weapon with shots left.
     private void ChooseWeapon()
     {

@@ -4,7 +4,6 @@ using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Input;
 using Orvalen.Engine.Interface;
-using Orvalen.Engine.Platform;
 using Orvalen.Engine.Settings;
 using Orvalen.Game.Core;
 

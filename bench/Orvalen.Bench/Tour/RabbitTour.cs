@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine;
 using Orvalen.Game.Core;

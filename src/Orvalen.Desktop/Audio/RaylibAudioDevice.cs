@@ -71,7 +71,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Play(SoundSource source, SoundClip clip, float volume)
     {
         var pool = VoicesOf(clip);
-        if (pool is null)
+        if (pool == null)
         {
             return;
         }
@@ -158,7 +158,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
         pool = Load(clip);
         loaded.Add(clip, pool);
-        if (pool is not null)
+        if (pool != null)
         {
             pools.Add(pool);
         }

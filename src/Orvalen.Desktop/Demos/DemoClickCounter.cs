@@ -26,9 +26,6 @@ public sealed class DemoClickCounter : Component
 
     private void Show()
     {
-        if (Display != null)
-        {
-            Display.Text = Prefix + Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
+        Display?.Text = Prefix + Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

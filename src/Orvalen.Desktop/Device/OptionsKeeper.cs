@@ -72,10 +72,7 @@ public sealed class OptionsKeeper : IDisposable
         }
 
         changed = false;
-        if (audio != null)
-        {
-            audio.MasterVolume = Preferences.MasterVolume;
-        }
+        audio?.MasterVolume = Preferences.MasterVolume;
 
         if (keepsWindow)
         {

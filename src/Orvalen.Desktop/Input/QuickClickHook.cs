@@ -85,13 +85,6 @@ internal static unsafe class QuickClickHook
         return taken;
     }
 
-    /// <summary>Delivers a button event as the window library would (for tests).</summary>
-    internal static void Deliver(int button, int action, int mods = 0)
-    {
-        delegate* unmanaged[Cdecl]<nint, int, int, int, void> handler = &OnMouseButton;
-        handler(window, button, action, mods);
-    }
-
     /// <summary>Gives raylib its own handler back; call before the window closes.</summary>
     public static void Uninstall()
     {

@@ -29,8 +29,6 @@ internal sealed unsafe class GpuMesh : IDisposable
         this.dynamic = dynamic;
     }
 
-    public int IndexCount => indexCount;
-
     /// <summary>Sends every vertex and index of the batch.</summary>
     public void Upload(VertexBatch batch)
     {

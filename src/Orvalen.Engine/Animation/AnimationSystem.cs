@@ -12,9 +12,6 @@ public sealed class AnimationSystem : IEngineSystem
     private readonly List<Animator> animators = [];
     private readonly List<Animator> scratch = [];
 
-    /// <summary>Animators taking part, in the order they became active.</summary>
-    public IReadOnlyList<Animator> Animators => animators;
-
     /// <summary>
     /// Adds the system to <paramref name="runtime"/> (once) and lets scene data name controllers:
     /// a name resolves to content/animators/&lt;name&gt;.json.
@@ -22,9 +19,12 @@ public sealed class AnimationSystem : IEngineSystem
     public static AnimationSystem Install(GameRuntime runtime)
     {
         if (!runtime.Content.IsAssetType(typeof(AnimatorControllerData)))
+        {
             runtime.Content.RegisterLoader(LoadController);
+        }
+
         var system = runtime.GetSystem<AnimationSystem>();
-        if (system is null)
+        if (system == null)
         {
             system = new AnimationSystem();
             runtime.AddSystem(system);
@@ -38,8 +38,11 @@ public sealed class AnimationSystem : IEngineSystem
     public static AnimatorControllerData? LoadController(ContentLibrary library, string name)
     {
         var path = library.FilePath("animators", name, ".json");
-        if (path is null)
+        if (path == null)
+        {
             return null;
+        }
+
         try
         {
             var shown = Path.Combine("content", Path.GetRelativePath(library.Root, path)).Replace('\\', '/');
@@ -60,7 +63,9 @@ public sealed class AnimationSystem : IEngineSystem
             foreach (var c in o.Components)
             {
                 if (c is Animator a && a.IsActiveAndEnabled)
+                {
                     Add(a);
+                }
             }
         }
     }
@@ -72,7 +77,9 @@ public sealed class AnimationSystem : IEngineSystem
     public void Animate(Scene scene, float deltaTime)
     {
         if (!(deltaTime > 0f))
+        {
             return;
+        }
 
         // PERF: a reused copy, since events may switch animators off (or on) while the list is walked.
         scratch.Clear();
@@ -80,14 +87,18 @@ public sealed class AnimationSystem : IEngineSystem
         foreach (var animator in scratch)
         {
             if (animator.IsActiveAndEnabled)
+            {
                 animator.Animate(deltaTime);
+            }
         }
     }
 
     internal void Add(Animator animator)
     {
         if (!animators.Contains(animator))
+        {
             animators.Add(animator);
+        }
     }
 
     internal void Remove(Animator animator) => animators.Remove(animator);

@@ -27,11 +27,11 @@ public sealed class Animator : Component
         {
             if (machine?.Controller != Controller)
             {
-                machine = Controller is null ? null : new AnimatorRuntime(Controller) { Warning = Warn };
+                machine = Controller == null ? null : new AnimatorRuntime(Controller) { Warning = Warn };
                 bindings = null;
             }
 
-            if (machine is null && !noControllerReported)
+            if (machine == null && !noControllerReported)
             {
                 noControllerReported = true;
                 Warn($"the animator on '{GameObject.Transform.PathName}' has no controller; it plays nothing");
@@ -114,8 +114,10 @@ public sealed class Animator : Component
     internal void Animate(float deltaTime)
     {
         var m = Machine;
-        if (m is null)
+        if (m == null)
+        {
             return;
+        }
 
         var transform = Transform;
         var rotation = transform.Rotation;
@@ -126,28 +128,44 @@ public sealed class Animator : Component
 
         var fired = m.FiredEvents;
         for (var i = 0; i < fired.Count && !IsDestroyed; i++)
+        {
             bindings.Call(fired[i]);
+        }
+
         if (!IsActiveAndEnabled)
+        {
             return;
+        }
 
         var root = Quaternion.Normalize(rotation * m.DeltaRotation);
         var motion = new RootMotion(m.DeltaPosition, m.DeltaRotation, root, deltaTime);
         if (bindings.HandRootMotion(motion) || !ApplyRootMotion)
+        {
             return;
+        }
+
         if (m.DeltaPosition != Vector3.Zero)
+        {
             transform.Position += m.DeltaPosition;
+        }
+
         if (m.DeltaRotation != Quaternion.Identity)
+        {
             transform.Rotation = root;
+        }
     }
 
     // Found once; again only for another controller's rig or a copied animator, whose rig still
     // names the original's parts.
     private void ShowPose(AnimatorRuntime m)
     {
-        if (rig is null || rig.Root != Transform || rig.Rig != m.Controller.Rig)
+        if (rig == null || rig.Root != Transform || rig.Rig != m.Controller.Rig)
         {
-            if (rig is not null && rig.Root == Transform)
+            if (rig != null && rig.Root == Transform)
+            {
                 rig.Reset();
+            }
+
             rig = new PoseRig(Transform, m.Controller.Rig);
         }
 

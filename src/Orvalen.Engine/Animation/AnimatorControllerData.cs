@@ -29,17 +29,8 @@ public sealed class AnimatorControllerData
     /// <summary>Where it was read from, for messages.</summary>
     public string Source { get; }
 
-    /// <summary>Declared parameters.</summary>
-    public IReadOnlyList<AnimatorParameterData> Parameters => ParameterArray;
-
-    /// <summary>States of layer 0.</summary>
-    public IReadOnlyList<AnimatorStateData> States => StateArray;
-
     /// <summary>The state played first.</summary>
     public AnimatorStateData DefaultState { get; }
-
-    /// <summary>Transitions from any state, tried before the current state's own.</summary>
-    public IReadOnlyList<AnimatorTransitionData> AnyTransitions => AnyTransitionArray;
 
     /// <summary>Number of events over all states (their <see cref="AnimatorEventData.Index"/> runs below it).</summary>
     public int EventCount { get; }
@@ -59,13 +50,17 @@ public sealed class AnimatorControllerData
         foreach (var state in StateArray)
         {
             if (string.Equals(state.FullName, name, StringComparison.Ordinal))
+            {
                 return state;
+            }
         }
 
         foreach (var state in StateArray)
         {
             if (string.Equals(state.Name, name, StringComparison.Ordinal))
+            {
                 return state;
+            }
         }
 
         return null;
@@ -77,7 +72,9 @@ public sealed class AnimatorControllerData
         foreach (var parameter in ParameterArray)
         {
             if (string.Equals(parameter.Name, name, StringComparison.Ordinal))
+            {
                 return parameter;
+            }
         }
 
         return null;

@@ -27,11 +27,16 @@ internal sealed partial class AnimatorControllerReader
         {
             parameterList.List();
             for (var i = 0; i < parameterList.Count; i++)
+            {
                 ReadParameter(parameterList[i]);
+            }
         }
 
         if (root.Child("states") is not { Kind: JsonKind.Array, Count: > 0 } stateList)
+        {
             throw root.Error("\"states\" must be a list with at least one state");
+        }
+
         var stateItems = new List<DataField>();
         for (var i = 0; i < stateList.Count; i++)
         {
@@ -39,11 +44,16 @@ internal sealed partial class AnimatorControllerReader
             var stateName = Name(ref item);
             item.Object("name", "length", "loop", "speed", "speedParameter", "rootMotion", "events", "pose");
             if (stateName == "Any")
+            {
                 throw item.Error("\"Any\" stands for every state in transitions and cannot name a state");
+            }
+
             foreach (var other in states)
             {
                 if (other.FullName == stateName)
+                {
                     throw item.Error("a state of this name is already declared");
+                }
             }
 
             states.Add(ReadStateHeader(item, stateName));
@@ -52,11 +62,16 @@ internal sealed partial class AnimatorControllerReader
 
         // Bodies second: their values may name any parameter, and the headers give the lengths events need.
         for (var s = 0; s < states.Count; s++)
+        {
             ReadStateBody(stateItems[s], states[s]);
+        }
 
         var outgoing = new List<AnimatorTransitionData>[states.Count];
         for (var s = 0; s < outgoing.Length; s++)
+        {
             outgoing[s] = [];
+        }
+
         var any = new List<AnimatorTransitionData>();
         if (root.Child("transitions") is { } transitionList)
         {
@@ -64,16 +79,20 @@ internal sealed partial class AnimatorControllerReader
             for (var i = 0; i < transitionList.Count; i++)
             {
                 var transition = ReadTransition(transitionList[i]);
-                (transition.From is null ? any : outgoing[transition.From.Index]).Add(transition);
+                (transition.From == null ? any : outgoing[transition.From.Index]).Add(transition);
             }
         }
 
         for (var s = 0; s < states.Count; s++)
+        {
             states[s].TransitionArray = outgoing[s].ToArray();
+        }
 
         var defaultState = states[0];
         if (root.Child("defaultState") is { } def)
+        {
             defaultState = State(def.Text(), def);
+        }
 
         var rig = root.Child("rig") is { } rigItem ? ReadRig(rigItem) : AnimatorRigData.Default;
         return new AnimatorControllerData(name, source, parameters.ToArray(), states.ToArray(), defaultState, any.ToArray(), eventCount, rig);
@@ -104,7 +123,10 @@ internal sealed partial class AnimatorControllerReader
                 case AnimatorParameterType.Int:
                     value = def.Number();
                     if (value != MathF.Round(value))
+                    {
                         throw def.Error("an int parameter needs a whole number");
+                    }
+
                     break;
                 case AnimatorParameterType.Bool:
                     value = def.Flag() ? 1f : 0f;
@@ -118,9 +140,14 @@ internal sealed partial class AnimatorControllerReader
         foreach (var other in parameters)
         {
             if (other.Name == name)
+            {
                 throw item.Error("a parameter of this name is already declared");
+            }
+
             if (other.Hash == parameter.Hash)
+            {
                 throw item.Error($"its id collides with that of \"{other.Name}\"; rename one of them");
+            }
         }
 
         parameters.Add(parameter);
@@ -133,18 +160,29 @@ internal sealed partial class AnimatorControllerReader
         var loop = item.Child("loop")?.Flag() ?? false;
         AnimatorParameterData? speedParameter = null;
         if (item.Child("speedParameter") is { } sp)
+        {
             speedParameter = NumericParameter(sp.Text(), sp);
+        }
+
         return new AnimatorStateData(name, states.Count, length, loop, speed, speedParameter);
     }
 
     private void ReadStateBody(DataField item, AnimatorStateData state)
     {
         if (item.Child("rootMotion") is { } rm)
+        {
             state.RootMotion = ReadRootMotion(rm);
+        }
+
         if (item.Child("pose") is { } pose)
+        {
             state.Pose = ReadPose(pose);
+        }
+
         if (item.Child("events") is not { } list)
+        {
             return;
+        }
 
         list.List();
         var events = new List<(float Time, string Call)>();
@@ -154,14 +192,23 @@ internal sealed partial class AnimatorControllerReader
             var callField = e.Required("call");
             var call = callField.Text();
             if (call.Length == 0)
+            {
                 throw callField.Error("names no operation");
+            }
+
             var timeField = e.Child("time");
             var secondsField = e.Child("seconds");
             if (timeField.HasValue == secondsField.HasValue)
+            {
                 throw e.Error("needs either \"time\" (0 to 1 of the state) or \"seconds\", not both");
+            }
+
             var t = timeField is { } tf ? tf.Number() : secondsField!.Value.Number() / state.Length;
             if (t < 0f || t > 1f)
+            {
                 throw e.Error(timeField.HasValue ? "\"time\" must lie between 0 and 1" : $"\"seconds\" must lie between 0 and the state's length ({state.Length.ToString(CultureInfo.InvariantCulture)})");
+            }
+
             events.Add((t, call));
         }
 
@@ -169,7 +216,9 @@ internal sealed partial class AnimatorControllerReader
         var array = new AnimatorEventData[events.Count];
         var k = 0;
         foreach (var (time, call) in events.OrderBy(static e => e.Time))
+        {
             array[k++] = new AnimatorEventData(call, time, eventCount++) { State = state };
+        }
 
         state.EventArray = array;
     }
@@ -181,7 +230,10 @@ internal sealed partial class AnimatorControllerReader
         if (item.Child("velocity") is { } v)
         {
             if (v.Kind != JsonKind.Array || v.Count != 3)
+            {
                 throw v.Error("must be [x, y, z] (right, up, forward; each a value)");
+            }
+
             x = ReadValue(v[0]);
             y = ReadValue(v[1]);
             z = ReadValue(v[2]);
@@ -216,10 +268,16 @@ internal sealed partial class AnimatorControllerReader
                 item.Object("parameter", "scale", "offset", "curve");
                 AnimatorParameterData? parameter = null;
                 if (item.Child("parameter") is { } p)
+                {
                     parameter = NumericParameter(p.Text(), p);
+                }
+
                 float[]? t = null, v = null;
                 if (item.Child("curve") is { } c)
+                {
                     (t, v) = ReadCurve(c);
+                }
+
                 return new AnimatorValueData(parameter, item.Child("scale")?.Number() ?? 1f, item.Child("offset")?.Number() ?? 0f, t, v);
             default:
                 throw item.Error("must be a number, a curve [[time, value], ...] or { \"parameter\", \"scale\", \"offset\", \"curve\" }");
@@ -230,20 +288,31 @@ internal sealed partial class AnimatorControllerReader
     {
         var count = item.Count;
         if (count == 0)
+        {
             throw item.Error("a curve is a non-empty list of [time, value] keys");
+        }
+
         var times = new float[count];
         var values = new float[count];
         for (var i = 0; i < count; i++)
         {
             var key = item[i];
             if (key.Kind != JsonKind.Array || key.Count != 2)
+            {
                 throw key.Error("a key is [time, value]");
+            }
+
             times[i] = key[0].Number();
             values[i] = key[1].Number();
             if (times[i] < 0f || times[i] > 1f)
+            {
                 throw key.Error("key times lie between 0 and 1 of the state");
+            }
+
             if (i > 0 && times[i] < times[i - 1])
+            {
                 throw key.Error("key times must not go backwards");
+            }
         }
 
         return (times, values);
@@ -263,15 +332,23 @@ internal sealed partial class AnimatorControllerReader
         {
             list.List();
             for (var i = 0; i < list.Count; i++)
+            {
                 conditions.Add(ReadCondition(list[i]));
+            }
         }
 
         var exitField = item.Child("exitTime");
         var exitTime = exitField is { } ef ? Above(ef, 0f, "must not be negative") : 0f;
-        if (exitField is null && conditions.Count == 0)
+        if (exitField == null && conditions.Count == 0)
+        {
             throw item.Error("needs conditions or an exit time, or it would be taken on every frame");
-        if (exitField is { } timed && from is null)
+        }
+
+        if (exitField is { } timed && from == null)
+        {
             throw timed.Error("a transition from any state has no source to time");
+        }
+
         var duration = item.Child("duration") is { } d ? Above(d, 0f, "must not be negative") : 0f;
         var toSelf = item.Child("canTransitionToSelf")?.Flag() ?? false;
         return new AnimatorTransitionData(from, to, conditions.ToArray(), exitField.HasValue, exitTime, duration, toSelf);
@@ -306,7 +383,10 @@ internal sealed partial class AnimatorControllerReader
         var numeric = mode is AnimatorConditionMode.Greater or AnimatorConditionMode.Less or AnimatorConditionMode.Equals or AnimatorConditionMode.NotEqual;
         var threshold = item.Child("threshold");
         if (numeric != threshold.HasValue)
+        {
             throw item.Error(numeric ? "needs a \"threshold\"" : "takes no \"threshold\"");
+        }
+
         return new AnimatorConditionData(parameter, mode, threshold?.Number() ?? 0f);
     }
 
@@ -325,7 +405,9 @@ internal sealed partial class AnimatorControllerReader
         foreach (var state in states)
         {
             if (state.FullName == name)
+            {
                 return state;
+            }
         }
 
         throw (field.Length == 0 ? at : at.Named(at.Path + field)).Error($"no state is named \"{name}\" (use the full name, e.g. \"Machine.State\", as declared)");
@@ -336,7 +418,9 @@ internal sealed partial class AnimatorControllerReader
         foreach (var parameter in parameters)
         {
             if (parameter.Name == name)
+            {
                 return parameter;
+            }
         }
 
         throw at.Error($"no parameter is named \"{name}\"");
@@ -346,7 +430,10 @@ internal sealed partial class AnimatorControllerReader
     {
         var parameter = Parameter(name, at);
         if (parameter.Type is not (AnimatorParameterType.Float or AnimatorParameterType.Int))
+        {
             throw at.Error($"\"{name}\" is a {Kind(parameter)} parameter; a float or int is needed here");
+        }
+
         return parameter;
     }
 }

@@ -23,7 +23,9 @@ internal sealed class AnimatorEventBindings
         var components = animator.GameObject.Components;
         var last = components.Count > 0 ? components[^1] : null;
         if (components.Count == componentCount && last == lastComponent)
+        {
             return;
+        }
 
         componentCount = components.Count;
         lastComponent = last;
@@ -36,7 +38,9 @@ internal sealed class AnimatorEventBindings
         foreach (var (component, call) in targets[e.Index])
         {
             if (!component.IsDestroyed)
+            {
                 call();
+            }
         }
     }
 
@@ -68,8 +72,10 @@ internal sealed class AnimatorEventBindings
                 foreach (var component in components)
                 {
                     var method = OperationOf(component.GetType(), e.Operation);
-                    if (method is not null)
+                    if (method != null)
+                    {
                         found.Add((component, method.CreateDelegate<Action>(component)));
+                    }
                 }
 
                 targets[e.Index] = found.ToArray();
@@ -88,7 +94,9 @@ internal sealed class AnimatorEventBindings
         foreach (var component in components)
         {
             if (component.Callbacks.Has(CallbackKinds.RootMotion))
+            {
                 receivers.Add(component);
+            }
         }
 
         rootMotionReceivers = receivers.ToArray();

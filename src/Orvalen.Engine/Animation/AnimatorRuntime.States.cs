@@ -25,9 +25,6 @@ public sealed partial class AnimatorRuntime
     private double playedFrom = BeforeStart;
     private double playedTo = BeforeStart;
 
-    /// <summary>The state playing on layer 0 (during a transition, the one being left).</summary>
-    public AnimatorStateData CurrentState => current;
-
     /// <summary>Full name of the current state, e.g. "Locomotion.Idle".</summary>
     public string CurrentStateName => current.FullName;
 
@@ -38,7 +35,7 @@ public sealed partial class AnimatorRuntime
     public float NormalizedTime => (float)currentTime;
 
     /// <summary>Progress of the transition under way, 0 to 1 (0 when none).</summary>
-    public float TransitionProgress => transition is null ? 0f : Math.Min(1f, transitionElapsed / transition.Duration);
+    public float TransitionProgress => transition == null ? 0f : Math.Min(1f, transitionElapsed / transition.Duration);
 
     /// <summary>Events crossed by the last <see cref="Update"/>, in firing order (a list reused every frame).</summary>
     public IReadOnlyList<AnimatorEventData> FiredEvents => firedEvents;
@@ -53,7 +50,7 @@ public sealed partial class AnimatorRuntime
     public AnimationPose Pose { get; private set; }
 
     /// <summary>Whether layer 0 is cross-fading between two states; other layers do not exist.</summary>
-    public bool IsInTransition(int layerIndex) => layerIndex == 0 && transition is not null;
+    public bool IsInTransition(int layerIndex) => layerIndex == 0 && transition != null;
 
     /// <summary>Whether the current state of layer 0 has this full name (or short name).</summary>
     public bool IsName(string name) => current.IsNamed(name);
@@ -62,7 +59,7 @@ public sealed partial class AnimatorRuntime
     public void Play(string stateName)
     {
         var state = Controller.FindState(stateName);
-        if (state is null)
+        if (state == null)
         {
             Warning?.Invoke($"animator \"{Controller.Name}\": no state is named \"{stateName}\"; Play is ignored");
             return;
@@ -83,17 +80,21 @@ public sealed partial class AnimatorRuntime
         DeltaPosition = Vector3.Zero;
         DeltaRotation = Quaternion.Identity;
         if (!(deltaTime > 0f))
+        {
             return;
+        }
 
         // Transitions first, so parameters set since the last frame act within this one; exit
         // times are judged on how far the last frame played.
         var taken = FindTransition(playedFrom, playedTo);
-        if (taken is not null)
+        if (taken != null)
+        {
             Take(taken);
+        }
 
         playedFrom = Advance(current, ref currentTime, ref currentFresh, deltaTime);
         playedTo = currentTime;
-        if (next is not null)
+        if (next != null)
         {
             var nextFrom = Advance(next, ref nextTime, ref nextFresh, deltaTime);
             transitionElapsed += deltaTime;
@@ -118,7 +119,9 @@ public sealed partial class AnimatorRuntime
         {
             var count = Math.Min(Crossings(state.Loop, e.NormalizedTime, start, time), MaxFiresPerFrame);
             for (var i = 0; i < count; i++)
+            {
                 firedEvents.Add(e);
+            }
         }
 
         return start;
@@ -128,7 +131,10 @@ public sealed partial class AnimatorRuntime
     private static int Crossings(bool loop, double point, double from, double to)
     {
         if (!loop)
+        {
             return from < point && point <= to ? 1 : 0;
+        }
+
         return PassedCount(point, to) - PassedCount(point, from);
     }
 
@@ -136,7 +142,7 @@ public sealed partial class AnimatorRuntime
         time < point ? 0 : (int)Math.Min(Math.Floor(time - point) + 1, int.MaxValue);
 
     private float SpeedOf(AnimatorStateData state) =>
-        state.SpeedParameter is null ? state.Speed : state.Speed * Math.Max(0f, values[state.SpeedParameter.Index]);
+        state.SpeedParameter == null ? state.Speed : state.Speed * Math.Max(0f, values[state.SpeedParameter.Index]);
 
     private AnimatorTransitionData? FindTransition(double from, double to)
     {
@@ -144,16 +150,23 @@ public sealed partial class AnimatorRuntime
         foreach (var t in Controller.AnyTransitionArray)
         {
             if ((t.To != target || t.CanTransitionToSelf) && ConditionsHold(t))
+            {
                 return t;
+            }
         }
 
         // A cross-fade under way is only cut short from any state (a fall or a cheer wins over a shot).
-        if (next is not null)
+        if (next != null)
+        {
             return null;
+        }
+
         foreach (var t in current.TransitionArray)
         {
             if ((!t.HasExitTime || ExitReached(t.ExitTime, from, to)) && ConditionsHold(t))
+            {
                 return t;
+            }
         }
 
         return null;
@@ -167,7 +180,9 @@ public sealed partial class AnimatorRuntime
         foreach (var c in t.ConditionArray)
         {
             if (!c.Holds(values[c.Parameter.Index]))
+            {
                 return false;
+            }
         }
 
         return true;
@@ -178,11 +193,16 @@ public sealed partial class AnimatorRuntime
         foreach (var c in t.ConditionArray)
         {
             if (c.Mode == AnimatorConditionMode.Trigger)
+            {
                 values[c.Parameter.Index] = 0f;
+            }
         }
 
-        if (next is not null)
+        if (next != null)
+        {
             Complete();
+        }
+
         if (t.Duration <= 0f)
         {
             Enter(t.To);
@@ -223,7 +243,7 @@ public sealed partial class AnimatorRuntime
         var velocity = new Vector3(motion.VelocityX.Evaluate(phase, values), motion.VelocityY.Evaluate(phase, values), motion.VelocityZ.Evaluate(phase, values));
         var turn = motion.AngularSpeed.Evaluate(phase, values);
         var pose = current.Pose.Evaluate(phase, values);
-        if (next is not null)
+        if (next != null)
         {
             var w = TransitionProgress;
             var nextPhase = Phase(next, nextTime);
@@ -247,9 +267,15 @@ public sealed partial class AnimatorRuntime
     private static float Phase(AnimatorStateData state, double time)
     {
         if (time <= 0)
+        {
             return 0f;
+        }
+
         if (!state.Loop)
+        {
             return time >= 1 ? 1f : (float)time;
+        }
+
         return (float)(time - Math.Floor(time));
     }
 }

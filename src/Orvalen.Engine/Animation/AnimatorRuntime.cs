@@ -115,17 +115,26 @@ public sealed partial class AnimatorRuntime
     private void SetFloatDamped(int index, float target, float dampTime, float deltaTime)
     {
         if (index < 0)
+        {
             return;
+        }
+
         if (dampTime <= 0f)
+        {
             values[index] = target;
+        }
         else if (deltaTime > 0f)
+        {
             values[index] = target + (values[index] - target) * MathF.Exp(-deltaTime / dampTime);
+        }
     }
 
     private void Set(int index, float value)
     {
         if (index >= 0)
+        {
             values[index] = value;
+        }
     }
 
     private float Get(int index) => index >= 0 ? values[index] : 0f;
@@ -136,9 +145,14 @@ public sealed partial class AnimatorRuntime
     {
         var known = indexByHash.TryGetValue(hash, out var index);
         if (known && Controller.ParameterArray[index].Type == expected)
+        {
             return index;
-        if (!reported.Add(hash) || Warning is null)
+        }
+
+        if (!reported.Add(hash) || Warning == null)
+        {
             return -1;
+        }
 
         if (known)
         {
@@ -147,7 +161,7 @@ public sealed partial class AnimatorRuntime
         }
         else
         {
-            Warning(name is null
+            Warning(name == null
                 ? $"animator \"{Controller.Name}\": no parameter has the id {hash}; the call is ignored"
                 : $"animator \"{Controller.Name}\": no parameter is named \"{name}\"; the call is ignored");
         }

@@ -45,9 +45,6 @@ public sealed class AnimatorStateData
     /// <summary>Events, by ascending time.</summary>
     public IReadOnlyList<AnimatorEventData> Events => EventArray;
 
-    /// <summary>Transitions out of this state, in the order they are tried (after those from any state).</summary>
-    public IReadOnlyList<AnimatorTransitionData> Transitions => TransitionArray;
-
     internal AnimatorEventData[] EventArray { get; set; } = [];
 
     internal AnimatorTransitionData[] TransitionArray { get; set; } = [];

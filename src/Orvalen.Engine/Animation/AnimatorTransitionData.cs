@@ -25,9 +25,6 @@ public sealed class AnimatorTransitionData
     /// <summary>The destination state.</summary>
     public AnimatorStateData To { get; }
 
-    /// <summary>Conditions that must all hold.</summary>
-    public IReadOnlyList<AnimatorConditionData> Conditions => ConditionArray;
-
     /// <summary>Whether the source state must first reach <see cref="ExitTime"/>.</summary>
     public bool HasExitTime { get; }
 

@@ -31,14 +31,11 @@ public sealed class AnimatorValueData
     /// <summary>Added to the scaled parameter.</summary>
     public float Offset { get; }
 
-    /// <summary>Whether the value is 0 whatever the time and parameters.</summary>
-    public bool IsZero => Parameter is null && Scale == 0f && Offset == 0f;
-
     /// <summary>The value at a point of the state (0 to 1), with the given parameter values.</summary>
     public float Evaluate(float normalizedTime, ReadOnlySpan<float> parameters)
     {
-        var factor = Offset + (Parameter is null ? Scale : Scale * parameters[Parameter.Index]);
-        return curveTimes is null ? factor : factor * EvaluateCurve(normalizedTime);
+        var factor = Offset + (Parameter == null ? Scale : Scale * parameters[Parameter.Index]);
+        return curveTimes == null ? factor : factor * EvaluateCurve(normalizedTime);
     }
 
     // Piecewise linear through the keys, held flat before the first and after the last.
@@ -47,7 +44,10 @@ public sealed class AnimatorValueData
         var times = curveTimes!;
         var values = curveValues!;
         if (t <= times[0])
+        {
             return values[0];
+        }
+
         for (var i = 1; i < times.Length; i++)
         {
             if (t <= times[i])

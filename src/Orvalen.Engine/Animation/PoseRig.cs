@@ -56,9 +56,6 @@ public sealed class PoseRig
     /// <summary>The part names used.</summary>
     public AnimatorRigData Rig { get; }
 
-    /// <summary>How many of the five named parts were found.</summary>
-    public int PartCount => body.Count + armLeft.Count + armRight.Count + legLeft.Count + legRight.Count;
-
     /// <summary>Places every found part for <paramref name="pose"/>.</summary>
     public void Apply(in AnimationPose pose)
     {
@@ -107,12 +104,12 @@ public sealed class PoseRig
 
         public bool OnRoot;
 
-        public readonly int Count => transform is null ? 0 : 1;
+        public readonly int Count => transform == null ? 0 : 1;
 
         public static Part Find(Transform root, string name)
         {
             var t = Search(root, name);
-            return t is null
+            return t == null
                 ? default
                 : new Part { transform = t, restRotation = t.LocalRotation, restPosition = t.LocalPosition, OnRoot = t.Parent == root };
         }
@@ -120,8 +117,11 @@ public sealed class PoseRig
         /// <summary>Rest, then <paramref name="turn"/> about the part's own axes; parts on the root also take the root-space fall and hop.</summary>
         public readonly void Place(Quaternion turn, Quaternion fall, Vector3 hop)
         {
-            if (transform is null || transform.GameObject.IsDestroyed)
+            if (transform == null || transform.GameObject.IsDestroyed)
+            {
                 return;
+            }
+
             if (OnRoot)
             {
                 transform.LocalPosition = Vector3.Transform(restPosition, fall) + hop;
@@ -135,8 +135,11 @@ public sealed class PoseRig
 
         public readonly void Rest()
         {
-            if (transform is null || transform.GameObject.IsDestroyed)
+            if (transform == null || transform.GameObject.IsDestroyed)
+            {
                 return;
+            }
+
             transform.LocalPosition = restPosition;
             transform.LocalRotation = restRotation;
         }
@@ -148,10 +151,15 @@ public sealed class PoseRig
             {
                 var child = children[i];
                 if (child.GameObject.Name == name)
+                {
                     return child;
+                }
+
                 var found = Search(child, name);
-                if (found is not null)
+                if (found != null)
+                {
                     return found;
+                }
             }
 
             return null;

@@ -87,7 +87,7 @@ public sealed class RecordingAudioDevice : IAudioDevice
         var names = new List<string>();
         foreach (var p in plays)
         {
-            if (source is null || p.Source == source)
+            if (source == null || p.Source == source)
             {
                 names.Add(p.Clip);
             }
@@ -108,7 +108,7 @@ public sealed class RecordingAudioDevice : IAudioDevice
     private static bool Sounding(Voice v)
     {
         var clock = v.Source.GameObject.Scene?.Runtime.Clock;
-        if (clock is null)
+        if (clock == null)
         {
             return false;
         }

@@ -25,7 +25,7 @@ public sealed class SoundSource : Component
     /// </summary>
     public void PlayOneShot(SoundClip? clip, float volumeScale = 1f)
     {
-        if (clip is null || !IsActiveAndEnabled)
+        if (clip == null || !IsActiveAndEnabled)
         {
             return;
         }

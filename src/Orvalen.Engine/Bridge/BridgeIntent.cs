@@ -14,9 +14,6 @@ public sealed class BridgeIntent : BridgeObject
     /// <summary>The type set by "setType", or null.</summary>
     public string? Type { get; private set; }
 
-    /// <summary>The extras put by "putExtra", by name.</summary>
-    public IReadOnlyDictionary<string, string> Extras => extras;
-
     /// <summary>The extra named <paramref name="name"/>, or null.</summary>
     public string? Extra(string name) => extras.GetValueOrDefault(name);
 

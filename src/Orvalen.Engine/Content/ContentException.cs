@@ -8,7 +8,7 @@ public class ContentException : Exception
 {
     /// <summary>An error about <paramref name="file"/> at <paramref name="line"/> (0 when no line applies) and <paramref name="element"/> (null for the whole file).</summary>
     public ContentException(string file, int line, string? element, string problem, Exception? inner = null)
-        : base(Where(file, line) + ": " + (element is null ? problem : element + ": " + problem), inner)
+        : base(Where(file, line) + ": " + (element == null ? problem : element + ": " + problem), inner)
     {
         File = file;
         Line = line;

@@ -133,10 +133,7 @@ public abstract partial class Component
     /// <summary>Ends a timed task of this component.</summary>
     public void StopTask(TimedTask? task)
     {
-        if (task != null)
-        {
-            task.Stop();
-        }
+        task?.Stop();
     }
 
     /// <summary>Ends every timed task of this component.</summary>

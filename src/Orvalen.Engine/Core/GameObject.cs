@@ -160,8 +160,6 @@ public sealed class GameObject
         }
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
-
     /// <summary>Recomputes the inherited active state for this object and its subtree, then tells the components.</summary>
     internal void RefreshActive()
     {

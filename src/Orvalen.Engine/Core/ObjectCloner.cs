@@ -65,11 +65,11 @@ internal static class ObjectCloner
                 continue;
             }
 
-            f.SetValue(c, MapValue(value, f.FieldType, objects, components));
+            f.SetValue(c, MapValue(value, objects, components));
         }
     }
 
-    private static object? MapValue(object value, Type declared, Dictionary<GameObject, GameObject> objects, Dictionary<Component, Component> components)
+    private static object? MapValue(object value, Dictionary<GameObject, GameObject> objects, Dictionary<Component, Component> components)
     {
         switch (value)
         {
@@ -88,7 +88,7 @@ internal static class ObjectCloner
                     for (var i = 0; i < arr.Length; i++)
                     {
                         var v = arr.GetValue(i);
-                        copy.SetValue(v == null ? null : MapValue(v, elem, objects, components), i);
+                        copy.SetValue(v == null ? null : MapValue(v, objects, components), i);
                     }
 
                     return copy;
@@ -96,11 +96,10 @@ internal static class ObjectCloner
 
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
                 {
-                    var elem = value.GetType().GetGenericArguments()[0];
                     var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                     foreach (var v in list)
                     {
-                        copy.Add(v == null ? null : MapValue(v, elem, objects, components));
+                        copy.Add(v == null ? null : MapValue(v, objects, components));
                     }
 
                     return copy;

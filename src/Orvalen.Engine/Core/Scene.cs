@@ -120,17 +120,6 @@ public sealed partial class Scene
         MarkDestroyed(target);
     }
 
-    /// <summary>Destroys one component now.</summary>
-    public void Destroy(Component? component)
-    {
-        if (component == null || component.IsDestroyed)
-        {
-            return;
-        }
-
-        component.MarkDestroyed();
-    }
-
     /// <summary>The first active object named <paramref name="name"/>, or null.</summary>
     public GameObject? Find(string name)
     {

@@ -4,7 +4,6 @@ using Orvalen.Engine.Audio;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Input;
 using Orvalen.Engine.Platform;
-using Orvalen.Engine.Scenes;
 using Orvalen.Engine.Settings;
 
 namespace Orvalen.Engine.Hosting;

@@ -40,13 +40,6 @@ public sealed class DeviceState
         set => buttonsPressed[(int)GamepadButton.South] = value;
     }
 
-    /// <summary>The gamepad's start button went down this frame.</summary>
-    public bool GamepadStartPressed
-    {
-        get => IsButtonPressed(GamepadButton.Start);
-        set => buttonsPressed[(int)GamepadButton.Start] = value;
-    }
-
     /// <summary>Whether <paramref name="key"/> is held.</summary>
     public bool IsKeyDown(Key key) => keysDown[(int)key];
 

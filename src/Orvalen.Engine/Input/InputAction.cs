@@ -47,9 +47,6 @@ public sealed class InputAction
     /// <summary>The key bound in <paramref name="slot"/> now (<see cref="Key.None"/> for an empty slot).</summary>
     public Key KeyAt(int slot) => keys[slot];
 
-    /// <summary>The key <paramref name="slot"/> starts with.</summary>
-    public Key DefaultKeyAt(int slot) => defaultKeys[slot];
-
     /// <summary>Whether <paramref name="key"/> triggers it, in a slot or as its fixed key.</summary>
     public bool Uses(Key key) => key != Key.None && (key == FixedKey || keys[0] == key || keys[1] == key);
 

@@ -34,12 +34,6 @@ public sealed class InputState
     /// <summary>Whether a virtual button is held.</summary>
     public bool GetButton(string name) => name == Fire1 ? Devices.PointerDown : buttonsHeld.Contains(name);
 
-    /// <summary>Whether <paramref name="key"/> went down this frame.</summary>
-    public bool GetKeyDown(Key key) => Devices.IsKeyPressed(key) || (key == Key.Escape && Devices.GamepadStartPressed);
-
-    /// <summary>Whether <paramref name="key"/> is held.</summary>
-    public bool GetKey(Key key) => Devices.IsKeyDown(key);
-
     /// <summary>The back key (Escape, its second key, the gamepad's start button unless rebound) went down this frame.</summary>
     public bool BackPressed => Bindings.IsPressed(InputBindings.Back, Devices);
 

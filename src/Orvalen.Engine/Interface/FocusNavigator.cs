@@ -147,16 +147,10 @@ internal sealed class FocusNavigator
 
     private void SetFocus(Button? b)
     {
-        if (focused != null)
-        {
-            focused.Focused = false;
-        }
+        focused?.Focused = false;
 
         focused = b;
-        if (b != null)
-        {
-            b.Focused = true;
-        }
+        b?.Focused = true;
     }
 
     private static Vector2 Centre(RectangleF r) => new(r.X + (r.Width * 0.5f), r.Y + (r.Height * 0.5f));

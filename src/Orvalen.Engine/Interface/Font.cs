@@ -62,9 +62,6 @@ public sealed class Font
     /// <summary>Pen advance of <paramref name="codepoint"/> at <paramref name="size"/> pixels.</summary>
     public float Advance(int codepoint, float size) => atlasAdvance.GetValueOrDefault(codepoint, fallbackAdvance) * size / AtlasSize;
 
-    /// <summary>Distance from a line's top to its baseline at <paramref name="size"/> pixels.</summary>
-    public float Baseline(float size) => size * Metrics.Ascender / Metrics.PixelHeightUnits;
-
     /// <summary>Height of one line at <paramref name="size"/> pixels.</summary>
     public float LineHeight(float size) => size * (Metrics.PixelHeightUnits + Metrics.LineGap) / Metrics.PixelHeightUnits;
 

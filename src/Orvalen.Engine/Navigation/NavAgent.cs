@@ -81,9 +81,6 @@ public sealed class NavAgent : Component
     /// <summary>Asks for a new destination; an unreachable one leads to the nearest reachable point.</summary>
     public bool SetDestination(Vector3 point) => state.SetDestination(point);
 
-    /// <summary>Forgets the destination; the agent brakes and stands.</summary>
-    public void ResetPath() => state.ResetPath();
-
     /// <summary>Moves the agent at once to the surface point nearest <paramref name="position"/>.</summary>
     public bool Warp(Vector3 position)
     {

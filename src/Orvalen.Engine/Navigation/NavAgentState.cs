@@ -91,9 +91,6 @@ public sealed class NavAgentState
         set => SetDestination(value);
     }
 
-    /// <summary>Whether the agent has a destination at all.</summary>
-    public bool HasDestination => hasDestination;
-
     /// <summary>True from a new destination until the way to it has been worked out.</summary>
     public bool PathPending => pathPending;
 
@@ -142,25 +139,13 @@ public sealed class NavAgentState
         return true;
     }
 
-    /// <summary>Forgets the destination and the path; the agent brakes and stands.</summary>
-    public void ResetPath()
-    {
-        hasDestination = false;
-        destinationDirty = false;
-        pathPending = false;
-        hasPath = false;
-        path.Clear();
-        remainingDistance = 0f;
-        world?.LeaveGroup(this);
-    }
-
     /// <summary>
     /// Moves the agent at once to the surface point nearest <paramref name="position"/> (a body
     /// position, so <see cref="BaseOffset"/> is taken off). False if there is no surface to stand on.
     /// </summary>
     public bool Warp(Vector3 position)
     {
-        if (world is null)
+        if (world == null)
         {
             loosePosition = position;
             node = -1;
@@ -179,7 +164,7 @@ public sealed class NavAgentState
         rotation = bodyRotation;
         if (Vector3.DistanceSquared(bodyPosition, Position) > 1e-8f)
         {
-            if (world is null)
+            if (world == null)
             {
                 loosePosition = bodyPosition;
                 return;

@@ -41,9 +41,6 @@ public sealed class NavJumpPlanner
     /// </summary>
     public void SetBlocked(int node, bool blocked) => pathfinder.Blocked[node] = blocked;
 
-    /// <summary>Whether <paramref name="node"/> is closed to routes.</summary>
-    public bool IsBlocked(int node) => pathfinder.Blocked[node];
-
     /// <summary>
     /// Plans from <paramref name="from"/> to <paramref name="to"/> (points on or just above the floor; a point
     /// off the surface starts or ends at the nearest node) and writes the route's points after the start into

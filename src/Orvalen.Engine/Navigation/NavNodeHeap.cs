@@ -17,8 +17,6 @@ internal sealed class NavNodeHeap
 
     public int Count { get; private set; }
 
-    public bool Contains(int node) => position[node] >= 0;
-
     public void Clear()
     {
         for (var i = 0; i < Count; i++)

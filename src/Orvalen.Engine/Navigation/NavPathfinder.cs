@@ -5,7 +5,7 @@ namespace Orvalen.Engine.Navigation;
 /// <summary>
 /// A* over the surface's cells with an octile heuristic, then string pulling: the cell path is
 /// cut down to the corners where a straight walk would leave the surface. Given jump links, the
-/// search also jumps between regions (<see cref="FindRoute"/>).
+/// search also jumps between regions (<see cref="FindRoute(int, Vector3, int, Vector3, NavPath, List{NavRouteStep})"/>).
 /// </summary>
 internal sealed class NavPathfinder
 {

@@ -18,7 +18,7 @@ public sealed partial class NavWorld
     internal void LeaveGroup(NavAgentState agent)
     {
         var group = agent.group;
-        if (group is null)
+        if (group == null)
         {
             return;
         }
@@ -29,7 +29,7 @@ public sealed partial class NavWorld
             return;
         }
 
-        if (group.Field is not null)
+        if (group.Field != null)
         {
             spareFields.Push(group.Field);
             group.Field = null;
@@ -58,7 +58,7 @@ public sealed partial class NavWorld
         var goal = agent.destination;
         var share = Settings.GoalShareDistance * Settings.GoalShareDistance;
         var group = agent.group;
-        if (group is null || Vector3.DistanceSquared(group.Goal, goal) > share)
+        if (group == null || Vector3.DistanceSquared(group.Goal, goal) > share)
         {
             LeaveGroup(agent);
             group = null;
@@ -73,7 +73,7 @@ public sealed partial class NavWorld
                 }
             }
 
-            if (group is null)
+            if (group == null)
             {
                 group = spareGroups.Count > 0 ? spareGroups.Pop() : new NavGoalGroup();
                 group.Reset(goal);
@@ -91,14 +91,14 @@ public sealed partial class NavWorld
         }
 
         // A shared field knows no hops: jumping agents each plan their own way.
-        if (group.Field is null && group.Members >= Settings.SharedFieldMinAgents && jumpRule == null)
+        if (group.Field == null && group.Members >= Settings.SharedFieldMinAgents && jumpRule == null)
         {
             group.Field = RentField();
-            group.NeedsBuild = group.Field is not null;
+            group.NeedsBuild = group.Field != null;
             group.GoalMoved = true;
         }
 
-        if (group.Field is not null)
+        if (group.Field != null)
         {
             agent.fieldVersion = -1;
             return;
@@ -190,7 +190,7 @@ public sealed partial class NavWorld
             queueHead = (queueHead + 1) % queue.Length;
             queueCount--;
             agent.queued = false;
-            if (agent.world != this || agent.node < 0 || !agent.hasDestination || agent.group?.Field is not null)
+            if (agent.world != this || agent.node < 0 || !agent.hasDestination || agent.group?.Field != null)
             {
                 continue;
             }
@@ -235,14 +235,14 @@ public sealed partial class NavWorld
                 group.GoalNode = surface.FindNearestNode(group.Goal);
                 group.GoalPoint = surface.ClampToNode(group.Goal, group.GoalNode);
                 group.GoalRegion = surface.component[group.GoalNode];
-                if (group.Field is not null && group.Field.GoalNode != group.GoalNode)
+                if (group.Field != null && group.Field.GoalNode != group.GoalNode)
                 {
                     group.NeedsBuild = true;
                 }
             }
 
             var field = group.Field;
-            if (field is null || !group.NeedsBuild)
+            if (field == null || !group.NeedsBuild)
             {
                 continue;
             }

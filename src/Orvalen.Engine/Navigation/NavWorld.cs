@@ -139,9 +139,6 @@ public sealed partial class NavWorld
         }
     }
 
-    /// <summary>Whether <paramref name="node"/> is closed.</summary>
-    internal bool IsClosed(int node) => pathfinder.Blocked[node];
-
     /// <summary>Adds an agent with its body at <paramref name="position"/>.</summary>
     public void Add(NavAgentState agent, Vector3 position, Quaternion rotation)
     {

@@ -53,7 +53,7 @@ public sealed class NavigationSystem : IEngineSystem
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var system = runtime.GetSystem<NavigationSystem>();
-        if (system is null)
+        if (system == null)
         {
             system = new NavigationSystem();
             runtime.AddSystem(system);

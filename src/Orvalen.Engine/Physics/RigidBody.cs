@@ -61,15 +61,9 @@ public sealed class RigidBody : Component
         get => Body?.AngularVelocity ?? Vector3.Zero;
         set
         {
-            if (Body != null)
-            {
-                Body.AngularVelocity = value;
-            }
+            Body?.AngularVelocity = value;
         }
     }
-
-    /// <summary>False while the body sleeps (or has not joined its world yet).</summary>
-    public bool IsAwake => Body?.IsAwake ?? false;
 
     /// <summary>The body in the physics world, once it has joined (at the next physics step or ray cast).</summary>
     internal PhysicsBody? Body { get; set; }

@@ -5,12 +5,17 @@ namespace Orvalen.Engine.Platform;
 /// <summary>
 /// A log to the console and, when given, a file; it also keeps the last lines for tests and tools. A log
 /// that cannot be written never stops the game: the first failure says so in one line on the console and
-/// the log goes quiet there.
+/// the log goes quiet there. The file is kept under a size: past it, the file becomes "NAME.1" (replacing the
+/// one before) and a new one begins, so a data folder never fills with old runs' lines.
 /// </summary>
 public sealed class ConsoleLog : ILog, IDisposable
 {
+    /// <summary>The size past which a log file is set aside and a new one begun.</summary>
+    public const long DefaultMaxFileBytes = 4 * 1024 * 1024;
+
     private readonly List<string> lines = new();
     private readonly string? filePath;
+    private readonly long maxFileBytes;
     private readonly TextWriter console;
     private readonly TextWriter errors;
     private StreamWriter? file;
@@ -21,10 +26,13 @@ public sealed class ConsoleLog : ILog, IDisposable
     /// <param name="toConsole">Whether lines also go to the console.</param>
     /// <param name="console">Where console lines go; standard output when null.</param>
     /// <param name="errors">Where the line about a log file that fails goes; standard error when null.</param>
-    public ConsoleLog(string? filePath = null, bool toConsole = true, TextWriter? console = null, TextWriter? errors = null)
+    /// <param name="maxFileBytes">The size past which the file is set aside as "NAME.1" and a new one begun.</param>
+    public ConsoleLog(string? filePath = null, bool toConsole = true, TextWriter? console = null, TextWriter? errors = null, long maxFileBytes = DefaultMaxFileBytes)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxFileBytes, 1);
         this.toConsole = toConsole;
         this.filePath = filePath;
+        this.maxFileBytes = maxFileBytes;
         this.console = console ?? Console.Out;
         this.errors = errors ?? Console.Error;
         if (filePath == null)
@@ -41,7 +49,12 @@ public sealed class ConsoleLog : ILog, IDisposable
 
         try
         {
-            file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            if (File.Exists(filePath) && new FileInfo(filePath).Length >= maxFileBytes)
+            {
+                SetAside(filePath);
+            }
+
+            file = Open(filePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -117,6 +130,13 @@ public sealed class ConsoleLog : ILog, IDisposable
         try
         {
             file.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} {line}");
+            if (file.BaseStream.Position >= maxFileBytes)
+            {
+                file.Dispose();
+                file = null;
+                SetAside(filePath!);
+                file = Open(filePath!);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -125,7 +145,7 @@ public sealed class ConsoleLog : ILog, IDisposable
             file = null;
             try
             {
-                broken.Dispose();
+                broken?.Dispose();
             }
             catch (Exception again) when (again is IOException or UnauthorizedAccessException)
             {
@@ -135,6 +155,11 @@ public sealed class ConsoleLog : ILog, IDisposable
             Warn($"The log file {filePath} can no longer be written ({e.Message}); the game goes on, logging to the console only.");
         }
     }
+
+    private static StreamWriter Open(string path) =>
+        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+
+    private static void SetAside(string path) => File.Move(path, path + ".1", overwrite: true);
 
     private void Warn(string line)
     {

@@ -30,10 +30,6 @@ public sealed class Camera : Component
     /// <summary>The projection for a screen of the given width over height.</summary>
     public Matrix4x4 ProjectionMatrix(float aspect) => CameraMath.Perspective(FieldOfView, aspect, Near, Far);
 
-    /// <summary>The ray from the camera through a pixel (origin top-left) of a screen of <paramref name="screenSize"/>.</summary>
-    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 pixel, Vector2 screenSize) =>
-        CameraMath.ScreenPointToRay(pixel, screenSize, ViewMatrix, ProjectionMatrix(Aspect(screenSize)));
-
     /// <summary>Where a world point appears on a screen of <paramref name="screenSize"/>; Z is its depth in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world, Vector2 screenSize) =>
         CameraMath.WorldToScreenPoint(world, screenSize, ViewMatrix, ProjectionMatrix(Aspect(screenSize)));

@@ -44,12 +44,6 @@ public struct Color : IEquatable<Color>
     public static Color Green => new(0f, 1f, 0f, 1f);
     /// <summary>(0, 0, 0, 1).</summary>
     public static Color Black => new(0f, 0f, 0f, 1f);
-    /// <summary>(0.5, 0.5, 0.5, 1).</summary>
-    public static Color Gray => new(0.5f, 0.5f, 0.5f, 1f);
-    /// <summary>(0, 1, 1, 1).</summary>
-    public static Color Cyan => new(0f, 1f, 1f, 1f);
-    /// <summary>(1, 0, 1, 1).</summary>
-    public static Color Magenta => new(1f, 0f, 1f, 1f);
     /// <summary>(0, 0, 0, 0): fully transparent black.</summary>
     public static Color Clear => new(0f, 0f, 0f, 0f);
 
@@ -66,10 +60,6 @@ public struct Color : IEquatable<Color>
         t = Math.Clamp(t, 0f, 1f);
         return new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
     }
-
-    /// <summary>A colour from 0..255 byte components.</summary>
-    public static Color FromBytes(byte r, byte g, byte b, byte a = 255) =>
-        new(r / 255f, g / 255f, b / 255f, a / 255f);
 
     /// <summary>Multiplies the colour components (not alpha) by a factor.</summary>
     public readonly Color Scaled(float factor) => new(R * factor, G * factor, B * factor, A);

@@ -32,9 +32,6 @@ public sealed class LineRenderer : Component
     /// <summary>Whether the points are world positions (true) or in the object's local space.</summary>
     public bool UseWorldSpace = true;
 
-    /// <summary>Number of points; always two.</summary>
-    public int PositionCount => 2;
-
     /// <summary>This line's own material; assigning stores a copy.</summary>
     public Material Material
     {
@@ -85,18 +82,6 @@ public sealed class LineRenderer : Component
         1 => EndPoint,
         _ => throw new ArgumentOutOfRangeException(nameof(index), index, "A line has points 0 and 1 only."),
     };
-
-    /// <summary>The two points in world space.</summary>
-    public (Vector3 Start, Vector3 End) WorldPoints()
-    {
-        if (UseWorldSpace)
-        {
-            return (StartPoint, EndPoint);
-        }
-
-        var m = Transform.LocalToWorld;
-        return (Vector3.Transform(StartPoint, m), Vector3.Transform(EndPoint, m));
-    }
 
     /// <inheritdoc/>
     protected internal override void OnCloned(Component original) => material = new Material(material);

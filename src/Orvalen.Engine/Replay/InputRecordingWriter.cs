@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Orvalen.Engine.Input;
 
 namespace Orvalen.Engine.Replay;
 

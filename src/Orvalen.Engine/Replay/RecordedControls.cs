@@ -1,5 +1,3 @@
-using Orvalen.Engine.Input;
-
 namespace Orvalen.Engine.Replay;
 
 /// <summary>

@@ -20,7 +20,7 @@ public static class DataFolder
     /// <exception cref="DataFolderException">No folder is given and neither XDG_DATA_HOME nor HOME is usable.</exception>
     public static string Resolve(string? explicitFolder, Func<string, string?>? environment = null)
     {
-        if (explicitFolder is not null)
+        if (explicitFolder != null)
         {
             if (string.IsNullOrWhiteSpace(explicitFolder))
             {

@@ -10,14 +10,14 @@ namespace Orvalen.Engine.Settings;
 /// </summary>
 internal static class SettingsFileFormat
 {
-    private static readonly JsonDocumentOptions readOptions = new()
+    private static readonly JsonDocumentOptions ReadOptions = new()
     {
         AllowTrailingCommas = false,
         CommentHandling = JsonCommentHandling.Disallow,
         MaxDepth = 8,
     };
 
-    private static readonly JsonWriterOptions writeOptions = new() { Indented = true };
+    private static readonly JsonWriterOptions WriteOptions = new() { Indented = true };
 
     /// <summary>
     /// Reads <paramref name="bytes"/> into <paramref name="into"/>. On failure <paramref name="into"/>
@@ -48,7 +48,7 @@ internal static class SettingsFileFormat
 
         try
         {
-            using var document = JsonDocument.Parse(bytes, readOptions);
+            using var document = JsonDocument.Parse(bytes, ReadOptions);
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
@@ -96,7 +96,7 @@ internal static class SettingsFileFormat
     public static byte[] Write(OrderedDictionary<string, int> values)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
-        using (var writer = new Utf8JsonWriter(buffer, writeOptions))
+        using (var writer = new Utf8JsonWriter(buffer, WriteOptions))
         {
             writer.WriteStartObject();
             foreach (var pair in values)

@@ -46,10 +46,7 @@ public sealed class SettingsStore
         get => file?.BeforeReplace;
         set
         {
-            if (file is not null)
-            {
-                file.BeforeReplace = value;
-            }
+            file?.BeforeReplace = value;
         }
     }
 
@@ -125,7 +122,7 @@ public sealed class SettingsStore
             return;
         }
 
-        if (file is null || !IsPersistent)
+        if (file == null || !IsPersistent)
         {
             dirty = false;
             return;
@@ -172,7 +169,7 @@ public sealed class SettingsStore
         try
         {
             var bytes = SettingsFile.ReadAllBytesOrNull(path);
-            if (bytes is null)
+            if (bytes == null)
             {
                 exists = false;
                 problem = "";

@@ -93,9 +93,6 @@ internal sealed class AutopilotBody
     /// <summary>Downward acceleration in the air.</summary>
     public float AirGravity => MathF.Abs(physics.WorldOf(Player.Scene).Gravity.Y) * (motor?.GravityMultiplier ?? 1f);
 
-    /// <summary>The rigid body, which rays of the autopilot pass through.</summary>
-    public RigidBody? Rigid => body;
-
     /// <summary>The player of <paramref name="scene"/>, or null when it has none.</summary>
     public static AutopilotBody? Find(Scene scene, PhysicsSystem physics)
     {
@@ -159,9 +156,9 @@ internal sealed class AutopilotBody
             return false;
         }
 
-        const float Spacing = 0.05f;
+        const float spacing = 0.05f;
         var line = to - from;
-        var count = (int)MathF.Ceiling(line.Length() / Spacing);
+        var count = (int)MathF.Ceiling(line.Length() / spacing);
         var missing = 0f;
         for (var i = 0; i <= count; i++)
         {
@@ -170,7 +167,7 @@ internal sealed class AutopilotBody
             {
                 missing = 0f;
             }
-            else if ((missing += Spacing) > Radius)
+            else if ((missing += spacing) > Radius)
             {
                 return false;
             }
@@ -242,9 +239,9 @@ internal sealed class AutopilotBody
     public bool Footing(Vector3 feet)
     {
         var lift = new Vector3(0f, 0.5f, 0f);
-        const float Round = 0.5f;
-        return Firm(feet + lift, 1.2f) && Firm(feet + lift + new Vector3(Round, 0f, 0f), 1.2f) && Firm(feet + lift - new Vector3(Round, 0f, 0f), 1.2f)
-            && Firm(feet + lift + new Vector3(0f, 0f, Round), 1.2f) && Firm(feet + lift - new Vector3(0f, 0f, Round), 1.2f);
+        const float round = 0.5f;
+        return Firm(feet + lift, 1.2f) && Firm(feet + lift + new Vector3(round, 0f, 0f), 1.2f) && Firm(feet + lift - new Vector3(round, 0f, 0f), 1.2f)
+            && Firm(feet + lift + new Vector3(0f, 0f, round), 1.2f) && Firm(feet + lift - new Vector3(0f, 0f, round), 1.2f);
     }
 
     /// <summary>Whether the level's floor lies under <paramref name="point"/>, within a few units down.</summary>

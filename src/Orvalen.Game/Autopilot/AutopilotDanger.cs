@@ -49,9 +49,6 @@ internal sealed class AutopilotDanger
         this.foes = foes;
     }
 
-    /// <summary>The machines in play, after <see cref="Look"/>.</summary>
-    public int MachineCount => machines.Count;
-
     /// <summary>Takes stock of the enemies in play, of the machines among them and of what flies at the player.</summary>
     public void Look(Scene scene, IReadOnlyList<GameObject> inPlay)
     {

@@ -52,9 +52,6 @@ internal sealed class AutopilotRoute
     /// <summary>Whether a point still ahead is reached by a jump from the one before it.</summary>
     public bool JumpTo(int index) => steps[next + index].Jump;
 
-    /// <summary>The goal planned to.</summary>
-    public Vector3 Goal => goal;
-
     /// <summary>The next point is reached by a jump.</summary>
     public bool JumpAhead => Found && next < steps.Count && steps[next].Jump;
 

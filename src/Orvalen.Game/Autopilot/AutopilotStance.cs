@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orvalen.Engine;
-using Orvalen.Engine.Navigation;
 using static Orvalen.Game.Autopilot.AutopilotGeometry;
 
 namespace Orvalen.Game.Autopilot;

@@ -29,7 +29,7 @@ public static class GlobalData
     public const string SAVE_NEXTLEVEL = "orvalen_free_nextlevel";
 
     // Declared before costo: static fields initialise in text order.
-    private static readonly int[] initialCosto = [1, 130, 170, 250, 1, 100];
+    private static readonly int[] InitialCosto = [1, 130, 170, 250, 1, 100];
 
     /// <summary>The shop has shown its introduction in this run; never saved.</summary>
     public static bool seen_shop_intro;
@@ -44,7 +44,7 @@ public static class GlobalData
     public static readonly int[] quantita = new int[6];
 
     /// <summary>Shop price in coins per item index.</summary>
-    public static readonly int[] costo = (int[])initialCosto.Clone();
+    public static readonly int[] costo = (int[])InitialCosto.Clone();
 
     /// <summary>The player's coins.</summary>
     public static int CREDITI;
@@ -56,7 +56,7 @@ public static class GlobalData
         level_to_load = "1";
         nextlevel = 1;
         Array.Clear(quantita);
-        initialCosto.CopyTo(costo, 0);
+        InitialCosto.CopyTo(costo, 0);
         CREDITI = 0;
     }
 }

@@ -24,39 +24,39 @@ public partial class EnemyFishAI
     /// <summary>The opening: shielded and halted while it blinks, an enemy bubble, a pause, then the chase and the choices.</summary>
     public IEnumerator<Wait> shieldEnemyAndShoot(float waitTime)
     {
-        playShield();
-        setShield(true);
-        halt(true);
-        var blink = blinkThenFire(waitTime);
+        PlayShield();
+        SetShield(true);
+        Halt(true);
+        var blink = BlinkThenFire(waitTime);
         while (blink.MoveNext())
         {
             yield return blink.Current;
         }
 
         yield return Wait.Seconds(waitTime);
-        setBody(Color.White);
-        setShield(false);
-        playShield();
-        chasePlayer();
-        halt(false);
+        SetBody(Color.White);
+        SetShield(false);
+        PlayShield();
+        ChasePlayer();
+        Halt(false);
         InvokeRepeating(nameof(ChangeState), ChoiceDelay, ChoicePeriod);
     }
 
     public IEnumerator<Wait> shieldEnemy(float waitTime)
     {
-        playShield();
-        setShield(true);
+        PlayShield();
+        SetShield(true);
         yield return Wait.Seconds(waitTime);
-        setShield(false);
-        playShield();
+        SetShield(false);
+        PlayShield();
     }
 
     public IEnumerator<Wait> stopEnemy(float waitTime)
     {
-        halt(true);
+        Halt(true);
         yield return Wait.Seconds(waitTime);
-        chasePlayer();
-        halt(false);
+        ChasePlayer();
+        Halt(false);
     }
 
     public IEnumerator<Wait> hideEnemy(float waitTime)
@@ -79,28 +79,28 @@ public partial class EnemyFishAI
     /// <summary>Shield down and halted while it blinks; an enemy bubble; then the chase again.</summary>
     public IEnumerator<Wait> shootEnemy(float waitTime)
     {
-        setShield(false);
-        halt(true);
-        var blink = blinkThenFire(waitTime);
+        SetShield(false);
+        Halt(true);
+        var blink = BlinkThenFire(waitTime);
         while (blink.MoveNext())
         {
             yield return blink.Current;
         }
 
-        setBody(Color.White);
-        chasePlayer();
-        halt(false);
+        SetBody(Color.White);
+        ChasePlayer();
+        Halt(false);
     }
 
     /// <summary>White and blue until the time is up (ending blue), then an enemy bubble from the first muzzle.</summary>
-    private IEnumerator<Wait> blinkThenFire(float waitTime)
+    private IEnumerator<Wait> BlinkThenFire(float waitTime)
     {
         var end = Runtime.Clock.Time + waitTime;
         while (Runtime.Clock.Time < end)
         {
-            setBody(Color.White);
+            SetBody(Color.White);
             yield return Wait.Seconds(0.1f);
-            setBody(Color.Blue);
+            SetBody(Color.Blue);
             yield return Wait.Seconds(0.05f);
         }
 

@@ -63,7 +63,7 @@ public partial class EnemyFishAI : Component
     protected override void Update()
     {
         // A halted agent keeps its halt: only the end of a task sets it moving again.
-        chasePlayer();
+        ChasePlayer();
     }
 
     protected override void OnContactStart(GameObject other)
@@ -94,6 +94,7 @@ public partial class EnemyFishAI : Component
         }
     }
 
+#pragma warning disable IDE1006 // kept as the game names it
     private void firstAction()
     {
         if (IsActiveAndEnabled)
@@ -101,6 +102,7 @@ public partial class EnemyFishAI : Component
             StartTask(shieldEnemyAndShoot(OpeningSeconds));
         }
     }
+#pragma warning restore IDE1006
 
     private void Damage(int amount)
     {
@@ -125,6 +127,7 @@ public partial class EnemyFishAI : Component
         }
     }
 
+#pragma warning disable IDE1006 // kept as the game names it
     private void destroyThis()
     {
         audioSource?.PlayOneShot(audio_explosion);
@@ -140,8 +143,9 @@ public partial class EnemyFishAI : Component
         levelcontroller?.destroyEnemy();
         levelcontroller?.winBoss();
     }
+#pragma warning restore IDE1006
 
-    private void chasePlayer()
+    private void ChasePlayer()
     {
         if (GameObject.Exists(player))
         {
@@ -149,24 +153,18 @@ public partial class EnemyFishAI : Component
         }
     }
 
-    private void halt(bool stopped)
+    private void Halt(bool stopped)
     {
-        if (agent != null)
-        {
-            agent.IsStopped = stopped;
-        }
+        agent?.IsStopped = stopped;
     }
 
-    private void playShield() => audioSource?.PlayOneShot(audio_shield);
+    private void PlayShield() => audioSource?.PlayOneShot(audio_shield);
 
-    private void setShield(bool up) => barriera?.SetActive(up);
+    private void SetShield(bool up) => barriera?.SetActive(up);
 
-    private void setBody(Color color)
+    private void SetBody(Color color)
     {
-        if (rend != null)
-        {
-            rend.Color = color;
-        }
+        rend?.Color = color;
     }
 
     /// <summary>Adds the renderers of <paramref name="o"/> and of its active children, and theirs, to <paramref name="into"/>.</summary>

@@ -148,9 +148,6 @@ public abstract class FireBreather : Component
 
     private static void SetColor(MeshRenderer? renderer, Color color)
     {
-        if (renderer != null)
-        {
-            renderer.Color = color;
-        }
+        renderer?.Color = color;
     }
 }

@@ -21,14 +21,16 @@ public sealed class Locomotion
     public float m_AnguarSpeedDampTime;
     public float m_DirectionResponseTime;
 
-    private readonly Animator m_Animator;
+    private readonly Animator animator;
+#pragma warning disable IDE1006 // kept as the game names it
     private readonly int m_SpeedId;
     private readonly int m_AgularSpeedId;
     private readonly int m_DirectionId;
+#pragma warning restore IDE1006
 
     public Locomotion(Animator animator)
     {
-        m_Animator = animator;
+        this.animator = animator;
         m_SpeedId = Animator.StringToHash("Speed");
         m_AgularSpeedId = Animator.StringToHash("AngularSpeed");
         m_DirectionId = Animator.StringToHash("Direction");
@@ -41,8 +43,8 @@ public sealed class Locomotion
     /// <param name="direction">Degrees from straight ahead, positive to the right.</param>
     public void Do(float speed, float direction)
     {
-        var state = m_Animator.CurrentStateName;
-        var inTransition = m_Animator.IsInTransition(0);
+        var state = animator.CurrentStateName;
+        var inTransition = animator.IsInTransition(0);
         var inIdle = Is(state, Idle);
         var inTurn = Is(state, TurnOnSpot) || Is(state, PlantNTurnLeft) || Is(state, PlantNTurnRight);
         var inWalkRun = Is(state, WalkRun);
@@ -52,10 +54,10 @@ public sealed class Locomotion
         var directionDampTime = inTurn || inTransition ? HoldDampTime : 0f;
         var angularSpeed = direction / m_DirectionResponseTime;
 
-        var deltaTime = m_Animator.Runtime.Clock.DeltaTime;
-        m_Animator.SetFloat(m_SpeedId, speed, speedDampTime, deltaTime);
-        m_Animator.SetFloat(m_AgularSpeedId, angularSpeed, angularSpeedDampTime, deltaTime);
-        m_Animator.SetFloat(m_DirectionId, direction, directionDampTime, deltaTime);
+        var deltaTime = animator.Runtime.Clock.DeltaTime;
+        animator.SetFloat(m_SpeedId, speed, speedDampTime, deltaTime);
+        animator.SetFloat(m_AgularSpeedId, angularSpeed, angularSpeedDampTime, deltaTime);
+        animator.SetFloat(m_DirectionId, direction, directionDampTime, deltaTime);
     }
 
     private static bool Is(string state, string name) => string.Equals(state, name, StringComparison.Ordinal);

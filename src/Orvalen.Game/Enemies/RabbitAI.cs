@@ -39,11 +39,8 @@ public class RabbitAI : Component
     protected override void Start()
     {
         agent = GameObject.GetComponent<NavAgent>();
-        if (agent != null)
-        {
-            // The animation turns the body.
-            agent.UpdateRotation = false;
-        }
+        // The animation turns the body.
+        agent?.UpdateRotation = false;
 
         anim = GameObject.GetComponent<Animator>();
         if (anim != null)

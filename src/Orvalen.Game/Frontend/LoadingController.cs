@@ -36,7 +36,7 @@ public sealed class LoadingController : Component
     protected override void Start()
     {
         errore?.SetActive(false);
-        StartTask(load());
+        StartTask(Load());
     }
 
     protected override void Update()
@@ -52,10 +52,7 @@ public sealed class LoadingController : Component
         // The scene loader has logged why.
         if (loading is { IsDone: true, Error: not null } && errore != null && !errore.ActiveSelf)
         {
-            if (erroreText != null)
-            {
-                erroreText.Text = "The level \"" + loading.SceneName + "\" cannot be loaded.";
-            }
+            erroreText?.Text = "The level \"" + loading.SceneName + "\" cannot be loaded.";
 
             errore.SetActive(true);
         }
@@ -64,7 +61,7 @@ public sealed class LoadingController : Component
     /// <summary>The way out when the level cannot be loaded.</summary>
     public void loadLevels() => Runtime.Scenes.LoadScene(SceneFlow.Levels);
 
-    private IEnumerator<Wait> load()
+    private IEnumerator<Wait> Load()
     {
         if (attori is { Length: > 0 })
         {
@@ -77,10 +74,7 @@ public sealed class LoadingController : Component
             attori[a]?.SetActive(true);
         }
 
-        if (tips != null)
-        {
-            tips.Text = Tip(Runtime.Random.Range(0, 6), BuildSettings.Of(Runtime).socialPageLabel);
-        }
+        tips?.Text = Tip(Runtime.Random.Range(0, 6), BuildSettings.Of(Runtime).socialPageLabel);
 
         yield return Wait.Seconds(delayTime);
         loading = Runtime.Scenes.LoadSceneInBackground(GlobalData.level_to_load);

@@ -46,7 +46,7 @@ public sealed partial class OptionsScreen
 
         // The press that chose the cell (Enter on a focused button) is not taken as the new key.
         captureFrom = Runtime.Clock.FrameCount + 1;
-        play();
+        Play();
         Set(message, column == GamepadColumn
             ? "Press a gamepad button for " + a.Label + " (Escape cancels)"
             : "Press a key for " + a.Label + " (Backspace clears, Escape cancels)");
@@ -58,7 +58,7 @@ public sealed partial class OptionsScreen
     {
         StopCapture();
         Runtime.Input.Bindings.ResetToDefaults();
-        play();
+        Play();
         Set(message, "The controls are back to the game's own.");
         ShowControls();
     }
@@ -117,7 +117,7 @@ public sealed partial class OptionsScreen
         }
 
         StopCapture();
-        play();
+        Play();
         Set(message, takenFrom == null
             ? a.Label + ": " + bound
             : a.Label + ": " + bound + ", taken from " + takenFrom.Label);

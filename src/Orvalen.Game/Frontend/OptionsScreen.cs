@@ -51,7 +51,7 @@ public sealed partial class OptionsScreen : Component
     public void back()
     {
         StopCapture();
-        play();
+        Play();
         if (returnTo != null)
         {
             GameObject.SetActive(false);
@@ -96,7 +96,7 @@ public sealed partial class OptionsScreen : Component
                 return;
         }
 
-        play();
+        Play();
         ShowAll();
     }
 
@@ -156,13 +156,10 @@ public sealed partial class OptionsScreen : Component
 
     private static void Set(Label? label, string text)
     {
-        if (label != null)
-        {
-            label.Text = text;
-        }
+        label?.Text = text;
     }
 
-    private void play()
+    private void Play()
     {
         if (audio_select != null && sound != null)
         {

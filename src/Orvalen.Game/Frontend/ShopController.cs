@@ -31,29 +31,26 @@ public sealed class ShopController : Component
         showShop();
     }
 
-    public void buyPistola() => buy(GlobalData.POWERUP_PISTOLA, 30);
+    public void buyPistola() => Buy(GlobalData.POWERUP_PISTOLA, 30);
 
-    public void buyFucile() => buy(GlobalData.POWERUP_FUCILE, 30);
+    public void buyFucile() => Buy(GlobalData.POWERUP_FUCILE, 30);
 
-    public void buyPistola2() => buy(GlobalData.POWERUP_PISTOLA2, 30);
+    public void buyPistola2() => Buy(GlobalData.POWERUP_PISTOLA2, 30);
 
-    public void buyMitragliatrice() => buy(GlobalData.POWERUP_MITRAGLIATRICE, 30);
+    public void buyMitragliatrice() => Buy(GlobalData.POWERUP_MITRAGLIATRICE, 30);
 
-    public void buyCappello() => buy(GlobalData.POWERUP_CAPPELLO, 1);
+    public void buyCappello() => Buy(GlobalData.POWERUP_CAPPELLO, 1);
 
-    public void buyScudo() => buy(GlobalData.POWERUP_SCUDO, 1);
+    public void buyScudo() => Buy(GlobalData.POWERUP_SCUDO, 1);
 
     public void refresh()
     {
         var q = GlobalData.quantita;
-        setText(quantitascudi, q[GlobalData.POWERUP_SCUDO]);
-        setText(quantitapistola2, q[GlobalData.POWERUP_PISTOLA2]);
-        setText(quantitafucile, q[GlobalData.POWERUP_FUCILE]);
-        setText(quantitamitragliatrice, q[GlobalData.POWERUP_MITRAGLIATRICE]);
-        if (crediti != null)
-        {
-            crediti.Text = "Credits " + GlobalData.CREDITI.ToString(CultureInfo.InvariantCulture);
-        }
+        SetText(quantitascudi, q[GlobalData.POWERUP_SCUDO]);
+        SetText(quantitapistola2, q[GlobalData.POWERUP_PISTOLA2]);
+        SetText(quantitafucile, q[GlobalData.POWERUP_FUCILE]);
+        SetText(quantitamitragliatrice, q[GlobalData.POWERUP_MITRAGLIATRICE]);
+        crediti?.Text = "Credits " + GlobalData.CREDITI.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The help panel on the first visit of the run, the shop panel after; the help panel's close button calls it again.</summary>
@@ -78,23 +75,23 @@ public sealed class ShopController : Component
         Runtime.Scenes.LoadScene(SceneFlow.Menu);
     }
 
-    private void buy(int item, int amount)
+    private void Buy(int item, int amount)
     {
         var price = GlobalData.costo[item];
         if (GlobalData.CREDITI >= price)
         {
-            play(audio_coin);
+            Play(audio_coin);
             GlobalData.CREDITI -= price;
             GlobalData.quantita[item] = Saturating.Add(GlobalData.quantita[item], amount);
             refresh();
         }
         else
         {
-            play(audio_buzzer);
+            Play(audio_buzzer);
         }
     }
 
-    private void play(SoundClip? clip)
+    private void Play(SoundClip? clip)
     {
         if (mainSound != null && clip != null)
         {
@@ -102,13 +99,12 @@ public sealed class ShopController : Component
         }
     }
 
+#pragma warning disable IDE1006 // kept as the game names it
     private void savePrefs() => Progress.SaveShop(Runtime.Settings);
+#pragma warning restore IDE1006
 
-    private static void setText(Label? label, int value)
+    private static void SetText(Label? label, int value)
     {
-        if (label != null)
-        {
-            label.Text = value.ToString(CultureInfo.InvariantCulture);
-        }
+        label?.Text = value.ToString(CultureInfo.InvariantCulture);
     }
 }

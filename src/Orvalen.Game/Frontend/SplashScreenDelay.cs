@@ -25,10 +25,12 @@ public sealed class SplashScreenDelay : Component
         }
     }
 
+#pragma warning disable IDE1006 // kept as the game names it
     private IEnumerator<Wait> delay()
     {
         yield return Wait.Seconds(delayTime);
         Runtime.Device.KeepAwake = true;
         Runtime.Scenes.LoadScene(SceneFlow.Menu);
     }
+#pragma warning restore IDE1006
 }

@@ -83,106 +83,106 @@ public sealed class LevelController : Component, ILevel, ILevelRun
     private LevelParts? built;
 
     /// <inheritdoc/>
-    public float TimeLeft => parts.Countdown.TimeLeft;
+    public float TimeLeft => Parts.Countdown.TimeLeft;
 
     /// <inheritdoc/>
-    public bool Ended => over;
+    public bool Ended => Over;
 
     /// <inheritdoc/>
-    public bool Won => over && interfaccia_vittoria is { ActiveSelf: true };
+    public bool Won => Over && interfaccia_vittoria is { ActiveSelf: true };
 
     /// <inheritdoc/>
     public bool Counted => Won && (button_menu == null || button_menu.ActiveSelf);
 
     /// <inheritdoc/>
-    public int SecondsAtVictory => parts.Ending.SecondsAtVictory;
+    public int SecondsAtVictory => Parts.Ending.SecondsAtVictory;
 
     /// <inheritdoc/>
-    public int SelectedWeapon => parts.Armory.Selected;
+    public int SelectedWeapon => Parts.Armory.Selected;
 
     /// <summary>The aim line, once the level has started (for tests).</summary>
     internal LineRenderer? AimLine => built?.Aim.Line;
 
     // Joined at the first call, which is the start at the latest: by then the scene data is complete.
-    private LevelParts parts => built ??= new LevelParts(this, sceneData(), LevelRules.Story);
+    private LevelParts Parts => built ??= new LevelParts(this, SceneData(), LevelRules.Story);
 
-    private bool over => parts.Ending.Over;
+    private bool Over => Parts.Ending.Over;
 
-    public void refresh() => parts.Armory.Refresh();
+    public void refresh() => Parts.Armory.Refresh();
 
     /// <summary>Shows or hides the aim line while the level lasts.</summary>
     public void showLine(bool value)
     {
-        if (!over)
+        if (!Over)
         {
-            parts.Aim.Show(value);
+            Parts.Aim.Show(value);
         }
     }
 
     /// <summary>Destroyed enemies count toward the victory tally.</summary>
-    public void destroyEnemy() => parts.Tally.CountEnemy();
+    public void destroyEnemy() => Parts.Tally.CountEnemy();
 
-    public IEnumerator<Wait> clearMessage(int delay) => parts.Messages.ClearWhite(delay);
+    public IEnumerator<Wait> clearMessage(int delay) => Parts.Messages.ClearWhite(delay);
 
-    public IEnumerator<Wait> clearMessageRed(int delay) => parts.Messages.ClearRed(delay);
+    public IEnumerator<Wait> clearMessageRed(int delay) => Parts.Messages.ClearRed(delay);
 
-    public IEnumerator<Wait> blinkPlayer(float waitTime) => parts.Protection.BlinkHit(waitTime);
+    public IEnumerator<Wait> blinkPlayer(float waitTime) => Parts.Protection.BlinkHit(waitTime);
 
-    public IEnumerator<Wait> blinkPlayerShield(float waitTime) => parts.Protection.BlinkShield(waitTime);
+    public IEnumerator<Wait> blinkPlayerShield(float waitTime) => Parts.Protection.BlinkShield(waitTime);
 
-    public IEnumerator<Wait> winCoins(int coins, int seconds) => parts.Tally.Count(coins, seconds);
+    public IEnumerator<Wait> winCoins(int coins, int seconds) => Parts.Tally.Count(coins, seconds);
 
     /// <summary>A hit: seconds lost and a blink in which further hits cost nothing; nothing during a shield.</summary>
-    public void removeSeconds(int secondi) => parts.Protection.Hit(secondi);
+    public void removeSeconds(int secondi) => Parts.Protection.Hit(secondi);
 
     /// <summary>The coins are the player's at once, even if the level is then lost.</summary>
-    public void addCoins(int coinsToAdd) => parts.Gains.Coins(coinsToAdd);
+    public void addCoins(int coinsToAdd) => Parts.Gains.Coins(coinsToAdd);
 
-    public void addHats(int cappelli) => parts.Gains.Hats(cappelli);
+    public void addHats(int cappelli) => Parts.Gains.Hats(cappelli);
 
-    public void addSeconds(int secondi) => parts.Gains.Seconds(secondi);
+    public void addSeconds(int secondi) => Parts.Gains.Seconds(secondi);
 
-    public void followRabbit() => parts.Rabbit.Follow();
+    public void followRabbit() => Parts.Rabbit.Follow();
 
-    public void invisibility(int secondi) => parts.Protection.Raise(secondi);
+    public void invisibility(int secondi) => Parts.Protection.Raise(secondi);
 
-    public void showMessage(string messaggio, int seconds) => parts.Messages.Show(messaggio, seconds);
+    public void showMessage(string messaggio, int seconds) => Parts.Messages.Show(messaggio, seconds);
 
     /// <summary>The selector and label redrawn, then the selected weapon's model shown and put in use.</summary>
-    public void showWeapon() => parts.Armory.ShowWeapon();
+    public void showWeapon() => Parts.Armory.ShowWeapon();
 
-    public void NoWeapon() => parts.Armory.HideModels();
+    public void NoWeapon() => Parts.Armory.HideModels();
 
-    public void refreshArma(int next) => parts.Armory.ShowModel(next);
+    public void refreshArma(int next) => Parts.Armory.ShowModel(next);
 
     /// <summary>Selects the following weapon, wrapping around, with every model put away.</summary>
-    public void nextButton() => parts.Armory.Select(1);
+    public void nextButton() => Parts.Armory.Select(1);
 
-    public void prevButton() => parts.Armory.Select(-1);
+    public void prevButton() => Parts.Armory.Select(-1);
 
-    public void pauseOn() => parts.Exits.PauseOn();
+    public void pauseOn() => Parts.Exits.PauseOn();
 
-    public void pauseOff() => parts.Exits.PauseOff();
+    public void pauseOff() => Parts.Exits.PauseOff();
 
     // Not guarded by the end: a win during a loss still shows the victory panel.
-    public void win() => parts.Ending.Win(coinsLivello);
+    public void win() => Parts.Ending.Win(coinsLivello);
 
-    public void winBoss() => parts.Ending.WinBoss(coinsLivello);
+    public void winBoss() => Parts.Ending.WinBoss(coinsLivello);
 
-    public void falldeath() => parts.Ending.Fall();
+    public void falldeath() => Parts.Ending.Fall();
 
-    public void fail() => parts.Ending.Fail();
+    public void fail() => Parts.Ending.Fail();
 
-    public void retry() => parts.Exits.Retry();
+    public void retry() => Parts.Exits.Retry();
 
-    public void loadMenu() => parts.Exits.LoadMenu();
+    public void loadMenu() => Parts.Exits.LoadMenu();
 
-    public void loadLevels() => parts.Exits.LoadLevels();
+    public void loadLevels() => Parts.Exits.LoadLevels();
 
-    public void quit() => parts.Exits.Quit();
+    public void quit() => Parts.Exits.Quit();
 
     /// <summary>Goes to the highest unlocked level through the loading screen.</summary>
-    public void loadNextLevel() => parts.Exits.LoadNextLevel();
+    public void loadNextLevel() => Parts.Exits.LoadNextLevel();
 
     /// <summary>Plays the failure animation and nothing else; bound by scene data.</summary>
     public void ActionFail() => anim?.SetTrigger("Fail");
@@ -190,45 +190,45 @@ public sealed class LevelController : Component, ILevel, ILevelRun
     // After the end of the level no shot is asked for.
     public void ActionShootAim()
     {
-        if (!over)
+        if (!Over)
         {
-            parts.Armory.RequestInUse();
+            Parts.Armory.RequestInUse();
         }
     }
 
-    public void ActionShootPistol() => requestShot(GlobalData.POWERUP_PISTOLA);
+    public void ActionShootPistol() => RequestShot(GlobalData.POWERUP_PISTOLA);
 
-    public void ActionShootFucile() => requestShot(GlobalData.POWERUP_FUCILE);
+    public void ActionShootFucile() => RequestShot(GlobalData.POWERUP_FUCILE);
 
-    public void ActionShootPistol2() => requestShot(GlobalData.POWERUP_PISTOLA2);
+    public void ActionShootPistol2() => RequestShot(GlobalData.POWERUP_PISTOLA2);
 
-    public void ActionShootMitragliatrice() => requestShot(GlobalData.POWERUP_MITRAGLIATRICE);
+    public void ActionShootMitragliatrice() => RequestShot(GlobalData.POWERUP_MITRAGLIATRICE);
 
     /// <summary>Creates the bullets of the selected weapon; the selection made since the request wins.</summary>
-    public void ShootEffect() => parts.Armory.Fire();
+    public void ShootEffect() => Parts.Armory.Fire();
 
     /// <summary>Spends a shield, unless none is left or the player is already protected (then only a click).</summary>
-    public void ShieldEffect() => parts.Protection.ShieldEffect();
+    public void ShieldEffect() => Parts.Protection.ShieldEffect();
 
     /// <summary>Spends a hat: a rabbit appears at the player and runs to the exit by itself; without one, a click.</summary>
-    public void RabbitEffect() => parts.Rabbit.RabbitEffect();
+    public void RabbitEffect() => Parts.Rabbit.RabbitEffect();
 
     protected override void SetUp() => joystick?.SetActive(true);
 
     protected override void Start() =>
-        parts.Begin(secondiDurataLivello, randomOrologi, randomCappelli, randomMontete, randomNemici, randomNemiciSpeciali);
+        Parts.Begin(secondiDurataLivello, randomOrologi, randomCappelli, randomMontete, randomNemici, randomNemiciSpeciali);
 
-    protected override void Update() => parts.Frame();
+    protected override void Update() => Parts.Frame();
 
-    private void requestShot(int item)
+    private void RequestShot(int item)
     {
-        if (!over)
+        if (!Over)
         {
-            parts.Armory.Request(item);
+            Parts.Armory.Request(item);
         }
     }
 
-    private LevelData sceneData()
+    private LevelData SceneData()
     {
         anim ??= player?.GetComponentInChildren<Animator>();
         return new LevelData

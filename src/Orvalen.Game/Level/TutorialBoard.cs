@@ -43,15 +43,9 @@ public sealed class TutorialBoard : Component
             stepLabel.Text = stages > 0 ? "STEP " + step.ToString(c) + " OF " + stages.ToString(c) : "STEP " + step.ToString(c);
         }
 
-        if (titleLabel != null)
-        {
-            titleLabel.Text = title;
-        }
+        titleLabel?.Text = title;
 
-        if (textLabel != null)
-        {
-            textLabel.Text = instruction;
-        }
+        textLabel?.Text = instruction;
 
         if (icon != null)
         {

@@ -94,10 +94,10 @@ public sealed class TutorialController : Component, ILevel, ILevelRun
     private LevelParts? built;
 
     /// <inheritdoc/>
-    public float TimeLeft => parts.Countdown.TimeLeft;
+    public float TimeLeft => Parts.Countdown.TimeLeft;
 
     /// <inheritdoc/>
-    public bool Ended => parts.Ending.Over;
+    public bool Ended => Parts.Ending.Over;
 
     /// <inheritdoc/>
     public bool Won => Ended && interfaccia_vittoria is { ActiveSelf: true };
@@ -106,88 +106,88 @@ public sealed class TutorialController : Component, ILevel, ILevelRun
     public bool Counted => Won && (button_menu == null || button_menu.ActiveSelf);
 
     /// <inheritdoc/>
-    public int SecondsAtVictory => parts.Ending.SecondsAtVictory;
+    public int SecondsAtVictory => Parts.Ending.SecondsAtVictory;
 
     /// <inheritdoc/>
-    public int SelectedWeapon => parts.Armory.Selected;
+    public int SelectedWeapon => Parts.Armory.Selected;
 
     /// <summary>The aim line, once the level has started (for tests).</summary>
     internal LineRenderer? AimLine => built?.Aim.Line;
 
     // Joined at the first call, which is the start at the latest: by then the scene data is complete.
-    private LevelParts parts => built ??= new LevelParts(this, sceneData(), rules());
+    private LevelParts Parts => built ??= new LevelParts(this, SceneData(), Rules());
 
-    public void refresh() => parts.Armory.Refresh();
+    public void refresh() => Parts.Armory.Refresh();
 
     /// <summary>Shows or hides the aim line, after the end of the level as well.</summary>
-    public void showLine(bool value) => parts.Aim.Show(value);
+    public void showLine(bool value) => Parts.Aim.Show(value);
 
     /// <summary>Destroyed enemies count toward the victory tally.</summary>
-    public void destroyEnemy() => parts.Tally.CountEnemy();
+    public void destroyEnemy() => Parts.Tally.CountEnemy();
 
-    public IEnumerator<Wait> clearMessage(int delay) => parts.Messages.ClearWhite(delay);
+    public IEnumerator<Wait> clearMessage(int delay) => Parts.Messages.ClearWhite(delay);
 
-    public IEnumerator<Wait> clearMessageRed(int delay) => parts.Messages.ClearRed(delay);
+    public IEnumerator<Wait> clearMessageRed(int delay) => Parts.Messages.ClearRed(delay);
 
-    public IEnumerator<Wait> blinkPlayer(float waitTime) => parts.Protection.BlinkHit(waitTime);
+    public IEnumerator<Wait> blinkPlayer(float waitTime) => Parts.Protection.BlinkHit(waitTime);
 
-    public IEnumerator<Wait> blinkPlayerShield(float waitTime) => parts.Protection.BlinkShield(waitTime);
+    public IEnumerator<Wait> blinkPlayerShield(float waitTime) => Parts.Protection.BlinkShield(waitTime);
 
-    public IEnumerator<Wait> winCoins(int coins, int seconds) => parts.Tally.Count(coins, seconds);
+    public IEnumerator<Wait> winCoins(int coins, int seconds) => Parts.Tally.Count(coins, seconds);
 
     /// <summary>A hit that counts shakes the camera first, then costs seconds and blinks as in a story level.</summary>
     public void removeSeconds(int secondi)
     {
-        if (!parts.Protection.Shielded)
+        if (!Parts.Protection.Shielded)
         {
             myThirdPersonCamera?.Shake();
         }
 
-        parts.Protection.Hit(secondi);
+        Parts.Protection.Hit(secondi);
     }
 
-    public void addCoins(int coinsToAdd) => parts.Gains.Coins(coinsToAdd);
+    public void addCoins(int coinsToAdd) => Parts.Gains.Coins(coinsToAdd);
 
-    public void addHats(int cappelli) => parts.Gains.Hats(cappelli);
+    public void addHats(int cappelli) => Parts.Gains.Hats(cappelli);
 
-    public void addSeconds(int secondi) => parts.Gains.Seconds(secondi);
+    public void addSeconds(int secondi) => Parts.Gains.Seconds(secondi);
 
-    public void followRabbit() => parts.Rabbit.Follow();
+    public void followRabbit() => Parts.Rabbit.Follow();
 
-    public void invisibility(int secondi) => parts.Protection.Raise(secondi);
+    public void invisibility(int secondi) => Parts.Protection.Raise(secondi);
 
-    public void showMessage(string messaggio, int seconds) => parts.Messages.Show(messaggio, seconds);
+    public void showMessage(string messaggio, int seconds) => Parts.Messages.Show(messaggio, seconds);
 
-    public void showWeapon() => parts.Armory.ShowWeapon();
+    public void showWeapon() => Parts.Armory.ShowWeapon();
 
-    public void NoWeapon() => parts.Armory.HideModels();
+    public void NoWeapon() => Parts.Armory.HideModels();
 
-    public void refreshArma(int next) => parts.Armory.ShowModel(next);
+    public void refreshArma(int next) => Parts.Armory.ShowModel(next);
 
     /// <summary>Selects the following weapon, wrapping around; its model stays in sight.</summary>
-    public void nextButton() => parts.Armory.Select(1);
+    public void nextButton() => Parts.Armory.Select(1);
 
-    public void prevButton() => parts.Armory.Select(-1);
+    public void prevButton() => Parts.Armory.Select(-1);
 
-    public void pauseOn() => parts.Exits.PauseOn();
+    public void pauseOn() => Parts.Exits.PauseOn();
 
-    public void pauseOff() => parts.Exits.PauseOff();
+    public void pauseOff() => Parts.Exits.PauseOff();
 
-    public void win() => parts.Ending.Win(coinsLivello);
+    public void win() => Parts.Ending.Win(coinsLivello);
 
-    public void winBoss() => parts.Ending.WinBoss(coinsLivello);
+    public void winBoss() => Parts.Ending.WinBoss(coinsLivello);
 
-    public void falldeath() => parts.Ending.Fall();
+    public void falldeath() => Parts.Ending.Fall();
 
     /// <summary>The loss shakes the camera and freezes the game behind the failure panel.</summary>
-    public void fail() => parts.Ending.Fail();
+    public void fail() => Parts.Ending.Fail();
 
     /// <summary>Loads the tutorial again at once, with a click; the loading screen's level is never left empty.</summary>
     public void retry()
     {
-        var exits = parts.Exits;
+        var exits = Parts.Exits;
         exits.BeforeReload();
-        parts.Sounds.Play(audio_select);
+        Parts.Sounds.Play(audio_select);
         if (string.IsNullOrEmpty(GlobalData.level_to_load))
         {
             GlobalData.level_to_load = "1";
@@ -196,45 +196,45 @@ public sealed class TutorialController : Component, ILevel, ILevelRun
         exits.Reload();
     }
 
-    public void loadMenu() => parts.Exits.LoadMenu();
+    public void loadMenu() => Parts.Exits.LoadMenu();
 
-    public void quit() => parts.Exits.Quit();
+    public void quit() => Parts.Exits.Quit();
 
     /// <summary>Goes to the highest unlocked level through the loading screen.</summary>
-    public void loadNextLevel() => parts.Exits.LoadNextLevel();
+    public void loadNextLevel() => Parts.Exits.LoadNextLevel();
 
     public void ActionFail() => anim?.SetTrigger("Fail");
 
     // Shots are never refused, not even after the end of the level.
-    public void ActionShootAim() => parts.Armory.RequestInUse();
+    public void ActionShootAim() => Parts.Armory.RequestInUse();
 
-    public void ActionShootPistol() => parts.Armory.Request(GlobalData.POWERUP_PISTOLA);
+    public void ActionShootPistol() => Parts.Armory.Request(GlobalData.POWERUP_PISTOLA);
 
-    public void ActionShootFucile() => parts.Armory.Request(GlobalData.POWERUP_FUCILE);
+    public void ActionShootFucile() => Parts.Armory.Request(GlobalData.POWERUP_FUCILE);
 
-    public void ActionShootPistol2() => parts.Armory.Request(GlobalData.POWERUP_PISTOLA2);
+    public void ActionShootPistol2() => Parts.Armory.Request(GlobalData.POWERUP_PISTOLA2);
 
-    public void ActionShootMitragliatrice() => parts.Armory.Request(GlobalData.POWERUP_MITRAGLIATRICE);
+    public void ActionShootMitragliatrice() => Parts.Armory.Request(GlobalData.POWERUP_MITRAGLIATRICE);
 
-    public void ShootEffect() => parts.Armory.Fire();
+    public void ShootEffect() => Parts.Armory.Fire();
 
     /// <summary>Raises a shield whatever is left, even over another one, which then blinks alongside.</summary>
-    public void ShieldEffect() => parts.Protection.ShieldEffect();
+    public void ShieldEffect() => Parts.Protection.ShieldEffect();
 
     /// <summary>Calls a rabbit whatever is left.</summary>
-    public void RabbitEffect() => parts.Rabbit.RabbitEffect();
+    public void RabbitEffect() => Parts.Rabbit.RabbitEffect();
 
     protected override void SetUp() => joystick?.SetActive(true);
 
     protected override void Start() =>
-        parts.Begin(secondiDurataLivello, randomOrologi, randomCappelli, randomMontete, randomNemici, randomNemiciSpeciali);
+        Parts.Begin(secondiDurataLivello, randomOrologi, randomCappelli, randomMontete, randomNemici, randomNemiciSpeciali);
 
-    protected override void Update() => parts.Frame();
+    protected override void Update() => Parts.Frame();
 
-    private LevelRules rules() =>
+    private LevelRules Rules() =>
         new(AimLength, HideWeaponOnSelect: false, CoinsPerEnemy, new TrialStock(), new FrozenLoss(myThirdPersonCamera));
 
-    private LevelData sceneData()
+    private LevelData SceneData()
     {
         anim ??= player?.GetComponentInChildren<Animator>();
         return new LevelData

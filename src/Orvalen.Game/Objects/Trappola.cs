@@ -68,22 +68,13 @@ public sealed class Trappola : Component
 
     private void Show(bool shown)
     {
-        if (trappola != null)
-        {
-            trappola.Enabled = shown;
-        }
+        trappola?.Enabled = shown;
 
-        if (volume != null)
-        {
-            volume.Enabled = shown;
-        }
+        volume?.Enabled = shown;
     }
 
     private void SetColor(Color color)
     {
-        if (trappola != null)
-        {
-            trappola.Color = color;
-        }
+        trappola?.Color = color;
     }
 }

@@ -15,9 +15,6 @@ public sealed class AimHover : Component
     private PhysicsSystem? physics;
     private Outline? shown;
 
-    /// <summary>The enemy outlined now, if any.</summary>
-    internal GameObject? Highlighted => shown is { Enabled: true } o ? o.GameObject : null;
-
     protected override void Start()
     {
         var main = Scene.MainCamera;

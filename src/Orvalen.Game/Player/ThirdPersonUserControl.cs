@@ -16,6 +16,7 @@ public sealed class ThirdPersonUserControl : Component
 {
     public ILevel? levelcontroller;
 
+#pragma warning disable IDE1006 // kept as the game names it
     private CharacterMotor? m_Character;
     private Transform? m_Cam;
     private Camera? camera;
@@ -23,6 +24,7 @@ public sealed class ThirdPersonUserControl : Component
     private Vector3 m_CamForward;
     private Vector3 m_Move;
     private bool m_Jump;
+#pragma warning restore IDE1006
     private GameObject? aimed;
     private Vector3 targetDir;
     private bool isAim;

@@ -20,9 +20,6 @@ internal sealed class Hearts(Image? vita1, Image? vita2, Image? vita3, Picture? 
 
     private static void Set(Image? heart, Picture? picture)
     {
-        if (heart != null)
-        {
-            heart.Picture = picture;
-        }
+        heart?.Picture = picture;
     }
 }

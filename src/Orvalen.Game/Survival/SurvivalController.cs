@@ -85,10 +85,10 @@ public sealed class SurvivalController : Component, IShotEvents
 
     internal GameObject? ParticleClone => particleClone;
 
-    internal LineRenderer AimLine => parts.AimLine;
+    internal LineRenderer AimLine => Parts.AimLine;
 
     // Joined at the first call, which is the start at the latest: by then the scene data is complete.
-    private SurvivalParts parts => built ??= new SurvivalParts(this, sceneData(), hearts(), weapon());
+    private SurvivalParts Parts => built ??= new SurvivalParts(this, SceneData(), MakeHearts(), MakeWeapon());
 
     /// <summary>A wave: one bubble, and one more for each band the run has outlasted.</summary>
     public void Randomize()
@@ -96,7 +96,7 @@ public sealed class SurvivalController : Component, IShotEvents
         var count = WaveSize.Of((int)timePassed, [fascia1, fascia2, fascia3, fascia4]);
         for (var i = 0; i < count; i++)
         {
-            placeBubble();
+            PlaceBubble();
         }
     }
 
@@ -106,14 +106,14 @@ public sealed class SurvivalController : Component, IShotEvents
     /// <summary>A touch of an enemy or a flame: lives lost, then three seconds of blinking in which nothing more is.</summary>
     public void removelife(int vita)
     {
-        if (parts.Guard.Up)
+        if (Parts.Guard.Up)
         {
             return;
         }
 
         puntivita -= vita;
         updateLife();
-        parts.Sounds.Play(audio_hit);
+        Parts.Sounds.Play(audio_hit);
         StartTask(blinkPlayer(BlinkSeconds));
     }
 
@@ -126,14 +126,14 @@ public sealed class SurvivalController : Component, IShotEvents
         }
     }
 
-    public void showMessage(string messaggio, int seconds) => parts.Messages.Show(messaggio, seconds);
+    public void showMessage(string messaggio, int seconds) => Parts.Messages.Show(messaggio, seconds);
 
-    public IEnumerator<Wait> clearMessage(int delay) => parts.Messages.ClearWhite(delay);
+    public IEnumerator<Wait> clearMessage(int delay) => Parts.Messages.ClearWhite(delay);
 
-    public IEnumerator<Wait> blinkPlayer(float waitTime) => parts.Guard.Blink(waitTime);
+    public IEnumerator<Wait> blinkPlayer(float waitTime) => Parts.Guard.Blink(waitTime);
 
     /// <summary>Shows or hides the aim line, whether or not the run is over.</summary>
-    public void showLine(bool value) => parts.Aim.Show(value);
+    public void showLine(bool value) => Parts.Aim.Show(value);
 
     /// <summary>The end of the run: the failure panel over a frozen arena, the score, and the record when beaten.</summary>
     public void fail()
@@ -144,23 +144,23 @@ public sealed class SurvivalController : Component, IShotEvents
         }
 
         endgame = true;
-        parts.Panels.ShowFailure();
+        Parts.Panels.ShowFailure();
         Runtime.Clock.Scale = 0f;
         var whole = (int)timePassed;
         Labels.Set(score, ScoreText + whole.ToString(CultureInfo.InvariantCulture));
-        var clip = parts.Record.Beat(whole) ? audio_win : audio_fail;
-        parts.Sounds.Stop();
-        parts.Sounds.Play(clip);
+        var clip = Parts.Record.Beat(whole) ? audio_win : audio_fail;
+        Parts.Sounds.Stop();
+        Parts.Sounds.Play(clip);
     }
 
-    public void retry() => parts.Exits.Retry();
+    public void retry() => Parts.Exits.Retry();
 
-    public void loadMenu() => parts.Exits.LoadMenu();
+    public void loadMenu() => Parts.Exits.LoadMenu();
 
     // Silent and without the joystick: the parts are given no click and no joystick.
-    public void pauseOn() => parts.Exits.PauseOn();
+    public void pauseOn() => Parts.Exits.PauseOn();
 
-    public void pauseOff() => parts.Exits.PauseOff();
+    public void pauseOff() => Parts.Exits.PauseOff();
 
     /// <summary>The fire button: the weapon out and the shoot animation started; no ammunition is spent.</summary>
     public void ActionShoot()
@@ -177,7 +177,7 @@ public sealed class SurvivalController : Component, IShotEvents
             return;
         }
 
-        var flash = parts.Gun.Fire(parts.Weapon);
+        var flash = Parts.Gun.Fire(Parts.Weapon);
         if (flash != null)
         {
             particleClone = flash;
@@ -193,29 +193,29 @@ public sealed class SurvivalController : Component, IShotEvents
         interfaccia_gioco?.SetActive(true);
         interfaccia_pausa?.SetActive(false);
         interfaccia_sconfitta?.SetActive(false);
-        parts.Aim.Show(false);
+        Parts.Aim.Show(false);
         timePassed = 0f;
         Runtime.Device.KeepAwake = true;
         showMessage(Greeting, 5);
         puntivita = 3;
-        parts.Hearts.Show(puntivita);
-        Labels.Set(record, RecordText + parts.Record.Stored.ToString(CultureInfo.InvariantCulture));
+        Parts.Hearts.Show(puntivita);
+        Labels.Set(record, RecordText + Parts.Record.Stored.ToString(CultureInfo.InvariantCulture));
         InvokeRepeating(nameof(Randomize), FirstWave, WavePeriod);
     }
 
     protected override void Update()
     {
         timePassed += Runtime.Clock.DeltaTime;
-        showSeconds();
+        ShowSeconds();
         if (Runtime.Input.BackPressed)
         {
             pauseOn();
         }
 
-        parts.Aim.Move();
+        Parts.Aim.Move();
     }
 
-    private void showSeconds()
+    private void ShowSeconds()
     {
         var whole = (int)timePassed;
         if (whole == shownSeconds)
@@ -228,6 +228,7 @@ public sealed class SurvivalController : Component, IShotEvents
         shownSeconds = whole;
     }
 
+#pragma warning disable IDE1006 // kept as the game names it
     private void updateLife()
     {
         if (puntivita == 0)
@@ -237,10 +238,11 @@ public sealed class SurvivalController : Component, IShotEvents
             return;
         }
 
-        parts.Hearts.Show(puntivita);
+        Parts.Hearts.Show(puntivita);
     }
+#pragma warning restore IDE1006
 
-    private void placeBubble()
+    private void PlaceBubble()
     {
         // Whole numbers over the arena: x from -18 to 17, z from -33 to -4.
         randx = Runtime.Random.Range(-18, 18);
@@ -252,7 +254,7 @@ public sealed class SurvivalController : Component, IShotEvents
         }
     }
 
-    private LevelData sceneData()
+    private LevelData SceneData()
     {
         anim ??= Scene.FindWithTag(PlayerObject.Tag)?.GetComponentInChildren<Animator>();
         return new LevelData
@@ -265,8 +267,8 @@ public sealed class SurvivalController : Component, IShotEvents
         };
     }
 
-    private Hearts hearts() => new(vita1, vita2, vita3, cuore, cuorevuoto);
+    private Hearts MakeHearts() => new(vita1, vita2, vita3, cuore, cuorevuoto);
 
-    private Weapon weapon() =>
+    private Weapon MakeWeapon() =>
         WeaponTable.MachineGunOf(arma, bulletPistolaPiccola, audio_shoot_mitragliatrice, particleGrande, secondi_durata_colpi_gittata_corta);
 }

@@ -14,7 +14,7 @@ public sealed class RaylibAudioDeviceTests : IDisposable
 
     // Runs on the real device when there is one, and proves the silent path where there is none (this container).
     [RaylibFact]
-    public void PlaysStopsAndClosesWithOrWithoutASoundDevice()
+    public void Plays_stops_and_closes_with_or_without_a_sound_device()
     {
         using var host = fixture.Host();
         var camera = host.Get("Main Camera").GetComponent<SoundSource>()!;

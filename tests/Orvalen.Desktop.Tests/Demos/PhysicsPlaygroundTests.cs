@@ -1,9 +1,7 @@
 using System.Numerics;
 using Orvalen.Desktop.Demos;
-using Orvalen.Desktop.Tests.Support;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
-using Orvalen.Engine;
 
 namespace Orvalen.Desktop.Tests.Demos;
 

@@ -1,6 +1,5 @@
 using System.Drawing;
 using System.Numerics;
-using Orvalen.Desktop.Tests.Support;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Interface;

@@ -1,5 +1,4 @@
 using Orvalen.Desktop.Device;
-using Orvalen.Desktop.Tests.Support;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Input;
 using Orvalen.Engine.Platform;

@@ -1,6 +1,3 @@
-using Orvalen.Desktop.Tests.Support;
-
-
 namespace Orvalen.Desktop.Tests.Device;
 
 /// <summary>Screenshots once overwrote each other, crashed the window on a bad folder and were logged as saved when they were not.</summary>

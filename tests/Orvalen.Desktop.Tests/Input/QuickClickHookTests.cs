@@ -2,7 +2,6 @@ using System.Runtime.InteropServices;
 using Orvalen.Desktop.Input;
 using Orvalen.Desktop.Tests.Support;
 using Orvalen.Engine.Input;
-using Orvalen.Engine.Tests.Interface;
 using Raylib_cs;
 
 namespace Orvalen.Desktop.Tests.Input;

@@ -12,7 +12,7 @@ namespace Orvalen.Desktop.Tests.Interface;
 public sealed class RaylibInterfaceRendererTests(WindowFixture window)
 {
     [DisplayFact]
-    public void TheHudDrawsHeartsTextAndControlsWhereTheLayoutSays()
+    public void The_HUD_draws_hearts_text_and_controls_where_the_layout_says()
     {
         Assert.True(window.Ready, "a display is set but no raylib window could be opened on it");
         using var ui = new UiHarness(File.ReadAllText(TestHost.Fixture("hud.json")));
@@ -43,7 +43,7 @@ public sealed class RaylibInterfaceRendererTests(WindowFixture window)
     }
 
     [DisplayFact]
-    public void EveryShippedPictureBecomesATextureThatDraws()
+    public void Every_shipped_picture_becomes_a_texture_that_draws()
     {
         Assert.True(window.Ready, "a display is set but no raylib window could be opened on it");
         var files = Directory.GetFiles(TestContent.Path("pictures"), "*.json").Order().ToArray();

@@ -9,7 +9,7 @@ namespace Orvalen.Desktop.Tests.Interface;
 public sealed class RaylibTextMeasureTests(WindowFixture window)
 {
     [DisplayFact]
-    public void HeadlessWidthsMatchTheWindowsWithinAPixel()
+    public void Headless_widths_match_the_windows_within_a_pixel()
     {
         Assert.True(window.Ready, "a display is set but no raylib window could be opened on it");
         using var fonts = new RaylibFontCache();
@@ -33,7 +33,7 @@ public sealed class RaylibTextMeasureTests(WindowFixture window)
     }
 
     [DisplayFact]
-    public void InfinityDrawsItsOwnGlyphNotTheFallback()
+    public void Infinity_draws_its_own_glyph_not_the_fallback()
     {
         Assert.True(window.Ready, "a display is set but no raylib window could be opened on it");
         using var fonts = new RaylibFontCache();

@@ -1,4 +1,3 @@
-using Orvalen.Desktop.Tests.Support;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Platform;
 using Orvalen.Engine.Scenes;

@@ -1,5 +1,4 @@
 using Orvalen.Bench.Monkey;
-using Orvalen.Desktop.Tests.Support;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Platform;
 using Orvalen.Engine.Scenes;

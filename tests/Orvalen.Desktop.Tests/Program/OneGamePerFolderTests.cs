@@ -1,6 +1,3 @@
-using Orvalen.Desktop.Tests.Support;
-using Orvalen.Engine.Hosting;
-
 namespace Orvalen.Desktop.Tests.Program;
 
 /// <summary>Two copies on one data folder once overwrote each other's progress.</summary>

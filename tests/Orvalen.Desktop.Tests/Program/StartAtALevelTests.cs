@@ -1,5 +1,3 @@
-using Orvalen.Desktop.Tests.Support;
-using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Settings;
 using Orvalen.Game.Core;
 using Orvalen.Game.Level;

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Orvalen.Desktop.Rendering;
 using Orvalen.Desktop.Tests.Support;
-using Orvalen.Engine.Rendering;
-using Orvalen.Engine.Tests.Interface;
 using Orvalen.Engine.Tests.Rendering;
 using Raylib_cs;
 using Color = Orvalen.Engine.Rendering.Color;

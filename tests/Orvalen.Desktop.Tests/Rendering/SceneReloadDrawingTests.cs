@@ -3,7 +3,6 @@ using Orvalen.Desktop.Tests.Support;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Settings;
-using Orvalen.Engine.Tests.Interface;
 using Orvalen.Game.Level;
 using Raylib_cs;
 

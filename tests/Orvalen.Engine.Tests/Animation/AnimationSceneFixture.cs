@@ -44,7 +44,9 @@ public sealed class StepCounter : Component
 
     public int Shots { get; private set; }
 
+#pragma warning disable IDE1006 // animation data calls it by this name, lower-case as in the game
     public void step() => Steps++;
+#pragma warning restore IDE1006
 
     public void ShootEffect() => Shots++;
 
@@ -58,7 +60,9 @@ public sealed class EchoStep : Component
 {
     public int Steps { get; private set; }
 
+#pragma warning disable IDE1006 // animation data calls it by this name, lower-case as in the game
     public void step() => Steps++;
+#pragma warning restore IDE1006
 }
 
 /// <summary>Takes the root motion itself, adding it up.</summary>

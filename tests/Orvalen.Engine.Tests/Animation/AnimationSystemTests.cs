@@ -19,7 +19,7 @@ public class AnimationSystemTests
     [InlineData("Walker", true)]   // no taker: the transform moves
     [InlineData("Taker", false)]   // the taker gets it all and the transform stays
     [InlineData("Still", false)]   // root motion switched off
-    public void RootMotionGoesToTheComponentThatTakesItOrElseMovesTheObject(string name, bool moves)
+    public void Root_motion_goes_to_the_component_that_takes_it_or_else_moves_the_object(string name, bool moves)
     {
         using var fx = new AnimationSceneFixture(Scene);
         fx.Host.LoadScene("fixture");
@@ -44,7 +44,7 @@ public class AnimationSystemTests
         }
 
         var taker = fx.Host.Get(name).GetComponent<MotionTaker>();
-        if (taker is not null)
+        if (taker != null)
         {
             Assert.Equal(1f, taker.Time, 3);
             Assert.True(taker.Moved.Length() > 1.7f, $"the taker was handed {taker.Moved}");
@@ -53,7 +53,7 @@ public class AnimationSystemTests
     }
 
     [Fact]
-    public void EventsCallTheOperationOnEveryComponentThatHasItOncePerLoop()
+    public void Events_call_the_operation_on_every_component_that_has_it_once_per_loop()
     {
         using var fx = new AnimationSceneFixture(Scene);
         fx.Host.LoadScene("fixture");
@@ -69,7 +69,7 @@ public class AnimationSystemTests
     }
 
     [Fact]
-    public void AnEventNamingNoOperationIsReportedOnceForItsObject()
+    public void An_event_naming_no_operation_is_reported_once_for_its_object()
     {
         using var fx = new AnimationSceneFixture(Scene);
         fx.Host.LoadScene("fixture");
@@ -83,7 +83,7 @@ public class AnimationSystemTests
     }
 
     [Fact]
-    public void NothingPlaysAtClockScaleZero()
+    public void Nothing_plays_at_clock_scale_zero()
     {
         using var fx = new AnimationSceneFixture(Scene);
         fx.Host.LoadScene("fixture");
@@ -102,7 +102,7 @@ public class AnimationSystemTests
     }
 
     [Fact]
-    public void ADeactivatedObjectIsNotAnimated()
+    public void A_deactivated_object_is_not_animated()
     {
         using var fx = new AnimationSceneFixture(Scene);
         fx.Host.LoadScene("fixture");
@@ -117,7 +117,7 @@ public class AnimationSystemTests
     [Theory]
     [InlineData("""{ "type": "Animator", "Controller": "nosuch" }""", AnimatorFixtures.Small, "there is no AnimatorControllerData named \"nosuch\"")]
     [InlineData("""{ "type": "Animator", "Controller": "small" }""", """{ "states": [ { "name": "A", "loop": "yes" } ] }""", "content/animators/small.json, line 1: states[0] \"A\".loop: expected true or false")]
-    public void ASceneNamingABadControllerIsRefusedClearly(string component, string controller, string expected)
+    public void A_scene_naming_a_bad_controller_is_refused_clearly(string component, string controller, string expected)
     {
         using var fx = new AnimationSceneFixture($$"""{ "objects": [ { "name": "A", "components": [ {{component}} ] } ] }""", controller);
         var error = Assert.Throws<SceneLoadException>(() => fx.Host.LoadScene("fixture"));
@@ -125,7 +125,7 @@ public class AnimationSystemTests
     }
 
     [Fact]
-    public void AnimatingAFrameAllocatesNothing()
+    public void Animating_a_frame_allocates_nothing()
     {
         using var fx = new AnimationSceneFixture(Scene);
         var scene = fx.Host.LoadScene("fixture");
@@ -136,7 +136,10 @@ public class AnimationSystemTests
         for (var i = 0; i < 500; i++)
         {
             if (i % 100 == 0)
+            {
                 fx.AnimatorOf("Walker").SetTrigger("Shoot");
+            }
+
             system.Animate(scene, 0.02f);
         }
 

@@ -7,14 +7,20 @@ namespace Orvalen.Engine.Tests.Animation;
 public class AnimatorControllerDataTests
 {
     [Fact]
-    public void TheRabbitControllerOffersWhatItsLocomotionDriverNeeds()
+    public void The_rabbit_controller_offers_what_its_locomotion_driver_needs()
     {
         var rabbit = AnimatorControllerData.Load(ContentFile("animators/rabbit.json"));
         Assert.Equal("rabbit", rabbit.Name);
         foreach (var name in new[] { "Speed", "AngularSpeed", "Direction" })
+        {
             Assert.Equal(AnimatorParameterType.Float, rabbit.FindParameter(name)?.Type);
+        }
+
         foreach (var name in new[] { "Locomotion.Idle", "Locomotion.TurnOnSpot", "Locomotion.PlantNTurnLeft", "Locomotion.PlantNTurnRight", "Locomotion.WalkRun" })
+        {
             Assert.Equal(name, rabbit.FindState(name)?.FullName);
+        }
+
         Assert.Equal("Locomotion.Idle", rabbit.DefaultState.FullName);
         Assert.Contains(rabbit.FindState("Locomotion.WalkRun")!.Events, e => e.Operation == "footstep");
     }
@@ -24,7 +30,7 @@ public class AnimatorControllerDataTests
     [InlineData(0f, 0f, -5f, false)]   // straight behind, from rest: it turns while it sets off
     [InlineData(0f, 0f, -5f, true)]    // straight behind while running: a plant-and-turn
     [InlineData(90f, -4f, 3f, false)]  // ahead-left of a rabbit faced right
-    public void TheRabbitControllerCarriesItsBodyToWhereItsDriverSteers(float yaw, float x, float z, bool running)
+    public void The_rabbit_controller_carries_its_body_to_where_its_driver_steers(float yaw, float x, float z, bool running)
     {
         // The driver's rules: damping by state, direction in degrees, angular speed = direction / 0.2.
         var runtime = new AnimatorRuntime(AnimatorControllerData.Load(ContentFile("animators/rabbit.json")));
@@ -62,11 +68,13 @@ public class AnimatorControllerDataTests
         Assert.True(System.Numerics.Vector3.Distance(target, position) < 0.6f, $"ended at {position}, target {target}; states: {string.Join(", ", states)}");
         Assert.Equal("Locomotion.Idle", runtime.CurrentStateName);
         if (running)
+        {
             Assert.True(states.Contains("Locomotion.PlantNTurnLeft") || states.Contains("Locomotion.PlantNTurnRight"), "a target behind starts with a plant-and-turn");
+        }
     }
 
     [Fact]
-    public void ThePlayerControllerShootsOnceAndFallsOrCheersForGood()
+    public void The_player_controller_shoots_once_and_falls_or_cheers_for_good()
     {
         var player = AnimatorControllerData.Load(ContentFile("animators/player.json"));
         var runtime = new AnimatorRuntime(player);
@@ -93,7 +101,7 @@ public class AnimatorControllerDataTests
     }
 
     [Fact]
-    public void TheEnemyControllerLoads() =>
+    public void The_enemy_controller_loads() =>
         Assert.Equal("Walk", AnimatorControllerData.Load(ContentFile("animators/enemy.json")).DefaultState.FullName);
 
     public static TheoryData<string, string> BrokenFiles => new()
@@ -116,7 +124,7 @@ public class AnimatorControllerDataTests
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public void ABrokenFileIsRefusedWithTheFileAndElementNamed(string json, string expected)
+    public void A_broken_file_is_refused_with_the_file_and_element_named(string json, string expected)
     {
         var error = Assert.Throws<ContentException>(() => AnimatorControllerData.Parse(json, "broken", "content/animators/broken.json"));
         Assert.StartsWith("content/animators/broken.json, line 1: ", error.Message);
@@ -124,7 +132,7 @@ public class AnimatorControllerDataTests
     }
 
     [Fact]
-    public void AMissingFileIsRefusedWithItsPath()
+    public void A_missing_file_is_refused_with_its_path()
     {
         var path = Path.Combine(Path.GetTempPath(), "orvalen-no-such-animator.json");
         var error = Assert.Throws<ContentException>(() => AnimatorControllerData.Load(path));

@@ -42,11 +42,13 @@ internal static class AnimatorFixtures
 
     public static string ContentFile(string relative)
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             var path = Path.Combine(dir.FullName, "content", relative);
             if (File.Exists(path))
+            {
                 return path;
+            }
         }
 
         throw new FileNotFoundException($"content/{relative} not found above {AppContext.BaseDirectory}");
@@ -59,10 +61,15 @@ internal static class AnimatorFixtures
         for (var i = 0; i < frames; i++)
         {
             runtime.Update(dt, System.Numerics.Quaternion.Identity);
-            if (fired is null)
+            if (fired == null)
+            {
                 continue;
+            }
+
             foreach (var e in runtime.FiredEvents)
+            {
                 fired.Add(e.Operation);
+            }
         }
     }
 }

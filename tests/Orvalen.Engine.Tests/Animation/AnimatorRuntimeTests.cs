@@ -11,7 +11,7 @@ public class AnimatorRuntimeTests
     [InlineData(0.5f, 0.5f, 25)]  // ... whatever the frame split
     [InlineData(0.25f, 1f, 60)]   // four damping times: e^-4 of the gap is left
     [InlineData(0.1f, 0.05f, 3)]
-    public void DampedSetFloatApproachesItsTargetAsTheDampingTimeSays(float dampTime, float seconds, int frames)
+    public void Damped_SetFloat_approaches_its_target_as_the_damping_time_says(float dampTime, float seconds, int frames)
     {
         var runtime = new AnimatorRuntime(SmallController());
         runtime.SetFloat("Speed", 2f);
@@ -30,7 +30,7 @@ public class AnimatorRuntimeTests
     }
 
     [Fact]
-    public void DampingZeroSetsAtOnceAndAHugeDampingHolds()
+    public void Damping_zero_sets_at_once_and_a_huge_damping_holds()
     {
         var runtime = new AnimatorRuntime(SmallController());
         var id = AnimatorRuntime.StringToHash("Turn");
@@ -45,7 +45,7 @@ public class AnimatorRuntimeTests
     }
 
     [Fact]
-    public void ATriggerStartsATransitionThatEndsInTheNewStateAfterItsDuration()
+    public void A_trigger_starts_a_transition_that_ends_in_the_new_state_after_its_duration()
     {
         var runtime = new AnimatorRuntime(SmallController());
         Run(runtime, 0.1f, 0.02f);
@@ -68,7 +68,7 @@ public class AnimatorRuntimeTests
     }
 
     [Fact]
-    public void ATriggerWaitsUntilTheOtherConditionsHold()
+    public void A_trigger_waits_until_the_other_conditions_hold()
     {
         var runtime = new AnimatorRuntime(SmallController());
         runtime.SetBool("Armed", false);
@@ -83,7 +83,7 @@ public class AnimatorRuntimeTests
     }
 
     [Fact]
-    public void EventsFireOnceAtTheirPointAndOncePerLoop()
+    public void Events_fire_once_at_their_point_and_once_per_loop()
     {
         var runtime = new AnimatorRuntime(SmallController());
         var fired = new List<string>();
@@ -100,7 +100,7 @@ public class AnimatorRuntimeTests
     }
 
     [Fact]
-    public void AShotFiresBothEventsOnceInTimeOrderThenReturnsToIdle()
+    public void A_shot_fires_both_events_once_in_time_order_then_returns_to_idle()
     {
         var runtime = new AnimatorRuntime(SmallController());
         runtime.Play("Base.Shoot");
@@ -116,7 +116,7 @@ public class AnimatorRuntimeTests
     }
 
     [Fact]
-    public void AnyStateTransitionCutsAFadeShortAndDoesNotRestartItsOwnTarget()
+    public void Any_state_transition_cuts_a_fade_short_and_does_not_restart_its_own_target()
     {
         var runtime = new AnimatorRuntime(SmallController());
         runtime.SetTrigger("Shoot");
@@ -140,7 +140,7 @@ public class AnimatorRuntimeTests
     [InlineData(90f, 2f, 0f)]     // facing +X
     [InlineData(0f, 0f, 90f)]     // turning on the spot to the right
     [InlineData(30f, 1.5f, -45f)] // walking on a left curve
-    public void RootMotionFollowsTheStateInWorldAxes(float yawDegrees, float speed, float turn)
+    public void Root_motion_follows_the_state_in_world_axes(float yawDegrees, float speed, float turn)
     {
         var runtime = new AnimatorRuntime(SmallController());
         runtime.Play("Base.Walk");
@@ -168,7 +168,7 @@ public class AnimatorRuntimeTests
     }
 
     [Fact]
-    public void TheFadeBlendsPoseAndMotionOfBothStates()
+    public void The_fade_blends_pose_and_motion_of_both_states()
     {
         var runtime = new AnimatorRuntime(SmallController());
         runtime.SetFloat("Speed", 4f);
@@ -185,7 +185,7 @@ public class AnimatorRuntimeTests
     }
 
     [Fact]
-    public void ClockAtZeroChangesNothing()
+    public void Clock_at_zero_changes_nothing()
     {
         var runtime = new AnimatorRuntime(SmallController());
         runtime.SetTrigger("Shoot");
@@ -196,7 +196,7 @@ public class AnimatorRuntimeTests
     }
 
     [Fact]
-    public void UnknownOrMistypedParametersAreReportedOnceAndIgnored()
+    public void Unknown_or_mistyped_parameters_are_reported_once_and_ignored()
     {
         var runtime = new AnimatorRuntime(SmallController());
         var messages = new List<string>();
@@ -215,7 +215,7 @@ public class AnimatorRuntimeTests
     }
 
     [Fact]
-    public void PlayingAFrameAllocatesNothing()
+    public void Playing_a_frame_allocates_nothing()
     {
         var runtime = new AnimatorRuntime(AnimatorControllerData.Load(ContentFile("animators/rabbit.json")));
         var speed = AnimatorRuntime.StringToHash("Speed");
@@ -231,10 +231,16 @@ public class AnimatorRuntimeTests
         }
 
         for (var i = 0; i < 600; i++)
+        {
             Frame(i);
+        }
+
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 3000; i++)
+        {
             Frame(i);
+        }
+
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

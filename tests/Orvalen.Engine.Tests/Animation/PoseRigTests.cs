@@ -62,7 +62,7 @@ public class PoseRigTests
 
     [Theory]
     [MemberData(nameof(MovedParts))]
-    public void EachPoseTurnsOnlyItsPartsAndNeverTheAnimatedObject(string state, string moved)
+    public void Each_pose_turns_only_its_parts_and_never_the_animated_object(string state, string moved)
     {
         using var fx = new AnimationSceneFixture(Scene, Controller);
         fx.Host.LoadScene("fixture");
@@ -75,9 +75,13 @@ public class PoseRigTests
         {
             var angle = AngleDegrees(rest[part], Part(fx, part).LocalRotation);
             if (moved.Split(' ').Contains(part))
+            {
                 Assert.True(angle > 5f, $"{state}: {part} should turn from rest, turned {angle:0.0}°");
+            }
             else
+            {
                 Assert.True(angle < 0.01f, $"{state}: {part} should stay at rest, turned {angle:0.0}°");
+            }
         }
 
         var root = fx.Host.Get("Figure").Transform;
@@ -99,7 +103,7 @@ public class PoseRigTests
     [InlineData("Fall", "LegL", -1f, 0f, -0.1f, 1f)]      // feet up ahead
     [InlineData("Lean", "Body", 1f, 0f, 0.94f, 0.34f)]    // forward
     [InlineData("Tilt", "Body", 1f, 0.34f, 0.94f, 0f)]    // toward the right
-    public void PosesPointThePartsTheRightWay(string state, string part, float axisY, float x, float y, float z)
+    public void Poses_point_the_parts_the_right_way(string state, string part, float axisY, float x, float y, float z)
     {
         using var fx = new AnimationSceneFixture(Scene, Controller);
         fx.Host.LoadScene("fixture");
@@ -112,7 +116,7 @@ public class PoseRigTests
     }
 
     [Fact]
-    public void FallTipsTheFigureAboutItsFeetAndIdleBringsEveryPartBackToRest()
+    public void Fall_tips_the_figure_about_its_feet_and_idle_brings_every_part_back_to_rest()
     {
         using var fx = new AnimationSceneFixture(Scene, Controller);
         fx.Host.LoadScene("fixture");
@@ -139,7 +143,7 @@ public class PoseRigTests
     }
 
     [Fact]
-    public void AModelWithoutLimbsPosesItsBodyAndSkipsTheRest()
+    public void A_model_without_limbs_poses_its_body_and_skips_the_rest()
     {
         using var fx = new AnimationSceneFixture(Scene, Controller);
         fx.Host.LoadScene("fixture");
@@ -160,7 +164,7 @@ public class PoseRigTests
     }
 
     [Fact]
-    public void ARigNamesItsOwnPartsInTheController()
+    public void A_rig_names_its_own_parts_in_the_controller()
     {
         var renamed = Controller.Replace("\"states\"", "\"rig\": { \"armRight\": \"Hand\" }, \"states\"");
         using var fx = new AnimationSceneFixture(Scene, renamed);
@@ -176,7 +180,7 @@ public class PoseRigTests
     }
 
     [Fact]
-    public void PosesFreezeWhileTheClockIsStopped()
+    public void Poses_freeze_while_the_clock_is_stopped()
     {
         using var fx = new AnimationSceneFixture(Scene, Controller);
         fx.Host.LoadScene("fixture");
@@ -202,7 +206,10 @@ public class PoseRigTests
     {
         var rest = new Dictionary<string, Quaternion>();
         foreach (var part in Parts)
+        {
             rest[part] = Part(fx, part).LocalRotation;
+        }
+
         return rest;
     }
 

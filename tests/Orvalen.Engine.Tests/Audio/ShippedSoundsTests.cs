@@ -13,7 +13,7 @@ public class ShippedSoundsTests
 
     internal static string SoundsFolder()
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             string candidate = Path.Combine(dir.FullName, "content", "sounds");
             if (Directory.Exists(candidate))
@@ -27,7 +27,7 @@ public class ShippedSoundsTests
 
     [Theory]
     [MemberData(nameof(ClipNames))]
-    public void ClipRendersAsAShortAudibleSoundWithoutClipping(string name)
+    public void Clip_renders_as_a_short_audible_sound_without_clipping(string name)
     {
         var recipe = SoundRecipeReader.Load(Path.Combine(SoundsFolder(), name + ".json"));
         var pcm = SoundSynth.Render(recipe);
@@ -41,7 +41,7 @@ public class ShippedSoundsTests
     }
 
     [Fact]
-    public void EveryRecipeInTheFolderLoads()
+    public void Every_recipe_in_the_folder_loads()
     {
         var names = new HashSet<string>();
         foreach (var file in Directory.GetFiles(SoundsFolder(), "*.json"))

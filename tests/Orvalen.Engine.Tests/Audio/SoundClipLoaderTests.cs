@@ -17,7 +17,7 @@ public sealed class SoundClipLoaderTests : IDisposable
     public void Dispose() => Directory.Delete(folder, true);
 
     [Fact]
-    public void RendersOnceAndSharesTheClip()
+    public void Renders_once_and_shares_the_clip()
     {
         var loader = new SoundClipLoader(folder);
 
@@ -35,7 +35,7 @@ public sealed class SoundClipLoaderTests : IDisposable
     [InlineData("../beep", false, "is not a clip name")]
     [InlineData("", false, "is not a clip name")]
     [InlineData("broken", true, "segments[0]: missing field \"frequency\"")]
-    public void BadNamesAndRecipesAreClearErrors(string name, bool exists, string problem)
+    public void Bad_names_and_recipes_are_clear_errors(string name, bool exists, string problem)
     {
         var loader = new SoundClipLoader(folder);
 
@@ -46,7 +46,7 @@ public sealed class SoundClipLoaderTests : IDisposable
     }
 
     [Fact]
-    public void LoadAllStopsAtTheFirstBadRecipeWithItsFile()
+    public void LoadAll_stops_at_the_first_bad_recipe_with_its_file()
     {
         var e = Assert.Throws<ContentException>(() => new SoundClipLoader(folder).LoadAll());
 

@@ -6,7 +6,7 @@ namespace Orvalen.Engine.Tests.Audio;
 public class SoundRecipeReaderTests
 {
     [Fact]
-    public void ReadsCommentsTrailingCommasAndDefaults()
+    public void Reads_comments_trailing_commas_and_defaults()
     {
         const string json = """
             // a comment
@@ -70,7 +70,7 @@ public class SoundRecipeReaderTests
     [InlineData("{ \"segments\": [ { \"wave\": \"saw\\ud800\", \"length\": 0.1, \"frequency\": 300 } ] }", null, "is not valid (a \\u escape names half a character)")]
     [InlineData("{ \"segments\": [ { \"\\udc00length\": 0.1, \"frequency\": 300 } ] }", null, "is not valid (a \\u escape names half a character)")]
     [InlineData("{ \"segments\": [ { \"length\": 1e400, \"frequency\": 300 } ] }", null, "the number 1e400 is out of range")]
-    public void BadRecipesNameTheFileAndTheField(string json, string? field, string problem)
+    public void Bad_recipes_name_the_file_and_the_field(string json, string? field, string problem)
     {
         var e = Assert.Throws<ContentException>(() => SoundRecipeReader.Parse(json, "sounds/bad.json", "bad"));
 
@@ -81,7 +81,7 @@ public class SoundRecipeReaderTests
     }
 
     [Fact]
-    public void MissingFileIsARecipeError()
+    public void Missing_file_is_a_recipe_error()
     {
         string path = Path.Combine(Path.GetTempPath(), "orvalen-no-such-sound-" + Guid.NewGuid() + ".json");
 

@@ -15,7 +15,7 @@ public sealed class SoundSourceTests : IDisposable
     private static ClipHolder Holder(Engine.Hosting.HeadlessHost host) => host.Get("Speaker/Holder").GetComponent<ClipHolder>()!;
 
     [Fact]
-    public void ScenesNameClipsAndPlaysAreRecordedPerSourceAndFrame()
+    public void Scenes_name_clips_and_plays_are_recorded_per_source_and_frame()
     {
         using var host = fixture.Host();
         var camera = SourceOn(host, "Main Camera");
@@ -44,7 +44,7 @@ public sealed class SoundSourceTests : IDisposable
     }
 
     [Fact]
-    public void NullClipAndInactiveOrDisabledSourcesPlayNothing()
+    public void Null_clip_and_inactive_or_disabled_sources_play_nothing()
     {
         using var host = fixture.Host();
         var speaker = SourceOn(host, "Speaker");
@@ -63,7 +63,7 @@ public sealed class SoundSourceTests : IDisposable
     }
 
     [Fact]
-    public void StopEndsWhatPlaysButLaterPlaysSound()
+    public void Stop_ends_what_plays_but_later_plays_sound()
     {
         using var host = fixture.Host();
         var camera = SourceOn(host, "Main Camera");
@@ -86,7 +86,7 @@ public sealed class SoundSourceTests : IDisposable
     [Theory]
     [InlineData(5, true)]    // 0.1 s clip after 5 frames of 1/60 s: still sounding
     [InlineData(7, false)]   // after 7 frames it has ended on its own
-    public void OneShotSoundsForItsDuration(int frames, bool playing)
+    public void One_shot_sounds_for_its_duration(int frames, bool playing)
     {
         using var host = fixture.Host();
         var camera = SourceOn(host, "Main Camera");
@@ -99,7 +99,7 @@ public sealed class SoundSourceTests : IDisposable
     }
 
     [Fact]
-    public void DeactivatingTheObjectSilencesItsSource()
+    public void Deactivating_the_object_silences_its_source()
     {
         using var host = fixture.Host();
         var camera = SourceOn(host, "Main Camera");
@@ -115,7 +115,7 @@ public sealed class SoundSourceTests : IDisposable
     [InlineData("nope", "there is no SoundClip named \"nope\"")]
     [InlineData("../sounds/beep", "there is no SoundClip named")]
     [InlineData("broken", "broken.json, line 1: segments[0].frequency: expected a number, found the text \"high\"")]
-    public void BadClipNamesFailTheSceneLoadClearly(string clip, string problem)
+    public void Bad_clip_names_fail_the_scene_load_clearly(string clip, string problem)
     {
         string json = AudioFixture.Scene.Replace("\"Clip\": \"beep\"", "\"Clip\": \"" + clip + "\"", StringComparison.Ordinal);
 

@@ -37,7 +37,7 @@ public class SoundSynthTests
     [InlineData(Waveform.Square)]
     [InlineData(Waveform.Saw)]
     [InlineData(Waveform.Triangle)]
-    public void ToneHasItsPitchAndLength(Waveform wave)
+    public void Tone_has_its_pitch_and_length(Waveform wave)
     {
         var pcm = SoundSynth.Render(Recipe(segments: new SoundSegment { Wave = wave, Length = 0.5f, Frequency = 440f }));
 
@@ -48,7 +48,7 @@ public class SoundSynthTests
     }
 
     [Fact]
-    public void RisingSweepEndsHigherThanItStarts()
+    public void Rising_sweep_ends_higher_than_it_starts()
     {
         var pcm = SoundSynth.Render(Recipe(segments: new SoundSegment { Length = 1f, Frequency = 200f, FrequencyEnd = 800f }));
 
@@ -59,7 +59,7 @@ public class SoundSynthTests
     }
 
     [Fact]
-    public void SameRecipeGivesTheSameSamplesAndTheSeedChangesNoise()
+    public void Same_recipe_gives_the_same_samples_and_the_seed_changes_noise()
     {
         var noise = new SoundSegment { Wave = Waveform.Noise, Length = 0.2f, LowPass = new LowPassFilter { Cutoff = 3000, CutoffEnd = 200 } };
         var tone = new SoundSegment { Wave = Waveform.Saw, Length = 0.2f, Frequency = 300, Vibrato = new Vibrato { Rate = 6, Depth = 1 } };
@@ -73,7 +73,7 @@ public class SoundSynthTests
     }
 
     [Fact]
-    public void EnvelopeStartsAndEndsInSilence()
+    public void Envelope_starts_and_ends_in_silence()
     {
         var env = new SoundEnvelope { Attack = 0.05f, Decay = 0.05f, Sustain = 0.5f, Release = 0.1f };
         var pcm = SoundSynth.Render(Recipe(segments: new SoundSegment { Wave = Waveform.Square, Length = 0.5f, Frequency = 220, Envelope = env }));
@@ -86,7 +86,7 @@ public class SoundSynthTests
     }
 
     [Fact]
-    public void RepetitionsAndStartOffsetsPlaceSoundInTime()
+    public void Repetitions_and_start_offsets_place_sound_in_time()
     {
         var beep = new SoundSegment { Start = 0.1f, Length = 0.05f, Frequency = 1000, Repeat = 3, Every = 0.2f, RepeatVolume = 0.5f };
         var pcm = SoundSynth.Render(Recipe(segments: beep));
@@ -100,7 +100,7 @@ public class SoundSynthTests
     }
 
     [Fact]
-    public void LowPassDarkensNoiseAndBitCrushHoldsSamples()
+    public void Low_pass_darkens_noise_and_bit_crush_holds_samples()
     {
         var white = SoundSynth.Render(Recipe(segments: new SoundSegment { Wave = Waveform.Noise, Length = 0.2f }));
         var dark = SoundSynth.Render(Recipe(segments: new SoundSegment { Wave = Waveform.Noise, Length = 0.2f, LowPass = new LowPassFilter { Cutoff = 300, CutoffEnd = 300 } }));
@@ -119,7 +119,7 @@ public class SoundSynthTests
     }
 
     [Fact]
-    public void FormantsPassTheVowelBandAndCutTheRest()
+    public void Formants_pass_the_vowel_band_and_cut_the_rest()
     {
         var saw = new SoundSegment { Wave = Waveform.Saw, Length = 0.3f, Frequency = 100 };
         var vowel = new SoundSegment { Wave = Waveform.Saw, Length = 0.3f, Frequency = 100, Formants = [new Formant { Frequency = 500, Bandwidth = 60 }] };
@@ -133,7 +133,7 @@ public class SoundSynthTests
     }
 
     [Fact]
-    public void LoudMixClipsInsteadOfWrapping()
+    public void Loud_mix_clips_instead_of_wrapping()
     {
         var pcm = SoundSynth.Render(Recipe(volume: 4f, segments: new SoundSegment { Wave = Waveform.Square, Length = 0.1f, Frequency = 100, Volume = 4f }));
 

@@ -6,7 +6,7 @@ namespace Orvalen.Engine.Tests.Bridge;
 public class AndroidBridgeTests
 {
     [Fact]
-    public void ASendIntentBuiltByItsAndroidNamesReachesTheDeviceAndTheNotice()
+    public void A_send_intent_built_by_its_Android_names_reaches_the_device_and_the_notice()
     {
         var device = new RecordingDevice();
         var notices = new List<string>();
@@ -40,7 +40,7 @@ public class AndroidBridgeTests
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void EveryFailureIsABridgeExceptionAndSharesNothing(string what, Action<AndroidBridge> call)
+    public void Every_failure_is_a_bridge_exception_and_shares_nothing(string what, Action<AndroidBridge> call)
     {
         var device = new RecordingDevice { RefuseShares = true };
         var notices = new List<string>();

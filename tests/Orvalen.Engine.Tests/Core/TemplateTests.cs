@@ -14,9 +14,9 @@ public class TemplateTests
         var tip = new GameObject("tip");
         tip.Transform.SetParent(root.Transform, false);
         var r = root.AddComponent<Recorder>();
-        r.other = tip;
+        r.Other = tip;
         var pointsOut = tip.AddComponent<Recorder>();
-        pointsOut.other = outside;
+        pointsOut.Other = outside;
         var template = new Template("bullet", root);
 
         var copy = host.Scene.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);
@@ -24,9 +24,9 @@ public class TemplateTests
         Assert.Equal("bullet(Clone)", copy.Name);
         Assert.Equal(new Vector3(1, 2, 3), copy.Transform.Position);
         var copyTip = copy.Transform.Find("tip")!.GameObject;
-        Assert.Same(copyTip, copy.GetComponent<Recorder>()!.other);
-        Assert.Same(outside, copyTip.GetComponent<Recorder>()!.other);
-        Assert.Same(tip, r.other);
+        Assert.Same(copyTip, copy.GetComponent<Recorder>()!.Other);
+        Assert.Same(outside, copyTip.GetComponent<Recorder>()!.Other);
+        Assert.Same(tip, r.Other);
         Assert.Null(root.Scene);
     }
 
@@ -39,8 +39,8 @@ public class TemplateTests
             var root = new GameObject(name);
             var tip = new GameObject("tip");
             tip.Transform.SetParent(root.Transform, false);
-            root.AddComponent<CopyCounter>().other = tip;
-            tip.AddComponent<CopyCounter>().other = root;
+            root.AddComponent<CopyCounter>().Other = tip;
+            tip.AddComponent<CopyCounter>().Other = root;
             return new Template(name, root);
         }
 
@@ -56,10 +56,10 @@ public class TemplateTests
         foreach (var copy in copies)
         {
             var tip = copy.Transform.Find("tip")!.GameObject;
-            Assert.Equal(1, copy.GetComponent<CopyCounter>()!.copyings);
-            Assert.Equal(1, tip.GetComponent<CopyCounter>()!.copyings);
-            Assert.Same(tip, copy.GetComponent<CopyCounter>()!.other);
-            Assert.Same(copy, tip.GetComponent<CopyCounter>()!.other);
+            Assert.Equal(1, copy.GetComponent<CopyCounter>()!.Copyings);
+            Assert.Equal(1, tip.GetComponent<CopyCounter>()!.Copyings);
+            Assert.Same(tip, copy.GetComponent<CopyCounter>()!.Other);
+            Assert.Same(copy, tip.GetComponent<CopyCounter>()!.Other);
         }
     }
 
@@ -81,8 +81,8 @@ public class TemplateTests
 
 public sealed class CopyCounter : Component
 {
-    public GameObject? other;
-    public int copyings;
+    public GameObject? Other;
+    public int Copyings;
 
-    protected internal override void OnCloned(Component original) => copyings++;
+    protected internal override void OnCloned(Component original) => Copyings++;
 }

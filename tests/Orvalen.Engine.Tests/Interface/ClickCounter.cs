@@ -1,5 +1,4 @@
 using System.Drawing;
-using Orvalen.Engine.Interface;
 
 namespace Orvalen.Engine.Tests.Interface;
 

@@ -36,7 +36,7 @@ public class FocusNavigationTests
     [InlineData(new[] { Key.Down, Key.Down }, 5)]            // the only button further down, off to the side
     [InlineData(new[] { Key.Tab, Key.Tab, Key.Tab }, 5)]     // hierarchy order, locked D left out
     [InlineData(new[] { Key.Tab, Key.Tab, Key.Tab, Key.Tab }, 1)]
-    public void TheArrowsAndTabMoveTheFocusAndEnterPressesTheFocusedButton(Key[] keys, int pressed)
+    public void The_arrows_and_Tab_move_the_focus_and_Enter_presses_the_focused_button(Key[] keys, int pressed)
     {
         using var h = new UiHarness(Scene);
         h.Frame();
@@ -51,7 +51,7 @@ public class FocusNavigationTests
     }
 
     [Fact]
-    public void ShiftTabGoesBackAndWrapsToTheLast()
+    public void Shift_Tab_goes_back_and_wraps_to_the_last()
     {
         using var h = new UiHarness(Scene);
         h.Frame();
@@ -63,7 +63,7 @@ public class FocusNavigationTests
     }
 
     [Fact]
-    public void TheGamepadsDpadAndSouthButtonDoTheSame()
+    public void The_gamepads_dpad_and_south_button_do_the_same()
     {
         using var h = new UiHarness(Scene);
         h.Frame();
@@ -79,7 +79,7 @@ public class FocusNavigationTests
     }
 
     [Fact]
-    public void ALiveStickKeepsTheArrowsAndTheFocusRestsUntilItGoes()
+    public void A_live_stick_keeps_the_arrows_and_the_focus_rests_until_it_goes()
     {
         using var h = new UiHarness(Scene);
         h.Get("Canvas/Stick").SetActive(true);
@@ -96,7 +96,7 @@ public class FocusNavigationTests
     }
 
     [Fact]
-    public void APointerMovingOverAButtonTakesTheFocusAndAPointerAtRestLeavesItToTheKeys()
+    public void A_pointer_moving_over_a_button_takes_the_focus_and_a_pointer_at_rest_leaves_it_to_the_keys()
     {
         using var h = new UiHarness(Scene);
         h.Frame();
@@ -111,7 +111,7 @@ public class FocusNavigationTests
     }
 
     [Fact]
-    public void AButtonMarkedToTakeTheFocusFirstDoesAndALockedOneNeverHasIt()
+    public void A_button_marked_to_take_the_focus_first_does_and_a_locked_one_never_has_it()
     {
         using var h = new UiHarness(Scene.Replace("\"args\": [5] } }", "\"args\": [5] }, \"FocusFirst\": true }", StringComparison.Ordinal));
         h.Frame();
@@ -124,7 +124,7 @@ public class FocusNavigationTests
     }
 
     [Fact]
-    public void TheFocusedButtonIsRingedAndNoOtherIs()
+    public void The_focused_button_is_ringed_and_no_other_is()
     {
         using var h = new UiHarness(Scene);
         h.Frame();

@@ -5,7 +5,7 @@ namespace Orvalen.Engine.Tests.Interface;
 public class FontMetricsTests
 {
     [Fact]
-    public void ShippedFontHasEveryGlyphTheGameNeeds()
+    public void Shipped_font_has_every_glyph_the_game_needs()
     {
         var font = TestContent.Font;
         Assert.Equal(2048, font.Metrics.UnitsPerEm);
@@ -20,7 +20,7 @@ public class FontMetricsTests
     [InlineData('i', 'W')]
     [InlineData('.', 'M')]
     [InlineData(' ', '\u221E')]
-    public void NarrowGlyphsAdvanceLessThanWideOnes(char narrow, char wide)
+    public void Narrow_glyphs_advance_less_than_wide_ones(char narrow, char wide)
     {
         var m = TestContent.Font.Metrics;
         Assert.True(m.AdvanceUnits(narrow) < m.AdvanceUnits(wide), $"'{narrow}' should be narrower than '{wide}'");
@@ -42,7 +42,7 @@ public class FontMetricsTests
 
     [Theory]
     [MemberData(nameof(DamagedFonts))]
-    public void DamagedFontIsRefusedWithAClearMessage(byte[] data, string expected)
+    public void Damaged_font_is_refused_with_a_clear_message(byte[] data, string expected)
     {
         var e = Assert.Throws<InvalidDataException>(() => FontMetrics.Parse(data, "broken.ttf"));
         Assert.Contains("broken.ttf", e.Message);
@@ -50,7 +50,7 @@ public class FontMetricsTests
     }
 
     [Fact]
-    public void MissingFontFileIsAClearError()
+    public void Missing_font_file_is_a_clear_error()
     {
         var e = Assert.Throws<InvalidDataException>(() => Font.Load("/nonexistent/Nope.ttf"));
         Assert.Contains("Nope.ttf", e.Message);

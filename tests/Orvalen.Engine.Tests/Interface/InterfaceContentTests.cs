@@ -13,7 +13,7 @@ public sealed class InterfaceContentTests : IDisposable
     public void Dispose() => root.Delete(true);
 
     [Fact]
-    public void ADamagedPictureFailsItsSceneWithTheFieldAndTheLogSaysWhy()
+    public void A_damaged_picture_fails_its_scene_with_the_field_and_the_log_says_why()
     {
         Directory.CreateDirectory(Path.Combine(root.FullName, "pictures"));
         File.WriteAllText(Path.Combine(root.FullName, "pictures", "broken.json"), "{ \"size\": [4, 4], \"shapes\": [ { \"type\": \"blob\" } ] }");
@@ -32,7 +32,7 @@ public sealed class InterfaceContentTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAFontTheInterfaceStillRunsAndMeasuresNothing()
+    public void Without_a_font_the_interface_still_runs_and_measures_nothing()
     {
         var runtime = new GameRuntime(new ContentLibrary(root.FullName), SettingsStore.InMemory(), new ConsoleLog(toConsole: false), 1);
         var ui = UiSystem.Install(runtime);

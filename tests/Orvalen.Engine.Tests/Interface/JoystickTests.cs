@@ -32,7 +32,7 @@ public class JoystickTests
     [InlineData(-300f, 0f, -1f, 0f)]   // past the rim stays at full
     [InlineData(0f, 50f, 0f, -0.432f)] // half way back, after the dead zone
     [InlineData(5f, 5f, 0f, 0f)]       // inside the dead zone
-    public void ADragThatStartsOnTheStickSetsTheAxes(float dx, float dy, float h, float v)
+    public void A_drag_that_starts_on_the_stick_sets_the_axes(float dx, float dy, float h, float v)
     {
         using var ui = new UiHarness(Scene);
         ui.Frame();
@@ -51,7 +51,7 @@ public class JoystickTests
     }
 
     [Fact]
-    public void ADragStartedElsewhereDoesNotMoveTheStick()
+    public void A_drag_started_elsewhere_does_not_move_the_stick()
     {
         using var ui = new UiHarness(Scene);
         ui.Frame();
@@ -77,7 +77,7 @@ public class JoystickTests
 
     [Theory]
     [MemberData(nameof(Devices))]
-    public void KeysAndTheGamepadStickGoThroughTheStick(Key[] keys, Vector2 stick, float h, float v)
+    public void Keys_and_the_gamepad_stick_go_through_the_stick(Key[] keys, Vector2 stick, float h, float v)
     {
         using var ui = new UiHarness(Scene);
         foreach (var k in keys)
@@ -92,7 +92,7 @@ public class JoystickTests
     }
 
     [Fact]
-    public void ADeactivatedStickSilencesEveryDevice()
+    public void A_deactivated_stick_silences_every_device()
     {
         using var ui = new UiHarness(Scene);
         ui.Frame();
@@ -119,7 +119,7 @@ public class JoystickTests
     }
 
     [Fact]
-    public void APauseButtonThatHidesTheStickStopsMovementInTheSameFrame()
+    public void A_pause_button_that_hides_the_stick_stops_movement_in_the_same_frame()
     {
         using var ui = new UiHarness(Scene);
         ui.Devices.SetKey(Key.W, down: true, pressed: false);
@@ -136,7 +136,7 @@ public class JoystickTests
     [InlineData("key")]
     [InlineData("gamepad")]
     [InlineData("pointer")]
-    public void JumpComesFromTheButtonItsKeyAndTheGamepad(string device)
+    public void Jump_comes_from_the_button_its_key_and_the_gamepad(string device)
     {
         using var ui = new UiHarness(Scene);
         ui.Frame();

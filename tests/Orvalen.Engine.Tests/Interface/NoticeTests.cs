@@ -15,7 +15,7 @@ public class NoticeTests
     """;
 
     [Fact]
-    public void ANoticeShowsOverTheInterfaceForItsSecondsOfRealTimeEvenWithTheClockStopped()
+    public void A_notice_shows_over_the_interface_for_its_seconds_of_real_time_even_with_the_clock_stopped()
     {
         using var h = new UiHarness(Scene);
         h.Runtime.Clock.Scale = 0f;
@@ -33,7 +33,7 @@ public class NoticeTests
     }
 
     [Fact]
-    public void ACanvasBelowZeroIsDrawnUnderTheScreenTextsAndTheOthersOverThem()
+    public void A_canvas_below_zero_is_drawn_under_the_screen_texts_and_the_others_over_them()
     {
         using var h = new UiHarness(Scene);
         h.Get<ScreenText>("Holder").Text = "Rolling";

@@ -8,7 +8,7 @@ public class PictureTests
     [Theory]
     [InlineData("cuore")]
     [InlineData("cuorevuoto")]
-    public void HeartsRasteriseWithAFilledCentreAndClearCorners(string name)
+    public void Hearts_rasterise_with_a_filled_centre_and_clear_corners(string name)
     {
         var picture = Picture.Load(TestContent.Path("pictures", name + ".json"));
         var px = PictureRasterizer.Rasterize(picture, 64, 60);
@@ -31,7 +31,7 @@ public class PictureTests
 
     [Theory]
     [MemberData(nameof(ShippedPictures))]
-    public void EveryShippedPictureLoadsAndShowsSomethingWithClearCorners(string name)
+    public void Every_shipped_picture_loads_and_shows_something_with_clear_corners(string name)
     {
         var picture = Picture.Load(TestContent.Path("pictures", name + ".json"));
         var px = PictureRasterizer.Rasterize(picture, 64, 64);
@@ -47,7 +47,7 @@ public class PictureTests
     }
 
     [Fact]
-    public void FullHeartIsRedAndEmptyHeartIsSeeThrough()
+    public void Full_heart_is_red_and_empty_heart_is_see_through()
     {
         var full = PictureRasterizer.Rasterize(Picture.Load(TestContent.Path("pictures", "cuore.json")), 64, 60);
         var empty = PictureRasterizer.Rasterize(Picture.Load(TestContent.Path("pictures", "cuorevuoto.json")), 64, 60);
@@ -57,7 +57,7 @@ public class PictureTests
     }
 
     [Fact]
-    public void EdgesAreAntiAliased()
+    public void Edges_are_anti_aliased()
     {
         var disc = Picture.FromShapes("disc", new(10, 10), [new PictureShape { Kind = PictureShapeKind.Circle, Center = new(5, 5), Radius = 4 }]);
         var px = PictureRasterizer.Rasterize(disc, 100, 100);
@@ -87,7 +87,7 @@ public class PictureTests
     [InlineData("""{ "size": [4, 4], "shapes": [ { "type": "circle", "center": [1, 1], "radius": 1e39 } ] }""", "shapes[0].radius: 1E+39 is out of range")]
     [InlineData("""{ "size": [4, 4], "shapes": [ { "type": "rect", "min": [0, 0], "max": [1e300, 4] } ] }""", "shapes[0].max[0]: 1E+300 is out of range")]
     [InlineData("""{ "size": [1e30, 4], "shapes": [ { "type": "circle", "center": [1, 1], "radius": 1 } ] }""", "size[0]: 1E+30 is out of range")]
-    public void DamagedRecipeIsRefusedWithItsNameAndFault(string json, string expected)
+    public void Damaged_recipe_is_refused_with_its_name_and_fault(string json, string expected)
     {
         var e = Assert.Throws<ContentException>(() => Picture.ParseRecipe(json, "bad", "pictures/bad.json"));
         Assert.Contains("pictures/bad.json", e.Message);
@@ -95,7 +95,7 @@ public class PictureTests
     }
 
     [Fact]
-    public void PngPictureKnowsItsSizeAndAFakeOneIsRefused()
+    public void A_PNG_picture_knows_its_size_and_a_fake_one_is_refused()
     {
         var dir = Directory.CreateTempSubdirectory();
         try

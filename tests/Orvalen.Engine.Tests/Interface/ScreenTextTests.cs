@@ -12,7 +12,7 @@ public class ScreenTextTests
     [InlineData(TextAnchor.UpperLeft, 0.1f, 0.9f, 0f, -1f)]
     [InlineData(TextAnchor.MiddleRight, 1f, 0.5f, -1f, -0.5f)]
     [InlineData(TextAnchor.LowerLeft, 0f, -0.3f, 0f, 0f)]
-    public void PixelRectIsMeasuredUpFromTheBottomAroundTheAnchor(TextAnchor anchor, float x, float y, float shiftW, float shiftH)
+    public void Pixel_rect_is_measured_up_from_the_bottom_around_the_anchor(TextAnchor anchor, float x, float y, float shiftW, float shiftH)
     {
         using var ui = new UiHarness(Scene, 1000, 800);
         var text = ui.Get<ScreenText>("Holder");
@@ -29,7 +29,7 @@ public class ScreenTextTests
     }
 
     [Fact]
-    public void RectFollowsSizeTextAndScreenChanges()
+    public void Rect_follows_size_text_and_screen_changes()
     {
         using var ui = new UiHarness(Scene, 1000, 1000);
         var text = ui.Get<ScreenText>("Holder");
@@ -44,7 +44,7 @@ public class ScreenTextTests
     }
 
     [Fact]
-    public void DrawnLinesSitWhereThePixelRectSaysWithCentredLines()
+    public void Drawn_lines_sit_where_the_pixel_rect_says_with_centred_lines()
     {
         using var ui = new UiHarness(Scene, 1000, 800);
         var text = ui.Get<ScreenText>("Holder");

@@ -7,7 +7,7 @@ public class TextLayoutTests
     private static readonly Font Font = TestContent.Font;
 
     [Fact]
-    public void MeasureTakesTheWidestLineAndEveryLine()
+    public void Measure_takes_the_widest_line_and_every_line()
     {
         var size = Font.Measure("ab\nwide line\nc", 20f);
         Assert.Equal(Font.MeasureLine("wide line", 20f), size.X);
@@ -16,7 +16,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void WidthScalesWithSizeAndUnknownCharactersCountAsQuestionMarks()
+    public void Width_scales_with_size_and_unknown_characters_count_as_question_marks()
     {
         Assert.Equal(Font.MeasureLine("Credits 120", 20f) * 2f, Font.MeasureLine("Credits 120", 40f), 0.001f);
         Assert.Equal(Font.MeasureLine("a?b", 30f), Font.MeasureLine("a\u4E2Db", 30f));
@@ -29,7 +29,7 @@ public class TextLayoutTests
     [InlineData("one\r\ntwo\n", 0f, new[] { "one", "two", "" })]
     [InlineData("Use carefully your powerups", 150f, new[] { "Use carefully", "your powerups" })]
     [InlineData("Unbreakableword here", 40f, new[] { "Unbreakableword", "here" })]
-    public void LinesBreakAtNewlinesAndBetweenWords(string text, float wrapWidth, string[] expected)
+    public void Lines_break_at_newlines_and_between_words(string text, float wrapWidth, string[] expected)
     {
         var lines = new List<TextLine>();
         TextLayout.Layout(Font, text, 20f, wrapWidth, lines);

@@ -7,7 +7,7 @@ namespace Orvalen.Engine.Tests.Interface;
 public class UiAllocationTests
 {
     [Fact]
-    public void LayoutHitTestingFeedingAndDrawingAllocateNothingPerFrame()
+    public void Layout_hit_testing_feeding_and_drawing_allocate_nothing_per_frame()
     {
         using var ui = new UiHarness(File.ReadAllText(TestHost.Fixture("hud.json")));
         var scene = ui.Scene;

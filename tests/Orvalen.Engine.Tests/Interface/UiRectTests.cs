@@ -20,14 +20,14 @@ public class UiRectTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void AnchorsPivotPositionAndSizePlaceTheRect(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size, RectangleF expected)
+    public void Anchors_pivot_position_and_size_place_the_rect(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size, RectangleF expected)
     {
         var r = new UiRect { AnchorMin = anchorMin, AnchorMax = anchorMax, Pivot = pivot, Position = position, Size = size };
         Assert.Equal(expected, r.Resolve(new RectangleF(0, 0, 1280, 720)));
     }
 
     [Fact]
-    public void RectsNestAndScale()
+    public void Rects_nest_and_scale()
     {
         var parent = new UiRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, Pivot = Vector2.Zero, Position = new(100, 50), Size = new(400, 200) };
         var child = new UiRect { AnchorMin = new(1, 1), AnchorMax = new(1, 1), Pivot = new(1, 1), Position = new(-10, -10), Size = new(50, 20) };
@@ -42,7 +42,7 @@ public class UiRectTests
     [InlineData(1920, 720, 1f)]   // wide: height decides, the extra width goes to the anchors
     [InlineData(1024, 768, 0.8f)] // 4:3: width decides, nothing falls off the sides
     [InlineData(0, 0, 1f)]        // minimised window
-    public void TheCanvasFitsTheReferenceAreaIntoTheWindow(int w, int h, float scale)
+    public void The_canvas_fits_the_reference_area_into_the_window(int w, int h, float scale)
     {
         Assert.Equal(scale, new Canvas().ScaleFor(new Vector2(w, h)), 0.0001f);
     }

@@ -41,7 +41,7 @@ public class UiSystemTests
     [InlineData(200f, 340f, 0, 0)]   // on the disabled one
     [InlineData(700f, 500f, 0, 0)]   // on the panel only
     [InlineData(1100f, 45f, 0, 25)]  // the button with an argument, anchored to the top right
-    public void APressCallsTheOperationOfAnInteractableButtonOnly(float x, float y, int clicks, int added)
+    public void A_press_calls_the_operation_of_an_interactable_button_only(float x, float y, int clicks, int added)
     {
         using var h = new UiHarness(Scene);
         h.Frame();
@@ -52,7 +52,7 @@ public class UiSystemTests
     }
 
     [Fact]
-    public void TheHeadlessHostsTapPressesAButtonInOneFrame()
+    public void The_headless_hosts_tap_presses_a_button_in_one_frame()
     {
         var file = Path.Combine(Path.GetTempPath(), $"orvalen-ui-{Guid.NewGuid():N}.json");
         File.WriteAllText(file, Scene);
@@ -75,7 +75,7 @@ public class UiSystemTests
     }
 
     [Fact]
-    public void AfterTheSceneIsLoadedAgainOnlyItsNewButtonsAnswer()
+    public void After_the_scene_is_loaded_again_only_its_new_buttons_answer()
     {
         using var h = new UiHarness(Scene);
         var old = h.Get<ClickCounter>("Counter");
@@ -89,7 +89,7 @@ public class UiSystemTests
     }
 
     [Fact]
-    public void ABigWindowScalesTheLayoutAndTheClickAreas()
+    public void A_big_window_scales_the_layout_and_the_click_areas()
     {
         using var h = new UiHarness(Scene, 2560, 1440);
         h.Frame();
@@ -102,7 +102,7 @@ public class UiSystemTests
     }
 
     [Fact]
-    public void ADisabledButtonLooksDisabledAndEnablingItMakesItWork()
+    public void A_disabled_button_looks_disabled_and_enabling_it_makes_it_work()
     {
         using var h = new UiHarness(Scene);
         h.Frame();
@@ -117,7 +117,7 @@ public class UiSystemTests
     }
 
     [Fact]
-    public void HoverAndPressShowOnTheButton()
+    public void Hover_and_press_show_on_the_button()
     {
         using var h = new UiHarness(Scene);
         var play = h.Get<Button>("Canvas/Panel/Play");
@@ -136,7 +136,7 @@ public class UiSystemTests
     }
 
     [Fact]
-    public void AHiddenPanelTakesItsChildrenOutOfSightAndOutOfReach()
+    public void A_hidden_panel_takes_its_children_out_of_sight_and_out_of_reach()
     {
         using var h = new UiHarness(Scene);
         h.Tap(new Vector2(640, 360)); // "Hide" sits in the middle and hides the panel it is on
@@ -152,7 +152,7 @@ public class UiSystemTests
     }
 
     [Fact]
-    public void AnImageShowsItsPictureAndAReplacedOneAtOnce()
+    public void An_image_shows_its_picture_and_a_replaced_one_at_once()
     {
         using var h = new UiHarness(Scene);
         h.Frame();
@@ -165,7 +165,7 @@ public class UiSystemTests
     }
 
     [Fact]
-    public void LabelTextSetInCodeIsLaidOutAgainAndMultiLine()
+    public void Label_text_set_in_code_is_laid_out_again_and_multi_line()
     {
         using var h = new UiHarness(Scene);
         var label = h.Get<Label>("Canvas/Panel/Play/Text");
@@ -179,7 +179,7 @@ public class UiSystemTests
     }
 
     [Fact]
-    public void ImmediateLabelsDrawOnTopInTheirStyleAndMeasureLikeTheFont()
+    public void Immediate_labels_draw_on_top_in_their_style_and_measure_like_the_font()
     {
         using var h = new UiHarness(Scene);
         h.Get<ClickCounter>("Counter").Overlay = "16.7 ms (60 fps)";

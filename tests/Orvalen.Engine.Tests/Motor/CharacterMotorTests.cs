@@ -51,13 +51,13 @@ public sealed class CharacterMotorTests : IDisposable
     [InlineData(0f, "Grounded", true)]
     [InlineData(0f, "Shoot", false)]
     [InlineData(3f, "Grounded", false)]
-    public void JumpsOnlyWhenGroundedAndInTheGroundedState(float heightAboveGround, string state, bool jumps)
+    public void Jumps_only_when_grounded_and_in_the_grounded_state(float heightAboveGround, string state, bool jumps)
     {
         Player.Transform.Position = new Vector3(0, heightAboveGround, 0);
         Body.Velocity = Vector3.Zero;
         Animator.Play(state);
 
-        Driver.jump = true;
+        Driver.Jump = true;
         host.Step();
 
         Assert.Equal(jumps, Body.Velocity.Y > 10f);
@@ -66,7 +66,7 @@ public sealed class CharacterMotorTests : IDisposable
     }
 
     [Fact]
-    public void WithThePlayersControllerItJumpsLandsAndJumpsAgain()
+    public void With_the_players_controller_it_jumps_lands_and_jumps_again()
     {
         Animator.Controller = host.Runtime.Content.Get<AnimatorControllerData>("player");
         host.Step(10);
@@ -74,7 +74,7 @@ public sealed class CharacterMotorTests : IDisposable
 
         for (var jump = 1; jump <= 2; jump++)
         {
-            Driver.jump = true;
+            Driver.Jump = true;
             host.Step(10);
             Assert.True(Player.Transform.Position.Y > 1f, $"jump {jump} should lift the character");
             Assert.Equal("Airborne", Animator.CurrentStateName);
@@ -86,7 +86,7 @@ public sealed class CharacterMotorTests : IDisposable
     }
 
     [Fact]
-    public void StandingCharacterIsGroundedAndTellsTheAnimator()
+    public void Standing_character_is_grounded_and_tells_the_animator()
     {
         Assert.True(Motor.IsGrounded);
         Assert.True(Animator.GetBool("OnGround"));
@@ -94,9 +94,9 @@ public sealed class CharacterMotorTests : IDisposable
     }
 
     [Fact]
-    public void AfterAJumpItFallsWithDoubleGravityReportsVerticalSpeedAndLandsAgain()
+    public void After_a_jump_it_falls_with_double_gravity_reports_vertical_speed_and_lands_again()
     {
-        Driver.jump = true;
+        Driver.Jump = true;
         host.Step(3);
         Assert.False(Motor.IsGrounded);
         Assert.False(Animator.GetBool("OnGround"));
@@ -118,10 +118,10 @@ public sealed class CharacterMotorTests : IDisposable
     [InlineData(0f, -1f, 5f)]
     [InlineData(0.5f, 0f, 2.5f)]
     [InlineData(3f, 4f, 5f)]
-    public void RunsAlongTheMoveVectorAndTurnsToFaceIt(float x, float z, float speed)
+    public void Runs_along_the_move_vector_and_turns_to_face_it(float x, float z, float speed)
     {
         var move = new Vector3(x, 0, z);
-        Driver.move = move;
+        Driver.Move = move;
         host.Step(100);
 
         var heading = Vector3.Normalize(move);
@@ -131,13 +131,13 @@ public sealed class CharacterMotorTests : IDisposable
         Assert.True(Vector3.Dot(Player.Transform.Forward, heading) > 0.99f, $"facing {Player.Transform.Forward}, wanted {heading}");
         Assert.True(Animator.GetFloat("Forward") > 0.4f, "the animator runs forward");
 
-        Driver.move = Vector3.Zero;
+        Driver.Move = Vector3.Zero;
         host.Step(20);
         Assert.True(new Vector3(Body.Velocity.X, 0, Body.Velocity.Z).Length() < 0.05f, "it stops when the stick is let go");
     }
 
     [Fact]
-    public void MissingCapsuleIsReportedOnceAndNothingMoves()
+    public void Missing_capsule_is_reported_once_and_nothing_moves()
     {
         var log = new List<string>();
         using var bare = new HeadlessHost(new ContentLibrary(Path.Combine(TestHost.RepoRoot, "content")), log: new ListLog(log))
@@ -147,7 +147,7 @@ public sealed class CharacterMotorTests : IDisposable
         var lone = bare.Scene.CreateObject("Lone");
         lone.AddComponent<RigidBody>();
         lone.AddComponent<CharacterMotor>();
-        lone.AddComponent<MotorDriver>().move = Vector3.UnitX;
+        lone.AddComponent<MotorDriver>().Move = Vector3.UnitX;
 
         bare.Step(5);
 

@@ -6,10 +6,10 @@ public sealed class ContactLog : Component
     public List<string> Lines { get; } = [];
 
     /// <summary>When set, the object deactivates itself on its first contact start.</summary>
-    public bool deactivateOnContact;
+    public bool DeactivateOnContact;
 
     /// <summary>When set, the object destroys itself on its first contact start.</summary>
-    public bool destroyOnContact;
+    public bool DestroyOnContact;
 
     public int Count(string line)
     {
@@ -28,12 +28,12 @@ public sealed class ContactLog : Component
     protected override void OnContactStart(GameObject other)
     {
         Lines.Add("start:" + other.Name);
-        if (deactivateOnContact)
+        if (DeactivateOnContact)
         {
             GameObject.SetActive(false);
         }
 
-        if (destroyOnContact)
+        if (DestroyOnContact)
         {
             Destroy(GameObject);
         }

@@ -10,7 +10,7 @@ public sealed class PhysicsSystemBodyTests
     [InlineData(650f, 1f, 13f)]
     [InlineData(750f, 1f, 15f)]
     [InlineData(650f, 4f, 3.25f)]
-    public void ForceOnANewBulletChangesItsVelocityInTheNextStep(float force, float mass, float expected)
+    public void Force_on_a_new_bullet_changes_its_velocity_in_the_next_step(float force, float mass, float expected)
     {
         using var arena = new PhysicsArena();
         var bullet = arena.Ball("Bullet", new Vector3(-15, 5, -15), radius: 0.05f).GetComponent<RigidBody>()!;
@@ -28,7 +28,7 @@ public sealed class PhysicsSystemBodyTests
     }
 
     [Fact]
-    public void SwitchedOffBoxLetsTheBodyOnItFallAndHoldsAgainWhenBack()
+    public void Switched_off_box_lets_the_body_on_it_fall_and_holds_again_when_back()
     {
         using var arena = new PhysicsArena();
         var player = arena.Ball("Player", new Vector3(-8, 3.8f, 0));
@@ -47,7 +47,7 @@ public sealed class PhysicsSystemBodyTests
     }
 
     [Fact]
-    public void KinematicObjectMovedByCodePushesThePlayerAndBothHearOfIt()
+    public void Kinematic_object_moved_by_code_pushes_the_player_and_both_hear_of_it()
     {
         using var arena = new PhysicsArena();
         var player = arena.Ball("ThirdPersonController", new Vector3(3, 0.5f, 0));
@@ -68,7 +68,7 @@ public sealed class PhysicsSystemBodyTests
     }
 
     [Fact]
-    public void DynamicBodyMovesItsObjectAndCarriesChildColliders()
+    public void Dynamic_body_moves_its_object_and_carries_child_colliders()
     {
         using var arena = new PhysicsArena();
         var crate = arena.Scene.CreateObject("Crate");
@@ -110,7 +110,7 @@ public sealed class PhysicsSystemBodyTests
     }
 
     [Fact]
-    public void SeededRunEndsInTheSameStateHash()
+    public void Seeded_run_ends_in_the_same_state_hash()
     {
         Assert.Equal(RunArena(5), RunArena(5));
         Assert.NotEqual(RunArena(5), RunArena(6));

@@ -12,7 +12,7 @@ public sealed class PhysicsSystemRaycastTests
     }
 
     [Fact]
-    public void ScreenPointRayHitsTheNearerBoxAndNamesTheBodyOfAChildShape()
+    public void Screen_point_ray_hits_the_nearer_box_and_names_the_body_of_a_child_shape()
     {
         using var arena = new PhysicsArena();
 
@@ -28,7 +28,7 @@ public sealed class PhysicsSystemRaycastTests
     [Theory]
     [InlineData(720f, 360f, "Wall")] // right of the enemy, onto the wide wall behind
     [InlineData(640f, 700f, "Ground")] // low on the screen, onto the ground
-    public void ScreenPointRayPastTheEnemyHitsWhatIsBehind(float x, float y, string expected)
+    public void Screen_point_ray_past_the_enemy_hits_what_is_behind(float x, float y, string expected)
     {
         using var arena = new PhysicsArena();
 
@@ -40,7 +40,7 @@ public sealed class PhysicsSystemRaycastTests
     }
 
     [Fact]
-    public void TapOnSkyHitsNothingAndDeactivatedObjectsAreNotHit()
+    public void Tap_on_sky_hits_nothing_and_deactivated_objects_are_not_hit()
     {
         using var arena = new PhysicsArena();
         Assert.False(TapFromMainCamera(arena, new Vector2(640, 5), out _));
@@ -51,7 +51,7 @@ public sealed class PhysicsSystemRaycastTests
     }
 
     [Fact]
-    public void RayPassesTheCastersOwnBodyWhenAsked()
+    public void Ray_passes_the_casters_own_body_when_asked()
     {
         using var arena = new PhysicsArena();
         var enemy = arena.Host.Get("Enemy").GetComponent<Engine.Physics.RigidBody>()!;

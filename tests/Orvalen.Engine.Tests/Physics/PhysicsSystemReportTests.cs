@@ -5,7 +5,7 @@ namespace Orvalen.Engine.Tests.Physics;
 public sealed class PhysicsSystemReportTests
 {
     [Fact]
-    public void BallRestingOnGroundStartsOnceOnBothSidesThenStaysEveryStep()
+    public void Ball_resting_on_ground_starts_once_on_both_sides_then_stays_every_step()
     {
         using var arena = new PhysicsArena();
         var ball = arena.Ball("Ball", new Vector3(3, 1, 0)).GetComponent<ContactLog>()!;
@@ -23,7 +23,7 @@ public sealed class PhysicsSystemReportTests
     }
 
     [Fact]
-    public void FallingBodyEntersTriggerOnceAndStaysWhileInside()
+    public void Falling_body_enters_trigger_once_and_stays_while_inside()
     {
         using var arena = new PhysicsArena();
         var ball = arena.Ball("Ball", new Vector3(8, 4, 0), radius: 0.2f).GetComponent<ContactLog>()!;
@@ -40,7 +40,7 @@ public sealed class PhysicsSystemReportTests
     }
 
     [Fact]
-    public void DeactivatedObjectHearsNothingAndStartsAgainWhenBack()
+    public void Deactivated_object_hears_nothing_and_starts_again_when_back()
     {
         using var arena = new PhysicsArena();
         var ballObject = arena.Ball("Ball", new Vector3(3, 0.5f, 0));
@@ -63,13 +63,13 @@ public sealed class PhysicsSystemReportTests
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void ObjectGoneInItsOwnHandlerGetsNoMoreReportsButTheOtherSideStillHears(bool deactivate, bool destroy)
+    public void Object_gone_in_its_own_handler_gets_no_more_reports_but_the_other_side_still_hears(bool deactivate, bool destroy)
     {
         using var arena = new PhysicsArena();
         var bulletObject = arena.Ball("Bullet", new Vector3(0, 1, -3), radius: 0.1f);
         var bullet = bulletObject.GetComponent<ContactLog>()!;
-        bullet.deactivateOnContact = deactivate;
-        bullet.destroyOnContact = destroy;
+        bullet.DeactivateOnContact = deactivate;
+        bullet.DestroyOnContact = destroy;
         var second = bulletObject.AddComponent<ContactLog>();
         var body = bulletObject.GetComponent<Engine.Physics.RigidBody>()!;
         body.UseGravity = false;
@@ -85,7 +85,7 @@ public sealed class PhysicsSystemReportTests
     }
 
     [Fact]
-    public void ColliderOnChildHearsItsOwnContactsAndOthersNameTheBodyObject()
+    public void Collider_on_child_hears_its_own_contacts_and_others_name_the_body_object()
     {
         using var arena = new PhysicsArena();
         var ballObject = arena.Ball("Player", new Vector3(0, 1, -3), radius: 0.3f);

@@ -7,7 +7,7 @@ namespace Orvalen.Engine.Tests.Physics;
 public sealed class PhysicsWorldContactTests
 {
     [Fact]
-    public void RestingPairStartsOnceThenStaysEveryStep()
+    public void Resting_pair_starts_once_then_stays_every_step()
     {
         using var world = WithGround(out _);
         Ball(world, new Vector3(0, 1, 0), "ball");
@@ -27,7 +27,7 @@ public sealed class PhysicsWorldContactTests
     }
 
     [Fact]
-    public void SeveralTouchingShapesMakeOneReportPerBodyPair()
+    public void Several_touching_shapes_make_one_report_per_body_pair()
     {
         using var world = WithGround(out _);
         var plank = world.CreateBody(BodyKind.Dynamic, new Vector3(0, 0.6f, 0), Quaternion.Identity, "plank");
@@ -43,7 +43,7 @@ public sealed class PhysicsWorldContactTests
     }
 
     [Fact]
-    public void ShapeOwnedByAnotherObjectHearsOfItsOwnTouchesAndNamesTheBodyOwner()
+    public void Shape_owned_by_another_object_hears_of_its_own_touches_and_names_the_body_owner()
     {
         using var world = WithGround(out _);
         var enemy = world.CreateBody(BodyKind.Kinematic, new Vector3(0, 1, 0), Quaternion.Identity, "enemy");
@@ -69,7 +69,7 @@ public sealed class PhysicsWorldContactTests
 
     [Theory]
     [MemberData(nameof(KindPairs))]
-    public void BodyDrivenIntoAnotherReportsOnlyWhenOneIsDynamic(BodyKind mover, BodyKind target, bool reported)
+    public void Body_driven_into_another_reports_only_when_one_is_dynamic(BodyKind mover, BodyKind target, bool reported)
     {
         using var world = new PhysicsWorld { Gravity = Vector3.Zero };
         var walker = Box(world, new Vector3(-3, 0, 0), Vector3.One, "walker", mover);
@@ -88,7 +88,7 @@ public sealed class PhysicsWorldContactTests
     }
 
     [Fact]
-    public void AKinematicBodyMadeDynamicWhereItRestsTouchesTheGroundAtOnceAndStaysOnIt()
+    public void A_kinematic_body_made_dynamic_where_it_rests_touches_the_ground_at_once_and_stays_on_it()
     {
         using var world = WithGround(out _);
         var crate = Box(world, new Vector3(0, 0.49f, 0), Vector3.One, "crate", BodyKind.Kinematic);
@@ -103,7 +103,7 @@ public sealed class PhysicsWorldContactTests
     }
 
     [Fact]
-    public void KinematicMovedByPoseWalksIntoRestingPlayerAndReportsBothWays()
+    public void Kinematic_moved_by_pose_walks_into_resting_player_and_reports_both_ways()
     {
         using var world = WithGround(out _);
         var player = world.CreateBody(BodyKind.Dynamic, new Vector3(0, 1, 0), Quaternion.Identity, "player");
@@ -129,7 +129,7 @@ public sealed class PhysicsWorldContactTests
     }
 
     [Fact]
-    public void RemovedBodyIsNeverReportedAndAFreshOneStartsAgain()
+    public void Removed_body_is_never_reported_and_a_fresh_one_starts_again()
     {
         using var world = WithGround(out _);
         var ball = Ball(world, new Vector3(0, 0.5f, 0), "ball");

@@ -58,7 +58,7 @@ public sealed class PhysicsWorldDeterminismTests
     }
 
     [Fact]
-    public void SameSeedEndsInTheSameStateAndDifferentSeedDoesNot()
+    public void Same_seed_ends_in_the_same_state_and_different_seed_does_not()
     {
         var first = Run(7);
         var second = Run(7);
@@ -70,7 +70,7 @@ public sealed class PhysicsWorldDeterminismTests
     }
 
     [Fact]
-    public void SteadyStepsAndRaycastsAllocateNothing()
+    public void Steady_steps_and_raycasts_allocate_nothing()
     {
         // A pile resting inside a trigger, and a ball carried on a moving kinematic platform: reports every step.
         using var world = Pile(3, out var sweeper);

@@ -10,7 +10,7 @@ public sealed class PhysicsWorldForceTests
     [InlineData(650f, 1f, 13f)]
     [InlineData(750f, 1f, 15f)]
     [InlineData(850f, 2f, 8.5f)]
-    public void ForceGivenOnceChangesVelocityByForceTimesStepOverMassInTheNextStep(float force, float mass, float expected)
+    public void Force_given_once_changes_velocity_by_force_times_step_over_mass_in_the_next_step(float force, float mass, float expected)
     {
         using var world = new PhysicsWorld();
         var bullet = Ball(world, new Vector3(0, 10, 0), "bullet", radius: 0.05f);
@@ -27,7 +27,7 @@ public sealed class PhysicsWorldForceTests
     }
 
     [Fact]
-    public void ForcesBeforeOneStepAddUpAndOnlyDynamicBodiesRespond()
+    public void Forces_before_one_step_add_up_and_only_dynamic_bodies_respond()
     {
         using var world = new PhysicsWorld { Gravity = Vector3.Zero };
         var bullet = Ball(world, Vector3.Zero, "bullet");

@@ -19,7 +19,7 @@ public sealed class PhysicsWorldRaycastTests
     }
 
     [Fact]
-    public void FirstHitIsTheNearerBoxAndNamesShapeAndBodyOwners()
+    public void First_hit_is_the_nearer_box_and_names_shape_and_body_owners()
     {
         using var world = TwoBoxes(out var near, out _);
 
@@ -37,7 +37,7 @@ public sealed class PhysicsWorldRaycastTests
     [InlineData(5f, false, null)]
     [InlineData(6f, false, "enemy")]
     [InlineData(6f, true, "zone")]
-    public void MaxDistanceAndTriggersDecideWhatIsHit(float maxDistance, bool hitTriggers, string? expected)
+    public void Max_distance_and_triggers_decide_what_is_hit(float maxDistance, bool hitTriggers, string? expected)
     {
         using var world = TwoBoxes(out _, out _);
 
@@ -78,7 +78,7 @@ public sealed class PhysicsWorldRaycastTests
     }
 
     [Fact]
-    public void RayPassesTheIgnoredBodyAndAnyShapeItStartsIn()
+    public void Ray_passes_the_ignored_body_and_any_shape_it_starts_in()
     {
         using var world = TwoBoxes(out var near, out _);
 
@@ -93,7 +93,7 @@ public sealed class PhysicsWorldRaycastTests
     [InlineData(0f, 0f, 0f, 10f)]
     [InlineData(0f, 0f, 1f, 0f)]
     [InlineData(float.NaN, 0f, 1f, 10f)]
-    public void DegenerateRayHitsNothing(float originX, float directionX, float directionZ, float maxDistance)
+    public void Degenerate_ray_hits_nothing(float originX, float directionX, float directionZ, float maxDistance)
     {
         using var world = TwoBoxes(out _, out _);
 

@@ -7,7 +7,7 @@ namespace Orvalen.Engine.Tests.Physics;
 public sealed class PhysicsWorldShapeToggleTests
 {
     [Fact]
-    public void SwitchedOffBoxLetsASleepingBodyFallThroughAndSupportsAgainWhenBack()
+    public void Switched_off_box_lets_a_sleeping_body_fall_through_and_supports_again_when_back()
     {
         using var world = new PhysicsWorld();
         var trap = world.CreateBody(BodyKind.Static, new Vector3(0, 4.5f, 0), Quaternion.Identity, "trap");
@@ -31,7 +31,7 @@ public sealed class PhysicsWorldShapeToggleTests
     }
 
     [Fact]
-    public void MovingAStaticPlatformWakesWhatSleepsOnIt()
+    public void Moving_a_static_platform_wakes_what_sleeps_on_it()
     {
         using var world = new PhysicsWorld();
         var platform = Box(world, new Vector3(0, 4.5f, 0), new Vector3(2, 1, 2), "platform");
@@ -46,7 +46,7 @@ public sealed class PhysicsWorldShapeToggleTests
     }
 
     [Fact]
-    public void SwitchedOffTriggerStopsReporting()
+    public void Switched_off_trigger_stops_reporting()
     {
         using var world = new PhysicsWorld { Gravity = Vector3.Zero };
         var zone = world.CreateBody(BodyKind.Static, Vector3.Zero, Quaternion.Identity, "zone");

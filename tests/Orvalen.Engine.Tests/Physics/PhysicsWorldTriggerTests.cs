@@ -7,7 +7,7 @@ namespace Orvalen.Engine.Tests.Physics;
 public sealed class PhysicsWorldTriggerTests
 {
     [Fact]
-    public void FallingBodyEntersTriggerOnceStaysEveryStepAndIsNotStopped()
+    public void Falling_body_enters_trigger_once_stays_every_step_and_is_not_stopped()
     {
         using var world = WithGround(out _);
         var zone = world.CreateBody(BodyKind.Static, new Vector3(0, 3, 0), Quaternion.Identity, "zone");
@@ -37,7 +37,7 @@ public sealed class PhysicsWorldTriggerTests
     }
 
     [Fact]
-    public void SleepingBodyInsideTriggerKeepsStaying()
+    public void Sleeping_body_inside_trigger_keeps_staying()
     {
         using var world = WithGround(out _);
         var zone = world.CreateBody(BodyKind.Static, new Vector3(0, 0.5f, 0), Quaternion.Identity, "zone");
@@ -53,7 +53,7 @@ public sealed class PhysicsWorldTriggerTests
     [InlineData(BodyKind.Static, false)]
     [InlineData(BodyKind.Kinematic, true)]
     [InlineData(BodyKind.Dynamic, true)]
-    public void StaticTriggerHearsOfEveryKindButStatic(BodyKind visitor, bool reported)
+    public void Static_trigger_hears_of_every_kind_but_static(BodyKind visitor, bool reported)
     {
         using var world = new PhysicsWorld { Gravity = Vector3.Zero };
         var zone = world.CreateBody(BodyKind.Static, Vector3.Zero, Quaternion.Identity, "zone");
@@ -66,7 +66,7 @@ public sealed class PhysicsWorldTriggerTests
     }
 
     [Fact]
-    public void TriggerOnAMovingBodyNamesItsOwnOwnerAndIgnoresItsBody()
+    public void Trigger_on_a_moving_body_names_its_own_owner_and_ignores_its_body()
     {
         using var world = WithGround(out _);
         var enemy = world.CreateBody(BodyKind.Kinematic, new Vector3(0, 1, 0), Quaternion.Identity, "enemy");

@@ -18,7 +18,7 @@ public sealed class ScreenRayTests
 
     [Theory]
     [MemberData(nameof(Points))]
-    public void PointMapsToDirectionOfAnUnturnedCamera(Vector2 point, Vector3 expected)
+    public void Point_maps_to_direction_of_an_unturned_camera(Vector2 point, Vector3 expected)
     {
         var ray = ScreenRay.Through(new Vector3(1, 2, 3), Quaternion.Identity, 60f, Screen, point);
 
@@ -27,7 +27,7 @@ public sealed class ScreenRayTests
     }
 
     [Fact]
-    public void CameraTurnedRightLooksAlongPlusX()
+    public void Camera_turned_right_looks_along_plus_x()
     {
         var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
 

@@ -70,4 +70,29 @@ public sealed class ConsoleLogTests : IDisposable
         Assert.EndsWith(" detail", lines[1], StringComparison.Ordinal);
         Assert.Empty(errors.ToString());
     }
+
+    [Fact]
+    public void A_log_past_its_size_is_set_aside_once_and_a_new_one_begun()
+    {
+        var path = Path.Combine(dir, "orvalen.log");
+        File.WriteAllText(path + ".1", "oldest run\n");
+        File.WriteAllText(path, new string('x', 300) + "\n");
+        var errors = new StringWriter();
+        using (var log = new ConsoleLog(path, toConsole: false, errors: errors, maxFileBytes: 256))
+        {
+            // The file left by the last run is already past the size: it goes aside at the start.
+            Assert.Equal(301, new FileInfo(path + ".1").Length);
+            for (var i = 0; i < 20; i++)
+            {
+                log.Write("line " + i);
+            }
+        }
+
+        Assert.Empty(errors.ToString());
+        Assert.False(File.Exists(path + ".2"));
+        var kept = File.ReadAllLines(path + ".1").Concat(File.ReadAllLines(path)).ToList();
+        Assert.EndsWith(" line 19", kept[^1], StringComparison.Ordinal);
+        Assert.True(new FileInfo(path).Length < 256);
+        Assert.True(new FileInfo(path + ".1").Length < 256 + 64);
+    }
 }

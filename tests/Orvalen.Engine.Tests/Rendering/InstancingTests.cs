@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orvalen.Engine.Rendering;
-using Orvalen.Engine.Rendering.Frame;
 
 namespace Orvalen.Engine.Tests.Rendering;
 

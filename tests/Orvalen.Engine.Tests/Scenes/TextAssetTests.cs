@@ -9,7 +9,7 @@ public class TextAssetTests
     [InlineData("missing", null)]
     [InlineData("../story", null)]
     [InlineData("", null)]
-    public void TextsAreReadFromTheTextsFolderByPlainNameWithTheirLineEndsMadeOne(string name, string? text)
+    public void Texts_are_read_from_the_texts_folder_by_plain_name_with_their_line_ends_made_one(string name, string? text)
     {
         var root = Directory.CreateTempSubdirectory("orvalen-texts-").FullName;
         Directory.CreateDirectory(Path.Combine(root, "texts"));

@@ -21,13 +21,13 @@ public sealed class DataFolderTests : IDisposable
     [InlineData(null, "/home/p", "/home/p/.local/share/orvalen")]
     [InlineData("", "/home/p", "/home/p/.local/share/orvalen")]
     [InlineData("relative/xdg", "/home/p", "/home/p/.local/share/orvalen")]
-    public void ResolvesFromTheEnvironment(string? xdgDataHome, string? home, string expected)
+    public void Resolves_from_the_environment(string? xdgDataHome, string? home, string expected)
     {
         Assert.Equal(expected, DataFolder.Resolve(null, Env(xdgDataHome, home)));
     }
 
     [Fact]
-    public void ExplicitFolderWinsAndIsMadeAbsolute()
+    public void Explicit_folder_wins_and_is_made_absolute()
     {
         Assert.Equal("/elsewhere/saves", DataFolder.Resolve("/elsewhere/saves", Env("/data/xdg", "/home/p")));
         Assert.Equal(Path.GetFullPath("saves"), DataFolder.Resolve("saves", Env(null, null)));
@@ -37,7 +37,7 @@ public sealed class DataFolderTests : IDisposable
     [InlineData(null, null)]
     [InlineData("", "")]
     [InlineData("rel", "also/rel")]
-    public void NoUsableHomeIsAClearError(string? xdgDataHome, string? home)
+    public void No_usable_home_is_a_clear_error(string? xdgDataHome, string? home)
     {
         var e = Assert.Throws<DataFolderException>(() => DataFolder.Resolve(null, Env(xdgDataHome, home)));
 
@@ -45,7 +45,7 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
-    public void PrepareCreatesTheFolder()
+    public void Prepare_creates_the_folder()
     {
         var created = DataFolder.Prepare(null, Env(Path.Combine(folder.Path, "xdg"), null));
 
@@ -54,7 +54,7 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
-    public void FolderThatCannotBeCreatedIsAClearError()
+    public void Folder_that_cannot_be_created_is_a_clear_error()
     {
         var blocker = Path.Combine(folder.Path, "a-file");
         File.WriteAllText(blocker, "not a folder");

@@ -21,7 +21,7 @@ public sealed class SettingsStoreCrashTests : IDisposable
     }
 
     [Fact]
-    public void CrashBeforeTheRenameLeavesTheOldFileWhole()
+    public void Crash_before_the_rename_leaves_the_old_file_whole()
     {
         var store = OpenWithOldValues();
         var oldBytes = File.ReadAllBytes(folder.SettingsPath);
@@ -49,7 +49,7 @@ public sealed class SettingsStoreCrashTests : IDisposable
     }
 
     [Fact]
-    public void HalfWrittenTemporaryFileFromACrashIsIgnoredAndReplaced()
+    public void Half_written_temporary_file_from_a_crash_is_ignored_and_replaced()
     {
         OpenWithOldValues();
         File.WriteAllText(folder.SettingsPath + ".tmp", "{\"orvalen_free_crediti\": 9");
@@ -67,7 +67,7 @@ public sealed class SettingsStoreCrashTests : IDisposable
     }
 
     [Fact]
-    public void EveryCommittedStateCanBeReadBack()
+    public void Every_committed_state_can_be_read_back()
     {
         // Each commit's file is whole on its own: reopening after any of them gives exactly its values.
         var store = SettingsStore.Open(folder.Path, log.Add);

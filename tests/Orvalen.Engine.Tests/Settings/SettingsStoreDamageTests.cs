@@ -5,7 +5,7 @@ namespace Orvalen.Engine.Tests.Settings;
 
 public sealed class SettingsStoreDamageTests : IDisposable
 {
-    private static readonly DateTime now = new(2031, 4, 5, 6, 7, 8, DateTimeKind.Utc);
+    private static readonly DateTime Now = new(2031, 4, 5, 6, 7, 8, DateTimeKind.Utc);
 
     private readonly TempFolder folder = new();
     private readonly List<string> log = [];
@@ -40,11 +40,11 @@ public sealed class SettingsStoreDamageTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void DamagedFileIsKeptAsideWholeAndTheStoreStartsEmpty(string what, byte[] content)
+    public void Damaged_file_is_kept_aside_whole_and_the_store_starts_empty(string what, byte[] content)
     {
         File.WriteAllBytes(folder.SettingsPath, content);
 
-        var store = SettingsStore.Open(folder.Path, log.Add, now);
+        var store = SettingsStore.Open(folder.Path, log.Add, Now);
 
         Assert.Empty(store.Keys);
         Assert.True(store.IsPersistent, what);
@@ -57,12 +57,12 @@ public sealed class SettingsStoreDamageTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void DamagedFileIsKeptAsideAndTheLastGoodCopyComesBack(string what, byte[] content)
+    public void Damaged_file_is_kept_aside_and_the_last_good_copy_comes_back(string what, byte[] content)
     {
         File.WriteAllBytes(folder.SettingsPath, content);
         File.WriteAllText(folder.SettingsPath + ".bak", "{\"orvalen_free_crediti\": 500, \"orvalen_free_nextlevel\": 5}");
 
-        var store = SettingsStore.Open(folder.Path, log.Add, now);
+        var store = SettingsStore.Open(folder.Path, log.Add, Now);
 
         Assert.Equal(500, store.GetInt("orvalen_free_crediti"));
         Assert.Equal(5, store.GetInt("orvalen_free_nextlevel"));
@@ -74,14 +74,14 @@ public sealed class SettingsStoreDamageTests : IDisposable
         Assert.DoesNotContain('\n', line);
 
         log.Clear();
-        Assert.Equal(500, SettingsStore.Open(folder.Path, log.Add, now).GetInt("orvalen_free_crediti"));
+        Assert.Equal(500, SettingsStore.Open(folder.Path, log.Add, Now).GetInt("orvalen_free_crediti"));
         Assert.Empty(log);
     }
 
     [Fact]
-    public void AfterTwoSavesADamagedFileGivesBackTheFirst()
+    public void After_two_saves_a_damaged_file_gives_back_the_first()
     {
-        var store = SettingsStore.Open(folder.Path, log.Add, now);
+        var store = SettingsStore.Open(folder.Path, log.Add, Now);
         store.SetInt("orvalen_free_crediti", 100);
         store.Commit();
         store.SetInt("orvalen_free_crediti", 250);
@@ -90,16 +90,16 @@ public sealed class SettingsStoreDamageTests : IDisposable
         // A torn write by some other program, a bad sector, an editor gone wrong.
         File.WriteAllText(folder.SettingsPath, "{\"orvalen_free_crediti\": 2");
 
-        Assert.Equal(100, SettingsStore.Open(folder.Path, log.Add, now).GetInt("orvalen_free_crediti"));
+        Assert.Equal(100, SettingsStore.Open(folder.Path, log.Add, Now).GetInt("orvalen_free_crediti"));
     }
 
     [Fact]
-    public void WhenBothAreDamagedBothAreKeptAsideAndTheStoreStartsEmpty()
+    public void When_both_are_damaged_both_are_kept_aside_and_the_store_starts_empty()
     {
         File.WriteAllText(folder.SettingsPath, "{ torn");
         File.WriteAllText(folder.SettingsPath + ".bak", "[]");
 
-        var store = SettingsStore.Open(folder.Path, log.Add, now);
+        var store = SettingsStore.Open(folder.Path, log.Add, Now);
 
         Assert.Empty(store.Keys);
         Assert.True(store.IsPersistent);
@@ -113,15 +113,15 @@ public sealed class SettingsStoreDamageTests : IDisposable
     }
 
     [Fact]
-    public void StoreStartedAfterDamageSavesACleanFile()
+    public void Store_started_after_damage_saves_a_clean_file()
     {
         File.WriteAllText(folder.SettingsPath, "{\"a\": \"x\"}");
-        var store = SettingsStore.Open(folder.Path, log.Add, now);
+        var store = SettingsStore.Open(folder.Path, log.Add, Now);
 
         store.SetInt("a", 5);
         store.Commit();
         log.Clear();
-        var reopened = SettingsStore.Open(folder.Path, log.Add, now);
+        var reopened = SettingsStore.Open(folder.Path, log.Add, Now);
 
         Assert.Equal(5, reopened.GetInt("a"));
         Assert.Empty(log);
@@ -129,12 +129,12 @@ public sealed class SettingsStoreDamageTests : IDisposable
     }
 
     [Fact]
-    public void SecondDamageInTheSameSecondKeepsBothCopies()
+    public void Second_damage_in_the_same_second_keeps_both_copies()
     {
         File.WriteAllText(folder.SettingsPath, "first");
-        SettingsStore.Open(folder.Path, log.Add, now);
+        SettingsStore.Open(folder.Path, log.Add, Now);
         File.WriteAllText(folder.SettingsPath, "second");
-        SettingsStore.Open(folder.Path, log.Add, now);
+        SettingsStore.Open(folder.Path, log.Add, Now);
 
         Assert.Equal(
             ["settings.json.damaged-20310405T060708Z", "settings.json.damaged-20310405T060708Z-2"],
@@ -154,11 +154,11 @@ public sealed class SettingsStoreDamageTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ReadableFiles))]
-    public void ReadableFileIsLoadedAndLeftAlone(string what, byte[] content, string[] keys, int[] values)
+    public void Readable_file_is_loaded_and_left_alone(string what, byte[] content, string[] keys, int[] values)
     {
         File.WriteAllBytes(folder.SettingsPath, content);
 
-        var store = SettingsStore.Open(folder.Path, log.Add, now);
+        var store = SettingsStore.Open(folder.Path, log.Add, Now);
 
         Assert.Equal(keys, store.Keys);
         for (var i = 0; i < keys.Length; i++)

@@ -10,7 +10,7 @@ public sealed class SettingsStoreRuntimeTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void RuntimeWritesChangesOnceAtTheEndOfTheFrameAndOnQuit()
+    public void Runtime_writes_changes_once_at_the_end_of_the_frame_and_on_quit()
     {
         var store = SettingsStore.Open(folder.Path);
         var writes = 0;

@@ -12,7 +12,7 @@ public sealed class SettingsStoreTests : IDisposable
     private SettingsStore Open() => SettingsStore.Open(folder.Path, log.Add);
 
     [Fact]
-    public void AbsentKeyReadsAsZeroOrTheGivenDefault()
+    public void Absent_key_reads_as_zero_or_the_given_default()
     {
         var store = Open();
 
@@ -24,7 +24,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void ZeroIsStoredAsAKeyOfItsOwn()
+    public void Zero_is_stored_as_a_key_of_its_own()
     {
         var store = SettingsStore.InMemory();
 
@@ -39,7 +39,7 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData(-1)]
     [InlineData(int.MaxValue)]
     [InlineData(int.MinValue)]
-    public void ValueSurvivesARestart(int value)
+    public void Value_survives_a_restart(int value)
     {
         var first = Open();
         first.SetInt("orvalen_free_crediti", value);
@@ -55,7 +55,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void KeysKeepTheOrderOfTheirFirstWriteThroughARestart()
+    public void Keys_keep_the_order_of_their_first_write_through_a_restart()
     {
         var store = Open();
         store.SetInt("b", 1);
@@ -68,7 +68,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void UncommittedChangesAreNotOnDisk()
+    public void Uncommitted_changes_are_not_on_disk()
     {
         var store = Open();
         store.SetInt("a", 1);
@@ -79,7 +79,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void ManyChangesInOneFrameAreWrittenOnce()
+    public void Many_changes_in_one_frame_are_written_once()
     {
         var store = Open();
         var writes = 0;
@@ -99,7 +99,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void NothingIsWrittenWhenNothingChanged()
+    public void Nothing_is_written_when_nothing_changed()
     {
         var store = Open();
         store.SetInt("a", 4);
@@ -116,7 +116,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void OpeningAStoreWithNoFileCreatesNoFile()
+    public void Opening_a_store_with_no_file_creates_no_file()
     {
         var store = Open();
         store.GetInt("a");
@@ -126,7 +126,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void CommitLeavesTheSettingsFileAndTheOneItReplacedNoTemporaryFile()
+    public void Commit_leaves_the_settings_file_and_the_one_it_replaced_no_temporary_file()
     {
         var store = Open();
         store.SetInt("a", 1);
@@ -142,7 +142,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void FailedWriteIsLoggedOnceAndRetriedWithTheNextChange()
+    public void Failed_write_is_logged_once_and_retried_with_the_next_change()
     {
         var store = Open();
         store.SetInt("a", 1);
@@ -166,7 +166,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void QuitTriesAFailedWriteAgainWithoutANewChange()
+    public void Quit_tries_a_failed_write_again_without_a_new_change()
     {
         var store = Open();
         store.SetInt("a", 1);
@@ -183,7 +183,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void InMemoryStoreKeepsValuesAndTouchesNoDisk()
+    public void In_memory_store_keeps_values_and_touches_no_disk()
     {
         var store = SettingsStore.InMemory();
         store.SetInt("a", 9);
@@ -196,7 +196,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void WrittenFileIsAnObjectOfIntegers()
+    public void Written_file_is_an_object_of_integers()
     {
         var store = Open();
         store.SetInt("orvalen_free_crediti", 25);

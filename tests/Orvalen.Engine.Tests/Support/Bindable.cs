@@ -6,6 +6,7 @@ namespace Orvalen.Engine.Tests.Support;
 /// <summary>A component with one field of each kind scene data can set.</summary>
 public sealed class Bindable : Component
 {
+#pragma warning disable IDE1006 // scene data binds these names, lower-case as in the game
     public int count = 3;
 
     public float speed;
@@ -31,6 +32,7 @@ public sealed class Bindable : Component
     public Operation? onClick;
 
     public Mode mode;
+#pragma warning restore IDE1006
 
     public void Press() => count++;
 

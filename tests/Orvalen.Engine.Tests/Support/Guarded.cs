@@ -6,9 +6,11 @@ namespace Orvalen.Engine.Tests.Support;
 [Requires(typeof(Recorder))]
 public sealed class Guarded : Component
 {
+#pragma warning disable IDE1006 // scene data binds these names, lower-case as in the game
     [Required] public GameObject? target;
 
     [Required] public GameObject[] group = [];
 
     public GameObject? spare;
+#pragma warning restore IDE1006
 }

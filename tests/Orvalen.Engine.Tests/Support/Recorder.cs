@@ -11,7 +11,7 @@ public sealed class Recorder : Component
 
     public int Ticks;
 
-    public GameObject? other;
+    public GameObject? Other;
 
     protected override void SetUp() => Journal.Add(Label + ".SetUp");
 

@@ -36,7 +36,7 @@ public sealed class GlobalDataTests
 
     [Theory]
     [MemberData(nameof(StartValues))]
-    public void FieldIsPublicStaticWithItsStartValue(string name, object expected)
+    public void Field_is_public_static_with_its_start_value(string name, object expected)
     {
         var field = typeof(GlobalData).GetField(name);
 
@@ -47,7 +47,7 @@ public sealed class GlobalDataTests
     }
 
     [Fact]
-    public void PricesAreReadThroughTheItemIndices()
+    public void Prices_are_read_through_the_item_indices()
     {
         Assert.Equal(250, GlobalData.costo[GlobalData.POWERUP_MITRAGLIATRICE]);
         Assert.Equal(1, GlobalData.costo[GlobalData.POWERUP_CAPPELLO]);
@@ -55,7 +55,7 @@ public sealed class GlobalDataTests
     }
 
     [Fact]
-    public void ResetRestoresTheStartValuesInTheSameArrays()
+    public void Reset_restores_the_start_values_in_the_same_arrays()
     {
         var counts = GlobalData.quantita;
         var prices = GlobalData.costo;

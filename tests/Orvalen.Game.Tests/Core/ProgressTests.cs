@@ -21,7 +21,7 @@ public sealed class ProgressTests
         GlobalData.nextlevel = 4;
     }
 
-    private static readonly (string Key, int Value)[] savedProgress =
+    private static readonly (string Key, int Value)[] SavedProgress =
     [
         ("orvalen_free_crediti", 1000),
         ("orvalen_free_colpi_pistola", 10),
@@ -37,7 +37,7 @@ public sealed class ProgressTests
         store.Keys.Select(k => (k, store.GetInt(k))).ToArray();
 
     [Fact]
-    public void SavePrefsWritesTheEightKeysInOrder()
+    public void SavePrefs_writes_the_eight_keys_in_order()
     {
         FillProgress();
         var store = SettingsStore.InMemory();
@@ -45,12 +45,12 @@ public sealed class ProgressTests
         Progress.SavePrefs(store);
 
         // Keys list in order of first write, so an empty store shows the write order.
-        Assert.Equal(savedProgress, Contents(store));
+        Assert.Equal(SavedProgress, Contents(store));
         Assert.False(store.HasKey(GlobalData.SAVE_RECORD));
     }
 
     [Fact]
-    public void SaveShopWritesTheFirstSevenAndLeavesTheLevelAlone()
+    public void SaveShop_writes_the_first_seven_and_leaves_the_level_alone()
     {
         FillProgress();
         var store = SettingsStore.InMemory();
@@ -63,11 +63,11 @@ public sealed class ProgressTests
         Assert.Equal(33, store.GetInt(GlobalData.SAVE_RECORD));
         var fresh = SettingsStore.InMemory();
         Progress.SaveShop(fresh);
-        Assert.Equal(savedProgress[..7], Contents(fresh));
+        Assert.Equal(SavedProgress[..7], Contents(fresh));
     }
 
     [Fact]
-    public void LoadTakesBackWhatSavePrefsWrote()
+    public void Load_takes_back_what_SavePrefs_wrote()
     {
         FillProgress();
         var store = SettingsStore.InMemory();
@@ -82,7 +82,7 @@ public sealed class ProgressTests
     }
 
     [Fact]
-    public void LoadFromAnEmptyStoreGivesAFirstRunAndWritesNothing()
+    public void Load_from_an_empty_store_gives_a_first_run_and_writes_nothing()
     {
         FillProgress();
         var store = SettingsStore.InMemory();
@@ -102,7 +102,7 @@ public sealed class ProgressTests
     [InlineData(6, 6)]
     [InlineData(7, 7)]
     [InlineData(-2, -2)]
-    public void LoadedLevelTurnsOnlyAStoredZeroIntoOne(int stored, int expected)
+    public void Loaded_level_turns_only_a_stored_zero_into_one(int stored, int expected)
     {
         var store = SettingsStore.InMemory();
         store.SetInt(GlobalData.SAVE_NEXTLEVEL, stored);
@@ -115,7 +115,7 @@ public sealed class ProgressTests
     }
 
     [Fact]
-    public void LoadPutsShieldsAndHatsInTheirOwnSlotsAndKeepsNegativeCounts()
+    public void Load_puts_shields_and_hats_in_their_own_slots_and_keeps_negative_counts()
     {
         var store = SettingsStore.InMemory();
         store.SetInt(GlobalData.SAVE_SCUDI, 3);
@@ -128,7 +128,7 @@ public sealed class ProgressTests
     }
 
     [Fact]
-    public void SavedProgressSurvivesARestartOfTheStore()
+    public void Saved_progress_survives_a_restart_of_the_store()
     {
         var folder = Path.Combine(Path.GetTempPath(), "orvalen-progress-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Orvalen.Engine.Hosting;
-using Orvalen.Engine.Physics;
 using Orvalen.Engine.Rendering;
 using Orvalen.Engine;
 using Orvalen.Game.Enemies;
-using Orvalen.Game.Objects;
 using Orvalen.Game.Tests.Objects;
 
 namespace Orvalen.Game.Tests.Enemies;

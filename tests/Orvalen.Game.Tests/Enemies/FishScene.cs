@@ -2,10 +2,8 @@ using System.Numerics;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Physics;
-using Orvalen.Engine.Rendering;
 using Orvalen.Engine;
 using Orvalen.Game.Enemies;
-using Orvalen.Game.Objects;
 using Orvalen.Game.Tests.Objects;
 
 namespace Orvalen.Game.Tests.Enemies;

@@ -4,7 +4,6 @@ using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Interface;
 using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Settings;
-using Orvalen.Engine;
 using Orvalen.Game.Core;
 
 namespace Orvalen.Game.Tests.Frontend;

@@ -3,7 +3,6 @@ using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Input;
 using Orvalen.Engine.Interface;
-using Orvalen.Engine.Platform;
 using Orvalen.Game.Core;
 using Orvalen.Game.Tests.Core;
 using Orvalen.Game.Tests.Scenes;

@@ -1,5 +1,3 @@
-using Orvalen.Game.Tests.Objects;
-
 namespace Orvalen.Game.Tests.Objects;
 
 public class PickupTests

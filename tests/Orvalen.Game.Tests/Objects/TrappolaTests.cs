@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orvalen.Engine;
 using Orvalen.Engine.Physics;
 using Orvalen.Engine.Rendering;
 using Orvalen.Game.Objects;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orvalen.Engine;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Rendering;
 using Orvalen.Game.Core;

@@ -7,7 +7,6 @@ using Orvalen.Engine.Platform;
 using Orvalen.Engine;
 using Orvalen.Game.Core;
 using Orvalen.Game.Enemies;
-using Orvalen.Game.Objects;
 
 namespace Orvalen.Game.Tests.Scenes;
 

@@ -6,8 +6,6 @@ using Orvalen.Engine.Input;
 using Orvalen.Engine.Interface;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Rendering;
-using Orvalen.Engine.Settings;
-using Orvalen.Engine;
 using Orvalen.Game.Core;
 using Orvalen.Game.Player;
 using Orvalen.Game.Survival;

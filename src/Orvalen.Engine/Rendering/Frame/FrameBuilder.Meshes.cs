@@ -160,7 +160,7 @@ public sealed partial class FrameBuilder
         {
             var st = translucent[i].State;
             Frame.Translucent.For(st.Mesh!.VertexCount).Append(st.Mesh, st.Matrix, translucent[i].Color);
-            Frame.TranslucentList.Add(st.Renderer);
+            Frame.translucentList.Add(st.Renderer);
         }
 
         translucent.Clear();
@@ -264,7 +264,7 @@ public sealed partial class FrameBuilder
 
     private StaticChunk ChunkWithRoom(int vertices)
     {
-        var chunks = Frame.ChunkList;
+        var chunks = Frame.chunkList;
         if (chunks.Count > 0)
         {
             var last = chunks[^1];
@@ -317,7 +317,7 @@ public sealed partial class FrameBuilder
 
     private void CompactChunks()
     {
-        var chunks = Frame.ChunkList;
+        var chunks = Frame.chunkList;
         for (var c = 0; c < chunks.Count; c++)
         {
             var chunk = chunks[c];

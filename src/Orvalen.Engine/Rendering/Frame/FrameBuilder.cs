@@ -52,7 +52,7 @@ public sealed partial class FrameBuilder
         }
 
         frame++;
-        var chunks = Frame.ChunkList;
+        var chunks = Frame.chunkList;
         for (var i = 0; i < chunks.Count; i++)
         {
             chunks[i].ClearDirty();
@@ -60,7 +60,7 @@ public sealed partial class FrameBuilder
 
         Frame.Instances.Clear();
         Frame.Translucent.Clear();
-        Frame.TranslucentList.Clear();
+        Frame.translucentList.Clear();
         translucent.Clear();
         Frame.BlendedEffects.Clear();
         Frame.AdditiveEffects.Clear();
@@ -103,7 +103,7 @@ public sealed partial class FrameBuilder
         groups.Clear();
         Frame.Instances.Clear();
         Frame.Instances.Generation++;
-        Frame.ChunkList.Clear();
+        Frame.chunkList.Clear();
         firstFrame = true;
     }
 
@@ -196,7 +196,7 @@ public sealed partial class FrameBuilder
 
     private void FinishStats()
     {
-        var chunks = Frame.ChunkList;
+        var chunks = Frame.chunkList;
         var calls = 1;
         for (var i = 0; i < chunks.Count; i++)
         {

@@ -9,8 +9,8 @@ namespace Orvalen.Engine.Rendering.Frame;
 /// </summary>
 public sealed class RenderFrame
 {
-    internal readonly List<StaticChunk> ChunkList = [];
-    internal readonly List<MeshRenderer> TranslucentList = [];
+    internal readonly List<StaticChunk> chunkList = [];
+    internal readonly List<MeshRenderer> translucentList = [];
 
     /// <summary>Whether an active camera was found; without one only the background is drawn.</summary>
     public bool HasCamera { get; internal set; }
@@ -40,7 +40,7 @@ public sealed class RenderFrame
     public SceneLook Look { get; internal set; } = SceneLook.Default;
 
     /// <summary>Merged static geometry.</summary>
-    public IReadOnlyList<StaticChunk> StaticChunks => ChunkList;
+    public IReadOnlyList<StaticChunk> StaticChunks => chunkList;
 
     /// <summary>Moving renderers: each distinct mesh once, with a transform and colour per renderer.</summary>
     public InstanceSet Instances { get; } = new();
@@ -52,7 +52,7 @@ public sealed class RenderFrame
     public BatchSet Translucent { get; } = new(1024);
 
     /// <summary>The renderers in <see cref="Translucent"/>, in the order they are drawn.</summary>
-    public IReadOnlyList<MeshRenderer> TranslucentRenderers => TranslucentList;
+    public IReadOnlyList<MeshRenderer> TranslucentRenderers => translucentList;
 
     /// <summary>Outlined objects' parts grown by the rim's width (world space, unlit): drawn inside out, only the rim shows.</summary>
     public BatchSet Outlines { get; } = new(1024);

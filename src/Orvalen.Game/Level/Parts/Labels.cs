@@ -7,9 +7,6 @@ internal static class Labels
 {
     public static void Set(Label? label, string text)
     {
-        if (label != null)
-        {
-            label.Text = text;
-        }
+        label?.Text = text;
     }
 }

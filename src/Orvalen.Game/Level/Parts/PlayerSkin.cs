@@ -7,9 +7,6 @@ internal sealed class PlayerSkin(MeshRenderer? render)
 {
     public void Set(Color color)
     {
-        if (render != null)
-        {
-            render.Material.Color = color;
-        }
+        render?.Material.Color = color;
     }
 }

@@ -1,5 +1,4 @@
 using Orvalen.Engine;
-using Orvalen.Engine.Audio;
 using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Time;
 using Orvalen.Game.Core;
