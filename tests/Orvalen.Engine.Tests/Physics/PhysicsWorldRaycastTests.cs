@@ -59,7 +59,7 @@ public sealed class PhysicsWorldRaycastTests
     [InlineData(3)]
     [InlineData(5)]
     [InlineData(9)]
-    public void OfTwoFloorsFlushAtTheSameHeightTheRayHitsTheOneMadeFirstHoweverTheOtherShapesLie(int others)
+    public void Of_two_floors_flush_at_the_same_height_the_ray_hits_the_one_made_first_however_the_other_shapes_lie(int others)
     {
         using var world = new PhysicsWorld();
         Box(world, new Vector3(-1, -0.5f, 0), new Vector3(3, 1, 3), "first");
