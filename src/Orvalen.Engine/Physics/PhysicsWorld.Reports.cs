@@ -1,4 +1,6 @@
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace Orvalen.Engine.Physics;
 
@@ -7,6 +9,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<PhysicsReport> reports = [];
     private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly List<ArbiterKey> bodyContacts = [];
 
     // PERF: two sets per kind swapped every step, so a step allocates nothing once they have grown.
     private HashSet<ulong> contactsNow = [];
@@ -66,6 +69,7 @@ public sealed partial class PhysicsWorld
     private void CollectContacts(PhysicsBody body)
     {
         var rigid = body.Rigid;
+        bodyContacts.Clear();
         foreach (var arbiter in rigid.Contacts)
         {
             var otherRigid = arbiter.Body1 == rigid ? arbiter.Body2 : arbiter.Body1;
@@ -83,17 +87,39 @@ public sealed partial class PhysicsWorld
             // Bits 0-3 are the contacts still valid after the step, bits 4-7 those the step solved: a body sliding
             // without friction (the character) drifts past the break threshold every step and keeps only the latter.
             ref var data = ref arbiter.Handle.Data;
-            if ((data.UsageMask & 0xFF) == 0
-                || !shapesById.TryGetValue(data.Key.Key1, out var first)
-                || !shapesById.TryGetValue(data.Key.Key2, out var second))
+            if ((data.UsageMask & 0xFF) != 0)
             {
-                continue;
+                bodyContacts.Add(data.Key);
             }
+        }
 
-            NoteContact(first, second);
-            NoteContact(second, first);
+        // Jitter lists a body's contacts in an order that differs from process to process (its table of pairs
+        // hashes with a per-process seed), and the first of two hits in a step can be the one that counts: the
+        // contacts are taken in the order of their shapes' ids, which every run of the same scene shares.
+        if (bodyContacts.Count > 1)
+        {
+            bodyContacts.Sort(ByShapeIds);
+        }
+
+        foreach (var key in bodyContacts)
+        {
+            if (shapesById.TryGetValue(key.Key1, out var first) && shapesById.TryGetValue(key.Key2, out var second))
+            {
+                NoteContact(first, second);
+                NoteContact(second, first);
+            }
         }
     }
+
+    private static int ByShapeIds(ArbiterKey a, ArbiterKey b)
+    {
+        var c = a.Key1.CompareTo(b.Key1);
+        return c != 0 ? c : a.Key2.CompareTo(b.Key2);
+    }
+
+    private static int ByShapeId(IDynamicTreeProxy a, IDynamicTreeProxy b) => IdOf(a).CompareTo(IdOf(b));
+
+    private static ulong IdOf(IDynamicTreeProxy proxy) => proxy is Shape shape ? shape.ShapeId : 0UL;
 
     private void NoteContact(PhysicsShape mine, PhysicsShape theirs)
     {
@@ -113,6 +139,13 @@ public sealed partial class PhysicsWorld
         var box = trigger.Proxy.WorldBoundingBox;
         candidates.Clear();
         world.DynamicTree.Query(candidates, box);
+
+        // The tree's layout, and so the order it finds shapes in, differs between processes as its contacts do.
+        if (candidates.Count > 1)
+        {
+            candidates.Sort(ByShapeId);
+        }
+
         foreach (var candidate in candidates)
         {
             if (candidate is not ShapeProxy { Shape: var solid } || solid.IsTrigger)

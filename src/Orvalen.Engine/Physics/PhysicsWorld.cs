@@ -9,7 +9,8 @@ namespace Orvalen.Engine.Physics;
 /// <summary>
 /// A rigid-body world on Jitter2, stepped on one thread so that the same inputs give the same run.
 /// After every <see cref="Step"/>, <see cref="Reports"/> lists the contacts and trigger overlaps of that
-/// step: a start (or entry) in the step a pair first touches, a stay in every later step while it lasts.
+/// step: a start (or entry) in the step a pair first touches, a stay in every later step while it lasts,
+/// in an order that every process shares (body by body, then by shape).
 /// Contacts are kept per pair of owners, never per pair of shapes, and only pairs with at least one
 /// dynamic body touch at all; trigger overlaps count when at least one side is not static. A contact's
 /// friction is the smaller of the two bodies' frictions.

@@ -50,6 +50,33 @@ public sealed class PhysicsWorldRaycastTests
         }
     }
 
+    // Which of two surfaces met at the same distance Jitter keeps follows its tree, whose layout other shapes change
+    // (and which differs from process to process): the hit must not.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(9)]
+    public void Of_two_floors_flush_at_the_same_height_the_ray_hits_the_one_made_first_however_the_other_shapes_lie(int others)
+    {
+        using var world = new PhysicsWorld();
+        Box(world, new Vector3(-1, -0.5f, 0), new Vector3(3, 1, 3), "first");
+        Box(world, new Vector3(1, -0.5f, 0), new Vector3(3, 1, 3), "second");
+        for (var i = 0; i < others; i++)
+        {
+            Box(world, new Vector3(3 * (i % 3), -0.5f, 4 + (3 * (i / 3))), new Vector3(3, 1, 3), "other" + i);
+        }
+
+        foreach (var x in new[] { -0.4f, 0f, 0.25f, 0.4f })
+        {
+            Assert.True(world.Raycast(new Vector3(x, 2, 0), -Vector3.UnitY, 10f, out var hit));
+            Assert.Equal("first", hit.Body.Owner);
+            Assert.Equal(2f, hit.Distance, 3);
+        }
+    }
+
     [Fact]
     public void Ray_passes_the_ignored_body_and_any_shape_it_starts_in()
     {
