@@ -16,7 +16,7 @@ public sealed class GameOptions
           --data-dir DIR      keep progress, options, logs and screenshots in DIR
           --seed N            fix the random source, so a run repeats
           --headless          run without a window or sound at 1/60 s per frame, then exit
-          --screenshot FILE   save the last frame as a PNG (with --frames), then exit
+          --screenshot FILE   save the last frame as a PNG (with --frames or --replay, in the window), then exit
           --hash              print a hash of the game's state when the run ends
           --record FILE       write the seed, the starting scene and every frame's input to FILE
           --replay FILE       play a recorded run back (it holds its own scene and seed) and check its end
@@ -118,6 +118,7 @@ public sealed class GameOptions
         }
 
         o.CheckReplayOptions();
+        o.CheckScreenshotOptions();
         return o;
     }
 
@@ -159,6 +160,21 @@ public sealed class GameOptions
         if (Record != null && Replay != null && Path.GetFullPath(Record) == Path.GetFullPath(Replay))
         {
             throw new ArgumentException("--record would write over the file --replay reads; give another file.");
+        }
+    }
+
+    // Without a window nothing is drawn, and without an end there is no last frame: either would end
+    // with no picture and exit code 0.
+    private void CheckScreenshotOptions()
+    {
+        if (Screenshot != null && Headless)
+        {
+            throw new ArgumentException("--screenshot needs the window (a headless run draws nothing): leave out --headless.");
+        }
+
+        if (Screenshot != null && Frames == null && Replay == null)
+        {
+            throw new ArgumentException("--screenshot saves the last frame: give --frames N (or --replay FILE) so there is one.");
         }
     }
 

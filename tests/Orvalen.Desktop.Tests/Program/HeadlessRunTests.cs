@@ -68,6 +68,8 @@ public class HeadlessRunTests
     [InlineData("--replay", "a.replay", "--autopilot")]
     [InlineData("--record", "a.replay", "--scene-file", "content/demos/showcase.json")]
     [InlineData("--record", "same.replay", "--replay", "same.replay")]
+    [InlineData("--headless", "--frames", "3", "--screenshot", "shot.png")]
+    [InlineData("--screenshot", "shot.png")]
     public void Bad_options_are_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => GameOptions.Parse(args));
