@@ -130,7 +130,8 @@ public sealed class GameOptions
             return Scene ?? firstScene;
         }
 
-        if (!File.Exists(SceneFile))
+        // A folder in its place goes on to the reader, which says it is not a regular file.
+        if (!File.Exists(SceneFile) && !Directory.Exists(SceneFile))
         {
             throw new FileNotFoundException($"The scene file {SceneFile} does not exist.");
         }

@@ -77,6 +77,21 @@ public class HeadlessRunTests
         Assert.Contains("--", e.Message);
     }
 
+    [Theory]
+    [InlineData("--scene-file", "none.json", "does not exist")]
+    [InlineData("--scene-file", "", "not a regular file")]
+    [InlineData("--replay", "", "not a regular file")]
+    public void A_start_file_that_is_missing_or_a_folder_is_refused_in_one_line_saying_which(string option, string name, string expected)
+    {
+        var folder = Directory.CreateTempSubdirectory("orvalen-start-file-").FullName;
+
+        var result = HeadlessRun.Execute(GameOptions.Parse(["--headless", option, Path.Combine(folder, name), "--frames", "5", "--data-dir", TempDir()]));
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains(expected, Assert.Single(result.Lines), StringComparison.Ordinal);
+        Directory.Delete(folder);
+    }
+
     [Fact]
     public void A_headless_run_with_no_input_ends_by_itself_and_leaves_a_record_in_the_settings_file()
     {
