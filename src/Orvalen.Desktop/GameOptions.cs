@@ -186,6 +186,12 @@ public sealed class GameOptions
             throw new ArgumentException($"The option {option} needs a value (see --help).");
         }
 
+        // A left-out value would swallow the next option: --data-dir --hash made a folder named "--hash".
+        if (args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            throw new ArgumentException($"The option {option} needs a value, not the option {args[i + 1]} (see --help).");
+        }
+
         return args[++i];
     }
 

@@ -70,6 +70,8 @@ public class HeadlessRunTests
     [InlineData("--record", "same.replay", "--replay", "same.replay")]
     [InlineData("--headless", "--frames", "3", "--screenshot", "shot.png")]
     [InlineData("--screenshot", "shot.png")]
+    [InlineData("--headless", "--data-dir", "--hash")]
+    [InlineData("--scene", "--headless", "--frames", "3")]
     public void Bad_options_are_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => GameOptions.Parse(args));
