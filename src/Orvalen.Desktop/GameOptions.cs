@@ -15,7 +15,7 @@ public sealed class GameOptions
           --frames N          stop after N frames
           --data-dir DIR      keep progress, options, logs and screenshots in DIR
           --seed N            fix the random source, so a run repeats
-          --headless          run without a window or sound at 1/60 s per frame, then exit
+          --headless          run without a window or sound at 1/60 s per frame, then exit (with --frames, --replay or --autopilot)
           --screenshot FILE   save the last frame as a PNG (with --frames or --replay, in the window), then exit
           --hash              print a hash of the game's state when the run ends
           --record FILE       write the seed, the starting scene and every frame's input to FILE

@@ -95,6 +95,15 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void A_headless_run_with_nothing_to_end_it_is_refused_instead_of_running_for_ever()
+    {
+        var result = HeadlessRun.Execute(GameOptions.Parse(["--headless", "--scene", "menu", "--data-dir", TempDir()]));
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("--frames", Assert.Single(result.Lines), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_headless_run_with_no_input_ends_by_itself_and_leaves_a_record_in_the_settings_file()
     {
         var data = Path.Combine(Path.GetTempPath(), "orvalen-survival-" + Guid.NewGuid().ToString("N"));
