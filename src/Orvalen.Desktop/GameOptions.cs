@@ -15,8 +15,8 @@ public sealed class GameOptions
           --frames N          stop after N frames
           --data-dir DIR      keep progress, options, logs and screenshots in DIR
           --seed N            fix the random source, so a run repeats
-          --headless          run without a window or sound at 1/60 s per frame, then exit
-          --screenshot FILE   save the last frame as a PNG (with --frames), then exit
+          --headless          run without a window or sound at 1/60 s per frame, then exit (with --frames, --replay or --autopilot)
+          --screenshot FILE   save the last frame as a PNG (with --frames or --replay, in the window), then exit
           --hash              print a hash of the game's state when the run ends
           --record FILE       write the seed, the starting scene and every frame's input to FILE
           --replay FILE       play a recorded run back (it holds its own scene and seed) and check its end
@@ -118,6 +118,7 @@ public sealed class GameOptions
         }
 
         o.CheckReplayOptions();
+        o.CheckScreenshotOptions();
         return o;
     }
 
@@ -129,7 +130,8 @@ public sealed class GameOptions
             return Scene ?? firstScene;
         }
 
-        if (!File.Exists(SceneFile))
+        // A folder in its place goes on to the reader, which says it is not a regular file.
+        if (!File.Exists(SceneFile) && !Directory.Exists(SceneFile))
         {
             throw new FileNotFoundException($"The scene file {SceneFile} does not exist.");
         }
@@ -162,11 +164,32 @@ public sealed class GameOptions
         }
     }
 
+    // Without a window nothing is drawn, and without an end there is no last frame: either would end
+    // with no picture and exit code 0.
+    private void CheckScreenshotOptions()
+    {
+        if (Screenshot != null && Headless)
+        {
+            throw new ArgumentException("--screenshot needs the window (a headless run draws nothing): leave out --headless.");
+        }
+
+        if (Screenshot != null && Frames == null && Replay == null)
+        {
+            throw new ArgumentException("--screenshot saves the last frame: give --frames N (or --replay FILE) so there is one.");
+        }
+    }
+
     private static string Value(IReadOnlyList<string> args, ref int i, string option)
     {
         if (i + 1 >= args.Count)
         {
             throw new ArgumentException($"The option {option} needs a value (see --help).");
+        }
+
+        // A left-out value would swallow the next option: --data-dir --hash made a folder named "--hash".
+        if (args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            throw new ArgumentException($"The option {option} needs a value, not the option {args[i + 1]} (see --help).");
         }
 
         return args[++i];

@@ -35,6 +35,14 @@ public static class HeadlessRun
     public static HeadlessResult Execute(GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+
+        // Nothing in the game ends a run by itself (the menu waits, a lost level shows its panel), so
+        // without one of these the process would run unseen until killed.
+        if (options.Frames == null && options.Replay == null && !options.Autopilot)
+        {
+            return HeadlessResult.Refused("--headless needs an end: give --frames N, --replay FILE or --autopilot.");
+        }
+
         try
         {
             using var input = RunInput.Open(options);

@@ -116,6 +116,12 @@ public sealed class DesktopOptions
                 continue;
             }
 
+            if (entry == null)
+            {
+                log($"The window options give \"{name}\" no controls (null); it keeps the game's own.");
+                continue;
+            }
+
             ApplyEntry(bindings, action, entry, log);
         }
     }

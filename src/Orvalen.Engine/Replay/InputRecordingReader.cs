@@ -22,12 +22,13 @@ public static class InputRecordingReader
         try
         {
             var info = new FileInfo(path);
-            if (!info.Exists)
+            // A folder in its place is said to be one by the reader below, not to be missing.
+            if (!info.Exists && !Directory.Exists(path))
             {
                 throw new ReplayFileException($"The replay {path} does not exist.");
             }
 
-            if (info.Length > MaxBytes)
+            if (info.Exists && info.Length > MaxBytes)
             {
                 throw new ReplayFileException($"The replay {path} is refused: at {info.Length} bytes it is no replay of this game.");
             }

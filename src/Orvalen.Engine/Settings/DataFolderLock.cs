@@ -31,6 +31,13 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (IOException e) when (e.GetType() == typeof(IOException))
         {
+            // A folder that takes no new file (a read-only disk) fails here too, with no other copy about.
+            if (!TakesNewFiles(folder, out var why))
+            {
+                log?.Invoke($"The data folder {folder} cannot hold the lock file {FileName} ({why}); running without it.");
+                return new DataFolderLock(null);
+            }
+
             throw new DataFolderInUseException(folder, e);
         }
         catch (UnauthorizedAccessException e)
@@ -43,4 +50,21 @@ public sealed class DataFolderLock : IDisposable
 
     /// <summary>Lets the folder go.</summary>
     public void Dispose() => stream?.Dispose();
+
+    private static bool TakesNewFiles(string folder, out string why)
+    {
+        try
+        {
+            using (new FileStream(Path.Combine(folder, FileName + ".probe"), FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+                why = "";
+                return true;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            why = e.Message;
+            return false;
+        }
+    }
 }

@@ -62,8 +62,14 @@ internal sealed class SettingsFile
         return target;
     }
 
-    /// <summary>Replaces settings.json with <paramref name="bytes"/>; the file it replaces becomes the last good copy.</summary>
-    public void Replace(byte[] bytes) => AtomicFile.Write(Path, bytes, BackupPath, BeforeReplace);
+    /// <summary>A folder stands where the last good copy goes, so no copy can be kept.</summary>
+    public bool BackupBlocked => Directory.Exists(BackupPath);
+
+    /// <summary>
+    /// Replaces settings.json with <paramref name="bytes"/>; the file it replaces becomes the last good copy,
+    /// unless <see cref="BackupBlocked"/>: the progress is saved all the same, without a copy.
+    /// </summary>
+    public void Replace(byte[] bytes) => AtomicFile.Write(Path, bytes, BackupBlocked ? null : BackupPath, BeforeReplace);
 
     /// <summary>Writes settings.json when there is none (a restored copy), leaving the last good copy alone.</summary>
     public void Restore(byte[] bytes) => AtomicFile.Write(Path, bytes, keepPreviousAs: null, BeforeReplace);

@@ -147,6 +147,11 @@ public sealed class SettingsStore
 
         // Only one game uses the folder (the program holds its lock), so a temporary file is a crash's leftover.
         settings.RemoveLeftover();
+        if (settings.BackupBlocked)
+        {
+            log($"Settings: {settings.BackupPath} is a folder, so saves keep no last good copy until it is moved away.");
+        }
+
         if (!TryLoad(settings.Path, out var problem, out var exists))
         {
             IsPersistent = true;

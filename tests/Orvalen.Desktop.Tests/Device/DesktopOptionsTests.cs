@@ -91,6 +91,7 @@ public class DesktopOptionsTests
     [InlineData("{ not json", 1)]
     [InlineData("""{ "Controls": { "Jump": { "Keys": ["F12", "999"], "Gamepad": "Banana" }, "Fly": { "Keys": ["K"] } } }""", 4)]
     [InlineData("""{ "Controls": { "Back": { "Keys": ["K", "L"] } }, "ShakeStrength": 900, "InterfaceScale": -3 }""", 1)]
+    [InlineData("""{ "Controls": { "Jump": null, "Hat": { "Keys": [null] } } }""", 2)]
     public void A_damaged_file_or_strange_controls_keep_the_defaults_and_say_so(string text, int messages)
     {
         var dir = Directory.CreateTempSubdirectory("orvalen-options-").FullName;

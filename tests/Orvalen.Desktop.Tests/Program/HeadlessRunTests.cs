@@ -68,11 +68,39 @@ public class HeadlessRunTests
     [InlineData("--replay", "a.replay", "--autopilot")]
     [InlineData("--record", "a.replay", "--scene-file", "content/demos/showcase.json")]
     [InlineData("--record", "same.replay", "--replay", "same.replay")]
+    [InlineData("--headless", "--frames", "3", "--screenshot", "shot.png")]
+    [InlineData("--screenshot", "shot.png")]
+    [InlineData("--headless", "--data-dir", "--hash")]
+    [InlineData("--scene", "--headless", "--frames", "3")]
     public void Bad_options_are_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => GameOptions.Parse(args));
 
         Assert.Contains("--", e.Message);
+    }
+
+    [Theory]
+    [InlineData("--scene-file", "none.json", "does not exist")]
+    [InlineData("--scene-file", "", "not a regular file")]
+    [InlineData("--replay", "", "not a regular file")]
+    public void A_start_file_that_is_missing_or_a_folder_is_refused_in_one_line_saying_which(string option, string name, string expected)
+    {
+        var folder = Directory.CreateTempSubdirectory("orvalen-start-file-").FullName;
+
+        var result = HeadlessRun.Execute(GameOptions.Parse(["--headless", option, Path.Combine(folder, name), "--frames", "5", "--data-dir", TempDir()]));
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains(expected, Assert.Single(result.Lines), StringComparison.Ordinal);
+        Directory.Delete(folder);
+    }
+
+    [Fact]
+    public void A_headless_run_with_nothing_to_end_it_is_refused_instead_of_running_for_ever()
+    {
+        var result = HeadlessRun.Execute(GameOptions.Parse(["--headless", "--scene", "menu", "--data-dir", TempDir()]));
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("--frames", Assert.Single(result.Lines), StringComparison.Ordinal);
     }
 
     [Fact]

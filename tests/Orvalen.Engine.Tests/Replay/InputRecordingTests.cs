@@ -92,12 +92,14 @@ public sealed class InputRecordingTests
 
             var missing = Assert.Throws<ReplayFileException>(() => InputRecordingReader.Read(Path.Combine(folder, "none.replay")));
             var notText = Assert.Throws<ReplayFileException>(() => InputRecordingReader.Read(binary));
+            var aFolder = Assert.Throws<ReplayFileException>(() => InputRecordingReader.Read(folder));
             var noFolder = Assert.Throws<ReplayFileException>(() => InputRecordingWriter.Create(Path.Combine(folder, "no", "such", "x.replay"), 1, "1", [], ReplayTexts.Controls));
 
             Assert.Contains("does not exist", missing.Message, StringComparison.Ordinal);
             Assert.Contains("not a text file", notText.Message, StringComparison.Ordinal);
+            Assert.Contains("not a regular file", aFolder.Message, StringComparison.Ordinal);
             Assert.Contains("cannot be written", noFolder.Message, StringComparison.Ordinal);
-            Assert.All(new[] { missing, notText, noFolder }, e => Assert.DoesNotContain('\n', e.Message));
+            Assert.All(new[] { missing, notText, aFolder, noFolder }, e => Assert.DoesNotContain('\n', e.Message));
         }
         finally
         {

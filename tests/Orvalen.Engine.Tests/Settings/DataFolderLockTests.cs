@@ -47,6 +47,44 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.True(next.IsHeld);
     }
 
+    [Fact]
+    public void A_read_only_folder_is_not_taken_for_one_another_copy_holds()
+    {
+        // A read-only disk needs a mount of its own; where none can be made (not root, not Linux) there is nothing to show.
+        if (!OperatingSystem.IsLinux() || !Run("mount", "-t", "tmpfs", "-o", "ro,size=64k", "tmpfs", folder.Path))
+        {
+            return;
+        }
+
+        try
+        {
+            var log = new List<string>();
+
+            using var held = DataFolderLock.Acquire(folder.Path, log.Add);
+
+            Assert.False(held.IsHeld);
+            Assert.Contains("cannot hold the lock file", Assert.Single(log), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Run("umount", folder.Path);
+        }
+    }
+
+    private static bool Run(string program, params string[] args)
+    {
+        try
+        {
+            using var p = Process.Start(new ProcessStartInfo(program, args) { RedirectStandardError = true, RedirectStandardOutput = true })!;
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
     private bool IsLocked()
     {
         try

@@ -142,6 +142,26 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_where_the_last_good_copy_goes_is_said_once_and_never_stops_a_save()
+    {
+        var first = Open();
+        first.SetInt("a", 1);
+        first.Commit();
+        Directory.CreateDirectory(folder.SettingsPath + ".bak");
+
+        var store = Open();
+        store.SetInt("a", 2);
+        store.Commit();
+        store.SetInt("a", 3);
+        store.Commit();
+
+        Assert.Single(log, l => l.Contains("settings.json.bak", StringComparison.Ordinal));
+        Assert.False(store.HasUncommittedChanges);
+        Assert.Equal(3, Open().GetInt("a"));
+        Assert.Equal(["settings.json"], folder.Files());
+    }
+
+    [Fact]
     public void Failed_write_is_logged_once_and_retried_with_the_next_change()
     {
         var store = Open();

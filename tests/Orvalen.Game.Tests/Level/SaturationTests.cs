@@ -44,4 +44,17 @@ public sealed class SaturationTests
         Assert.Equal(int.MaxValue, GlobalData.CREDITI);
         Assert.Equal(int.MaxValue, f.Host.Settings.GetInt(GlobalData.SAVE_CREDITI));
     }
+
+    [Fact]
+    public void A_tutorial_shot_at_the_smallest_count_stays_there_instead_of_wrapping_to_the_largest()
+    {
+        using var f = new TutorialFixture().Started();
+        GlobalData.quantita[GlobalData.POWERUP_FUCILE] = int.MinValue;
+
+        f.Tutorial.ActionShootFucile();
+        f.Tutorial.fail();
+
+        Assert.Equal(int.MinValue, GlobalData.quantita[GlobalData.POWERUP_FUCILE]);
+        Assert.Equal(int.MinValue, f.Host.Settings.GetInt(GlobalData.SAVE_FUCILE));
+    }
 }

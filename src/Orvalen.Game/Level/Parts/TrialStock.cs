@@ -7,7 +7,8 @@ internal sealed class TrialStock : IStock
 {
     public bool Spend(int item, bool blocked = false)
     {
-        GlobalData.quantita[item]--;
+        // A count at the smallest integer (an edited save) stays there rather than wrapping to the largest.
+        GlobalData.quantita[item] = Saturating.Add(GlobalData.quantita[item], -1);
         return true;
     }
 }
