@@ -29,7 +29,7 @@ public sealed class ProgramStartTests : IDisposable
     }
 
     [Fact]
-    public void A_display_without_OpenGL_gives_one_line_and_exit_1()
+    public async Task A_display_without_OpenGL_gives_one_line_and_exit_1()
     {
         // An X server of our own without the GLX extension; the test needs Xvfb to make one.
         if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/Xvfb"))
@@ -37,18 +37,19 @@ public sealed class ProgramStartTests : IDisposable
             return;
         }
 
-        var display = 700 + (Environment.ProcessId % 200);
-        using var server = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", [":" + display, "-screen", "0", "640x480x24", "-extension", "GLX", "-nolisten", "tcp"])
+        // -displayfd: the server picks a free display and writes its number once it takes connections, so a
+        // number still held by another server, or a socket there before it listens, cannot fail the test.
+        using var server = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", ["-displayfd", "1", "-screen", "0", "640x480x24", "-extension", "GLX", "-nolisten", "tcp"])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         })!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
         try
         {
-            for (var i = 0; i < 200 && !File.Exists($"/tmp/.X11-unix/X{display}"); i++)
-            {
-                Thread.Sleep(50);
-            }
+            var display = (await server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30)))?.Trim();
+            Assert.False(string.IsNullOrEmpty(display), "Xvfb ended without a display");
 
             var (code, lines) = ProgramProcess.Start(new Dictionary<string, string?> { ["DISPLAY"] = ":" + display }, "--frames", "5", "--data-dir", dataDir);
 
