@@ -58,6 +58,9 @@ public sealed class GameOptions
     /// <summary>Where to record the run's input.</summary>
     public string? Record { get; private set; }
 
+    /// <summary>The most frames a recording takes before it ends, while the game goes on (shortened by tests).</summary>
+    internal int RecordLimit { get; set; } = Orvalen.Engine.Replay.InputRecording.MaxFrames;
+
     /// <summary>A recorded run to play back.</summary>
     public string? Replay { get; private set; }
 

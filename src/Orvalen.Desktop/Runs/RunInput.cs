@@ -16,6 +16,7 @@ public sealed class RunInput : IDisposable
     private readonly GameOptions options;
     private readonly InputRecording? replay;
     private InputRecordingWriter? recorder;
+    private bool recordingFull;
     private GameRuntime? runtime;
     private int frame;
 
@@ -119,7 +120,21 @@ public sealed class RunInput : IDisposable
         }
 
         frame++;
-        recorder?.Add(InputFrame.Capture(devices, dt, device.ScreenWidth, device.ScreenHeight));
+        if (recorder != null && !recordingFull)
+        {
+            if (recorder.FrameCount >= options.RecordLimit)
+            {
+                // The state now is the one a replay of these frames ends in, so the file stays whole and playable.
+                recorder.Finish(StateHash.Of(runtime!));
+                recordingFull = true;
+                runtime!.Log.Write($"The recording {options.Record} holds the most frames a replay may ({options.RecordLimit}) and ends here; the game goes on.");
+            }
+            else
+            {
+                recorder.Add(InputFrame.Capture(devices, dt, device.ScreenWidth, device.ScreenHeight));
+            }
+        }
+
         return dt;
     }
 
@@ -141,7 +156,11 @@ public sealed class RunInput : IDisposable
 
         if (recorder != null)
         {
-            recorder.Finish(hash);
+            if (!recordingFull)
+            {
+                recorder.Finish(hash);
+            }
+
             lines.Add($"Recorded {recorder.FrameCount} frames to {options.Record}.");
         }
 

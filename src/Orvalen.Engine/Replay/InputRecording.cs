@@ -10,6 +10,12 @@ public sealed class InputRecording
     /// <summary>The format version this build reads and writes.</summary>
     public const int FormatVersion = 1;
 
+    /// <summary>
+    /// The most frames a replay holds: ten hours at 60 frames a second. Every frame is kept in memory while a
+    /// replay plays, so a file may not claim more (a recording ends there and the game goes on).
+    /// </summary>
+    public const int MaxFrames = 10 * 60 * 60 * 60;
+
     /// <summary>The first word of every replay file.</summary>
     public const string Magic = "orvalen-replay";
 

@@ -91,7 +91,12 @@ public static class InputRecordingReader
             throw new ReplayFileException($"The replay {name} is damaged: its contents do not match its check value (a byte was changed or lost).");
         }
 
-        var recording = ParseBody(lines, endAt, name);
+        if (frameCount > InputRecording.MaxFrames)
+        {
+            throw new ReplayFileException($"The replay {name} is refused: its end line says {frameCount} frames, more than the {InputRecording.MaxFrames} (ten hours) a replay may hold.");
+        }
+
+        var recording = ParseBody(lines, endAt, frameCount, name);
         if (recording.Frames.Count != frameCount)
         {
             throw new ReplayFileException($"The replay {name} is damaged: its end line says {frameCount} frames but it holds {recording.Frames.Count}.");
@@ -115,7 +120,7 @@ public static class InputRecordingReader
         }
     }
 
-    private static InputRecording ParseBody(string[] lines, int endAt, string name)
+    private static InputRecording ParseBody(string[] lines, int endAt, int frameCount, string name)
     {
         var at = 1;
         string Next(string word)
@@ -179,6 +184,12 @@ public static class InputRecordingReader
                 if (!int.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out var repeat) || repeat < 1)
                 {
                     throw Damaged(name, at, $"\"{Shorten(line)}\" is no count of frames");
+                }
+
+                // Checked before the frames are made: a count is all it takes to ask for any amount of memory.
+                if (repeat > frameCount - recording.Frames.Count)
+                {
+                    throw Damaged(name, at, $"it holds more frames than its end line says ({frameCount})");
                 }
 
                 frame = Settled(frame);

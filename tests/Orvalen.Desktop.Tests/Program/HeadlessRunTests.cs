@@ -116,5 +116,23 @@ public class HeadlessRunTests
         Assert.True(record < 120, $"a player who stands still is caught well before two minutes, not after {record} s");
     }
 
+    [Fact]
+    public void A_recording_that_reaches_its_limit_ends_whole_and_replays_to_its_end_while_the_game_went_on()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "orvalen-limit-" + Guid.NewGuid().ToString("N") + ".replay");
+        var record = GameOptions.Parse(["--headless", "--scene", "1", "--seed", "4", "--autopilot", "--frames", "400", "--record", file, "--data-dir", TempDir()]);
+        record.RecordLimit = 150;
+
+        var recorded = HeadlessRun.Execute(record);
+        var replayed = HeadlessRun.Execute(GameOptions.Parse(["--headless", "--replay", file, "--data-dir", TempDir()]));
+
+        Assert.Equal(0, recorded.ExitCode);
+        Assert.Contains(recorded.Lines, l => l.Contains("Ran 400 frames", StringComparison.Ordinal));
+        Assert.Contains(recorded.Lines, l => l.Contains("Recorded 150 frames", StringComparison.Ordinal));
+        Assert.Equal(0, replayed.ExitCode);
+        Assert.Contains(replayed.Lines, l => l.Contains("reached its recorded end", StringComparison.Ordinal));
+        File.Delete(file);
+    }
+
     private static string TempDir() => Path.Combine(Path.GetTempPath(), "orvalen-run-" + Guid.NewGuid().ToString("N"));
 }

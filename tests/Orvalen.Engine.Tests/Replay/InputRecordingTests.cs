@@ -54,6 +54,8 @@ public sealed class InputRecordingTests
         { "a stick out of range, signed again", t => ReplayTexts.Resigned(t.Replace("stick 0.5", "stick 5")), "outside -1..1" },
         { "a frame time of zero, signed again", t => ReplayTexts.Resigned(t.Replace("t 0.016666668", "t 0")), "not between 0 and 1 second" },
         { "a frame too many, signed again", t => ReplayTexts.Resigned(t.Replace("end 12 ", "end 13 ")), "says 13 frames but it holds 12" },
+        { "a count of still frames past the end line, signed again", t => ReplayTexts.Resigned(t.Replace("\n2\npointer", "\n2000000000\npointer")), "damaged at line 15: it holds more frames than its end line says (12)" },
+        { "an end line past ten hours, signed again", t => ReplayTexts.Resigned(t.Replace("end 12 ", "end 2000000000 ")), "more than the 2160000 (ten hours)" },
         { "a gamepad button that is none, signed again", t => ReplayTexts.Resigned(t.Replace("pad-press South", "pad-press Nose")), "\"Nose\" after \"pad-press\" is not a gamepad button" },
         { "a bind line short of its button, signed again", t => ReplayTexts.Resigned(t.Replace(" DPadUp\n", "\n")), "should read \"bind ACTION KEY KEY BUTTON\"" },
         { "a missing option, signed again", t => ReplayTexts.Resigned(t.Replace("option shake 0.25\n", "")), "an \"option shake NUMBER\" line was expected" },
