@@ -145,7 +145,7 @@ public sealed class DesktopOptions
         var keys = entry.Keys ?? [];
         for (var slot = 0; slot < InputAction.KeySlots && slot < keys.Length; slot++)
         {
-            if (!InputBindings.TryParseKey(keys[slot], out var key) || (key != Key.None && !InputBindings.CanBind(key)) || (slot == 0 && action.FixedKey != Key.None && key != Key.None))
+            if (!InputBindings.TryParseKey(keys[slot], out var key) || (key != Key.None && !InputBindings.CanBind(action, key)) || (slot == 0 && action.FixedKey != Key.None && key != Key.None))
             {
                 log($"The window options give \"{action.Name}\" the key \"{keys[slot]}\", which cannot be bound; it keeps {action.KeyAt(slot)}.");
                 continue;
@@ -156,13 +156,17 @@ public sealed class DesktopOptions
 
         if (entry.Gamepad != null)
         {
-            if (InputBindings.TryParseButton(entry.Gamepad, out var button))
+            if (!InputBindings.TryParseButton(entry.Gamepad, out var button))
             {
-                bindings.BindButton(action, button);
+                log($"The window options give \"{action.Name}\" the gamepad button \"{entry.Gamepad}\", which does not exist; it keeps {action.Button}.");
+            }
+            else if (!InputBindings.CanBind(action, button))
+            {
+                log($"The window options give \"{action.Name}\" the gamepad button \"{entry.Gamepad}\", which cannot be bound to it; it keeps {action.Button}.");
             }
             else
             {
-                log($"The window options give \"{action.Name}\" the gamepad button \"{entry.Gamepad}\", which does not exist; it keeps {action.Button}.");
+                bindings.BindButton(action, button);
             }
         }
     }

@@ -23,6 +23,11 @@ public sealed class InputBindings
     // Keys the window keeps for itself (fullscreen, screenshot) and the fixed back key.
     private static readonly Key[] Reserved = [Key.Escape, Key.F11, Key.F12];
 
+    // What moves between and presses the buttons on screen: on the back action they would press or move and go
+    // back at once (on the menu, quit).
+    private static readonly Key[] InterfaceKeys = [Key.Enter, Key.KpEnter, Key.Tab, Key.Up, Key.Down, Key.Left, Key.Right];
+    private static readonly GamepadButton[] InterfaceButtons = [GamepadButton.South, GamepadButton.DPadUp, GamepadButton.DPadDown, GamepadButton.DPadLeft, GamepadButton.DPadRight];
+
     private readonly List<InputAction> actions = [];
     private readonly Dictionary<string, InputAction> byName = new(StringComparer.Ordinal);
 
@@ -61,6 +66,20 @@ public sealed class InputBindings
     /// <summary>Whether <paramref name="key"/> may be bound at all (the window's own keys and Escape may not).</summary>
     public static bool CanBind(Key key) => key != Key.None && Array.IndexOf(Reserved, key) < 0;
 
+    /// <summary>Whether <paramref name="key"/> may be bound to <paramref name="action"/>: the back action takes no key that works the buttons on screen.</summary>
+    public static bool CanBind(InputAction action, Key key)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        return CanBind(key) && !(action.Name == Back && Array.IndexOf(InterfaceKeys, key) >= 0);
+    }
+
+    /// <summary>Whether <paramref name="button"/> may be bound to <paramref name="action"/>: the back action takes no button that works the buttons on screen.</summary>
+    public static bool CanBind(InputAction action, GamepadButton button)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        return !(action.Name == Back && Array.IndexOf(InterfaceButtons, button) >= 0);
+    }
+
     /// <summary>
     /// Binds <paramref name="key"/> to <paramref name="slot"/> of <paramref name="action"/> (<see cref="Key.None"/>
     /// empties it). A key that served another slot is taken from it; that slot's action is returned.
@@ -74,9 +93,9 @@ public sealed class InputBindings
             throw new ArgumentException($"An action has key slots 0 to {InputAction.KeySlots - 1}, not {slot}.", nameof(slot));
         }
 
-        if (key != Key.None && !CanBind(key))
+        if (key != Key.None && !CanBind(action, key))
         {
-            throw new ArgumentException($"The key {key} is kept by the game and cannot be bound.", nameof(key));
+            throw new ArgumentException($"The key {key} is kept by the game and cannot be bound to {action.Name}.", nameof(key));
         }
 
         if (key != Key.None && slot == 0 && action.FixedKey != Key.None)
@@ -106,9 +125,15 @@ public sealed class InputBindings
     }
 
     /// <summary>Binds the gamepad's <paramref name="button"/> to <paramref name="action"/>; the action it is taken from, if any, is returned.</summary>
+    /// <exception cref="ArgumentException">The button works the buttons on screen and the action is the back action.</exception>
     public InputAction? BindButton(InputAction action, GamepadButton button)
     {
         ArgumentNullException.ThrowIfNull(action);
+        if (!CanBind(action, button))
+        {
+            throw new ArgumentException($"The gamepad button {button} works the buttons on screen and cannot be bound to {action.Name}.", nameof(button));
+        }
+
         InputAction? takenFrom = null;
         if (button != GamepadButton.None)
         {

@@ -92,6 +92,12 @@ public sealed partial class OptionsScreen
                 return;
             }
 
+            if (!InputBindings.CanBind(a, button))
+            {
+                Set(message, ControlNames.Of(button) + " works the buttons on screen; press another button (Escape cancels)");
+                return;
+            }
+
             takenFrom = bindings.BindButton(a, button);
             bound = ControlNames.Of(button);
         }
@@ -109,6 +115,11 @@ public sealed partial class OptionsScreen
             else if (!InputBindings.CanBind(key))
             {
                 Set(message, ControlNames.Of(key) + " is kept by the game; press another key (Escape cancels)");
+                return;
+            }
+            else if (!InputBindings.CanBind(a, key))
+            {
+                Set(message, ControlNames.Of(key) + " works the buttons on screen; press another key (Escape cancels)");
                 return;
             }
 

@@ -101,6 +101,36 @@ public class InputBindingsTests
     }
 
     [Theory]
+    [InlineData(Key.Enter, GamepadButton.None)]
+    [InlineData(Key.KpEnter, GamepadButton.None)]
+    [InlineData(Key.Tab, GamepadButton.None)]
+    [InlineData(Key.Down, GamepadButton.None)]
+    [InlineData(Key.None, GamepadButton.South)]
+    [InlineData(Key.None, GamepadButton.DPadLeft)]
+    public void Back_takes_nothing_that_works_the_buttons_on_screen_other_actions_may(Key key, GamepadButton button)
+    {
+        // On the menu such a back key would press the focused button and quit the game in one go.
+        var b = Shipped();
+        var back = b.Find(InputBindings.Back)!;
+        var shield = b.Find("Shield")!;
+
+        if (key != Key.None)
+        {
+            Assert.Throws<ArgumentException>(() => b.BindKey(back, 1, key));
+            Assert.Equal(Key.None, back.KeyAt(1));
+            b.BindKey(shield, 1, key);
+            Assert.Equal(key, shield.KeyAt(1));
+        }
+        else
+        {
+            Assert.Throws<ArgumentException>(() => b.BindButton(back, button));
+            Assert.Equal(GamepadButton.Start, back.Button);
+            b.BindButton(shield, button);
+            Assert.Equal(button, shield.Button);
+        }
+    }
+
+    [Theory]
     [InlineData("{ not json", 1)]
     [InlineData("""{ "actions": 3 }""", 1)]
     [InlineData("""{ "actions": [ { "name": "Dance", "keys": ["NoSuchKey"] }, { "name": "Wave", "keys": ["K"], "gamepad": "East" } ] }""", 1)]

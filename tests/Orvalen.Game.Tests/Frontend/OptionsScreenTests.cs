@@ -150,6 +150,29 @@ public class OptionsScreenTests
         Assert.Null(host.Runtime.Input.KeyCapture);
     }
 
+    [Fact]
+    public void The_back_cell_refuses_what_works_the_buttons_on_screen_and_waits_on()
+    {
+        using var host = Options();
+        var back = host.Runtime.Input.Bindings.Find(InputBindings.Back)!;
+
+        Click(host, Cell(InputBindings.Back, "Key2"));
+        host.TapKey(Key.Enter);
+        host.Step();
+        Assert.Equal(Key.None, back.KeyAt(1));
+        Assert.Equal("Enter works the buttons on screen; press another key (Escape cancels)", Text(host, "OptionsPanel/Panel/Message"));
+
+        host.TapKey(Key.P);
+        host.Step();
+        Assert.Equal(Key.P, back.KeyAt(1));
+
+        Click(host, Cell(InputBindings.Back, "Gamepad"));
+        host.TapGamepad(GamepadButton.South);
+        host.Step();
+        Assert.Equal(GamepadButton.Start, back.Button);
+        Assert.Equal("A (south) works the buttons on screen; press another button (Escape cancels)", Text(host, "OptionsPanel/Panel/Message"));
+    }
+
     private static HeadlessHost Options()
     {
         GlobalData.Reset();
