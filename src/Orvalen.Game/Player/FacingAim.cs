@@ -16,6 +16,10 @@ internal sealed class FacingAim
     // Angles within one band count as alike, so that distance decides between them.
     private const float BandDegrees = 5f;
 
+    // The look ends a little past the enemy's middle, and steps this far past each loose body it meets.
+    private const float Margin = 0.05f;
+    private const int MaxPasses = 4;
+
     private readonly List<GameObject> enemies = new();
 
     /// <summary>
@@ -56,8 +60,7 @@ internal sealed class FacingAim
                 continue;
             }
 
-            if (physics.Raycast(from, line / distance, distance + 0.5f, out var hit, own, joinPending: joinPending)
-                && ReferenceEquals(hit.BodyObject, enemy))
+            if (Seen(physics, from, line / distance, distance, own, enemy, joinPending))
             {
                 best = enemy;
                 bestBand = band;
@@ -68,6 +71,36 @@ internal sealed class FacingAim
         // The list keeps no enemy alive past the call.
         enemies.Clear();
         return best;
+    }
+
+    // A bullet or another loose body in the way lets the look go on past it; what stays, or another enemy, hides it.
+    private static bool Seen(PhysicsSystem physics, Vector3 from, Vector3 direction, float distance, RigidBody? own, GameObject enemy, bool joinPending)
+    {
+        var start = from;
+        var left = distance + Margin;
+        for (var pass = 0; pass < MaxPasses; pass++)
+        {
+            if (!physics.Raycast(start, direction, left, out var hit, own, joinPending: joinPending))
+            {
+                return false;
+            }
+
+            if (ReferenceEquals(hit.BodyObject, enemy))
+            {
+                return true;
+            }
+
+            if (PointerAim.IsEnemy(hit.BodyObject) || hit.RigidBody is not { Kind: BodyKind.Dynamic })
+            {
+                return false;
+            }
+
+            var past = hit.Distance + Margin;
+            start += direction * past;
+            left -= past;
+        }
+
+        return false;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

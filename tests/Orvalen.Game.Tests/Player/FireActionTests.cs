@@ -8,21 +8,26 @@ namespace Orvalen.Game.Tests.Player;
 public class FireActionTests
 {
     [Theory]
-    [InlineData(0f, "RT", false, true, 3f, 6f, 20f, "Enemy")] // both in the cone: the nearer angle
-    [InlineData(0f, "K", false, true, 3f, 6f, 20f, "Enemy")]
-    [InlineData(0f, "LeftControl", false, true, 3f, 6f, 20f, "Enemy")]
-    [InlineData(30f, "RT", false, true, 3f, 6f, 20f, "Enemy2")] // "Enemy" is now outside the cone
-    [InlineData(0f, "RT", false, true, -1f, 3f, 20f, "Enemy2")] // the same angle: the nearer one
-    [InlineData(0f, "RT", true, true, 3f, 6f, 20f, "Enemy2")] // the wall hides the nearer angle
-    [InlineData(0f, "RT", true, false, 3f, 6f, 20f, null)] // the only enemy is behind the wall
-    [InlineData(180f, "RT", false, true, 3f, 6f, 20f, null)] // both behind the player
-    [InlineData(0f, "RT", false, true, 3f, 6f, 5f, null)] // both beyond the aim line's reach
+    [InlineData(0f, "RT", "", true, 3f, 6f, 20f, "Enemy")] // both in the cone: the nearer angle
+    [InlineData(0f, "K", "", true, 3f, 6f, 20f, "Enemy")]
+    [InlineData(0f, "LeftControl", "", true, 3f, 6f, 20f, "Enemy")]
+    [InlineData(30f, "RT", "", true, 3f, 6f, 20f, "Enemy2")] // "Enemy" is now outside the cone
+    [InlineData(0f, "RT", "", true, -1f, 3f, 20f, "Enemy2")] // the same angle: the nearer one
+    [InlineData(0f, "RT", "Wall", true, 3f, 6f, 20f, "Enemy2")] // the wall hides the nearer angle
+    [InlineData(0f, "RT", "Wall", false, 3f, 6f, 20f, null)] // the only enemy is behind the wall
+    [InlineData(0f, "RT", "Ball", false, 3f, 6f, 20f, "Enemy")] // a loose body does not hide it
+    [InlineData(180f, "RT", "", true, 3f, 6f, 20f, null)] // both behind the player
+    [InlineData(0f, "RT", "", true, 3f, 6f, 5f, null)] // both beyond the aim line's reach
     public void Fire_aims_and_shoots_as_a_tap_on_the_enemy_the_player_faces_and_as_a_tap_on_the_ground_without_one(
-        float yaw, string device, bool wall, bool second, float secondX, float secondZ, float reach, string? aimed)
+        float yaw, string device, string between, bool second, float secondX, float secondZ, float reach, string? aimed)
     {
         using var scene = new PlayerScene();
         scene.Level.AimReach = reach;
-        scene.Host.Get("Wall").SetActive(wall);
+        if (between != "")
+        {
+            scene.Host.Get(between).SetActive(true);
+        }
+
         var enemy2 = scene.Host.Get("Enemy2");
         enemy2.SetActive(second);
         enemy2.Transform.Position = new Vector3(secondX, 0f, secondZ);
