@@ -72,7 +72,7 @@ internal static class LevelTour
             Start();
             Steps(10);
             var walker = Nearest(o => o.Tag == "Enemy");
-            Teleport(walker.Transform.Position + new Vector3(2.5f, 0.3f, -5f));
+            Teleport(walker.Transform.Position + new Vector3(-1.5f, 0.3f, -6f));
             var to = walker.Transform.Position - Player.Transform.Position;
             Player.Transform.Rotation = Transform.FromEuler(new Vector3(0f, (MathF.Atan2(to.X, to.Z) * (180f / MathF.PI)) + 15f, 0f));
             Shot("11-trigger-target", 20);
