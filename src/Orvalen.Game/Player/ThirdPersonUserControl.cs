@@ -17,7 +17,9 @@ namespace Orvalen.Game.Player;
 public sealed class ThirdPersonUserControl : Component
 {
     private const string FireAction = "Fire";
-    private const float MuzzleHeightWithout = 1f;
+
+    // Without a muzzle in the level, Fire looks for enemies from this high above the feet.
+    private const float DefaultMuzzleHeight = 1f;
 
     public ILevel? levelcontroller;
 
@@ -159,7 +161,7 @@ public sealed class ThirdPersonUserControl : Component
         }
 
         var from = Transform.Position;
-        from.Y = levelcontroller.Muzzle is { } muzzle ? muzzle.Transform.Position.Y : from.Y + MuzzleHeightWithout;
+        from.Y = levelcontroller.Muzzle is { } muzzle ? muzzle.Transform.Position.Y : from.Y + DefaultMuzzleHeight;
         return facingAim.Find(Scene, physics, Transform, ownBody, from, levelcontroller.AimReach, joinPending);
     }
 
