@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvalen.Desktop;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Input;
 using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Settings;
 using Orvalen.Engine;
@@ -12,7 +13,8 @@ namespace Orvalen.Bench.Tour;
 
 /// <summary>
 /// Plays level "1" in a window with scripted input and saves a screenshot of each moment worth looking at:
-/// walking, jumping, aiming and firing each weapon, a pickup, a hit, the victory, a time-out and a fall.
+/// walking, jumping, aiming and firing each weapon, a pickup, a hit, the victory, a time-out, a fall, and the
+/// right trigger's target and shot.
 ///   dotnet run -c Release --project bench/Orvalen.Bench -- tour OUTDIR   (under xvfb-run without a display)
 /// </summary>
 internal static class LevelTour
@@ -65,6 +67,17 @@ internal static class LevelTour
             Steps(10);
             Teleport(Player.Transform.Position + new Vector3(-9f, 0.5f, 0f));
             Shot("10-fall", 150);
+
+            // The pointer untouched: the outline shows what the right trigger aims at, then it fires.
+            Start();
+            Steps(10);
+            var walker = Nearest(o => o.Tag == "Enemy");
+            Teleport(walker.Transform.Position + new Vector3(-1.5f, 0.3f, -6f));
+            var to = walker.Transform.Position - Player.Transform.Position;
+            Player.Transform.Rotation = Transform.FromEuler(new Vector3(0f, (MathF.Atan2(to.X, to.Z) * (180f / MathF.PI)) + 15f, 0f));
+            Shot("11-trigger-target", 20);
+            host.TapGamepad(GamepadButton.RightTrigger);
+            Shot("12-trigger-fire", 9);
             host.Dispose();
         }
 

@@ -1,3 +1,4 @@
+using Orvalen.Engine;
 using Orvalen.Game.Player;
 
 namespace Orvalen.Game.Level;
@@ -9,6 +10,12 @@ namespace Orvalen.Game.Level;
 /// </summary>
 public interface ILevel : IShotEvents
 {
+    /// <summary>Where shots leave from, the aim line's start; null when the level has none.</summary>
+    GameObject? Muzzle { get; }
+
+    /// <summary>How far the aim line reaches in the world, which is as far as the Fire action looks for an enemy.</summary>
+    float AimReach { get; }
+
     void addCoins(int coinsToAdd);
 
     void addHats(int cappelli);

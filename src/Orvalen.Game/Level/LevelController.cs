@@ -100,6 +100,12 @@ public sealed class LevelController : Component, ILevel, ILevelRun
     /// <inheritdoc/>
     public int SelectedWeapon => Parts.Armory.Selected;
 
+    /// <inheritdoc/>
+    public GameObject? Muzzle => shot;
+
+    /// <inheritdoc/>
+    public float AimReach => Parts.Aim.Reach;
+
     /// <summary>The aim line, once the level has started (for tests).</summary>
     internal LineRenderer? AimLine => built?.Aim.Line;
 

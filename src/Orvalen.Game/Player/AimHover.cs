@@ -6,7 +6,8 @@ namespace Orvalen.Game.Player;
 
 /// <summary>
 /// Shows what a click would select: the enemy that the ray through the pointer strikes first gets an
-/// outline while the pointer is on it. The enemy's own colours stay as the level sets them.
+/// outline while the pointer is on it. In a running level the outline shows what the Fire action would aim
+/// at instead (the same enemy while the pointer leads). The enemy's own colours stay as the level sets them.
 /// </summary>
 public sealed class AimHover : Component
 {
@@ -14,9 +15,11 @@ public sealed class AimHover : Component
     private Camera? camera;
     private PhysicsSystem? physics;
     private Outline? shown;
+    private ThirdPersonUserControl? control;
 
     protected override void Start()
     {
+        control = GameObject.GetComponent<ThirdPersonUserControl>();
         var main = Scene.MainCamera;
         cam = main?.Transform;
         camera = main?.GetComponent<Camera>();
@@ -27,6 +30,12 @@ public sealed class AimHover : Component
     {
         var struck = cam == null || physics == null ? null : PointerAim.Struck(physics, cam, camera, Runtime.Input.PointerPosition);
         var target = PointerAim.IsEnemy(struck) ? struck : null;
+        if (control is { FireAims: true })
+        {
+            // Only looks: the run must go on exactly as without it.
+            target = control.FireTarget(target, joinPending: false);
+        }
+
         if (shown != null && (target == null || !ReferenceEquals(shown.GameObject, target)))
         {
             if (!shown.IsDestroyed)

@@ -9,11 +9,18 @@ namespace Orvalen.Game.Player;
 
 /// <summary>
 /// The player's input: joystick axes move the character relative to the camera, "Jump" jumps, and a tap on
-/// an enemy aims at it and fires; the character then keeps turned toward it until the aim is dropped.
-/// Relays the shoot animation's two events to the level, or to whatever else in the scene receives them.
+/// an enemy aims at it and fires; the character then keeps turned toward it until the aim is dropped. In a
+/// level the Fire action does what a tap does, on the enemy under a pointer that leads, else on the enemy
+/// the player faces (<see cref="FacingAim"/>). Relays the shoot animation's two events to the level, or to
+/// whatever else in the scene receives them.
 /// </summary>
 public sealed class ThirdPersonUserControl : Component
 {
+    private const string FireAction = "Fire";
+
+    // Without a muzzle in the level, Fire looks for enemies from this high above the feet.
+    private const float DefaultMuzzleHeight = 1f;
+
     public ILevel? levelcontroller;
 
 #pragma warning disable IDE1006 // kept as the game names it
@@ -29,6 +36,9 @@ public sealed class ThirdPersonUserControl : Component
     private Vector3 targetDir;
     private bool isAim;
     private IShotEvents? otherReceiver;
+    private RigidBody? ownBody;
+    private readonly FacingAim facingAim = new();
+    private readonly PointerLead lead = new();
 
     /// <summary>Whether aiming is on.</summary>
     internal bool IsAim => isAim;
@@ -38,6 +48,9 @@ public sealed class ThirdPersonUserControl : Component
 
     /// <summary>The move vector last handed to the motor.</summary>
     internal Vector3 Move => m_Move;
+
+    /// <summary>Whether the Fire action aims now: in a level (not in survival, which fires its own way) that is running.</summary>
+    internal bool FireAims => levelcontroller != null && Runtime.Clock.Scale > 0f;
 
     /// <summary>Relays the shoot animation's firing moment to the level (or the scene's other receiver).</summary>
     public void ShootEffect() => (levelcontroller ?? otherReceiver)?.ShootEffect();
@@ -59,6 +72,7 @@ public sealed class ThirdPersonUserControl : Component
         }
 
         m_Character = GameObject.GetComponent<CharacterMotor>();
+        ownBody = GameObject.GetComponent<RigidBody>();
         physics = PhysicsSystem.Of(Runtime);
         // A scene that leaves the field empty gets its one level, if it has one.
         levelcontroller ??= Scene.FindComponent<ILevel>();
@@ -77,9 +91,14 @@ public sealed class ThirdPersonUserControl : Component
             m_Jump = input.GetButtonDown("Jump");
         }
 
+        lead.Note(input.Devices);
         if (m_Cam != null && input.GetButtonDown("Fire1"))
         {
             Tap(input.PointerPosition);
+        }
+        else if (FireAims && input.GetActionDown(FireAction))
+        {
+            Fire(input.PointerPosition);
         }
 
         if (isAim && GameObject.Exists(aimed))
@@ -125,6 +144,27 @@ public sealed class ThirdPersonUserControl : Component
         m_Jump = false;
     }
 
+    /// <summary>
+    /// The enemy the Fire action would aim at now: <paramref name="pointed"/> (the enemy under the pointer, or null)
+    /// while the pointer leads, else the one the player faces; null when there is none.
+    /// </summary>
+    internal GameObject? FireTarget(GameObject? pointed, bool joinPending)
+    {
+        if (pointed != null && lead.Leads)
+        {
+            return pointed;
+        }
+
+        if (physics == null || levelcontroller == null)
+        {
+            return null;
+        }
+
+        var from = Transform.Position;
+        from.Y = levelcontroller.Muzzle is { } muzzle ? muzzle.Transform.Position.Y : from.Y + DefaultMuzzleHeight;
+        return facingAim.Find(Scene, physics, Transform, ownBody, from, levelcontroller.AimReach, joinPending);
+    }
+
     private void Tap(Vector2 pointer)
     {
         if (physics == null || PointerAim.Struck(physics, m_Cam!, camera, pointer) is not { } struck)
@@ -134,17 +174,41 @@ public sealed class ThirdPersonUserControl : Component
 
         if (PointerAim.IsEnemy(struck))
         {
-            isAim = true;
-            aimed = struck;
-            levelcontroller?.showLine(true);
-            levelcontroller?.ActionShootAim();
+            AimAt(struck);
         }
         else
         {
-            isAim = false;
-            levelcontroller?.showLine(false);
-            aimed = null;
+            DropAim();
         }
+    }
+
+    // A tap's stand-in: on the target a tap there would aim at; with none, as a tap on the ground.
+    private void Fire(Vector2 pointer)
+    {
+        var struck = m_Cam == null || physics == null || !lead.Leads ? null : PointerAim.Struck(physics, m_Cam, camera, pointer);
+        if (FireTarget(PointerAim.IsEnemy(struck) ? struck : null, joinPending: true) is { } target)
+        {
+            AimAt(target);
+        }
+        else
+        {
+            DropAim();
+        }
+    }
+
+    private void AimAt(GameObject enemy)
+    {
+        isAim = true;
+        aimed = enemy;
+        levelcontroller?.showLine(true);
+        levelcontroller?.ActionShootAim();
+    }
+
+    private void DropAim()
+    {
+        isAim = false;
+        levelcontroller?.showLine(false);
+        aimed = null;
     }
 
     private void FaceTarget()

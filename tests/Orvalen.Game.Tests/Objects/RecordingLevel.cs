@@ -12,6 +12,11 @@ public sealed class RecordingLevel : Component, ILevel
     /// <summary>How many calls were made to <paramref name="call"/>, arguments included ("removeSeconds(3)").</summary>
     public int Count(string call) => Calls.FindAll(c => c == call).Count;
 
+    public GameObject? Muzzle => null;
+
+    /// <summary>How far the Fire action looks for an enemy; tests change it.</summary>
+    public float AimReach { get; set; } = 20f;
+
     public void addCoins(int coinsToAdd) => Calls.Add($"addCoins({coinsToAdd})");
 
     public void addHats(int cappelli) => Calls.Add($"addHats({cappelli})");

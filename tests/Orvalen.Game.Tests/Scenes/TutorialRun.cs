@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Input;
 using Orvalen.Engine.Interface;
 using Orvalen.Engine.Rendering;
 using Orvalen.Engine;
@@ -75,18 +76,29 @@ internal sealed class TutorialRun : IDisposable
         Host.Step(10);
     }
 
-    /// <summary>Clicks the enemy <paramref name="name"/> and lets the shot play, again until it is gone.</summary>
-    public int ShootDown(string name)
+    /// <summary>
+    /// Clicks the enemy <paramref name="name"/> (or, <paramref name="withTrigger"/>, presses the gamepad's right
+    /// trigger) and lets the shot play, again until it is gone.
+    /// </summary>
+    public int ShootDown(string name, bool withTrigger = false)
     {
         var enemy = Host.Get(name);
         var shots = 0;
         while (enemy.ActiveSelf)
         {
             Assert.True(shots++ < 20, $"{name} still stands after 20 shots");
-            var camera = Camera.FindActive(Host.Scene)!;
-            var screen = new Vector2(Host.Device.ScreenWidth, Host.Device.ScreenHeight);
-            var p = camera.WorldToScreenPoint(enemy.Transform.Position + new Vector3(0f, 1.3f, 0f), screen);
-            Host.Tap(new Vector2(p.X, p.Y));
+            if (withTrigger)
+            {
+                Host.TapGamepad(GamepadButton.RightTrigger);
+            }
+            else
+            {
+                var camera = Camera.FindActive(Host.Scene)!;
+                var screen = new Vector2(Host.Device.ScreenWidth, Host.Device.ScreenHeight);
+                var p = camera.WorldToScreenPoint(enemy.Transform.Position + new Vector3(0f, 1.3f, 0f), screen);
+                Host.Tap(new Vector2(p.X, p.Y));
+            }
+
             Host.Step(50);
         }
 

@@ -123,6 +123,24 @@ public sealed class TutorialSceneTests
     }
 
     [Fact]
+    public void The_right_trigger_fires_at_the_range_targets_ahead_as_clicks_do_and_spends_below_zero()
+    {
+        using var f = new TutorialRun();
+        f.WalkTo(0f, 10f);
+        f.WalkTo(0f, 11.3f);
+        f.WalkTo(0f, 16f, jump: true);
+        f.WalkTo(0f, 41f);
+        Assert.Equal(6, f.Stage);
+
+        Assert.True(f.ShootDown("PistolTarget", withTrigger: true) >= 1);
+        f.WalkTo(0f, 51f);
+        f.Press(Next);
+        var shots = f.ShootDown("RifleTarget", withTrigger: true);
+        Assert.Equal(-shots, GlobalData.quantita[GlobalData.POWERUP_FUCILE]);
+        Assert.False(f.Active(Hand + "Rifle"), "the rifle is put away after the shot");
+    }
+
+    [Fact]
     public void Waiting_on_a_trap_drops_the_player_into_the_sea_and_the_tutorial_stands_still_behind_its_failure()
     {
         using var f = new TutorialRun();

@@ -34,6 +34,9 @@ internal sealed class AimLine
 
     public LineRenderer Line => line;
 
+    /// <summary>How far the line reaches in the world, the muzzle's scale applied.</summary>
+    public float Reach => shot == null ? reach.Z : Vector3.Distance(shot.Transform.Position, shot.Transform.TransformPoint(reach));
+
     public void Show(bool value) => line.Enabled = value;
 
     /// <summary>Runs from the muzzle to the point ahead along its own axis, so its scale stretches the line.</summary>
