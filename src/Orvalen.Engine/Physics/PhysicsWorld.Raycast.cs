@@ -16,7 +16,7 @@ public sealed partial class PhysicsWorld
     private PhysicsBody? rayIgnores;
     private bool rayHitsTriggers;
     private float rayMaxDistance;
-    private readonly List<IDynamicTreeProxy> rayTies = [];
+    private readonly List<IDynamicTreeProxy> rayTies = new(32);
 
     /// <summary>
     /// Finds the first shape along a ray. A ray that starts inside a shape does not hit that shape.

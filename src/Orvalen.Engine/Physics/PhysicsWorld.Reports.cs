@@ -9,7 +9,8 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<PhysicsReport> reports = [];
     private readonly List<IDynamicTreeProxy> candidates = [];
-    private readonly List<ArbiterKey> bodyContacts = [];
+    // PERF: room for a crowd from the start, so a body meeting more shapes than ever before does not grow it mid-play.
+    private readonly List<ArbiterKey> bodyContacts = new(64);
 
     // PERF: two sets per kind swapped every step, so a step allocates nothing once they have grown.
     private HashSet<ulong> contactsNow = [];
