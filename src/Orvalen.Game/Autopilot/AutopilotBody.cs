@@ -251,7 +251,7 @@ internal sealed class AutopilotBody
     public GameObject? StandingOn()
     {
         return physics.Raycast(Position + new Vector3(0f, 0.1f, 0f), -Vector3.UnitY, 0.4f, out var hit, body, joinPending: false)
-            && hit.RigidBody != null && hit.BodyObject is { Tag: "Enemy" } under ? under : null;
+            && hit.RigidBody != null && PointerAim.IsEnemy(hit.BodyObject) ? hit.BodyObject : null;
     }
 
     // Ground that stays: a ray down from a point meets the level's static floor first, not a body on it.

@@ -5,6 +5,7 @@ using Orvalen.Engine.Input;
 using Orvalen.Engine.Interface;
 using Orvalen.Engine.Physics;
 using Orvalen.Engine.Rendering;
+using Orvalen.Game.Player;
 
 namespace Orvalen.Game.Autopilot;
 
@@ -14,7 +15,6 @@ namespace Orvalen.Game.Autopilot;
 /// </summary>
 internal sealed class AutopilotGunner
 {
-    private const string EnemyTag = "Enemy";
     private const int FramesBetweenTaps = 4;
 
     private readonly Scene scene;
@@ -37,7 +37,7 @@ internal sealed class AutopilotGunner
     public void Look()
     {
         enemies.Clear();
-        scene.FindAllWithTag(EnemyTag, enemies);
+        scene.FindAllWithTag(PointerAim.EnemyTag, enemies);
         controls.Clear();
         scene.FindComponents(controls);
         sinceTap++;
