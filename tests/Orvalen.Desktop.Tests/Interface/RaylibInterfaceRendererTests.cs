@@ -21,7 +21,7 @@ public sealed class RaylibInterfaceRendererTests(WindowFixture window)
         ui.Frame();
 
         using var renderer = new RaylibInterfaceRenderer();
-        var shot = Render(ui, renderer, Path.Combine(Path.GetTempPath(), "orvalen-ui-hud.png"));
+        var shot = Render(ui, renderer, Path.Combine(Path.GetTempPath(), $"orvalen-ui-hud-{Environment.ProcessId}.png"));
         try
         {
             var full = Raylib.GetImageColor(shot, 24 + 30, 24 + 30);
@@ -59,7 +59,7 @@ public sealed class RaylibInterfaceRendererTests(WindowFixture window)
 
         Rlgl.DrawRenderBatchActive();
         var img = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(img, Path.Combine(Path.GetTempPath(), "orvalen-ui-pictures.png"));
+        Raylib.ExportImage(img, Path.Combine(Path.GetTempPath(), $"orvalen-ui-pictures-{Environment.ProcessId}.png"));
         Raylib.EndDrawing();
         try
         {

@@ -20,7 +20,7 @@ public sealed class RaylibRendererTests(WindowFixture window)
         var right = f.AddMesh("right", new Vector3(1.5f, 1, 0), Color.White);
         left.Size = right.Size = new Vector3(1.5f);
         using var renderer = new RaylibRenderer();
-        var path = Path.Combine(Path.GetTempPath(), "orvalen-render-test.png");
+        var path = Path.Combine(Path.GetTempPath(), $"orvalen-render-test-{Environment.ProcessId}.png");
 
         f.Host.Step();
         Shoot(renderer, f, path);
