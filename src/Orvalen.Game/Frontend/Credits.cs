@@ -2,6 +2,7 @@ using System.Text;
 using Orvalen.Engine;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Interface;
+using Orvalen.Engine.Platform;
 
 namespace Orvalen.Game.Frontend;
 
@@ -25,10 +26,13 @@ public sealed class Credits : Component
     protected override void Start()
     {
         roll = new RollingText(this);
-        roll.Start("Credits", GetCreditsText(), font, MaxFontSize);
+        roll.Start("Credits", GetCreditsText() + VersionLine, font, MaxFontSize);
     }
 
     protected override void Update() => roll?.Update(MaxFontSize, Speed);
+
+    /// <summary>The last line of the roll: which build this is, for a player's report.</summary>
+    internal static string VersionLine => $"\n\n\nVersion {BuildVersion.Text}";
 
     internal string GetCreditsText() => CreditsText != null ? CreditsText.Text : CreatePlaceHolderText();
 
