@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using Orvalen.Engine;
 using Orvalen.Engine.Content;
@@ -26,13 +27,24 @@ public sealed class Credits : Component
     protected override void Start()
     {
         roll = new RollingText(this);
-        roll.Start("Credits", GetCreditsText() + VersionLine, font, MaxFontSize);
+        roll.Start("Credits", GetCreditsText(), font, MaxFontSize);
+        ShowVersion();
     }
 
     protected override void Update() => roll?.Update(MaxFontSize, Speed);
 
-    /// <summary>The last line of the roll: which build this is, for a player's report.</summary>
-    internal static string VersionLine => $"\n\n\nVersion {BuildVersion.Text}";
+    /// <summary>The build's version in the lower left corner, for a player's report; the roll keeps to its text.</summary>
+    private void ShowVersion()
+    {
+        var version = Scene.CreateObject("Version").AddComponent<ScreenText>();
+        version.Text = $"Version {BuildVersion.Text}";
+        version.Anchor = TextAnchor.LowerLeft;
+        version.PixelOffset = new Vector2(12f, 10f);
+        version.FontSize = 16;
+        version.Color = new Vector4(1f, 1f, 1f, 0.75f);
+        version.Font = font;
+        version.Transform.Position = Vector3.Zero;
+    }
 
     internal string GetCreditsText() => CreditsText != null ? CreditsText.Text : CreatePlaceHolderText();
 

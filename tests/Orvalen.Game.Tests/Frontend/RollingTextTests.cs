@@ -85,11 +85,13 @@ public class RollingTextTests
         var expected = new StringBuilder("These credits are only a placeholder\n\n\n");
         expected.Insert(expected.Length, "Please set 'CreditsText' text asset for real credits...\n", 100);
         expected.Append("\n\n\n\n\nThanks for watching placeholder credits this far :)");
-
-        // The roll ends with the build, so a player's report can say which one it was.
-        expected.Append($"\n\n\nVersion {Orvalen.Engine.Platform.BuildVersion.Text}");
         Assert.Equal(expected.ToString(), credits.creditText!.Text);
         Assert.Equal("Credits", credits.creditHolder!.Name);
+
+        // Which build this is stands apart from the roll, in the lower left corner.
+        var version = f.Host.Get("Version").GetComponent<ScreenText>()!;
+        Assert.Equal($"Version {Orvalen.Engine.Platform.BuildVersion.Text}", version.Text);
+        Assert.Equal((12f, 10f), (version.PixelRect.X, version.PixelRect.Y));
     }
 
     [Theory]
