@@ -176,6 +176,7 @@ public sealed class UiSystem : IEngineSystem
         hitTesting = true;
         VisitCanvases(scene, draw: false, below: null);
         hitTesting = false;
+        input.PointerOverControl = hit != null;
 
         for (var i = 0; i < buttons.Count; i++)
         {
