@@ -8,6 +8,14 @@ namespace Orvalen.Game.Core;
 /// </summary>
 public static class Progress
 {
+    /// <summary>Every key the progress is saved under: a save that must leave keys out never leaves out these.</summary>
+    public static readonly IReadOnlyList<string> Keys =
+    [
+        GlobalData.SAVE_CREDITI, GlobalData.SAVE_PISTOLA, GlobalData.SAVE_FUCILE, GlobalData.SAVE_PISTOLA2,
+        GlobalData.SAVE_MITRAGLIATRICE, GlobalData.SAVE_CAPPELLI, GlobalData.SAVE_SCUDI, GlobalData.SAVE_RECORD,
+        GlobalData.SAVE_NEXTLEVEL,
+    ];
+
     /// <summary>The level and tutorial saving: coins, the six counts, then the level.</summary>
     public static void SavePrefs(SettingsStore store)
     {
