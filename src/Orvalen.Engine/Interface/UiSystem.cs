@@ -177,6 +177,7 @@ public sealed class UiSystem : IEngineSystem
         hitTesting = true;
         VisitCanvases(scene, draw: false, below: null);
         hitTesting = false;
+        input.PointerOverControl = hit != null;
 
         for (var i = 0; i < buttons.Count; i++)
         {
