@@ -17,11 +17,21 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int cameraPos;
     private readonly int fogColor;
     private readonly int fogRange;
+    private readonly int lightMatrix;
+    private readonly int shadowMap;
+    private readonly int shadowTexel;
+    private readonly int shadowOffset;
     private bool disposed;
 
     public LitShader(bool instanced)
+        : this(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.PassFragment, instanced)
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.PassFragment);
+    }
+
+    /// <summary>A lit shader of other sources taking the same inputs (and, if it declares them, the sun's shadow map).</summary>
+    public LitShader(string vertexSource, string fragmentSource, bool instanced)
+    {
+        Shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         if (!Raylib.IsShaderValid(Shader))
         {
             throw new InvalidOperationException("The lit shader did not compile on this graphics driver.");
@@ -42,6 +52,10 @@ internal sealed unsafe class LitShader : IDisposable
         cameraPos = Raylib.GetShaderLocation(Shader, "cameraPos");
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        lightMatrix = Raylib.GetShaderLocation(Shader, "lightMatrix");
+        shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
+        shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
+        shadowOffset = Raylib.GetShaderLocation(Shader, "shadowOffset");
         var material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
         Material = material;
@@ -81,6 +95,22 @@ internal sealed unsafe class LitShader : IDisposable
         SetVec3(fogColor, u.FogColor);
         var range = new Vector2(u.FogStart, u.FogEnd);
         Raylib.SetShaderValue(Shader, fogRange, &range, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>The sun's view of this frame, for a shader that reads the shadow map (bound at <paramref name="slot"/>).</summary>
+    public void ApplyShadow(ShadowMap map, int slot)
+    {
+        if (shadowMap < 0)
+        {
+            return;
+        }
+
+        Raylib.SetShaderValueMatrix(Shader, lightMatrix, Matrix4x4.Transpose(map.LightMatrix));
+        var texel = new Vector2(1f / map.Size, 0f);
+        var offset = new Vector2(map.TexelWorld, map.DepthBias);
+        Raylib.SetShaderValue(Shader, shadowTexel, &texel, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, shadowOffset, &offset, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, shadowMap, &slot, ShaderUniformDataType.Int);
     }
 
     private void SetVec3(int location, Vector3 value) =>
