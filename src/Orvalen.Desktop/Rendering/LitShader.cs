@@ -21,6 +21,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int shadowMap;
     private readonly int shadowTexel;
     private readonly int shadowOffset;
+    private readonly int time;
     private bool disposed;
 
     public LitShader(bool instanced)
@@ -56,6 +57,7 @@ internal sealed unsafe class LitShader : IDisposable
         shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
         shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
         shadowOffset = Raylib.GetShaderLocation(Shader, "shadowOffset");
+        time = Raylib.GetShaderLocation(Shader, "time");
         var material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
         Material = material;
@@ -106,11 +108,21 @@ internal sealed unsafe class LitShader : IDisposable
         }
 
         Raylib.SetShaderValueMatrix(Shader, lightMatrix, Matrix4x4.Transpose(map.LightMatrix));
-        var texel = new Vector2(1f / map.Size, 0f);
+        // The second value turns a depth difference into closeness: 1 at contact, 0 from 1.5 units on.
+        var texel = new Vector2(1f / map.Size, map.DepthRange / 1.5f);
         var offset = new Vector2(map.TexelWorld, map.DepthBias);
         Raylib.SetShaderValue(Shader, shadowTexel, &texel, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, shadowOffset, &offset, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, shadowMap, &slot, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>Seconds for moving surfaces (a shader without them ignores it).</summary>
+    public void SetTime(float seconds)
+    {
+        if (time >= 0)
+        {
+            Raylib.SetShaderValue(Shader, time, &seconds, ShaderUniformDataType.Float);
+        }
     }
 
     private void SetVec3(int location, Vector3 value) =>

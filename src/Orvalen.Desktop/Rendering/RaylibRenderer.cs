@@ -112,7 +112,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var uniforms = Uniforms(frame);
         lit.Apply(uniforms);
         litInstanced.Apply(uniforms);
-        var (plain, instanced) = useShadows ? shadowed.Apply(uniforms) : (lit, litInstanced);
+        var (plain, instanced) = useShadows ? shadowed.Apply(uniforms, (float)Raylib.GetTime()) : (lit, litInstanced);
         Rlgl.SetCullFace(CullFront);
         // PERF: opaque passes need no blending; the software rasteriser then skips reading back pixels.
         Rlgl.DrawRenderBatchActive();
@@ -123,7 +123,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         DrawOutlines(frame);
         if (frame.Background == CameraBackground.Sky)
         {
-            DrawSky(frame);
+            DrawSky(frame, useShadows ? shadowed.Sky : null, uniforms);
         }
 
         Rlgl.EnableColorBlend();
@@ -193,13 +193,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         groundMesh.Upload(frame.Ground);
     }
 
-    private void DrawSky(RenderFrame frame)
+    private void DrawSky(RenderFrame frame, SkyShader? high, in LightingUniforms uniforms)
     {
         // After the scene, on the far plane: only uncovered pixels are filled.
+        var material = skyShader.Material;
+        if (high != null)
+        {
+            var look = frame.Look;
+            var clouds = Vector3.Lerp(Vector3.One, uniforms.FogColor, 0.3f);
+            high.Apply(-Vector3.Normalize(uniforms.LightDirection), Rgb(look.LightColor.Clamped()), clouds, Math.Clamp(look.Clouds, 0f, 1f), (float)Raylib.GetTime());
+            material = high.Material;
+        }
+
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var transform = Matrix4x4.CreateTranslation(frame.CameraPosition);
-        skyMesh.Draw(skyShader.Material, Matrix4x4.Transpose(transform));
+        skyMesh.Draw(material, Matrix4x4.Transpose(transform));
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }

@@ -22,6 +22,9 @@ internal sealed class ShadowFit(int size, float distance, float depthBehind)
     /// <summary>Width of one texel in world units.</summary>
     public float TexelWorld { get; private set; }
 
+    /// <summary>World units between the map's depth 0 and 1.</summary>
+    public float DepthRange { get; private set; }
+
     /// <summary>Depth allowance of about three texels, in the map's 0..1 depth.</summary>
     public float DepthBias { get; private set; }
 
@@ -60,5 +63,6 @@ internal sealed class ShadowFit(int size, float distance, float depthBehind)
         Radius = radius;
         TexelWorld = texel;
         DepthBias = 3f * texel / (far - near);
+        DepthRange = far - near;
     }
 }

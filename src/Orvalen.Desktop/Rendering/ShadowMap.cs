@@ -63,6 +63,9 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>One texel's width in world units.</summary>
     public float TexelWorld => fit.TexelWorld;
 
+    /// <summary>World units between the map's depth 0 and 1.</summary>
+    public float DepthRange => fit.DepthRange;
+
     /// <summary>What a depth read is allowed to lie above its surface, in the map's 0..1 depth.</summary>
     public float DepthBias => fit.DepthBias;
 

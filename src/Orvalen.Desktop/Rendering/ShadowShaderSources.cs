@@ -62,7 +62,8 @@ internal static class ShadowShaderSources
         out vec3 vWorld;
         out vec3 vNormal;
         out float vFog;
-        out float vKind;
+        flat out float vKind;
+        out vec3 vBase;
         void shade(vec3 world, vec3 n, vec4 color)
         {
             float facing = dot(n, -lightDir);
@@ -80,6 +81,7 @@ internal static class ShadowShaderSources
             float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             vFog = fog * (2.0 - fog);
             vKind = floor(color.a * 255.0 + 0.5);
+            vBase = base;
         }
 
         """;
@@ -126,39 +128,66 @@ internal static class ShadowShaderSources
         }
         """;
 
-    /// <summary>The pixel half: a 2 x 2 comparison blended by where the pixel falls between texels (soft edge, four reads).</summary>
-    public const string LitFragment = """
+    // The pixel half's inputs, shared with the High picture's shader.
+    public const string FragmentInputs = """
         #version 330
         in vec3 vAmbient;
         in vec3 vDirect;
         in vec3 vShadow;
         in vec3 vWorld;
         in vec3 vNormal;
+        flat in float vKind;
         in float vFog;
-        in float vKind;
+        in vec3 vBase;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+
+        """;
+
+    /// <summary>
+    /// The shadow lookup: a 2 x 2 comparison blended by where the pixel falls between texels (a soft edge
+    /// from four reads). <c>near</c> tells how close above the surface the shading thing is, 0..1.
+    /// </summary>
+    public const string ShadowLookup = """
         uniform sampler2D shadowMap;
         uniform vec2 shadowTexel;
         uniform vec2 shadowOffset;
-        uniform vec3 fogColor;
-        out vec4 finalColor;
-        float lit(vec3 s)
+        float sunAt(vec3 s, vec2 at, out float near)
         {
-            if (s.x <= 0.0 || s.y <= 0.0 || s.x >= 1.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
-            vec2 t = s.xy / shadowTexel.x - 0.5;
+            vec2 t = at / shadowTexel.x - 0.5;
             vec2 f = fract(t);
             vec2 b = (floor(t) + 0.5) * shadowTexel.x;
             float z = s.z - shadowOffset.y;
             vec4 d = vec4(texture(shadowMap, b).r, texture(shadowMap, b + vec2(shadowTexel.x, 0.0)).r,
                           texture(shadowMap, b + vec2(0.0, shadowTexel.x)).r, texture(shadowMap, b + shadowTexel.xx).r);
             vec4 k = step(vec4(z), d);
-            float sun = mix(mix(k.x, k.y, f.x), mix(k.z, k.w, f.x), f.y);
-            // Fades out towards the edge of the shadowed area instead of ending in a line.
-            vec2 e = abs(s.xy - 0.5) * 2.0;
-            return mix(sun, 1.0, smoothstep(0.85, 1.0, max(e.x, e.y)));
+            near = clamp(1.0 - (z - min(min(d.x, d.y), min(d.z, d.w))) * shadowTexel.y, 0.0, 1.0);
+            return mix(mix(k.x, k.y, f.x), mix(k.z, k.w, f.x), f.y);
         }
+        float edgeFade(vec3 s)
+        {
+            // Towards the edge of the shadowed area shadows fade out instead of ending in a line.
+            vec2 e = abs(s.xy - 0.5) * 2.0;
+            return smoothstep(0.85, 1.0, max(e.x, e.y));
+        }
+        bool outside(vec3 s)
+        {
+            return s.x <= 0.0 || s.y <= 0.0 || s.x >= 1.0 || s.y >= 1.0 || s.z >= 1.0;
+        }
+
+        """;
+
+    public const string LitFragment = FragmentInputs + ShadowLookup + """
         void main()
         {
-            vec3 c = vAmbient + vDirect * lit(vShadow);
+            float sun = 1.0;
+            if (!outside(vShadow))
+            {
+                float near;
+                sun = mix(sunAt(vShadow, vShadow.xy, near), 1.0, edgeFade(vShadow));
+            }
+
+            vec3 c = vAmbient + vDirect * sun;
             finalColor = vec4(mix(c, fogColor, vFog), 1.0);
         }
         """;

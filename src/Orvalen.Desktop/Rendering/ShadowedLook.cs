@@ -7,13 +7,15 @@ namespace Orvalen.Desktop.Rendering;
 
 /// <summary>
 /// The sun-shadowed picture of the Medium and High qualities: the shadow pass and the lit shaders that read
-/// its map, made on first use. A driver that refuses any of it is said once, and Low is drawn from then on.
+/// its map (High's with surface materials), each made on first use. A driver that refuses any of it is said
+/// once, and Low is drawn from then on.
 /// </summary>
 internal sealed class ShadowedLook : IDisposable
 {
+    private readonly LitShader?[] plain = new LitShader?[3];
+    private readonly LitShader?[] instanced = new LitShader?[3];
     private ShadowPass? pass;
-    private LitShader? plain;
-    private LitShader? instanced;
+    private SkyShader? sky;
     private GraphicsQuality quality;
 
     /// <summary>Whether the driver refused the shadowed picture.</summary>
@@ -32,16 +34,23 @@ internal sealed class ShadowedLook : IDisposable
         }
 
         quality = wanted;
-        if (pass != null)
+        var q = (int)wanted;
+        if (pass != null && plain[q] != null && (wanted != GraphicsQuality.High || sky != null))
         {
             return true;
         }
 
         try
         {
-            plain = new LitShader(ShadowShaderSources.LitVertex, ShadowShaderSources.LitFragment, false);
-            instanced = new LitShader(ShadowShaderSources.LitInstancedVertex, ShadowShaderSources.LitFragment, true);
-            pass = new ShadowPass();
+            var fragment = wanted == GraphicsQuality.High ? MaterialShaderSources.LitFragment : ShadowShaderSources.LitFragment;
+            plain[q] = new LitShader(ShadowShaderSources.LitVertex, fragment, false);
+            instanced[q] = new LitShader(ShadowShaderSources.LitInstancedVertex, fragment, true);
+            pass ??= new ShadowPass();
+            if (wanted == GraphicsQuality.High)
+            {
+                sky ??= new SkyShader();
+            }
+
             return true;
         }
         catch (InvalidOperationException e)
@@ -72,23 +81,40 @@ internal sealed class ShadowedLook : IDisposable
         }
     }
 
-    /// <summary>Gives the shaders this frame's light and the sun's view; returns them, plain and instanced.</summary>
-    public (LitShader Plain, LitShader Instanced) Apply(in LightingUniforms uniforms)
+    /// <summary>Gives this quality's shaders the frame's light, time and the sun's view; returns them, plain and instanced.</summary>
+    public (LitShader Plain, LitShader Instanced) Apply(in LightingUniforms uniforms, float seconds)
     {
         var map = pass!.Map!;
-        plain!.Apply(uniforms);
-        instanced!.Apply(uniforms);
-        plain.ApplyShadow(map, ShadowPass.Slot);
-        instanced.ApplyShadow(map, ShadowPass.Slot);
-        return (plain, instanced);
+        var p = plain[(int)quality]!;
+        var i = instanced[(int)quality]!;
+        Give(p, uniforms, map, seconds);
+        Give(i, uniforms, map, seconds);
+        return (p, i);
     }
+
+    private static void Give(LitShader shader, in LightingUniforms uniforms, ShadowMap map, float seconds)
+    {
+        shader.Apply(uniforms);
+        shader.ApplyShadow(map, ShadowPass.Slot);
+        shader.SetTime(seconds);
+    }
+
+    /// <summary>The High picture's sky with the sun and clouds; null at Medium, which keeps the plain dome.</summary>
+    public SkyShader? Sky => quality == GraphicsQuality.High ? sky : null;
 
     public void Dispose()
     {
         pass?.Dispose();
-        plain?.Dispose();
-        instanced?.Dispose();
         pass = null;
+        sky?.Dispose();
+        sky = null;
+        for (var q = 0; q < plain.Length; q++)
+        {
+            plain[q]?.Dispose();
+            instanced[q]?.Dispose();
+            plain[q] = null;
+            instanced[q] = null;
+        }
     }
 
     private void Fail(InvalidOperationException e, Action<string>? log)
