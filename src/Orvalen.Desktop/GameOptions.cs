@@ -24,6 +24,7 @@ public sealed class GameOptions
           --autopilot         let the bot play the level, the tutorial or survival (headless: until it is over)
           --uncapped          lift the window's 60 frames-per-second cap (for measuring speed)
           --quality Q         draw at low, medium or high for this run (default: the options' choice)
+          --version           print the game's name, version and commit
           --help              show this text
         """;
 
@@ -56,6 +57,9 @@ public sealed class GameOptions
 
     /// <summary>--help was given.</summary>
     public bool Help { get; private set; }
+
+    /// <summary>--version was given.</summary>
+    public bool Version { get; private set; }
 
     /// <summary>Print the state hash at the end of the run.</summary>
     public bool Hash { get; private set; }
@@ -119,6 +123,9 @@ public sealed class GameOptions
                     break;
                 case "--quality":
                     o.Quality = QualityOf(Value(args, ref i, a));
+                    break;
+                case "--version":
+                    o.Version = true;
                     break;
                 case "--help" or "-h":
                     o.Help = true;
