@@ -86,6 +86,7 @@ public static class DesktopHost
             using var audio = new Audio.RaylibAudioDevice(log);
             runtime.Services.Set<IAudioDevice>(audio);
             keeper.Attach(audio);
+            using var music = runtime.Music is { } player ? new Audio.RaylibMusicOutput(audio, player) : null;
             var renderer = new Rendering.RaylibRenderer();
             var ui = new DesktopInterface(runtime);
             var screenshots = new ScreenshotFiles(session.DataDir);
@@ -100,6 +101,7 @@ public static class DesktopHost
                 var dt = frames == 0 || scripted ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 dt = input.NextFrame(runtime.Input.Devices, dt, forceScreen, ui.Devices);
                 runtime.RunFrame(dt);
+                music?.Pump();
                 Raylib.BeginDrawing();
                 if (runtime.ActiveScene is { } scene)
                 {

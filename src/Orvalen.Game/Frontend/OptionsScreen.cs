@@ -23,11 +23,13 @@ public sealed partial class OptionsScreen : Component
 
     public Label? masterValue;
     public Label? effectsValue;
+    public Label? musicValue;
     public Label? fullscreenValue;
     public Label? windowValue;
     public Label? scaleValue;
     public Label? shakeValue;
     public Label? frameRateValue;
+    public Label? flashingValue;
 
     /// <summary>Tells what a click on a control does, and what happened.</summary>
     public Label? message;
@@ -43,6 +45,7 @@ public sealed partial class OptionsScreen : Component
     {
         GameObject.SetActive(true);
         returnTo?.SetActive(false);
+        BuildRows();
         BuildControls();
         ShowAll();
     }
@@ -63,7 +66,7 @@ public sealed partial class OptionsScreen : Component
         }
     }
 
-    /// <summary>Moves one option a step: "master", "effects", "scale" and "shake" by 10%, "window" through the sizes, "fullscreen" and "framerate" on and off.</summary>
+    /// <summary>Moves one option a step: "master", "effects", "music", "scale" and "shake" by 10%, "window" through the sizes, "fullscreen", "framerate" and "flashing" on and off.</summary>
     public void change(string option, int step)
     {
         var p = Prefs;
@@ -74,6 +77,12 @@ public sealed partial class OptionsScreen : Component
                 break;
             case "effects":
                 p.EffectsVolume = Step(p.EffectsVolume, step);
+                break;
+            case "music":
+                p.MusicVolume = Step(p.MusicVolume, step);
+                break;
+            case "flashing":
+                p.ReduceFlashing = !p.ReduceFlashing;
                 break;
             case "scale":
                 p.InterfaceScale = Step(p.InterfaceScale, step);
@@ -103,6 +112,7 @@ public sealed partial class OptionsScreen : Component
     protected override void Start()
     {
         sound = Scene.MainCamera?.GetComponent<SoundSource>();
+        BuildRows();
         BuildControls();
         ShowAll();
     }
@@ -146,11 +156,13 @@ public sealed partial class OptionsScreen : Component
         var p = Prefs;
         Set(masterValue, Percent(p.MasterVolume));
         Set(effectsValue, Percent(p.EffectsVolume));
+        Set(musicValue, Percent(p.MusicVolume));
         Set(fullscreenValue, p.Fullscreen ? "Fullscreen" : "Window");
         Set(windowValue, p.WindowWidth.ToString(CultureInfo.InvariantCulture) + " x " + p.WindowHeight.ToString(CultureInfo.InvariantCulture));
         Set(scaleValue, Percent(p.InterfaceScale));
         Set(shakeValue, Percent(p.ShakeStrength));
         Set(frameRateValue, p.ShowFrameRate ? "Shown" : "Hidden");
+        Set(flashingValue, p.ReduceFlashing ? "Reduced" : "Full");
         ShowControls();
     }
 
