@@ -94,7 +94,7 @@ internal static class LoudnessBench
             }
 
             meter.Add(padded);
-            double peak = meter.TruePeak.PeakDb;
+            double peak = meter.TruePeak!.PeakDb;
             ok &= peak <= PeakLimit;
             Console.WriteLine($"| {clip.Name} | {clip.Duration:0.00} | {meter.MomentaryMax:0.0} | {peak:0.0}{Fail(peak <= PeakLimit)} |");
         }
@@ -202,7 +202,7 @@ internal static class LoudnessBench
         var results = new List<SceneLoudness>();
         foreach (var w in windows)
         {
-            results.Add(new SceneLoudness(w.Name, w.Frames / 60.0, w.MixMeter.Integrated, w.MusicMeter.Integrated, w.EffectsMeter.Integrated, w.MixMeter.TruePeak.PeakDb));
+            results.Add(new SceneLoudness(w.Name, w.Frames / 60.0, w.MixMeter.Integrated, w.MusicMeter.Integrated, w.EffectsMeter.Integrated, w.MixMeter.TruePeak!.PeakDb));
         }
 
         return results;
@@ -225,9 +225,9 @@ internal static class LoudnessBench
 
         public LoudnessMeter MixMeter { get; } = new(Rate, 1, 2.0);
 
-        public LoudnessMeter MusicMeter { get; } = new(Rate, 1, 2.0);
+        public LoudnessMeter MusicMeter { get; } = new(Rate, 1, 2.0, truePeak: false);
 
-        public LoudnessMeter EffectsMeter { get; } = new(Rate, 1, 2.0);
+        public LoudnessMeter EffectsMeter { get; } = new(Rate, 1, 2.0, truePeak: false);
 
         public void Add(float[] music, float[] effects, float[] mix, int frame)
         {

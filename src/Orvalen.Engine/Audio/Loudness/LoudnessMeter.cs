@@ -25,9 +25,9 @@ public sealed class LoudnessMeter
     /// <summary>
     /// A meter for <paramref name="channels"/> interleaved channels at <paramref name="sampleRate"/>;
     /// <paramref name="channelWeight"/> counts each channel that many times (2 for a mono signal sent to both
-    /// loudspeakers of a stereo pair).
+    /// loudspeakers of a stereo pair); <paramref name="truePeak"/> false skips the (costly) true-peak meter.
     /// </summary>
-    public LoudnessMeter(int sampleRate, int channels, double channelWeight = 1.0)
+    public LoudnessMeter(int sampleRate, int channels, double channelWeight = 1.0, bool truePeak = true)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 8000);
@@ -42,16 +42,16 @@ public sealed class LoudnessMeter
         }
 
         quarterFrames = (int)Math.Round(sampleRate * 0.1);
-        TruePeak = new TruePeakMeter(channels);
+        TruePeak = truePeak ? new TruePeakMeter(channels) : null;
     }
 
-    /// <summary>The true peak of what was added.</summary>
-    public TruePeakMeter TruePeak { get; }
+    /// <summary>The true peak of what was added, unless the meter was made without it.</summary>
+    public TruePeakMeter? TruePeak { get; }
 
     /// <summary>Adds interleaved frames.</summary>
     public void Add(ReadOnlySpan<float> interleaved)
     {
-        TruePeak.Add(interleaved);
+        TruePeak?.Add(interleaved);
         for (int i = 0; i + channels <= interleaved.Length; i += channels)
         {
             for (int c = 0; c < channels; c++)

@@ -100,7 +100,7 @@ public static class MusicSynth
             meter.Add(samples);
         }
 
-        truePeakDb = meter.TruePeak.PeakDb;
+        truePeakDb = meter.TruePeak!.PeakDb;
         return meter.Integrated;
     }
 
