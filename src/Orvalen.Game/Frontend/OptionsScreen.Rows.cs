@@ -9,8 +9,8 @@ namespace Orvalen.Game.Frontend;
 // of this screen, and objects made only once it opens leave that level's play as it was.
 public sealed partial class OptionsScreen
 {
-    private const float OptionRowPitch = 51f;
-    private const float OptionRowHeight = 48f;
+    private const float OptionRowPitch = 46f;
+    private const float OptionRowHeight = 44f;
 
     /// <summary>The column of option rows the made rows join.</summary>
     public GameObject? settings;
@@ -26,7 +26,7 @@ public sealed partial class OptionsScreen
 
         rowsBuilt = true;
         musicValue = BuildRow("Music", "Music volume", "music", 2);
-        flashingValue = BuildRow("Flashing", "Reduce flashing", "flashing", 8);
+        flashingValue = BuildRow("Flashing", "Reduce flashing", "flashing", 9);
     }
 
     private Label BuildRow(string name, string text, string option, int slot)

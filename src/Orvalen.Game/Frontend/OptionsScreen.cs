@@ -7,7 +7,7 @@ using Orvalen.Engine;
 namespace Orvalen.Game.Frontend;
 
 /// <summary>
-/// The options screen: sound, window, interface size, camera shake, frame rate and the controls. Every
+/// The options screen: sound, window, interface size, camera shake, frame rate, picture quality and the controls. Every
 /// change takes effect at once; the host keeps it. In a level it opens over the pause panel and goes back
 /// to it; as a scene of its own it goes back to <see cref="backScene"/>.
 /// </summary>
@@ -30,6 +30,7 @@ public sealed partial class OptionsScreen : Component
     public Label? shakeValue;
     public Label? frameRateValue;
     public Label? flashingValue;
+    public Label? qualityValue;
 
     /// <summary>Tells what a click on a control does, and what happened.</summary>
     public Label? message;
@@ -66,7 +67,7 @@ public sealed partial class OptionsScreen : Component
         }
     }
 
-    /// <summary>Moves one option a step: "master", "effects", "music", "scale" and "shake" by 10%, "window" through the sizes, "fullscreen", "framerate" and "flashing" on and off.</summary>
+    /// <summary>Moves one option a step: "master", "effects", "music", "scale" and "shake" by 10%, "window" through the sizes, "fullscreen", "framerate" and "flashing" on and off, "quality" through Low, Medium and High.</summary>
     public void change(string option, int step)
     {
         var p = Prefs;
@@ -95,6 +96,9 @@ public sealed partial class OptionsScreen : Component
                 break;
             case "framerate":
                 p.ShowFrameRate = !p.ShowFrameRate;
+                break;
+            case "quality":
+                p.Quality = StepQuality(p.Quality, step);
                 break;
             case "window":
                 var (w, h) = NextSize(p.WindowWidth, p.WindowHeight, step);
@@ -149,6 +153,9 @@ public sealed partial class OptionsScreen : Component
         return WindowSizes[Math.Clamp(at + Math.Sign(step), 0, WindowSizes.Length - 1)];
     }
 
+    private static GraphicsQuality StepQuality(GraphicsQuality q, int step) =>
+        (GraphicsQuality)Math.Clamp((int)q + Math.Sign(step), (int)GraphicsQuality.Low, (int)GraphicsQuality.High);
+
     private static string Percent(float v) => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
 
     private void ShowAll()
@@ -163,6 +170,7 @@ public sealed partial class OptionsScreen : Component
         Set(shakeValue, Percent(p.ShakeStrength));
         Set(frameRateValue, p.ShowFrameRate ? "Shown" : "Hidden");
         Set(flashingValue, p.ReduceFlashing ? "Reduced" : "Full");
+        Set(qualityValue, p.Quality.ToString());
         ShowControls();
     }
 

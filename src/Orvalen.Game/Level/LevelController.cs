@@ -170,7 +170,6 @@ public sealed class LevelController : Component, ILevel, ILevelRun
 
     public void pauseOff() => Parts.Exits.PauseOff();
 
-    // Not guarded by the end: a win during a loss still shows the victory panel.
     public void win() => Parts.Ending.Win(coinsLivello);
 
     public void winBoss() => Parts.Ending.WinBoss(coinsLivello);

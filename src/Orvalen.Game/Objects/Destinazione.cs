@@ -4,7 +4,7 @@ using Orvalen.Game.Player;
 
 namespace Orvalen.Game.Objects;
 
-/// <summary>The level's exit: the player walking into it wins, every time it does.</summary>
+/// <summary>The level's exit: the player walking into it wins; a level already ended takes no second ending.</summary>
 public sealed class Destinazione : Component
 {
     public GameObject? particlewin;

@@ -157,10 +157,23 @@ public sealed class SurvivalController : Component, IShotEvents
 
     public void loadMenu() => Parts.Exits.LoadMenu();
 
-    // Silent and without the joystick: the parts are given no click and no joystick.
-    public void pauseOn() => Parts.Exits.PauseOn();
+    // Silent and without the joystick: the parts are given no click and no joystick. Once the run is over only
+    // the end panel's buttons act: a pause there would lay its panel over it and resuming would run the clock again.
+    public void pauseOn()
+    {
+        if (!endgame)
+        {
+            Parts.Exits.PauseOn();
+        }
+    }
 
-    public void pauseOff() => Parts.Exits.PauseOff();
+    public void pauseOff()
+    {
+        if (!endgame)
+        {
+            Parts.Exits.PauseOff();
+        }
+    }
 
     /// <summary>The fire button: the weapon out and the shoot animation started; no ammunition is spent.</summary>
     public void ActionShoot()

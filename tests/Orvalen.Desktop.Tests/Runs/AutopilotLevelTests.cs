@@ -10,15 +10,15 @@ namespace Orvalen.Desktop.Tests.Runs;
 public sealed class AutopilotLevelTests
 {
     // Scene, the level its victory unlocks, and the seconds it must at least have left: less is a level grown too hard.
-    // (Its kept replay's seed left 31, 43, 12, 21, 20, 17 and 57.)
+    // (Its kept replay's seed left 46, 42, 33, 38, 31, 28 and 57.)
     public static TheoryData<string, int, int> Levels() => new()
     {
-        { "1", 2, 30 },
+        { "1", 2, 43 },
         { "2", 3, 38 },
-        { "3", 4, 9 },
-        { "4", 5, 17 },
-        { "5", 6, 16 },
-        { "6", 7, 14 },
+        { "3", 4, 30 },
+        { "4", 5, 34 },
+        { "5", 6, 27 },
+        { "6", 7, 24 },
         { "tutorial", 1, 50 },
     };
 

@@ -26,7 +26,7 @@ public sealed class AutopilotPlayTests
         using var f = new LevelOneFixture(seed);
         var clock = f.Host.Scene.FindComponent<PowerUp>()!.GameObject;
         clock.Transform.Position = new Vector3(4f, 1.5f, 28f);
-        f.Level.removeSeconds(40);
+        f.Level.removeSeconds((int)f.Host.Scene.FindComponent<LevelController>()!.secondiDurataLivello - 20);
 
         var pilot = Play(f);
 

@@ -34,8 +34,8 @@ public sealed class BareLevelTests
         level.RabbitEffect();
         level.pauseOn();
         level.pauseOff();
-        level.falldeath();
         level.win();
+        level.falldeath();
         host.StepSeconds(3f);
 
         Assert.True(level.TimeLeft < 0f);

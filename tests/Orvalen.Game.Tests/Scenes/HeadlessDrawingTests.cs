@@ -22,7 +22,7 @@ public class HeadlessDrawingTests
         var ui = host.Runtime.GetSystem<UiSystem>()!;
         Assert.Empty(ui.DrawList.Commands);
         var seconds = host.Get(Seconds).GetComponent<Label>()!;
-        Assert.Equal("58", seconds.Text);
+        Assert.Equal($"{(int)host.Scene.FindComponent<Orvalen.Game.Level.LevelController>()!.secondiDurataLivello - 2}", seconds.Text);
         Assert.Empty(seconds.Lines);
     }
 

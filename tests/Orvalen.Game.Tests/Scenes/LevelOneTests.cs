@@ -29,7 +29,8 @@ public sealed class LevelOneTests
         Assert.False(f.Active(LevelOneFixture.Victory));
         Assert.False(f.Active(LevelOneFixture.Failure));
         Assert.False(f.Active("Canvas/Interfaccia_pausa"));
-        Assert.Equal("59", f.Text("Canvas/Interfaccia_gioco/TimeBox/Secondi"));
+        // The first frame took its sixtieth of a second off the level's countdown.
+        Assert.Equal($"{(int)controllers[0].secondiDurataLivello - 1}", f.Text("Canvas/Interfaccia_gioco/TimeBox/Secondi"));
         Assert.Equal("∞", f.Text("Canvas/Interfaccia_gioco/Weapons/Shots"));
         Assert.Equal("Find the exit !!", f.Text("Canvas/Interfaccia_gioco/Message"));
     }

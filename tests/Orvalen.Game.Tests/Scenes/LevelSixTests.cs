@@ -36,7 +36,6 @@ public sealed class LevelSixTests
     public void Beating_the_fish_wins_and_the_next_button_leads_through_the_loading_screen_to_the_closing_screen()
     {
         using var f = new LevelOneFixture(scene: "6");
-        f.PlayerObject.Transform.Position = new Vector3(0f, 0f, 44f);
         f.Host.StepSeconds(14.5f);
         var fish = Fish(f).GetComponent<EnemyFishAI>()!;
         fish.lifepoint = 1;

@@ -61,45 +61,41 @@ public sealed class SurvivalLivesTests
         Assert.Equal(1, f.Controller.Lives);
     }
 
-    [Fact]
-    public void After_the_end_the_back_key_pauses_over_the_failure_panel_and_resuming_runs_the_arena_again_without_a_second_end()
+    [Theory]
+    [InlineData("playing", true, true)]
+    [InlineData("paused", true, true)]
+    [InlineData("over", false, false)]
+    public void The_back_key_pauses_a_running_run_and_does_nothing_once_it_is_over(string state, bool pauseShown, bool resumes)
     {
         using var f = new SurvivalFixture(storedRecord: 3).Started();
-        for (var touch = 0; touch < 3; touch++)
+        f.StepSeconds(1.5f);
+        if (state == "paused")
         {
-            f.StepSeconds(3.5f);
-            f.Controller.removelife(1);
+            f.Controller.pauseOn();
+        }
+        else if (state == "over")
+        {
+            for (var touch = 0; touch < 3; touch++)
+            {
+                f.StepSeconds(3.5f);
+                f.Controller.removelife(1);
+            }
         }
 
-        Assert.True(f.Controller.Over);
         var seconds = f.Text(SurvivalFixture.Seconds);
-
         f.Host.PressBack();
         f.Step();
-        Assert.True(f.Active(SurvivalFixture.Pause));
-        Assert.True(f.Active(SurvivalFixture.Failure));
 
+        Assert.Equal(pauseShown, f.Active(SurvivalFixture.Pause));
+        Assert.Equal(state == "over", f.Active(SurvivalFixture.Failure));
+        Assert.False(f.Active(SurvivalFixture.Game));
+        Assert.Equal(0f, f.Scale);
+
+        // A resume (its button, or a key bound to it) runs the arena again only in a run that goes on.
         f.Controller.pauseOff();
-        Assert.Equal(1f, f.Scale);
-        Assert.True(f.Active(SurvivalFixture.Game));
-        Assert.True(f.Active(SurvivalFixture.Failure));
-        // The blink of the last hit stood still behind the panel; it runs out now.
-        f.StepSeconds(3.5f);
-        Assert.NotEqual(seconds, f.Text(SurvivalFixture.Seconds));
-
-        var hearts = f.Hearts;
-        for (var touch = 0; touch < 4; touch++)
-        {
-            f.Controller.removelife(1);
-            f.StepSeconds(3.5f);
-        }
-
-        f.Controller.falldeath();
-        Assert.Equal(7, f.Sounds.Count("hit"));
-        Assert.Equal(hearts, f.Hearts);
-        Assert.Equal(1f, f.Scale);
-        Assert.Equal("your score 10", f.Text(SurvivalFixture.Score));
-        Assert.Equal(10, f.StoredRecord);
-        Assert.Equal(1, f.Sounds.Count("fanfare"));
+        f.StepSeconds(2f);
+        Assert.Equal(resumes ? 1f : 0f, f.Scale);
+        Assert.Equal(resumes, f.Active(SurvivalFixture.Game));
+        Assert.Equal(resumes, seconds != f.Text(SurvivalFixture.Seconds));
     }
 }

@@ -5,8 +5,9 @@ using Orvalen.Game.Core;
 namespace Orvalen.Game.Level.Parts;
 
 /// <summary>
-/// The end of a level: lost to the clock or a fall, won at the exit or over a boss. A loss is final and
-/// happens once; a win is not guarded and starts a tally every time.
+/// The end of a level: lost to the clock or a fall, won at the exit or over a boss. The first ending is
+/// the only one: a win or a loss that comes after it (a bullet still in flight, the exit walked into
+/// again) changes nothing, so a level pays, unlocks and saves once.
 /// </summary>
 internal sealed class LevelEnding(
     Component owner,
@@ -31,7 +32,9 @@ internal sealed class LevelEnding(
 
     public void Begin() => endgame = false;
 
-    public void Fail()
+    public void Fail() => Fail(LevelPanels.TimeUp);
+
+    private void Fail(string reason)
     {
         if (endgame)
         {
@@ -45,7 +48,7 @@ internal sealed class LevelEnding(
         sounds.Play(data.audio_fail);
         sounds.Play(data.audio_voice_ohno);
         data.anim?.SetTrigger("Fail");
-        panels.ShowFailure();
+        panels.ShowFailure(reason);
         loss.Shown(aim, owner.Runtime.Clock);
 
         // Coins picked up in a lost level are the player's too.
@@ -66,12 +69,17 @@ internal sealed class LevelEnding(
             player.SetActive(false);
         }
 
-        Fail();
+        Fail(LevelPanels.Fell);
     }
 
     /// <summary>At the exit the victory camera takes over; the main camera's object goes, its sound with it.</summary>
     public void Win(int coins)
     {
+        if (endgame)
+        {
+            return;
+        }
+
         Won();
         data.cameraWin?.SetActive(true);
         mainCamera?.SetActive(false);
@@ -82,6 +90,11 @@ internal sealed class LevelEnding(
     // The camera stays: the tally's clicks go to the victory camera, silent here unless it is active.
     public void WinBoss(int coins)
     {
+        if (endgame)
+        {
+            return;
+        }
+
         Won();
         sounds.Stop();
         sounds.Play(data.audio_explosion);
