@@ -78,6 +78,8 @@ public static class DesktopHost
                 return 1;
             }
 
+            WindowIcon.Set(runtime.Content, log);
+
             if (!Input.QuickClickHook.TryInstall(out var noHook))
             {
                 log.Write($"Clicks shorter than a frame may be missed: {noHook}.");

@@ -22,6 +22,7 @@ public sealed class GameOptions
           --replay FILE       play a recorded run back (it holds its own scene and seed) and check its end
           --autopilot         let the bot play the level, the tutorial or survival (headless: until it is over)
           --uncapped          lift the window's 60 frames-per-second cap (for measuring speed)
+          --version           print the game's name, version and commit
           --help              show this text
         """;
 
@@ -51,6 +52,9 @@ public sealed class GameOptions
 
     /// <summary>--help was given.</summary>
     public bool Help { get; private set; }
+
+    /// <summary>--version was given.</summary>
+    public bool Version { get; private set; }
 
     /// <summary>Print the state hash at the end of the run.</summary>
     public bool Hash { get; private set; }
@@ -111,6 +115,9 @@ public sealed class GameOptions
                     break;
                 case "--uncapped":
                     o.Uncapped = true;
+                    break;
+                case "--version":
+                    o.Version = true;
                     break;
                 case "--help" or "-h":
                     o.Help = true;

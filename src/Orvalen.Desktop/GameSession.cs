@@ -94,6 +94,7 @@ public sealed class GameSession : IDisposable
             GameSetup.Configure(runtime);
 
             // The menu loads the progress again when it starts; a level started on its own must not save zeros over it.
+            runtime.Settings.KeepWhole(Progress.Keys);
             Progress.Load(runtime.Settings);
             return new GameSession(dataDir, folderLock, log, runtime, host);
         }

@@ -1,6 +1,7 @@
 using Orvalen.Desktop.Runs;
 using Orvalen.Engine.Replay;
 using Orvalen.Engine.Scenes;
+using Orvalen.Engine.Settings;
 
 namespace Orvalen.Desktop;
 
@@ -46,36 +47,58 @@ public static class HeadlessRun
         try
         {
             using var input = RunInput.Open(options);
-            using var session = GameSession.Open(options, headless: true, input.Seed, input.ReplayStore);
-            var host = session.Headless!;
-            var scene = input.StartScene(host.Runtime, host.Runtime.Scenes.Table.FirstScene);
-            host.LoadScene(scene);
-            input.Begin(host.Runtime, scene);
-            var devices = host.Runtime.Input.Devices;
-            Action<int, int> forceScreen = ForceScreen;
-            var frames = 0;
-            using var stop = new StopSignal();
-            while (!Done(options, input, frames) && !host.Device.QuitRequested && !stop.Requested)
+            var session = GameSession.Open(options, headless: true, input.Seed, input.ReplayStore);
+            HeadlessResult result;
+            try
             {
-                var dt = input.NextFrame(devices, FrameTime, forceScreen, live: null);
-                host.Runtime.RunFrame(dt);
-                frames++;
+                result = Play(options, input, session);
+            }
+            finally
+            {
+                // The last save happens here, so whether any save reached the disk is known only after.
+                session.Dispose();
             }
 
-            var end = input.Finish();
-            var lines = new List<string> { $"Ran {frames} frames; ended in the scene \"{host.Runtime.Scenes.ActiveSceneName}\"." };
-            lines.AddRange(end.Lines);
-            return new HeadlessResult(end.ExitCode, frames, host.Runtime.Scenes.ActiveSceneName, end.Hash, end.Autopilot, lines);
-
-            void ForceScreen(int width, int height)
-            {
-                host.Device.ScreenWidth = width;
-                host.Device.ScreenHeight = height;
-            }
+            return result.ExitCode == 0 && SavesLost(session.Runtime.Settings) is string lost ? result with { ExitCode = 1, Lines = [.. result.Lines, lost] } : result;
         }
         catch (Exception e) when (e is UnknownSceneException or SceneLoadException or ReplayFileException or Orvalen.Engine.Settings.DataFolderException or IOException or UnauthorizedAccessException or DirectoryNotFoundException)
         {
             return HeadlessResult.Refused(e.Message);
+        }
+    }
+
+    /// <summary>One line when the run changed the progress and not one save of it reached the disk.</summary>
+    private static string? SavesLost(SettingsStore settings) =>
+        settings.SavesFailed > 0 && settings.SavesDone == 0
+            ? $"No save reached the disk ({settings.SavesFailed} failed; see the log): the progress of this run is lost."
+            : null;
+
+    private static HeadlessResult Play(GameOptions options, RunInput input, GameSession session)
+    {
+        var host = session.Headless!;
+        var scene = input.StartScene(host.Runtime, host.Runtime.Scenes.Table.FirstScene);
+        host.LoadScene(scene);
+        input.Begin(host.Runtime, scene);
+        var devices = host.Runtime.Input.Devices;
+        Action<int, int> forceScreen = ForceScreen;
+        var frames = 0;
+        using var stop = new StopSignal();
+        while (!Done(options, input, frames) && !host.Device.QuitRequested && !stop.Requested)
+        {
+            var dt = input.NextFrame(devices, FrameTime, forceScreen, live: null);
+            host.Runtime.RunFrame(dt);
+            frames++;
+        }
+
+        var end = input.Finish();
+        var lines = new List<string> { $"Ran {frames} frames; ended in the scene \"{host.Runtime.Scenes.ActiveSceneName}\"." };
+        lines.AddRange(end.Lines);
+        return new HeadlessResult(end.ExitCode, frames, host.Runtime.Scenes.ActiveSceneName, end.Hash, end.Autopilot, lines);
+
+        void ForceScreen(int width, int height)
+        {
+            host.Device.ScreenWidth = width;
+            host.Device.ScreenHeight = height;
         }
     }
 

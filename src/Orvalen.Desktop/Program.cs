@@ -1,3 +1,4 @@
+using Orvalen.Engine.Platform;
 
 namespace Orvalen.Desktop;
 
@@ -22,6 +23,18 @@ public static class Program
         {
             Console.WriteLine(GameOptions.Usage);
             return 0;
+        }
+
+        if (options.Version)
+        {
+            Console.WriteLine($"Orvalen {BuildVersion.Text}");
+            return 0;
+        }
+
+        if (!options.Headless && NativeLibraries.Problem() is { } missing)
+        {
+            Console.Error.WriteLine(missing);
+            return 1;
         }
 
         return options.Headless ? HeadlessRun.Run(options) : DesktopHost.Run(options);

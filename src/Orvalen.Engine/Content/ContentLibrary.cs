@@ -19,23 +19,9 @@ public sealed class ContentLibrary
     /// <summary>The content folder.</summary>
     public string Root { get; }
 
-    /// <summary>Finds the content folder: walks up from the program's folder and the working folder to a folder holding "content/scenes".</summary>
-    public static ContentLibrary FindDefault()
-    {
-        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
-        {
-            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "content");
-                if (Directory.Exists(Path.Combine(candidate, "scenes")))
-                {
-                    return new ContentLibrary(candidate);
-                }
-            }
-        }
-
-        throw new DirectoryNotFoundException("The game's content folder (content/scenes) was not found beside the program or above the working folder.");
-    }
+    /// <summary>The content of the running program (see <see cref="ContentFolder.Locate"/>).</summary>
+    /// <exception cref="ContentFolderException">The program has no content folder, or not the game's.</exception>
+    public static ContentLibrary FindDefault() => new(ContentFolder.Locate(AppContext.BaseDirectory));
 
     /// <summary>Registers how assets of type <typeparamref name="T"/> are made from a name; the loader returns null for an unknown name.</summary>
     public void RegisterLoader<T>(Func<ContentLibrary, string, T?> loader)

@@ -55,6 +55,12 @@ public sealed class InputState
     /// <summary>The confirm key (Enter, the keypad's Enter, the gamepad's south button) went down this frame: it presses the focused button, or stands for a tap on screens that wait for one.</summary>
     public bool SubmitPressed => Devices.IsKeyPressed(Key.Enter) || Devices.IsKeyPressed(Key.KpEnter) || Devices.GamepadSouthPressed;
 
+    /// <summary>
+    /// Whether the pointer is over an on-screen control this frame (a button, shown and enabled or not, the stick,
+    /// a virtual button): a press there belongs to that control, and the world behind it is not aimed at.
+    /// </summary>
+    public bool PointerOverControl { get; internal set; }
+
     /// <summary>Adds to a virtual axis for this frame; contributions add up and are clamped when read.</summary>
     public void AddAxis(string name, float value)
     {
@@ -78,5 +84,6 @@ public sealed class InputState
         axes.Clear();
         buttonsPressed.Clear();
         buttonsHeld.Clear();
+        PointerOverControl = false;
     }
 }

@@ -1,14 +1,20 @@
+using Orvalen.Engine.Content;
+
 namespace Orvalen.Engine.Settings;
 
 /// <summary>
 /// Replaces a file so that a crash at any moment leaves either the old file or the new one, never a mix:
 /// the bytes go to a temporary file in the same folder, are flushed to the disk and renamed over the
-/// file, and the folder is flushed after the rename.
+/// file, and the folder is flushed after the rename. A symbolic link is written through: the file it
+/// names is replaced and the link stays, since a player who links the file keeps it there on purpose.
 /// </summary>
 public static class AtomicFile
 {
     /// <summary>The temporary file's suffix.</summary>
     public const string TempSuffix = ".tmp";
+
+    // Past the first name, a few more are tried when folders stand in the way of the temporary file.
+    private const int TempNames = 8;
 
     /// <summary>
     /// Writes <paramref name="bytes"/> to <paramref name="path"/>. With <paramref name="keepPreviousAs"/>,
@@ -17,46 +23,87 @@ public static class AtomicFile
     /// <param name="path">The file to replace.</param>
     /// <param name="bytes">Its new content.</param>
     /// <param name="keepPreviousAs">Where the replaced file is kept, or null to let it go.</param>
-    /// <param name="beforeReplace">Runs with the temporary file's path once it is flushed and before the rename (tests play a crash there).</param>
+    /// <param name="beforeReplace">Runs with the temporary file's path once it is flushed and before the rename (tests play a crash or a full disk there).</param>
     /// <exception cref="IOException">The file cannot be written; the temporary file is removed and the old file is untouched.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder may not be written.</exception>
     public static void Write(string path, ReadOnlySpan<byte> bytes, string? keepPreviousAs = null, Action<string>? beforeReplace = null)
     {
-        var temp = path + TempSuffix;
+        var target = FollowLinks(Path.GetFullPath(path));
+        if ((File.Exists(target) || Directory.Exists(target)) && !FileKind.IsRegularFile(target))
+        {
+            // A device, a pipe or a folder is never replaced by a file.
+            throw new IOException($"'{target}' is not a regular file, so it is left as it is");
+        }
+
+        var temp = TempPathFor(target);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096))
+            // Whatever stands at the temporary name (a stale file, a link) is removed, never written through.
+            File.Delete(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
 
             beforeReplace?.Invoke(temp);
-            if (keepPreviousAs != null && File.Exists(path))
+            if (keepPreviousAs != null && File.Exists(target))
             {
                 // A hard link keeps the old file under the second name, then rename(2) puts the new one in place.
-                File.Replace(temp, path, keepPreviousAs, ignoreMetadataErrors: true);
+                File.Replace(temp, target, keepPreviousAs, ignoreMetadataErrors: true);
             }
             else
             {
-                File.Move(temp, path, overwrite: true);
+                File.Move(temp, target, overwrite: true);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            RemoveLeftover(path);
+            TryDelete(temp);
             throw;
         }
 
-        FolderSync.Flush(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        FolderSync.Flush(Path.GetDirectoryName(target)!);
     }
 
     /// <summary>Deletes the temporary file an interrupted write may have left beside <paramref name="path"/>; never throws.</summary>
-    public static void RemoveLeftover(string path)
+    public static void RemoveLeftover(string path) => TryDelete(path + TempSuffix);
+
+    /// <summary>The file a chain of symbolic links at <paramref name="path"/> ends in (itself when it is none).</summary>
+    /// <exception cref="IOException">The links go round in a loop.</exception>
+    private static string FollowLinks(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget == null)
+        {
+            return path;
+        }
+
+        return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+    }
+
+    private static string TempPathFor(string target)
+    {
+        for (var n = 1; n <= TempNames; n++)
+        {
+            var candidate = n == 1 ? target + TempSuffix : target + TempSuffix + "-" + n;
+            if (!Directory.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        throw new IOException($"folders stand at '{target}{TempSuffix}' and the names after it, so no temporary file can be made; move them away");
+    }
+
+    private static void TryDelete(string path)
     {
         try
         {
-            File.Delete(path + TempSuffix);
+            if (!Directory.Exists(path))
+            {
+                File.Delete(path);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

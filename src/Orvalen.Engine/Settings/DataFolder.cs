@@ -2,7 +2,7 @@ namespace Orvalen.Engine.Settings;
 
 /// <summary>
 /// Finds the folder that keeps the player's progress: the folder given with
-/// <c>--data-dir</c>, else <c>$XDG_DATA_HOME/orvalen</c>, else <c>~/.local/share/orvalen</c>.
+/// <c>--data-dir</c>, else the system's own place for it (see <see cref="DataHome"/>).
 /// </summary>
 public static class DataFolder
 {
@@ -13,12 +13,13 @@ public static class DataFolder
     public const string OverrideOption = "--data-dir";
 
     /// <summary>
-    /// Works out the data folder's full path without touching the disk.
+    /// Works out the data folder's full path without changing the disk.
     /// </summary>
     /// <param name="explicitFolder">The folder given with <c>--data-dir</c>, or null.</param>
     /// <param name="environment">Reads an environment variable; the process environment when null.</param>
-    /// <exception cref="DataFolderException">No folder is given and neither XDG_DATA_HOME nor HOME is usable.</exception>
-    public static string Resolve(string? explicitFolder, Func<string, string?>? environment = null)
+    /// <param name="kind">The system whose convention gives the default folder; this one when null.</param>
+    /// <exception cref="DataFolderException">No folder is given and the system's variables give none.</exception>
+    public static string Resolve(string? explicitFolder, Func<string, string?>? environment = null, DataHomeKind? kind = null)
     {
         if (explicitFolder != null)
         {
@@ -30,32 +31,16 @@ public static class DataFolder
             return Path.GetFullPath(explicitFolder);
         }
 
-        environment ??= Environment.GetEnvironmentVariable;
-
-        // XDG asks that a relative XDG_DATA_HOME be ignored.
-        var dataHome = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(dataHome) && Path.IsPathFullyQualified(dataHome))
-        {
-            return Path.Combine(dataHome, AppFolderName);
-        }
-
-        var home = environment("HOME");
-        if (!string.IsNullOrEmpty(home) && Path.IsPathFullyQualified(home))
-        {
-            return Path.Combine(home, ".local", "share", AppFolderName);
-        }
-
-        throw new DataFolderException(
-            $"Cannot tell where to keep the game's progress: neither XDG_DATA_HOME nor HOME is set to an absolute path. Start the game with {OverrideOption} /path/to/folder.");
+        return DataHome.Resolve(environment ?? Environment.GetEnvironmentVariable, kind ?? DataHome.Current);
     }
 
     /// <summary>
     /// Resolves the data folder (see <see cref="Resolve"/>), creates it if needed and returns its full path.
     /// </summary>
     /// <exception cref="DataFolderException">The folder cannot be found or created.</exception>
-    public static string Prepare(string? explicitFolder, Func<string, string?>? environment = null)
+    public static string Prepare(string? explicitFolder, Func<string, string?>? environment = null, DataHomeKind? kind = null)
     {
-        var folder = Resolve(explicitFolder, environment);
+        var folder = Resolve(explicitFolder, environment, kind);
         try
         {
             Directory.CreateDirectory(folder);

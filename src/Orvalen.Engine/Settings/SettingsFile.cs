@@ -36,11 +36,21 @@ internal sealed class SettingsFile
     /// </summary>
     public Action<string>? BeforeReplace { get; set; }
 
+    /// <summary>Called with the damaged file's path before its copy is kept; tests play a kill or a full disk there.</summary>
+    public Action<string>? BeforeKeepingDamaged { get; set; }
+
     /// <summary>Reads the bytes of <paramref name="path"/> (settings.json or its copy); null when there is no file.</summary>
     /// <exception cref="IOException">The file is not a regular file, too large, or unreadable.</exception>
     public static byte[]? ReadAllBytesOrNull(string path)
     {
         // A leftover temporary file from an interrupted write is never read: the real file is still whole.
+        var info = new FileInfo(path);
+        if (info.LinkTarget != null && info.ResolveLinkTarget(returnFinalTarget: true) is { Exists: false } end && !Directory.Exists(end.FullName))
+        {
+            // A link to a file not made yet: the first save makes it there.
+            return null;
+        }
+
         return File.Exists(path) || Directory.Exists(path) ? ContentFile.ReadAllBytes(path, ContentFile.MaxDataBytes) : null;
     }
 
@@ -50,15 +60,38 @@ internal sealed class SettingsFile
     /// </summary>
     public static string SetAside(string path, DateTime utcNow)
     {
+        var target = DamagedName(path, utcNow);
+        File.Move(path, target, overwrite: false);
+        return target;
+    }
+
+    /// <summary>
+    /// Keeps the bytes of <paramref name="path"/> under a damaged name as <see cref="SetAside"/> does, but leaves
+    /// the file where it is, so a kill before the repair's rename still finds a file there. A folder is moved.
+    /// </summary>
+    public string KeepDamagedCopy(string path, DateTime utcNow)
+    {
+        BeforeKeepingDamaged?.Invoke(path);
+        if (Directory.Exists(path))
+        {
+            return SetAside(path, utcNow);
+        }
+
+        var target = DamagedName(path, utcNow);
+        FileLinks.LinkOrCopy(path, target);
+        return target;
+    }
+
+    private static string DamagedName(string path, DateTime utcNow)
+    {
         var stamp = utcNow.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var baseName = path + DamagedInfix + stamp;
         var target = baseName;
-        for (var n = 2; File.Exists(target) || Directory.Exists(target); n++)
+        for (var n = 2; File.Exists(target) || Directory.Exists(target) || new FileInfo(target).LinkTarget != null; n++)
         {
             target = baseName + "-" + n.ToString(CultureInfo.InvariantCulture);
         }
 
-        File.Move(path, target, overwrite: false);
         return target;
     }
 
@@ -71,7 +104,7 @@ internal sealed class SettingsFile
     /// </summary>
     public void Replace(byte[] bytes) => AtomicFile.Write(Path, bytes, BackupBlocked ? null : BackupPath, BeforeReplace);
 
-    /// <summary>Writes settings.json when there is none (a restored copy), leaving the last good copy alone.</summary>
+    /// <summary>Writes settings.json over a damaged one or where there is none (a restored copy), leaving the last good copy alone.</summary>
     public void Restore(byte[] bytes) => AtomicFile.Write(Path, bytes, keepPreviousAs: null, BeforeReplace);
 
     /// <summary>Deletes a temporary file left by an interrupted write.</summary>

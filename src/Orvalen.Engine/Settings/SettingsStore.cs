@@ -16,6 +16,7 @@ public sealed class SettingsStore
     private readonly OrderedDictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly SettingsFile? file;
     private readonly Action<string> log;
+    private readonly HashSet<string> kept = new(StringComparer.Ordinal);
     private bool dirty;
 
     // After a failed write, wait for the next change before trying again, so a read-only or
@@ -27,6 +28,15 @@ public sealed class SettingsStore
         this.file = file;
         this.log = log ?? (_ => { });
     }
+
+    /// <summary>Largest file a save writes: what a start reads, so the game never writes a store it would refuse.</summary>
+    public const int MaxFileBytes = Content.ContentFile.MaxDataBytes;
+
+    /// <summary>Saves that reached the disk since the store opened.</summary>
+    public int SavesDone { get; private set; }
+
+    /// <summary>Saves that failed since the store opened (each is logged).</summary>
+    public int SavesFailed { get; private set; }
 
     /// <summary>Full path of settings.json, or null for a store kept only in memory.</summary>
     public string? FilePath => file?.Path;
@@ -61,10 +71,14 @@ public sealed class SettingsStore
     /// <summary>A store that keeps its values in memory only; commits write nothing.</summary>
     public static SettingsStore InMemory() => new(null, null);
 
-    internal static SettingsStore Open(string folder, Action<string>? log, DateTime utcNow)
+    internal static SettingsStore Open(string folder, Action<string>? log, DateTime utcNow) => Open(folder, log, utcNow, null);
+
+    /// <summary>Test seam: <paramref name="fault"/> runs before each step that changes the disk, from the repair on.</summary>
+    internal static SettingsStore Open(string folder, Action<string>? log, DateTime utcNow, Action<string>? fault)
     {
         ArgumentNullException.ThrowIfNull(folder);
-        var store = new SettingsStore(new SettingsFile(Path.GetFullPath(folder)), log);
+        var settingsFile = new SettingsFile(Path.GetFullPath(folder)) { BeforeReplace = fault, BeforeKeepingDamaged = fault };
+        var store = new SettingsStore(settingsFile, log);
         store.Load(utcNow);
         return store;
     }
@@ -88,6 +102,15 @@ public sealed class SettingsStore
         values[key] = value;
         dirty = true;
         waitingForChange = false;
+    }
+
+    /// <summary>
+    /// Names keys a save never leaves out: when the store grows past <see cref="MaxFileBytes"/>, other keys go first.
+    /// </summary>
+    public void KeepWhole(IEnumerable<string> keys)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        kept.UnionWith(keys);
     }
 
     /// <summary>True when <paramref name="key"/> has a value.</summary>
@@ -130,15 +153,63 @@ public sealed class SettingsStore
 
         try
         {
-            file.Replace(SettingsFileFormat.Write(values));
+            file.Replace(Serialize());
             dirty = false;
             waitingForChange = false;
+            SavesDone++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             waitingForChange = true;
+            SavesFailed++;
             log($"Settings: could not save {file.Path} ({e.Message}); trying again with the next change.");
         }
+    }
+
+    /// <summary>The file's bytes, within what a start reads: past it, keys outside <see cref="KeepWhole"/> go, last first.</summary>
+    private byte[] Serialize()
+    {
+        var bytes = SettingsFileFormat.Write(values);
+        if (bytes.Length <= MaxFileBytes)
+        {
+            return bytes;
+        }
+
+        var before = values.Count;
+        string? firstDropped = null;
+        var i = values.Count - 1;
+        while (bytes.Length > MaxFileBytes && i >= 0)
+        {
+            // A key's line is its escaped bytes, quotes, indent, colon, value and comma: never less than this.
+            var excess = bytes.Length - MaxFileBytes;
+            for (; i >= 0 && excess > 0; i--)
+            {
+                var key = values.GetAt(i).Key;
+                if (!kept.Contains(key))
+                {
+                    excess -= System.Text.Json.JsonEncodedText.Encode(key).EncodedUtf8Bytes.Length + 9;
+                    values.RemoveAt(i);
+                    firstDropped = key;
+                }
+            }
+
+            bytes = SettingsFileFormat.Write(values);
+        }
+
+        var excerpt = firstDropped == null ? "" : $" (from \"{Excerpt(firstDropped)}\" on)";
+        log($"Settings: the store would be larger than the {MaxFileBytes >> 20} MiB a start reads, so {before - values.Count} keys{excerpt} were left out; the progress is whole.");
+        return bytes;
+    }
+
+    private static string Excerpt(string key)
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var c in key.Length > 40 ? key[..40] : key)
+        {
+            sb.Append(char.IsControl(c) ? $"\\u{(int)c:x4}" : c);
+        }
+
+        return key.Length > 40 ? sb + "..." : sb.ToString();
     }
 
     private void Load(DateTime utcNow)
@@ -152,19 +223,20 @@ public sealed class SettingsStore
             log($"Settings: {settings.BackupPath} is a folder, so saves keep no last good copy until it is moved away.");
         }
 
-        if (!TryLoad(settings.Path, out var problem, out var exists))
+        IsPersistent = true;
+        if (TryLoad(settings.Path, out var problem, out var exists))
         {
-            IsPersistent = true;
-            if (!exists)
-            {
-                return;
-            }
-
-            Recover(settings, problem, utcNow);
             return;
         }
 
-        IsPersistent = true;
+        if (exists)
+        {
+            Recover(settings, problem, utcNow);
+        }
+        else
+        {
+            RecoverMissing(settings, utcNow);
+        }
     }
 
     /// <summary>Reads <paramref name="path"/> into the values; false (values empty) when it is missing or damaged.</summary>
@@ -191,37 +263,69 @@ public sealed class SettingsStore
         }
     }
 
-    /// <summary>settings.json is damaged: it is kept aside and the last good copy, if whole, takes its place.</summary>
+    /// <summary>As <see cref="TryLoad"/> for the last good copy; a folder in its place (said already) is no copy.</summary>
+    private bool TryLoadBackup(SettingsFile settings, out string problem, out bool exists)
+    {
+        if (settings.BackupBlocked)
+        {
+            values.Clear();
+            problem = "";
+            exists = false;
+            return false;
+        }
+
+        return TryLoad(settings.BackupPath, out problem, out exists);
+    }
+
+    /// <summary>
+    /// settings.json is missing: a whole last good copy beside it means a repair or a person took it away, so the
+    /// copy comes back. A damaged copy is kept aside, so no save of the empty store can take its place.
+    /// </summary>
+    private void RecoverMissing(SettingsFile settings, DateTime utcNow)
+    {
+        var backupName = Path.GetFileName(settings.BackupPath);
+        if (TryLoadBackup(settings, out var backupProblem, out var backupExists))
+        {
+            RestoreFromBackup(settings, $"Settings: {settings.Path} was missing");
+            return;
+        }
+
+        if (!backupExists)
+        {
+            return;
+        }
+
+        log($"Settings: {settings.Path} was missing and the last good copy {backupName} is damaged ({backupProblem}), {SetBackupAside(settings, utcNow)}; started with empty settings.");
+    }
+
+    /// <summary>settings.json is damaged: a copy is kept aside and the last good copy, if whole, is written over it.</summary>
     private void Recover(SettingsFile settings, string problem, DateTime utcNow)
     {
+        var backupName = Path.GetFileName(settings.BackupPath);
+        var backupWhole = TryLoadBackup(settings, out var backupProblem, out var backupExists);
         string aside;
         try
         {
-            aside = Path.GetFileName(SettingsFile.SetAside(settings.Path, utcNow));
+            // With a whole copy to write over it, the damaged file stays until then; without one, nothing whole is lost by moving it.
+            aside = Path.GetFileName(backupWhole ? settings.KeepDamagedCopy(settings.Path, utcNow) : SettingsFile.SetAside(settings.Path, utcNow));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Saving now would overwrite the only copy of whatever the file holds.
             IsPersistent = false;
-            var fallback = TryLoad(settings.BackupPath, out _, out _) ? "playing with the last good copy" : "playing with empty settings";
+            var fallback = backupWhole ? "playing with the last good copy" : "playing with empty settings";
+            if (!backupWhole)
+            {
+                values.Clear();
+            }
+
             log($"Settings: {settings.Path} was damaged ({problem}) and could not be set aside ({e.Message}); {fallback}, which will not be saved.");
             return;
         }
 
-        var backupName = Path.GetFileName(settings.BackupPath);
-        if (TryLoad(settings.BackupPath, out var backupProblem, out var backupExists))
+        if (backupWhole)
         {
-            try
-            {
-                settings.Restore(SettingsFileFormat.Write(values));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // The values are in memory; the next commit tries to write them again.
-                dirty = true;
-            }
-
-            log($"Settings: {settings.Path} was damaged ({problem}); kept it as {aside} and restored the last good copy from {backupName}.");
+            RestoreFromBackup(settings, $"Settings: {settings.Path} was damaged ({problem}); kept it as {aside}");
             return;
         }
 
@@ -231,17 +335,38 @@ public sealed class SettingsStore
             return;
         }
 
-        // Both are damaged: the copy is kept aside too, so the next save cannot take its place.
-        string backupAside;
+        log($"Settings: {settings.Path} was damaged ({problem}), kept as {aside}; the last good copy {backupName} was damaged too ({backupProblem}), {SetBackupAside(settings, utcNow)}; started with empty settings.");
+    }
+
+    /// <summary>Writes the values just read from the last good copy as settings.json, saying in one line what happened.</summary>
+    private void RestoreFromBackup(SettingsFile settings, string what)
+    {
+        var backupName = Path.GetFileName(settings.BackupPath);
         try
         {
-            backupAside = "kept it as " + Path.GetFileName(SettingsFile.SetAside(settings.BackupPath, utcNow));
+            settings.Restore(SettingsFileFormat.Write(values));
+            log($"{what}; restored the last good copy from {backupName}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            backupAside = "could not set it aside (" + e.Message + ")";
+            // The copy stays whole where it is; the values wait in memory for the next save, which leaves the copy alone.
+            dirty = true;
+            waitingForChange = true;
+            log($"{what}; playing with the last good copy from {backupName}, which could not be written back yet ({e.Message}).");
         }
+    }
 
-        log($"Settings: {settings.Path} was damaged ({problem}), kept as {aside}; the last good copy {backupName} was damaged too ({backupProblem}), {backupAside}; started with empty settings.");
+    /// <summary>Both files are damaged or the main one is gone: the copy is kept aside too, so the next save cannot take its place.</summary>
+    private string SetBackupAside(SettingsFile settings, DateTime utcNow)
+    {
+        values.Clear();
+        try
+        {
+            return "kept it as " + Path.GetFileName(SettingsFile.SetAside(settings.BackupPath, utcNow));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "could not set it aside (" + e.Message + ")";
+        }
     }
 }

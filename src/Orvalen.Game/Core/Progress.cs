@@ -8,6 +8,14 @@ namespace Orvalen.Game.Core;
 /// </summary>
 public static class Progress
 {
+    /// <summary>Every key the progress is saved under: a save that must leave keys out never leaves out these.</summary>
+    public static readonly IReadOnlyList<string> Keys =
+    [
+        GlobalData.SAVE_CREDITI, GlobalData.SAVE_PISTOLA, GlobalData.SAVE_FUCILE, GlobalData.SAVE_PISTOLA2,
+        GlobalData.SAVE_MITRAGLIATRICE, GlobalData.SAVE_CAPPELLI, GlobalData.SAVE_SCUDI, GlobalData.SAVE_RECORD,
+        GlobalData.SAVE_NEXTLEVEL,
+    ];
+
     /// <summary>The level and tutorial saving: coins, the six counts, then the level.</summary>
     public static void SavePrefs(SettingsStore store)
     {
@@ -30,20 +38,21 @@ public static class Progress
     }
 
     /// <summary>
-    /// The main menu's loading: coins, the six counts, then the level. Values are taken as
-    /// stored; only a stored level of 0 becomes 1, and the store keeps its 0.
+    /// The main menu's loading: coins, the six counts, then the level. A stored level of 0 becomes 1, and the
+    /// store keeps its 0; a negative coin total or count (left by older versions) reads as 0, which the next
+    /// save writes back.
     /// </summary>
     public static void Load(SettingsStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
         var counts = GlobalData.quantita;
-        GlobalData.CREDITI = store.GetInt(GlobalData.SAVE_CREDITI, 0);
-        counts[GlobalData.POWERUP_PISTOLA] = store.GetInt(GlobalData.SAVE_PISTOLA, 0);
-        counts[GlobalData.POWERUP_FUCILE] = store.GetInt(GlobalData.SAVE_FUCILE, 0);
-        counts[GlobalData.POWERUP_PISTOLA2] = store.GetInt(GlobalData.SAVE_PISTOLA2, 0);
-        counts[GlobalData.POWERUP_MITRAGLIATRICE] = store.GetInt(GlobalData.SAVE_MITRAGLIATRICE, 0);
-        counts[GlobalData.POWERUP_SCUDO] = store.GetInt(GlobalData.SAVE_SCUDI, 0);
-        counts[GlobalData.POWERUP_CAPPELLO] = store.GetInt(GlobalData.SAVE_CAPPELLI, 0);
+        GlobalData.CREDITI = Amount(store, GlobalData.SAVE_CREDITI);
+        counts[GlobalData.POWERUP_PISTOLA] = Amount(store, GlobalData.SAVE_PISTOLA);
+        counts[GlobalData.POWERUP_FUCILE] = Amount(store, GlobalData.SAVE_FUCILE);
+        counts[GlobalData.POWERUP_PISTOLA2] = Amount(store, GlobalData.SAVE_PISTOLA2);
+        counts[GlobalData.POWERUP_MITRAGLIATRICE] = Amount(store, GlobalData.SAVE_MITRAGLIATRICE);
+        counts[GlobalData.POWERUP_SCUDO] = Amount(store, GlobalData.SAVE_SCUDI);
+        counts[GlobalData.POWERUP_CAPPELLO] = Amount(store, GlobalData.SAVE_CAPPELLI);
         GlobalData.nextlevel = StoredLevel(store);
     }
 
@@ -57,4 +66,6 @@ public static class Progress
         var level = store.GetInt(GlobalData.SAVE_NEXTLEVEL, 0);
         return level == 0 ? 1 : level;
     }
+
+    private static int Amount(SettingsStore store, string key) => Math.Max(0, store.GetInt(key, 0));
 }

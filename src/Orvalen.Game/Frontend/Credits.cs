@@ -1,7 +1,9 @@
+using System.Numerics;
 using System.Text;
 using Orvalen.Engine;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Interface;
+using Orvalen.Engine.Platform;
 
 namespace Orvalen.Game.Frontend;
 
@@ -26,9 +28,23 @@ public sealed class Credits : Component
     {
         roll = new RollingText(this);
         roll.Start("Credits", GetCreditsText(), font, MaxFontSize);
+        ShowVersion();
     }
 
     protected override void Update() => roll?.Update(MaxFontSize, Speed);
+
+    /// <summary>The build's version in the lower left corner, for a player's report; the roll keeps to its text.</summary>
+    private void ShowVersion()
+    {
+        var version = Scene.CreateObject("Version").AddComponent<ScreenText>();
+        version.Text = $"Version {BuildVersion.Text}";
+        version.Anchor = TextAnchor.LowerLeft;
+        version.PixelOffset = new Vector2(12f, 10f);
+        version.FontSize = 16;
+        version.Color = new Vector4(1f, 1f, 1f, 0.75f);
+        version.Font = font;
+        version.Transform.Position = Vector3.Zero;
+    }
 
     internal string GetCreditsText() => CreditsText != null ? CreditsText.Text : CreatePlaceHolderText();
 

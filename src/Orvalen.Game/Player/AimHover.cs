@@ -28,7 +28,8 @@ public sealed class AimHover : Component
 
     protected override void LateUpdate()
     {
-        var struck = cam == null || physics == null ? null : PointerAim.Struck(physics, cam, camera, Runtime.Input.PointerPosition);
+        var input = Runtime.Input;
+        var struck = cam == null || physics == null || input.PointerOverControl ? null : PointerAim.Struck(physics, cam, camera, input.PointerPosition);
         var target = PointerAim.IsEnemy(struck) ? struck : null;
         if (control is { FireAims: true })
         {

@@ -92,7 +92,8 @@ public sealed class ThirdPersonUserControl : Component
         }
 
         lead.Note(input.Devices);
-        if (m_Cam != null && input.GetButtonDown("Fire1"))
+        // A press on an on-screen control is that control's: it neither selects nor drops what lies behind it.
+        if (m_Cam != null && input.GetButtonDown("Fire1") && !input.PointerOverControl)
         {
             Tap(input.PointerPosition);
         }
@@ -185,7 +186,8 @@ public sealed class ThirdPersonUserControl : Component
     // A tap's stand-in: on the target a tap there would aim at; with none, as a tap on the ground.
     private void Fire(Vector2 pointer)
     {
-        var struck = m_Cam == null || physics == null || !lead.Leads ? null : PointerAim.Struck(physics, m_Cam, camera, pointer);
+        var pointed = m_Cam != null && physics != null && lead.Leads && !Runtime.Input.PointerOverControl;
+        var struck = pointed ? PointerAim.Struck(physics!, m_Cam!, camera, pointer) : null;
         if (FireTarget(PointerAim.IsEnemy(struck) ? struck : null, joinPending: true) is { } target)
         {
             AimAt(target);

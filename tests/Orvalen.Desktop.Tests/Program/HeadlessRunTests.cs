@@ -58,6 +58,26 @@ public class HeadlessRunTests
     }
 
     [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void A_run_whose_every_save_failed_exits_non_zero_in_one_line(bool savesFail, int exitCode)
+    {
+        var dir = TempDir();
+        Directory.CreateDirectory(dir);
+        for (var n = 1; savesFail && n <= 8; n++)
+        {
+            // Folders at every temporary name the store tries: each save fails as on a full disk.
+            Directory.CreateDirectory(Path.Combine(dir, "settings.json.tmp" + (n == 1 ? "" : "-" + n)));
+        }
+
+        var result = HeadlessRun.Execute(GameOptions.Parse(["--headless", "--scene", "1", "--autopilot", "--data-dir", dir]));
+
+        Assert.Equal(exitCode, result.ExitCode);
+        Assert.Equal(savesFail, result.Lines[^1].StartsWith("No save reached the disk", StringComparison.Ordinal));
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Theory]
     [InlineData("--frames", "zero")]
     [InlineData("--frames", "0")]
     [InlineData("--scene")]

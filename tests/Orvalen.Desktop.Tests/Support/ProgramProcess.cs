@@ -17,6 +17,13 @@ internal static class ProgramProcess
     /// <summary>Runs the program with <paramref name="args"/>; the exit code and what it printed to each stream.</summary>
     public static (int Code, string Out, string Err) Run(params string[] args) => Launch(null, args);
 
+    /// <summary>As <see cref="Start"/>, for the program <paramref name="programDll"/> (a copy elsewhere), started in <paramref name="workingFolder"/>.</summary>
+    public static (int Code, string[] Lines) StartCopy(string programDll, string workingFolder, params string[] args)
+    {
+        var (code, output, errors) = Launch(null, args, programDll, workingFolder);
+        return (code, (output + errors).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+    }
+
     /// <summary>Runs the program with <paramref name="args"/> and <paramref name="environment"/> set (null removes a variable); the exit code and every line it printed.</summary>
     public static (int Code, string[] Lines) Start(IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
@@ -24,16 +31,16 @@ internal static class ProgramProcess
         return (code, (output + errors).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
     }
 
-    private static (int Code, string Out, string Err) Launch(IReadOnlyDictionary<string, string?>? environment, string[] args)
+    private static (int Code, string Out, string Err) Launch(IReadOnlyDictionary<string, string?>? environment, string[] args, string? programDll = null, string? workingFolder = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = RepoRoot,
+            WorkingDirectory = workingFolder ?? RepoRoot,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orvalen.dll"));
+        start.ArgumentList.Add(programDll ?? Path.Combine(AppContext.BaseDirectory, "Orvalen.dll"));
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);

@@ -115,16 +115,28 @@ public sealed class ProgressTests
     }
 
     [Fact]
-    public void Load_puts_shields_and_hats_in_their_own_slots_and_keeps_negative_counts()
+    public void Load_puts_shields_and_hats_in_their_own_slots_and_reads_a_negative_count_as_zero_which_the_next_save_writes()
     {
         var store = SettingsStore.InMemory();
         store.SetInt(GlobalData.SAVE_SCUDI, 3);
         store.SetInt(GlobalData.SAVE_CAPPELLI, -5);
+        store.SetInt(GlobalData.SAVE_FUCILE, -1);
+        store.SetInt(GlobalData.SAVE_CREDITI, int.MinValue);
 
         Progress.Load(store);
 
         Assert.Equal(3, GlobalData.quantita[GlobalData.POWERUP_SCUDO]);
-        Assert.Equal(-5, GlobalData.quantita[GlobalData.POWERUP_CAPPELLO]);
+        Assert.Equal(0, GlobalData.quantita[GlobalData.POWERUP_CAPPELLO]);
+        Assert.Equal(0, GlobalData.quantita[GlobalData.POWERUP_FUCILE]);
+        Assert.Equal(0, GlobalData.CREDITI);
+        Assert.Equal(-5, store.GetInt(GlobalData.SAVE_CAPPELLI));
+
+        Progress.SavePrefs(store);
+
+        Assert.Equal(0, store.GetInt(GlobalData.SAVE_CAPPELLI));
+        Assert.Equal(0, store.GetInt(GlobalData.SAVE_FUCILE));
+        Assert.Equal(0, store.GetInt(GlobalData.SAVE_CREDITI));
+        Assert.Equal(3, store.GetInt(GlobalData.SAVE_SCUDI));
     }
 
     [Fact]

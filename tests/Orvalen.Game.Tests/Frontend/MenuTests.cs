@@ -19,7 +19,7 @@ public class MenuTests
 
     [Theory]
     [MemberData(nameof(StoredLevels))]
-    public void The_menu_reads_the_progress_as_stored_and_a_stored_level_0_as_1_leaving_the_store_alone(int? stored, int level)
+    public void The_menu_reads_the_progress_as_stored_a_stored_level_0_as_1_and_a_negative_count_as_0_leaving_the_store_alone(int? stored, int level)
     {
         var store = SettingsStore.InMemory();
         store.SetInt(GlobalData.SAVE_CREDITI, 120);
@@ -38,7 +38,8 @@ public class MenuTests
         Assert.Equal(120, GlobalData.CREDITI);
         Assert.Equal(2, GlobalData.quantita[GlobalData.POWERUP_SCUDO]);
         Assert.Equal(5, GlobalData.quantita[GlobalData.POWERUP_CAPPELLO]);
-        Assert.Equal(-4, GlobalData.quantita[GlobalData.POWERUP_PISTOLA2]);
+        Assert.Equal(0, GlobalData.quantita[GlobalData.POWERUP_PISTOLA2]);
+        Assert.Equal(-4, store.GetInt(GlobalData.SAVE_PISTOLA2));
         Assert.Equal(level, GlobalData.nextlevel);
         Assert.Equal(stored != null, store.HasKey(GlobalData.SAVE_NEXTLEVEL));
         Assert.Equal(stored ?? 0, store.GetInt(GlobalData.SAVE_NEXTLEVEL, 0));

@@ -87,6 +87,11 @@ public class RollingTextTests
         expected.Append("\n\n\n\n\nThanks for watching placeholder credits this far :)");
         Assert.Equal(expected.ToString(), credits.creditText!.Text);
         Assert.Equal("Credits", credits.creditHolder!.Name);
+
+        // Which build this is stands apart from the roll, in the lower left corner.
+        var version = f.Host.Get("Version").GetComponent<ScreenText>()!;
+        Assert.Equal($"Version {Orvalen.Engine.Platform.BuildVersion.Text}", version.Text);
+        Assert.Equal((12f, 10f), (version.PixelRect.X, version.PixelRect.Y));
     }
 
     [Theory]

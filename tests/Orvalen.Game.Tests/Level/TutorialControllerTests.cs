@@ -9,28 +9,47 @@ public sealed class TutorialControllerTests
 {
     private const string Fixture = TutorialFixture.SceneName;
 
-    private static readonly Dictionary<string, (int Item, string Key, Action<TutorialController> Request)> CountedShots = new()
+    private static readonly Dictionary<string, (int Item, string Key, Action<TutorialController> Use)> Items = new()
     {
         ["rifle"] = (GlobalData.POWERUP_FUCILE, GlobalData.SAVE_FUCILE, t => t.ActionShootFucile()),
         ["big pistol"] = (GlobalData.POWERUP_PISTOLA2, GlobalData.SAVE_PISTOLA2, t => t.ActionShootPistol2()),
         ["machine gun"] = (GlobalData.POWERUP_MITRAGLIATRICE, GlobalData.SAVE_MITRAGLIATRICE, t => t.ActionShootMitragliatrice()),
+        ["shield"] = (GlobalData.POWERUP_SCUDO, GlobalData.SAVE_SCUDI, t => t.ShieldEffect()),
+        ["hat"] = (GlobalData.POWERUP_CAPPELLO, GlobalData.SAVE_CAPPELLI, t => t.RabbitEffect()),
     };
 
     [Theory]
-    [InlineData("rifle", "lost")]
-    [InlineData("rifle", "won")]
-    [InlineData("big pistol", "lost")]
-    [InlineData("machine gun", "won")]
-    public void A_shot_with_none_left_is_never_refused_and_the_negative_count_is_saved(string weapon, string ending)
+    [InlineData("rifle", 0, "lost")]
+    [InlineData("rifle", 0, "won")]
+    [InlineData("big pistol", 0, "lost")]
+    [InlineData("machine gun", 0, "won")]
+    [InlineData("shield", 0, "lost")]
+    [InlineData("hat", 0, "won")]
+    [InlineData("rifle", 2, "won")]
+    [InlineData("shield", 2, "lost")]
+    [InlineData("hat", 1, "lost")]
+    public void An_item_is_never_refused_spends_one_held_and_with_none_held_leaves_the_count_at_zero(string name, int held, string ending)
     {
         using var f = new TutorialFixture(t => t.secondiDurataLivello = 3f).Started();
-        var (item, key, request) = CountedShots[weapon];
+        var (item, key, use) = Items[name];
+        GlobalData.quantita[item] = held;
 
-        request(f.Tutorial);
+        use(f.Tutorial);
 
-        Assert.Equal(-1, GlobalData.quantita[item]);
-        Assert.True(f.Animation.IsTriggerSet("Shoot"), "the shoot animation starts");
+        Assert.Equal(Math.Max(0, held - 1), GlobalData.quantita[item]);
         Assert.Equal(0, f.Clicks);
+        switch (name)
+        {
+            case "shield":
+                Assert.Equal("Shield ON", f.Text(TutorialFixture.Message));
+                break;
+            case "hat":
+                Assert.Single(f.Copies(TutorialFixture.Rabbit));
+                break;
+            default:
+                Assert.True(f.Animation.IsTriggerSet("Shoot"), "the shoot animation starts");
+                break;
+        }
 
         if (ending == "lost")
         {
@@ -42,7 +61,7 @@ public sealed class TutorialControllerTests
             f.StepUntil(() => f.Active(TutorialFixture.MenuButtons));
         }
 
-        Assert.Equal(-1, f.Host.Settings.GetInt(key));
+        Assert.Equal(Math.Max(0, held - 1), f.Host.Settings.GetInt(key));
     }
 
     [Fact]
@@ -54,12 +73,12 @@ public sealed class TutorialControllerTests
         f.Tutorial.nextButton();
         f.Tutorial.ActionShootAim();
 
-        Assert.Equal(-1, GlobalData.quantita[GlobalData.POWERUP_FUCILE]);
+        Assert.Equal(0, GlobalData.quantita[GlobalData.POWERUP_FUCILE]);
         Assert.True(f.Animation.IsTriggerSet("Shoot"));
     }
 
     [Fact]
-    public void Two_shields_from_none_leave_minus_two_and_blink_side_by_side_each_for_its_eight_seconds()
+    public void Two_shields_from_none_leave_none_and_blink_side_by_side_each_for_its_eight_seconds()
     {
         using var f = new TutorialFixture(t => t.secondiDurataLivello = 60f).Started();
 
@@ -68,7 +87,7 @@ public sealed class TutorialControllerTests
         f.StepSeconds(2f);
         f.Tutorial.ShieldEffect();
 
-        Assert.Equal(-2, GlobalData.quantita[GlobalData.POWERUP_SCUDO]);
+        Assert.Equal(0, GlobalData.quantita[GlobalData.POWERUP_SCUDO]);
         Assert.Equal(0, f.Clicks);
         Assert.Equal(new[] { "shield_on", "shield", "shield" }, f.Sounds.Clips("Main Camera"));
 
@@ -91,7 +110,6 @@ public sealed class TutorialControllerTests
 
         f.Tutorial.ShieldEffect();
 
-        Assert.Equal(-1, GlobalData.quantita[GlobalData.POWERUP_SCUDO]);
         Assert.Equal("Shield ON", f.Text(TutorialFixture.Message));
     }
 
@@ -102,7 +120,7 @@ public sealed class TutorialControllerTests
 
         f.Tutorial.RabbitEffect();
 
-        Assert.Equal(-1, GlobalData.quantita[GlobalData.POWERUP_CAPPELLO]);
+        Assert.Equal(0, GlobalData.quantita[GlobalData.POWERUP_CAPPELLO]);
         Assert.Single(f.Copies(TutorialFixture.Rabbit));
         Assert.Equal("Follow the rabbit !", f.Text(TutorialFixture.Message));
         Assert.Equal(0, f.Clicks);

@@ -54,11 +54,8 @@ public sealed class TutorialSceneTests
                 Assert.True(f.Active(model), $"{model} shows once selected");
             }
 
-            var shots = f.ShootDown(target);
-            if (item != GlobalData.POWERUP_PISTOLA)
-            {
-                Assert.Equal(-shots, GlobalData.quantita[item]);
-            }
+            f.ShootDown(target);
+            Assert.Equal(0, GlobalData.quantita[item]);
 
             // The shoot animation's last event put the weapon away.
             Assert.False(f.Active(model), $"{model} is put away after the shot");
@@ -67,7 +64,7 @@ public sealed class TutorialSceneTests
         f.WalkTo(0f, 86f);
         Assert.Equal(10, f.Stage);
         f.Press(TutorialRun.Game + "Shield");
-        Assert.Equal(-1, GlobalData.quantita[GlobalData.POWERUP_SCUDO]);
+        Assert.Equal(0, GlobalData.quantita[GlobalData.POWERUP_SCUDO]);
         f.WalkTo(0f, 95f);
         Assert.Equal("", f.Text(TutorialRun.Game + "MessageRed"));
 
@@ -123,7 +120,7 @@ public sealed class TutorialSceneTests
     }
 
     [Fact]
-    public void The_right_trigger_fires_at_the_range_targets_ahead_as_clicks_do_and_spends_below_zero()
+    public void The_right_trigger_fires_at_the_range_targets_ahead_as_clicks_do_with_none_held()
     {
         using var f = new TutorialRun();
         f.WalkTo(0f, 10f);
@@ -135,8 +132,8 @@ public sealed class TutorialSceneTests
         Assert.True(f.ShootDown("PistolTarget", withTrigger: true) >= 1);
         f.WalkTo(0f, 51f);
         f.Press(Next);
-        var shots = f.ShootDown("RifleTarget", withTrigger: true);
-        Assert.Equal(-shots, GlobalData.quantita[GlobalData.POWERUP_FUCILE]);
+        Assert.True(f.ShootDown("RifleTarget", withTrigger: true) >= 1);
+        Assert.Equal(0, GlobalData.quantita[GlobalData.POWERUP_FUCILE]);
         Assert.False(f.Active(Hand + "Rifle"), "the rifle is put away after the shot");
     }
 

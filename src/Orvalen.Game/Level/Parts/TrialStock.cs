@@ -2,13 +2,20 @@ using Orvalen.Game.Core;
 
 namespace Orvalen.Game.Level.Parts;
 
-/// <summary>The tutorial's stock: the player tries everything, never refused; a count goes below zero.</summary>
+/// <summary>
+/// The tutorial's stock: the player tries everything, never refused. What is held is spent; with none held
+/// the try is free, so no count goes below zero (a negative one made the story levels refuse that item).
+/// </summary>
 internal sealed class TrialStock : IStock
 {
     public bool Spend(int item, bool blocked = false)
     {
-        // A count at the smallest integer (an edited save) stays there rather than wrapping to the largest.
-        GlobalData.quantita[item] = Saturating.Add(GlobalData.quantita[item], -1);
+        var counts = GlobalData.quantita;
+        if (counts[item] > 0)
+        {
+            counts[item]--;
+        }
+
         return true;
     }
 }
