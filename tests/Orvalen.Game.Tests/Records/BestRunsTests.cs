@@ -74,15 +74,16 @@ public sealed class BestRunsTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_takes_no_file_keeps_the_records_in_memory_and_says_so_once()
+    public void A_folder_where_the_file_goes_keeps_the_records_in_memory_and_each_failure_is_one_line()
     {
-        Directory.CreateDirectory(FilePath + AtomicFile.TempSuffix);
+        Directory.CreateDirectory(FilePath);
         var runs = Open();
 
         Assert.True(runs.Offer("3", 20));
 
         Assert.Equal(20, runs.Get("3")?.Seconds);
-        Assert.Contains("cannot be saved", Assert.Single(log));
+        Assert.Collection(log, l => Assert.Contains("cannot be read", l), l => Assert.Contains("cannot be saved", l));
+        Assert.True(Directory.Exists(FilePath));
     }
 
     [Theory]
