@@ -7,7 +7,8 @@ namespace Orvalen.Game.Frontend;
 /// <summary>
 /// The four settings of the build, read once from content/build-settings.json: the desktop edition's store
 /// page, the game's social page and its short label, and the link that ends the share text. An address that
-/// is missing or not http(s) is left empty, so what would open it does nothing; one log line says why.
+/// is missing, not http(s) or a placeholder on an example domain is left empty, and so is a placeholder label:
+/// the game then offers nothing that would show or open it. One log line says why.
 /// </summary>
 public sealed class BuildSettings
 {
@@ -63,7 +64,7 @@ public sealed class BuildSettings
         {
             settings.desktopStoreAddress = Address(root, nameof(desktopStoreAddress), problems);
             settings.socialPageAddress = Address(root, nameof(socialPageAddress), problems);
-            settings.socialPageLabel = Text(root, nameof(socialPageLabel), problems) ?? "";
+            settings.socialPageLabel = Label(root, nameof(socialPageLabel), problems);
             settings.shareLink = Address(root, nameof(shareLink), problems);
         }
 
@@ -89,7 +90,25 @@ public sealed class BuildSettings
             return "";
         }
 
+        if (PlaceholderAddress.Is(text))
+        {
+            problems.Add($"{key} \"{text}\" is a placeholder");
+            return "";
+        }
+
         return text;
+    }
+
+    private static string Label(JsonNode root, string key, List<string> problems)
+    {
+        var text = Text(root, key, problems);
+        if (text != null && PlaceholderAddress.Is(text))
+        {
+            problems.Add($"{key} \"{text}\" is a placeholder");
+            return "";
+        }
+
+        return text ?? "";
     }
 
     private static string? Text(JsonNode root, string key, List<string> problems)
