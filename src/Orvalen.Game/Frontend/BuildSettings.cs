@@ -7,8 +7,9 @@ namespace Orvalen.Game.Frontend;
 /// <summary>
 /// The four settings of the build, read once from content/build-settings.json: the desktop edition's store
 /// page, the game's social page and its short label, and the link that ends the share text. An address that
-/// is missing, not http(s) or a placeholder on an example domain is left empty, and so is a placeholder label:
-/// the game then offers nothing that would show or open it. One log line says why.
+/// is missing or not http(s) is left empty, and one log line says why. A placeholder on an example domain
+/// (address or label) is left empty too, without a word: it is what a build carries until it has pages.
+/// The game offers nothing that would show or open an empty setting.
 /// </summary>
 public sealed class BuildSettings
 {
@@ -90,25 +91,13 @@ public sealed class BuildSettings
             return "";
         }
 
-        if (PlaceholderAddress.Is(text))
-        {
-            problems.Add($"{key} \"{text}\" is a placeholder");
-            return "";
-        }
-
-        return text;
+        return PlaceholderAddress.Is(text) ? "" : text;
     }
 
     private static string Label(JsonNode root, string key, List<string> problems)
     {
         var text = Text(root, key, problems);
-        if (text != null && PlaceholderAddress.Is(text))
-        {
-            problems.Add($"{key} \"{text}\" is a placeholder");
-            return "";
-        }
-
-        return text ?? "";
+        return text == null || PlaceholderAddress.Is(text) ? "" : text;
     }
 
     private static string? Text(JsonNode root, string key, List<string> problems)

@@ -4,16 +4,24 @@ namespace Orvalen.Game.Tests.Frontend;
 
 public class BuildSettingsTests
 {
-    [Fact]
-    public void The_shipped_file_holds_example_placeholders_which_are_left_out_in_one_line()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("""{ "desktopStoreAddress": "https://www.example.com/x", "socialPageAddress": "https://a.example/b", "socialPageLabel": "EXAMPLE.NET/b", "shareLink": "https://s.example" }""")]
+    public void Placeholders_on_example_domains_are_left_out_without_a_word(string? text)
     {
+        var path = Path.Combine(Orvalen.Engine.Content.ContentLibrary.FindDefault().Root, BuildSettings.FileName);
+        if (text != null)
+        {
+            path = Path.Combine(Directory.CreateTempSubdirectory("orvalen-build-").FullName, BuildSettings.FileName);
+            File.WriteAllText(path, text);
+        }
+
         var log = new List<string>();
+        var s = BuildSettings.Load(path, log.Add);
 
-        var s = BuildSettings.Load(Path.Combine(Orvalen.Engine.Content.ContentLibrary.FindDefault().Root, BuildSettings.FileName), log.Add);
-
-        Assert.Equal(("", "", "", ""), (s.desktopStoreAddress, s.socialPageAddress, s.socialPageLabel, s.shareLink));
-        Assert.Single(log);
-        Assert.Equal(4, log[0].Split("is a placeholder").Length - 1);
+        var expected = text == null ? ("", "", "", "") : ("", "https://a.example/b", "", "https://s.example");
+        Assert.Equal(expected, (s.desktopStoreAddress, s.socialPageAddress, s.socialPageLabel, s.shareLink));
+        Assert.Empty(log);
     }
 
     [Theory]
@@ -23,7 +31,6 @@ public class BuildSettingsTests
     [InlineData("""{ "desktopStoreAddress": "file:///etc/passwd", "socialPageAddress": "https://a.example/b", "socialPageLabel": "a.example/b", "shareLink": "https://s.example" }""", "", "https://a.example/b", "a.example/b", "https://s.example")]
     [InlineData("""{ "desktopStoreAddress": "https://d.example", "socialPageAddress": "javascript:alert(1)", "socialPageLabel": 5, "shareLink": "xdg-open ; rm" }""", "https://d.example", "", "", "")]
     [InlineData("""{ "desktopStoreAddress": "https://d.example" }""", "https://d.example", "", "", "")]
-    [InlineData("""{ "desktopStoreAddress": "https://www.example.com/x", "socialPageAddress": "https://a.example/b", "socialPageLabel": "EXAMPLE.NET/b", "shareLink": "https://s.example" }""", "", "https://a.example/b", "", "https://s.example")]
     public void A_missing_damaged_or_unsafe_file_logs_one_line_and_leaves_out_what_cannot_be_used(string? text, string store, string social, string label, string link)
     {
         var dir = Directory.CreateTempSubdirectory("orvalen-build-").FullName;
