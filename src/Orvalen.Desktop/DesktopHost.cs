@@ -78,6 +78,8 @@ public static class DesktopHost
                 return 1;
             }
 
+            WindowIcon.Set(runtime.Content, log);
+
             if (!Input.QuickClickHook.TryInstall(out var noHook))
             {
                 log.Write($"Clicks shorter than a frame may be missed: {noHook}.");
@@ -86,7 +88,14 @@ public static class DesktopHost
             using var audio = new Audio.RaylibAudioDevice(log);
             runtime.Services.Set<IAudioDevice>(audio);
             keeper.Attach(audio);
-            var renderer = new Rendering.RaylibRenderer();
+            var renderer = new Rendering.RaylibRenderer { Log = log.Write };
+            var probe = new Rendering.QualityProbe(prefs, active: !keeper.QualityChosen && !scripted && !input.Replaying && options.Quality == null);
+            if (probe.Active)
+            {
+                // Timed as fast as it draws; the cap comes back with the choice.
+                Raylib.SetTargetFPS(0);
+            }
+
             var ui = new DesktopInterface(runtime);
             var screenshots = new ScreenshotFiles(session.DataDir);
             var notices = runtime.GetSystem<UiSystem>();
@@ -100,6 +109,7 @@ public static class DesktopHost
                 var dt = frames == 0 || scripted ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 dt = input.NextFrame(runtime.Input.Devices, dt, forceScreen, ui.Devices);
                 runtime.RunFrame(dt);
+                renderer.Quality = options.Quality ?? prefs.Quality;
                 Raylib.BeginDrawing();
                 if (runtime.ActiveScene is { } scene)
                 {
@@ -136,6 +146,18 @@ public static class DesktopHost
                 }
 
                 Raylib.EndDrawing();
+                if (probe.Frame(renderer.DrewWorld, Raylib.GetFrameTime()))
+                {
+                    keeper.ChooseQuality();
+                    log.Write($"The picture quality {prefs.Quality} was chosen for this machine (the highest that holds 60 frames a second).");
+                    Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
+                }
+
+                if (renderer.ShadowsUnavailable && prefs.Quality != GraphicsQuality.Low)
+                {
+                    prefs.Quality = GraphicsQuality.Low;
+                }
+
                 keeper.EndFrame();
                 if (last)
                 {

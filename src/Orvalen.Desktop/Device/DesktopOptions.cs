@@ -8,7 +8,7 @@ namespace Orvalen.Desktop.Device;
 
 /// <summary>
 /// The player's own options as kept in the window options file: window, sound, interface scale, camera
-/// shake, frame rate display and the controls. Kept apart from the game's settings store.
+/// shake, frame rate display, picture quality and the controls. Kept apart from the game's settings store.
 /// </summary>
 public sealed class DesktopOptions
 {
@@ -40,6 +40,9 @@ public sealed class DesktopOptions
 
     /// <summary>Whether the frame rate is shown.</summary>
     public bool ShowFrameRate { get; set; }
+
+    /// <summary>The picture quality ("Low", "Medium" or "High"); left out until the first start has measured this machine.</summary>
+    public string? Quality { get; set; }
 
     /// <summary>The controls by action name; actions left out keep their defaults.</summary>
     public Dictionary<string, BindingEntry> Controls { get; set; } = [];
@@ -73,8 +76,20 @@ public sealed class DesktopOptions
         }
     }
 
-    /// <summary>The options as they stand in <paramref name="preferences"/> and <paramref name="bindings"/>.</summary>
-    public static DesktopOptions From(Preferences preferences, InputBindings bindings)
+    /// <summary>The quality the file names, or null when it names none (or one that does not exist).</summary>
+    public GraphicsQuality? ChosenQuality => Quality?.Trim().ToLowerInvariant() switch
+    {
+        "low" => GraphicsQuality.Low,
+        "medium" => GraphicsQuality.Medium,
+        "high" => GraphicsQuality.High,
+        _ => null,
+    };
+
+    /// <summary>
+    /// The options as they stand in <paramref name="preferences"/> and <paramref name="bindings"/>; the quality
+    /// is written only once it was chosen (measured or set by the player).
+    /// </summary>
+    public static DesktopOptions From(Preferences preferences, InputBindings bindings, bool qualityChosen = true)
     {
         var o = new DesktopOptions
         {
@@ -86,6 +101,7 @@ public sealed class DesktopOptions
             InterfaceScale = preferences.InterfaceScale,
             ShakeStrength = (int)MathF.Round(preferences.ShakeStrength * 100f),
             ShowFrameRate = preferences.ShowFrameRate,
+            Quality = qualityChosen ? preferences.Quality.ToString() : null,
         };
         foreach (var a in bindings.Actions)
         {
@@ -108,6 +124,15 @@ public sealed class DesktopOptions
         preferences.InterfaceScale = InterfaceScale;
         preferences.ShakeStrength = ShakeStrength / 100f;
         preferences.ShowFrameRate = ShowFrameRate;
+        if (ChosenQuality is { } quality)
+        {
+            preferences.Quality = quality;
+        }
+        else if (Quality != null)
+        {
+            log($"The window options give the quality \"{Quality}\", which does not exist (Low, Medium or High); this machine is measured again.");
+        }
+
         foreach (var (name, entry) in Controls)
         {
             if (bindings.Find(name) is not { } action)

@@ -41,6 +41,9 @@ public sealed class Label : UiElement
     /// <summary>The lines as last laid out (for measuring and tests).</summary>
     public IReadOnlyList<TextLine> Lines => lines;
 
+    /// <summary>The pixel size <see cref="Lines"/> were laid out at.</summary>
+    public float LaidSize => laidSize;
+
     internal override void Draw(UiFrame frame, RectangleF rect)
     {
         var font = Font ?? frame.DefaultFont;

@@ -8,6 +8,7 @@ internal sealed class Notice
 {
     private const float ReferenceHeight = 720f;
     private const float FadeSeconds = 0.4f;
+    private const float CornerRoom = 300f;
     private readonly List<TextLine> lines = new();
     private float left;
 
@@ -45,7 +46,8 @@ internal sealed class Notice
 
         var scale = height / ReferenceHeight;
         var size = 26f * scale;
-        TextLayout.Layout(font, Text, size, 0f, lines);
+        // Kept clear of the corners, where a level shows its countdown and its pause button.
+        TextLayout.Layout(font, Text, size, MathF.Max(width - (2f * CornerRoom * scale), width * 0.4f), lines);
         var textWidth = 0f;
         for (var i = 0; i < lines.Count; i++)
         {

@@ -28,6 +28,7 @@ public sealed class UiSystem : IEngineSystem
     private readonly UiFrame frame = new();
     private readonly FocusNavigator focus = new();
     private readonly Notice notice = new();
+    private readonly UiFit growth = new();
     private UiElement? hit;
     private Vector2 pointer;
     private bool hitTesting;
@@ -323,9 +324,13 @@ public sealed class UiSystem : IEngineSystem
                 continue;
             }
 
-            frame.Scale = canvas.ScaleFor(screen) * (canvas.UseInterfaceScale ? runtime.Preferences.InterfaceScale : 1f);
-            frame.Alpha = 1f;
             var root = new RectangleF(0f, 0f, screen.X, screen.Y);
+            var fit = canvas.ScaleFor(screen);
+            var wanted = fit * (canvas.UseInterfaceScale ? runtime.Preferences.InterfaceScale : 1f);
+
+            // A larger interface grows only as far as the window has room for what is shown.
+            frame.Scale = wanted > fit ? MathF.Max(fit, growth.Largest(canvas, root, fit, wanted)) : wanted;
+            frame.Alpha = 1f;
             var children = canvas.Transform.Children;
             for (var c = 0; c < children.Count; c++)
             {

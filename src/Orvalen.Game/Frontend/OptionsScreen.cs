@@ -7,7 +7,7 @@ using Orvalen.Engine;
 namespace Orvalen.Game.Frontend;
 
 /// <summary>
-/// The options screen: sound, window, interface size, camera shake, frame rate and the controls. Every
+/// The options screen: sound, window, interface size, camera shake, frame rate, picture quality and the controls. Every
 /// change takes effect at once; the host keeps it. In a level it opens over the pause panel and goes back
 /// to it; as a scene of its own it goes back to <see cref="backScene"/>.
 /// </summary>
@@ -28,6 +28,7 @@ public sealed partial class OptionsScreen : Component
     public Label? scaleValue;
     public Label? shakeValue;
     public Label? frameRateValue;
+    public Label? qualityValue;
 
     /// <summary>Tells what a click on a control does, and what happened.</summary>
     public Label? message;
@@ -63,7 +64,7 @@ public sealed partial class OptionsScreen : Component
         }
     }
 
-    /// <summary>Moves one option a step: "master", "effects", "scale" and "shake" by 10%, "window" through the sizes, "fullscreen" and "framerate" on and off.</summary>
+    /// <summary>Moves one option a step: "master", "effects", "scale" and "shake" by 10%, "window" through the sizes, "fullscreen" and "framerate" on and off, "quality" through Low, Medium and High.</summary>
     public void change(string option, int step)
     {
         var p = Prefs;
@@ -86,6 +87,9 @@ public sealed partial class OptionsScreen : Component
                 break;
             case "framerate":
                 p.ShowFrameRate = !p.ShowFrameRate;
+                break;
+            case "quality":
+                p.Quality = StepQuality(p.Quality, step);
                 break;
             case "window":
                 var (w, h) = NextSize(p.WindowWidth, p.WindowHeight, step);
@@ -139,6 +143,9 @@ public sealed partial class OptionsScreen : Component
         return WindowSizes[Math.Clamp(at + Math.Sign(step), 0, WindowSizes.Length - 1)];
     }
 
+    private static GraphicsQuality StepQuality(GraphicsQuality q, int step) =>
+        (GraphicsQuality)Math.Clamp((int)q + Math.Sign(step), (int)GraphicsQuality.Low, (int)GraphicsQuality.High);
+
     private static string Percent(float v) => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
 
     private void ShowAll()
@@ -151,6 +158,7 @@ public sealed partial class OptionsScreen : Component
         Set(scaleValue, Percent(p.InterfaceScale));
         Set(shakeValue, Percent(p.ShakeStrength));
         Set(frameRateValue, p.ShowFrameRate ? "Shown" : "Hidden");
+        Set(qualityValue, p.Quality.ToString());
         ShowControls();
     }
 

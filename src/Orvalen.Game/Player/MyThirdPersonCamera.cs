@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvalen.Engine;
+using Orvalen.Engine.Motor;
 using Orvalen.Engine.Rendering;
 
 namespace Orvalen.Game.Player;
@@ -20,6 +21,9 @@ public sealed class MyThirdPersonCamera : Component
     private Quaternion originRotation = new(0f, 0f, 0f, 0f);
     private float shake_decay;
     private float shake_intensity;
+    private CharacterMotor? motor;
+    private Vector3 footing;
+    private bool hasFooting;
 
     /// <summary>Strength left in the current shake; the camera shakes while it is above 0.</summary>
     internal float ShakeIntensity => shake_intensity;
@@ -29,6 +33,7 @@ public sealed class MyThirdPersonCamera : Component
         // Walls between the camera and the player are drawn see-through; the camera itself stays put.
         var seeThrough = GameObject.GetComponent<SeeThrough>() ?? GameObject.AddComponent<SeeThrough>();
         seeThrough.Target ??= target;
+        motor = target?.GetComponent<CharacterMotor>();
     }
 
     public void BigShake()
@@ -74,6 +79,17 @@ public sealed class MyThirdPersonCamera : Component
         }
 
         var aim = target.Transform.Position;
+        if (!target.ActiveInHierarchy && hasFooting)
+        {
+            // The player is gone (a fall): show the level from where they last stood, not the depths.
+            aim = footing;
+        }
+        else if (motor != null && motor.IsGrounded)
+        {
+            footing = aim;
+            hasFooting = true;
+        }
+
         Transform.Position = aim + new Vector3(xOffset, yOffset, zOffset);
         Transform.LookAt(aim, Vector3.UnitY);
     }

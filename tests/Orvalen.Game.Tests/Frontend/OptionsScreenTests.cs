@@ -3,6 +3,7 @@ using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Input;
 using Orvalen.Engine.Interface;
+using Orvalen.Engine.Platform;
 using Orvalen.Game.Core;
 using Orvalen.Game.Tests.Core;
 using Orvalen.Game.Tests.Scenes;
@@ -26,6 +27,7 @@ public class OptionsScreenTests
         { "Shake/Less", "Shake/Value", "90%" },
         { "Shake/More", "Shake/Value", "100%" },
         { "FrameRate/More", "FrameRate/Value", "Shown" },
+        { "Quality/Less", "Quality/Value", "Medium" },
     };
 
     [Theory]
@@ -50,8 +52,9 @@ public class OptionsScreenTests
         Click(host, Settings + "Shake/Less", 10);
         Click(host, Settings + "Scale/Less", 2);
         Click(host, Settings + "Effects/Less", 3);
+        Click(host, Settings + "Quality/Less", 3);
 
-        Assert.Equal((0f, 0.8f, 0.7f), (p.ShakeStrength, p.InterfaceScale, p.EffectsVolume));
+        Assert.Equal((0f, 0.8f, 0.7f, GraphicsQuality.Low), (p.ShakeStrength, p.InterfaceScale, p.EffectsVolume, p.Quality));
         Assert.Equal("0%", Text(host, Settings + "Shake/Value"));
 
         // The screen that sets the size keeps its own, so it can always be put back.

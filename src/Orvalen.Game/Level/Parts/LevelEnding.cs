@@ -32,7 +32,9 @@ internal sealed class LevelEnding(
 
     public void Begin() => endgame = false;
 
-    public void Fail()
+    public void Fail() => Fail(LevelPanels.TimeUp);
+
+    private void Fail(string reason)
     {
         if (endgame)
         {
@@ -46,7 +48,7 @@ internal sealed class LevelEnding(
         sounds.Play(data.audio_fail);
         sounds.Play(data.audio_voice_ohno);
         data.anim?.SetTrigger("Fail");
-        panels.ShowFailure();
+        panels.ShowFailure(reason);
         loss.Shown(aim, owner.Runtime.Clock);
 
         // Coins picked up in a lost level are the player's too.
@@ -67,7 +69,7 @@ internal sealed class LevelEnding(
             player.SetActive(false);
         }
 
-        Fail();
+        Fail(LevelPanels.Fell);
     }
 
     /// <summary>At the exit the victory camera takes over; the main camera's object goes, its sound with it.</summary>

@@ -1,4 +1,5 @@
 using Orvalen.Engine;
+using Orvalen.Engine.Interface;
 
 namespace Orvalen.Game.Level.Parts;
 
@@ -23,7 +24,21 @@ internal sealed class LevelPanels(LevelData data)
 
     public void ShowVictory() => ShowEnd(data.interfaccia_vittoria);
 
-    public void ShowFailure() => ShowEnd(data.interfaccia_sconfitta);
+    public const string TimeUp = "Time's up";
+
+    public const string Fell = "You fell";
+
+    // The failure panel's line that says why the level was lost.
+    private const string ReasonPath = "Panel/Reason";
+
+    public void ShowFailure(string? reason = null)
+    {
+        ShowEnd(data.interfaccia_sconfitta);
+        if (reason != null && data.interfaccia_sconfitta?.Transform.Find(ReasonPath)?.GameObject.GetComponent<Label>() is { } line)
+        {
+            line.Text = reason;
+        }
+    }
 
     /// <summary>The victory panel's buttons, hidden while the tally counts.</summary>
     public void VictoryButtons(bool active)
