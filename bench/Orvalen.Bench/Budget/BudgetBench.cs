@@ -9,13 +9,13 @@ namespace Orvalen.Bench.Budget;
 
 /// <summary>
 /// The frame budget in one table, every figure taken in this run:
-///   dotnet run -c Release --project bench/Orvalen.Bench -- budget [--program PATH] [--no-cold-start] [--no-window]
+///   dotnet run -c Release --project bench/Orvalen.Bench -- budget [--program PATH] [--package ARCHIVE] [--no-cold-start] [--no-window]
 /// In a 1280x720 window (under xvfb-run without a display), at the High picture: the stress scene, every
 /// story level, the tutorial and survival uncapped, whole game frames per second, each load with its first
 /// frame, and our drawing against a raw Raylib-cs program drawing the very same frames with the same
 /// shadow pass and shaders; headless: each story level and the stress scene for a minute of game time; bytes allocated
 /// per frame and garbage collections; the built program's cold start (it is published here first,
-/// ready-to-run, unless --program names one).
+/// ready-to-run, unless --program names one), and the unpacked Linux package's (see <see cref="PackagedColdStart"/>).
 /// </summary>
 internal static class BudgetBench
 {
@@ -54,6 +54,10 @@ internal static class BudgetBench
             var program = Option(args, "--program") ?? Publish(root);
             var (game, bare) = ColdStart.Measure(program, data);
             rows.Add(BudgetRow.AtMost($"cold start to the splash's first frame (bare raylib window: {bare:F2} s)", game, 0.5, "s"));
+            if (PackagedColdStart.Row(args, root, data) is { } packaged)
+            {
+                rows.Add(packaged);
+            }
         }
 
         BudgetRow.Print(rows);
