@@ -2,6 +2,7 @@ using Orvalen.Desktop.Device;
 using Orvalen.Desktop.Interface;
 using Orvalen.Desktop.Runs;
 using Orvalen.Engine.Audio;
+using Orvalen.Engine.Input;
 using Orvalen.Engine.Interface;
 using Orvalen.Engine.Platform;
 using Orvalen.Engine.Replay;
@@ -93,12 +94,14 @@ public static class DesktopHost
             var exitCode = 0;
             var frames = 0;
             Action<int, int> forceScreen = (w, h) => ForceScreen(device, w, h);
+            Func<Key, bool> tapped = ui.Tapped;
             using var stop = new StopSignal();
             while (!Raylib.WindowShouldClose() && !device.QuitRequested && !stop.Requested)
             {
-                var f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
                 var dt = frames == 0 || scripted ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
+                ui.NewFrame();
                 dt = input.NextFrame(runtime.Input.Devices, dt, forceScreen, ui.Devices);
+                var f12 = ui.Tapped(Key.F12);
                 runtime.RunFrame(dt);
                 Raylib.BeginDrawing();
                 if (runtime.ActiveScene is { } scene)
@@ -136,7 +139,7 @@ public static class DesktopHost
                 }
 
                 Raylib.EndDrawing();
-                keeper.EndFrame();
+                keeper.EndFrame(tapped);
                 if (last)
                 {
                     break;

@@ -1,4 +1,5 @@
 using Orvalen.Engine.Audio;
+using Orvalen.Engine.Input;
 using Orvalen.Engine.Platform;
 using Orvalen.Engine;
 using Raylib_cs;
@@ -49,14 +50,14 @@ public sealed class OptionsKeeper : IDisposable
     }
 
     /// <summary>Call once a frame, after it ran: F11, F3, a window dragged to a new size, and what changed during the frame.</summary>
-    public void EndFrame()
+    public void EndFrame(Func<Key, bool> tapped)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (tapped(Key.F11))
         {
             Preferences.Fullscreen = !Preferences.Fullscreen;
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        if (tapped(Key.F3))
         {
             Preferences.ShowFrameRate = !Preferences.ShowFrameRate;
         }

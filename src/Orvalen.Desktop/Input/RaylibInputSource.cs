@@ -18,6 +18,8 @@ public sealed class RaylibInputSource : IInputFeed
     private static readonly Key[] Keys = Enum.GetValues<Key>();
     private static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
     private readonly bool[] queued = new bool[Keys.Length];
+    private readonly bool[] taps = new bool[Keys.Length];
+    private bool sampled;
     private readonly KeyboardKey[] raylibKeys = new KeyboardKey[Keys.Length];
 
     /// <summary>A source for the open window; Escape becomes the game's back key instead of closing the window.</summary>
@@ -57,12 +59,32 @@ public sealed class RaylibInputSource : IInputFeed
         _ => RaylibPad.Unknown,
     };
 
+    /// <summary>
+    /// Whether <paramref name="key"/> went down in this frame, a tap shorter than a frame included: for the
+    /// window's own keys (fullscreen, the frame rate, screenshots). A frame the devices were not sampled in
+    /// (a replay, the autopilot) asks the window directly.
+    /// </summary>
+    public bool Tapped(Key key)
+    {
+        var at = Array.IndexOf(Keys, key);
+        if (at <= 0)
+        {
+            return false;
+        }
+
+        return sampled ? taps[at] : Raylib.IsKeyPressed(raylibKeys[at]);
+    }
+
+    /// <summary>Marks the start of a frame, before the devices may be sampled.</summary>
+    public void NewFrame() => sampled = false;
+
     /// <inheritdoc/>
     void IInputFeed.Feed(DeviceState devices) => Sample(devices);
 
     /// <summary>Writes this frame's devices into <paramref name="d"/>; call once before each frame runs.</summary>
     public void Sample(DeviceState d)
     {
+        sampled = true;
         Array.Clear(queued);
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
@@ -82,6 +104,7 @@ public sealed class RaylibInputSource : IInputFeed
             }
 
             var pressed = queued[i] || Raylib.IsKeyPressed(rk);
+            taps[i] = pressed;
             d.SetKey(Keys[i], Raylib.IsKeyDown(rk) || pressed, pressed);
         }
 
