@@ -60,7 +60,7 @@ public static class DesktopHost
 
             // A replay keeps the player's own options file as it is: it plays with the controls it recorded.
             var scripted = options.Frames != null;
-            using var keeper = new OptionsKeeper(session.DataDir, runtime, log, keepsWindow: !scripted && !input.Replaying);
+            using var keeper = new OptionsKeeper(session.DataDir, runtime, log, keepsWindow: !scripted && !input.Replaying, options.Uncapped);
             try
             {
                 input.Begin(runtime, startScene);

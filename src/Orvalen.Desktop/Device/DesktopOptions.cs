@@ -41,6 +41,9 @@ public sealed class DesktopOptions
     /// <summary>Whether the frame rate is shown.</summary>
     public bool ShowFrameRate { get; set; }
 
+    /// <summary>Frames per second the window is held to: 0 for vertical sync, -1 for none, else 30, 60, 120 or 144.</summary>
+    public int FrameRateLimit { get; set; } = 60;
+
     /// <summary>The controls by action name; actions left out keep their defaults.</summary>
     public Dictionary<string, BindingEntry> Controls { get; set; } = [];
 
@@ -86,6 +89,7 @@ public sealed class DesktopOptions
             InterfaceScale = preferences.InterfaceScale,
             ShakeStrength = (int)MathF.Round(preferences.ShakeStrength * 100f),
             ShowFrameRate = preferences.ShowFrameRate,
+            FrameRateLimit = preferences.FrameRateLimit,
         };
         foreach (var a in bindings.Actions)
         {
@@ -108,6 +112,12 @@ public sealed class DesktopOptions
         preferences.InterfaceScale = InterfaceScale;
         preferences.ShakeStrength = ShakeStrength / 100f;
         preferences.ShowFrameRate = ShowFrameRate;
+        if (Array.IndexOf(Preferences.FrameRateLimits, FrameRateLimit) < 0)
+        {
+            log($"The window options give a frame-rate limit of {FrameRateLimit}, which is not offered; 60 is used.");
+        }
+
+        preferences.FrameRateLimit = FrameRateLimit;
         foreach (var (name, entry) in Controls)
         {
             if (bindings.Find(name) is not { } action)

@@ -18,14 +18,17 @@ public sealed class OptionsKeeper : IDisposable
     private readonly ILog log;
     private readonly bool keepsWindow;
     private IAudioDevice? audio;
+    private readonly bool uncapped;
     private bool changed;
+    private int appliedLimit = int.MinValue;
 
     /// <summary>
     /// Loads the options of <paramref name="dataDir"/> into <paramref name="runtime"/>. A scripted run
     /// (<paramref name="keepsWindow"/> false) keeps its fixed window and writes nothing.
     /// </summary>
-    public OptionsKeeper(string dataDir, GameRuntime runtime, ILog log, bool keepsWindow)
+    public OptionsKeeper(string dataDir, GameRuntime runtime, ILog log, bool keepsWindow, bool uncapped = false)
     {
+        this.uncapped = uncapped;
         this.dataDir = dataDir;
         this.runtime = runtime;
         this.log = log;
@@ -47,6 +50,8 @@ public sealed class OptionsKeeper : IDisposable
         {
             Raylib.ToggleFullscreen();
         }
+
+        ApplyFrameLimit();
     }
 
     /// <summary>Call once a frame, after it ran: F11, F3, a window dragged to a new size, and what changed during the frame.</summary>
@@ -77,6 +82,7 @@ public sealed class OptionsKeeper : IDisposable
 
         if (keepsWindow)
         {
+            ApplyFrameLimit();
             ApplyWindow();
             DesktopOptions.From(Preferences, runtime.Input.Bindings).Save(dataDir, log.Write);
         }
@@ -114,6 +120,28 @@ public sealed class OptionsKeeper : IDisposable
         if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight())
         {
             Raylib.SetWindowSize(w, h);
+        }
+    }
+
+    // A scripted or measuring run keeps the rate its window was opened with.
+    private void ApplyFrameLimit()
+    {
+        var limit = Preferences.FrameRateLimit;
+        if (!keepsWindow || uncapped || limit == appliedLimit)
+        {
+            return;
+        }
+
+        appliedLimit = limit;
+        if (limit == Preferences.VerticalSync)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            Raylib.SetTargetFPS(0);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            Raylib.SetTargetFPS(limit == Preferences.Unlimited ? 0 : limit);
         }
     }
 
