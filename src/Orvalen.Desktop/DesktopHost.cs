@@ -8,6 +8,7 @@ using Orvalen.Engine.Platform;
 using Orvalen.Engine.Replay;
 using Orvalen.Engine.Scenes;
 using Orvalen.Engine.Settings;
+using Orvalen.Game.Level;
 using Raylib_cs;
 
 namespace Orvalen.Desktop;
@@ -88,7 +89,7 @@ public static class DesktopHost
             runtime.Services.Set<IAudioDevice>(audio);
             keeper.Attach(audio);
             var renderer = new Rendering.RaylibRenderer();
-            var ui = new DesktopInterface(runtime);
+            var ui = new DesktopInterface(runtime) { PauseOnFocusLoss = () => FocusPause.Applies(runtime) };
             var screenshots = new ScreenshotFiles(session.DataDir);
             var notices = runtime.GetSystem<UiSystem>();
             var exitCode = 0;

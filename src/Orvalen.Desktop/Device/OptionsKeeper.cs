@@ -18,7 +18,9 @@ public sealed class OptionsKeeper : IDisposable
     private readonly ILog log;
     private readonly bool keepsWindow;
     private IAudioDevice? audio;
+    private const float UnfocusedVolume = 0.25f;
     private readonly bool uncapped;
+    private bool hadFocus = true;
     private bool changed;
     private int appliedLimit = int.MinValue;
 
@@ -72,13 +74,21 @@ public sealed class OptionsKeeper : IDisposable
             Preferences.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
 
+        var focused = !keepsWindow || Raylib.IsWindowFocused();
+        if (!changed && focused == hadFocus)
+        {
+            return;
+        }
+
+        // Away from the window the game goes on quietly, as a paused level does.
+        hadFocus = focused;
+        audio?.MasterVolume = Preferences.MasterVolume * (focused ? 1f : UnfocusedVolume);
         if (!changed)
         {
             return;
         }
 
         changed = false;
-        audio?.MasterVolume = Preferences.MasterVolume;
 
         if (keepsWindow)
         {

@@ -20,6 +20,7 @@ public sealed class RaylibInputSource : IInputFeed
     private readonly bool[] queued = new bool[Keys.Length];
     private readonly bool[] taps = new bool[Keys.Length];
     private bool sampled;
+    private bool focused = true;
     private readonly KeyboardKey[] raylibKeys = new KeyboardKey[Keys.Length];
 
     /// <summary>A source for the open window; Escape becomes the game's back key instead of closing the window.</summary>
@@ -75,6 +76,12 @@ public sealed class RaylibInputSource : IInputFeed
         return sampled ? taps[at] : Raylib.IsKeyPressed(raylibKeys[at]);
     }
 
+    /// <summary>
+    /// Asked when the window loses the focus; true turns the loss into a press of Escape (the back key) in that
+    /// frame, so the game pauses as the key would pause it, and a recording keeps it as a key.
+    /// </summary>
+    public Func<bool>? PauseOnFocusLoss { get; set; }
+
     /// <summary>Marks the start of a frame, before the devices may be sampled.</summary>
     public void NewFrame() => sampled = false;
 
@@ -107,6 +114,14 @@ public sealed class RaylibInputSource : IInputFeed
             taps[i] = pressed;
             d.SetKey(Keys[i], Raylib.IsKeyDown(rk) || pressed, pressed);
         }
+
+        var nowFocused = Raylib.IsWindowFocused();
+        if (focused && !nowFocused && PauseOnFocusLoss?.Invoke() == true)
+        {
+            d.SetKey(Key.Escape, true, true);
+        }
+
+        focused = nowFocused;
 
         d.Pointer = Raylib.GetMousePosition();
         d.Wheel += Raylib.GetMouseWheelMove();

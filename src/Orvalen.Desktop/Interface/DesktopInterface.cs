@@ -32,6 +32,13 @@ public sealed class DesktopInterface : IDisposable
     /// <summary>Whether the window's own key <paramref name="key"/> was tapped in this frame, however briefly.</summary>
     public bool Tapped(Key key) => input.Tapped(key);
 
+    /// <summary>Asked when the window loses the focus: true pauses the game as the back key does.</summary>
+    public Func<bool>? PauseOnFocusLoss
+    {
+        get => input.PauseOnFocusLoss;
+        set => input.PauseOnFocusLoss = value;
+    }
+
     /// <summary>Call at the start of each frame, before the run's input.</summary>
     public void NewFrame() => input.NewFrame();
 
