@@ -80,6 +80,8 @@ public static class DesktopHost
                 return 1;
             }
 
+            WindowIcon.Set(runtime.Content, log);
+
             if (!Input.QuickClickHook.TryInstall(out var noHook))
             {
                 log.Write($"Clicks shorter than a frame may be missed: {noHook}.");
@@ -88,7 +90,14 @@ public static class DesktopHost
             using var audio = new Audio.RaylibAudioDevice(log);
             runtime.Services.Set<IAudioDevice>(audio);
             keeper.Attach(audio);
-            var renderer = new Rendering.RaylibRenderer();
+            var renderer = new Rendering.RaylibRenderer { Log = log.Write };
+            var probe = new Rendering.QualityProbe(prefs, active: !keeper.QualityChosen && !scripted && !input.Replaying && options.Quality == null);
+            if (probe.Active)
+            {
+                // Timed as fast as it draws; the cap comes back with the choice.
+                Raylib.SetTargetFPS(0);
+            }
+
             var ui = new DesktopInterface(runtime) { PauseOnFocusLoss = () => FocusPause.Applies(runtime) };
             var screenshots = new ScreenshotFiles(session.DataDir);
             var notices = runtime.GetSystem<UiSystem>();
@@ -104,6 +113,7 @@ public static class DesktopHost
                 dt = input.NextFrame(runtime.Input.Devices, dt, forceScreen, ui.Devices);
                 var f12 = ui.Tapped(Key.F12);
                 runtime.RunFrame(dt);
+                renderer.Quality = options.Quality ?? prefs.Quality;
                 Raylib.BeginDrawing();
                 if (runtime.ActiveScene is { } scene)
                 {
@@ -140,6 +150,18 @@ public static class DesktopHost
                 }
 
                 Raylib.EndDrawing();
+                if (probe.Frame(renderer.DrewWorld, Raylib.GetFrameTime()))
+                {
+                    keeper.ChooseQuality();
+                    log.Write($"The picture quality {prefs.Quality} was chosen for this machine (the highest that holds 60 frames a second).");
+                    keeper.RestoreFrameLimit();
+                }
+
+                if (renderer.ShadowsUnavailable && prefs.Quality != GraphicsQuality.Low)
+                {
+                    prefs.Quality = GraphicsQuality.Low;
+                }
+
                 keeper.EndFrame(tapped);
                 if (last)
                 {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orvalen.Engine;
+using Orvalen.Engine.Platform;
 
 namespace Orvalen.Desktop;
 
@@ -22,6 +23,7 @@ public sealed class GameOptions
           --replay FILE       play a recorded run back (it holds its own scene and seed) and check its end
           --autopilot         let the bot play the level, the tutorial or survival (headless: until it is over)
           --uncapped          lift the window's 60 frames-per-second cap (for measuring speed)
+          --quality Q         draw at low, medium or high for this run (default: the options' choice)
           --version           print the game's name, version and commit
           --help              show this text
         """;
@@ -49,6 +51,9 @@ public sealed class GameOptions
 
     /// <summary>Draw as many frames as the machine can, without the 60 per second cap.</summary>
     public bool Uncapped { get; private set; }
+
+    /// <summary>The picture quality for this run; null keeps the player's option.</summary>
+    public GraphicsQuality? Quality { get; private set; }
 
     /// <summary>--help was given.</summary>
     public bool Help { get; private set; }
@@ -116,6 +121,9 @@ public sealed class GameOptions
                 case "--uncapped":
                     o.Uncapped = true;
                     break;
+                case "--quality":
+                    o.Quality = QualityOf(Value(args, ref i, a));
+                    break;
                 case "--version":
                     o.Version = true;
                     break;
@@ -150,6 +158,14 @@ public sealed class GameOptions
         runtime.Scenes.Table.AddFixture(name, SceneFile);
         return name;
     }
+
+    private static GraphicsQuality QualityOf(string text) => text.ToLowerInvariant() switch
+    {
+        "low" => GraphicsQuality.Low,
+        "medium" => GraphicsQuality.Medium,
+        "high" => GraphicsQuality.High,
+        _ => throw new ArgumentException($"--quality takes low, medium or high, not \"{text}\"."),
+    };
 
     private void CheckReplayOptions()
     {

@@ -76,6 +76,10 @@ public sealed class GameSession : IDisposable
             else
             {
                 settings = SettingsStore.Open(dataDir, log.Write);
+                if (folderLock.IsHeld)
+                {
+                    settings.WriteGuard = folderLock.StillHolds;
+                }
             }
 
             GameRuntime runtime;

@@ -29,7 +29,8 @@ public sealed class ScreenshotFiles
 
         try
         {
-            Directory.CreateDirectory(Folder);
+            // Only the screenshot folder: a data folder removed while the game runs is not made again without its lock.
+            LastFolder.Create(Folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -59,7 +60,7 @@ public sealed class ScreenshotFiles
         return ScreenshotResult.Failed(null, $"every name for this second is taken in {Folder}");
     }
 
-    /// <summary>Saves <paramref name="png"/> to <paramref name="path"/> (the --screenshot file), making its folder if needed.</summary>
+    /// <summary>Saves <paramref name="png"/> to <paramref name="path"/> (the --screenshot file), making its folder if its parent exists; only a regular file there is replaced.</summary>
     public static ScreenshotResult SaveTo(byte[]? png, string path)
     {
         string full;
@@ -80,7 +81,7 @@ public sealed class ScreenshotFiles
         try
         {
             // Through a temporary file: a failed write leaves whatever was there before, never half a picture.
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            LastFolder.Create(Path.GetDirectoryName(full)!);
             AtomicFile.Write(full, png);
             return ScreenshotResult.Saved(full);
         }

@@ -8,7 +8,7 @@ namespace Orvalen.Desktop.Device;
 
 /// <summary>
 /// The player's own options as kept in the window options file: window, sound, interface scale, camera
-/// shake, frame rate display and the controls. Kept apart from the game's settings store.
+/// shake, frame rate display, picture quality and the controls. Kept apart from the game's settings store.
 /// </summary>
 public sealed class DesktopOptions
 {
@@ -43,6 +43,8 @@ public sealed class DesktopOptions
 
     /// <summary>Frames per second the window is held to: 0 for vertical sync, -1 for none, else 30, 60, 120 or 144.</summary>
     public int FrameRateLimit { get; set; } = 60;
+    /// <summary>The picture quality ("Low", "Medium" or "High"); left out until the first start has measured this machine.</summary>
+    public string? Quality { get; set; }
 
     /// <summary>The controls by action name; actions left out keep their defaults.</summary>
     public Dictionary<string, BindingEntry> Controls { get; set; } = [];
@@ -76,8 +78,20 @@ public sealed class DesktopOptions
         }
     }
 
-    /// <summary>The options as they stand in <paramref name="preferences"/> and <paramref name="bindings"/>.</summary>
-    public static DesktopOptions From(Preferences preferences, InputBindings bindings)
+    /// <summary>The quality the file names, or null when it names none (or one that does not exist).</summary>
+    public GraphicsQuality? ChosenQuality => Quality?.Trim().ToLowerInvariant() switch
+    {
+        "low" => GraphicsQuality.Low,
+        "medium" => GraphicsQuality.Medium,
+        "high" => GraphicsQuality.High,
+        _ => null,
+    };
+
+    /// <summary>
+    /// The options as they stand in <paramref name="preferences"/> and <paramref name="bindings"/>; the quality
+    /// is written only once it was chosen (measured or set by the player).
+    /// </summary>
+    public static DesktopOptions From(Preferences preferences, InputBindings bindings, bool qualityChosen = true)
     {
         var o = new DesktopOptions
         {
@@ -90,6 +104,7 @@ public sealed class DesktopOptions
             ShakeStrength = (int)MathF.Round(preferences.ShakeStrength * 100f),
             ShowFrameRate = preferences.ShowFrameRate,
             FrameRateLimit = preferences.FrameRateLimit,
+            Quality = qualityChosen ? preferences.Quality.ToString() : null,
         };
         foreach (var a in bindings.Actions)
         {
@@ -118,6 +133,15 @@ public sealed class DesktopOptions
         }
 
         preferences.FrameRateLimit = FrameRateLimit;
+        if (ChosenQuality is { } quality)
+        {
+            preferences.Quality = quality;
+        }
+        else if (Quality != null)
+        {
+            log($"The window options give the quality \"{Quality}\", which does not exist (Low, Medium or High); this machine is measured again.");
+        }
+
         foreach (var (name, entry) in Controls)
         {
             if (bindings.Find(name) is not { } action)

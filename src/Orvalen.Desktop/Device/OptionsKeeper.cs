@@ -35,9 +35,21 @@ public sealed class OptionsKeeper : IDisposable
         this.runtime = runtime;
         this.log = log;
         this.keepsWindow = keepsWindow;
-        DesktopOptions.Load(dataDir, log.Write).ApplyTo(runtime.Preferences, runtime.Input.Bindings, log.Write);
+        var options = DesktopOptions.Load(dataDir, log.Write);
+        options.ApplyTo(runtime.Preferences, runtime.Input.Bindings, log.Write);
+        QualityChosen = options.ChosenQuality != null;
         runtime.Preferences.Changed += OnChanged;
         runtime.Input.Bindings.Changed += OnChanged;
+    }
+
+    /// <summary>Whether the picture quality was chosen (by the first start's measurement or the player); only then is it written.</summary>
+    public bool QualityChosen { get; private set; }
+
+    /// <summary>The quality in force was chosen: it is written with the options after this frame.</summary>
+    public void ChooseQuality()
+    {
+        QualityChosen = true;
+        changed = true;
     }
 
     /// <summary>The options in force.</summary>
@@ -94,7 +106,7 @@ public sealed class OptionsKeeper : IDisposable
         {
             ApplyFrameLimit();
             ApplyWindow();
-            DesktopOptions.From(Preferences, runtime.Input.Bindings).Save(dataDir, log.Write);
+            DesktopOptions.From(Preferences, runtime.Input.Bindings, QualityChosen).Save(dataDir, log.Write);
         }
     }
 
@@ -131,6 +143,19 @@ public sealed class OptionsKeeper : IDisposable
         {
             Raylib.SetWindowSize(w, h);
         }
+    }
+
+    /// <summary>Puts the frame-rate limit back in force after something else (a measurement) set the window's rate.</summary>
+    public void RestoreFrameLimit()
+    {
+        appliedLimit = int.MinValue;
+        if (uncapped || !keepsWindow)
+        {
+            Raylib.SetTargetFPS(uncapped ? 0 : 60);
+            return;
+        }
+
+        ApplyFrameLimit();
     }
 
     // A scripted or measuring run keeps the rate its window was opened with.

@@ -25,6 +25,7 @@ internal sealed unsafe class InstancedMesh : IDisposable
     private uint instances;
     private int capacity;
     private byte[] staging = [];
+    private int uploaded;
 
     public InstancedMesh(TriangleMesh mesh, LitShader shader)
     {
@@ -50,20 +51,27 @@ internal sealed unsafe class InstancedMesh : IDisposable
     /// <summary>Sends this frame's transforms and colours and draws every instance (the shader is enabled).</summary>
     public void Draw(InstanceGroup group)
     {
-        var count = group.Count;
-        if (count == 0 || indexCount == 0)
+        Upload(group);
+        DrawUploaded();
+    }
+
+    /// <summary>Sends this frame's transforms and colours, to be drawn by <see cref="DrawUploaded"/> (by more than one pass).</summary>
+    public void Upload(InstanceGroup group)
+    {
+        uploaded = group.Count;
+        if (uploaded == 0 || indexCount == 0)
         {
             return;
         }
 
         Rlgl.EnableVertexArray(vao);
-        if (count > capacity)
+        if (uploaded > capacity)
         {
-            Grow(Math.Max(count, capacity * 2));
+            Grow(Math.Max(uploaded, capacity * 2));
         }
 
         // Interleaved so one upload carries the group.
-        var bytes = count * Stride;
+        var bytes = uploaded * Stride;
         if (staging.Length < bytes)
         {
             staging = new byte[capacity * Stride];
@@ -73,7 +81,7 @@ internal sealed unsafe class InstancedMesh : IDisposable
         fixed (byte* c = group.Colors)
         fixed (byte* dst = staging)
         {
-            for (var i = 0; i < count; i++)
+            for (var i = 0; i < uploaded; i++)
             {
                 Buffer.MemoryCopy(t + i * InstanceGroup.TransformFloats, dst + i * Stride, TransformBytes, TransformBytes);
                 *(uint*)(dst + i * Stride + TransformBytes) = *(uint*)(c + i * 4);
@@ -82,7 +90,19 @@ internal sealed unsafe class InstancedMesh : IDisposable
             Rlgl.UpdateVertexBuffer(instances, dst, bytes, 0);
         }
 
-        Rlgl.DrawVertexArrayElementsInstanced(0, indexCount, null, count);
+        Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>Draws the instances last uploaded with the enabled shader (its instance inputs at the fixed locations).</summary>
+    public void DrawUploaded()
+    {
+        if (uploaded == 0 || indexCount == 0)
+        {
+            return;
+        }
+
+        Rlgl.EnableVertexArray(vao);
+        Rlgl.DrawVertexArrayElementsInstanced(0, indexCount, null, uploaded);
         Rlgl.DisableVertexArray();
     }
 

@@ -17,11 +17,22 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int cameraPos;
     private readonly int fogColor;
     private readonly int fogRange;
+    private readonly int lightMatrix;
+    private readonly int shadowMap;
+    private readonly int shadowTexel;
+    private readonly int shadowOffset;
+    private readonly int time;
     private bool disposed;
 
     public LitShader(bool instanced)
+        : this(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.PassFragment, instanced)
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.PassFragment);
+    }
+
+    /// <summary>A lit shader of other sources taking the same inputs (and, if it declares them, the sun's shadow map).</summary>
+    public LitShader(string vertexSource, string fragmentSource, bool instanced)
+    {
+        Shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         if (!Raylib.IsShaderValid(Shader))
         {
             throw new InvalidOperationException("The lit shader did not compile on this graphics driver.");
@@ -42,6 +53,11 @@ internal sealed unsafe class LitShader : IDisposable
         cameraPos = Raylib.GetShaderLocation(Shader, "cameraPos");
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        lightMatrix = Raylib.GetShaderLocation(Shader, "lightMatrix");
+        shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
+        shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
+        shadowOffset = Raylib.GetShaderLocation(Shader, "shadowOffset");
+        time = Raylib.GetShaderLocation(Shader, "time");
         var material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
         Material = material;
@@ -81,6 +97,32 @@ internal sealed unsafe class LitShader : IDisposable
         SetVec3(fogColor, u.FogColor);
         var range = new Vector2(u.FogStart, u.FogEnd);
         Raylib.SetShaderValue(Shader, fogRange, &range, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>The sun's view of this frame, for a shader that reads the shadow map (bound at <paramref name="slot"/>).</summary>
+    public void ApplyShadow(ShadowMap map, int slot)
+    {
+        if (shadowMap < 0)
+        {
+            return;
+        }
+
+        Raylib.SetShaderValueMatrix(Shader, lightMatrix, Matrix4x4.Transpose(map.LightMatrix));
+        // The second value turns a depth difference into closeness: 1 at contact, 0 from 1.5 units on.
+        var texel = new Vector2(1f / map.Size, map.DepthRange / 1.5f);
+        var offset = new Vector2(map.TexelWorld, map.DepthBias);
+        Raylib.SetShaderValue(Shader, shadowTexel, &texel, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, shadowOffset, &offset, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, shadowMap, &slot, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>Seconds for moving surfaces (a shader without them ignores it).</summary>
+    public void SetTime(float seconds)
+    {
+        if (time >= 0)
+        {
+            Raylib.SetShaderValue(Shader, time, &seconds, ShaderUniformDataType.Float);
+        }
     }
 
     private void SetVec3(int location, Vector3 value) =>

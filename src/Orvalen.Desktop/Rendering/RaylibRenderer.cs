@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvalen.Engine;
+using Orvalen.Engine.Platform;
 using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Rendering.Frame;
 using Orvalen.Engine.Rendering.Geometry;
@@ -37,6 +38,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly List<GpuMesh> outlineMeshes = [];
     private readonly GpuMesh skyMesh = new(false);
     private readonly GpuMesh groundMesh = new(false);
+    private readonly ShadowedLook shadowed = new();
     private int lookVersion = -1;
     private int instanceGeneration = -1;
     private bool disposed;
@@ -52,6 +54,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         unlit = unlitShader.Material;
     }
 
+    /// <summary>How much is drawn: Low lights per vertex with round shadows, Medium and High add the sun's shadow map.</summary>
+    public GraphicsQuality Quality { get; set; } = GraphicsQuality.Low;
+
+    /// <summary>Where a quality the driver cannot draw is said (once); the renderer then draws Low.</summary>
+    public Action<string>? Log { get; set; }
+
+    /// <summary>Whether the driver refused the shadowed picture, so every quality draws as Low.</summary>
+    public bool ShadowsUnavailable => shadowed.Unavailable;
+
+    /// <summary>Whether the last frame drew a world through a camera (not only a screen of buttons).</summary>
+    public bool DrewWorld => builder.Frame.HasCamera && builder.Frame.StaticChunks.Count > 0;
+
     /// <summary>The counts of the last frame drawn.</summary>
     public FrameStats LastFrame => builder.Frame.Stats;
 
@@ -62,8 +76,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Draw(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var frame = builder.Build(scene, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+        var useShadows = Quality != GraphicsQuality.Low && shadowed.Ready(Quality, Log);
+        builder.RoundShadows = !useShadows;
+        var size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var frame = builder.Build(scene, size);
         var look = frame.Look;
+        if (frame.HasCamera)
+        {
+            SyncLook(frame);
+            SyncStatic(frame);
+            PrepareInstances(frame);
+            if (useShadows && !shadowed.Render(frame, chunkMeshes, instancedMeshes, size, Log))
+            {
+                useShadows = false;
+            }
+        }
+
         if (!frame.HasCamera || frame.Background == CameraBackground.SolidColor)
         {
             Raylib.ClearBackground(ToRaylib(frame.HasCamera ? frame.BackgroundColor : look.SkyHorizon));
@@ -81,21 +109,21 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(frame.Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(frame.View));
-        SyncLook(frame);
         var uniforms = Uniforms(frame);
         lit.Apply(uniforms);
         litInstanced.Apply(uniforms);
+        var (plain, instanced) = useShadows ? shadowed.Apply(uniforms, (float)Raylib.GetTime()) : (lit, litInstanced);
         Rlgl.SetCullFace(CullFront);
         // PERF: opaque passes need no blending; the software rasteriser then skips reading back pixels.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        DrawStatic(frame);
-        groundMesh.Draw(lit.Material);
-        DrawInstances(frame);
+        DrawStatic(plain);
+        groundMesh.Draw(plain.Material);
+        DrawInstances(frame, instanced);
         DrawOutlines(frame);
         if (frame.Background == CameraBackground.Sky)
         {
-            DrawSky(frame);
+            DrawSky(frame, useShadows ? shadowed.Sky : null, uniforms);
         }
 
         Rlgl.EnableColorBlend();
@@ -146,6 +174,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         skyMesh.Dispose();
         groundMesh.Dispose();
+        shadowed.Dispose();
         lit.Dispose();
         litInstanced.Dispose();
         unlitShader.Dispose();
@@ -164,18 +193,27 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         groundMesh.Upload(frame.Ground);
     }
 
-    private void DrawSky(RenderFrame frame)
+    private void DrawSky(RenderFrame frame, SkyShader? high, in LightingUniforms uniforms)
     {
         // After the scene, on the far plane: only uncovered pixels are filled.
+        var material = skyShader.Material;
+        if (high != null)
+        {
+            var look = frame.Look;
+            var clouds = Vector3.Lerp(Vector3.One, uniforms.FogColor, 0.3f);
+            high.Apply(-Vector3.Normalize(uniforms.LightDirection), Rgb(look.LightColor.Clamped()), clouds, Math.Clamp(look.Clouds, 0f, 1f), (float)Raylib.GetTime());
+            material = high.Material;
+        }
+
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var transform = Matrix4x4.CreateTranslation(frame.CameraPosition);
-        skyMesh.Draw(skyShader.Material, Matrix4x4.Transpose(transform));
+        skyMesh.Draw(material, Matrix4x4.Transpose(transform));
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawStatic(RenderFrame frame)
+    private void SyncStatic(RenderFrame frame)
     {
         var chunks = frame.StaticChunks;
         while (chunkMeshes.Count < chunks.Count)
@@ -187,7 +225,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             var chunk = chunks[i];
             chunkMeshes[i].Sync(chunk.Vertices, chunk.Version, chunk.DirtyStart, chunk.DirtyEnd);
-            chunkMeshes[i].Draw(lit.Material);
         }
 
         for (var i = chunks.Count; i < chunkMeshes.Count; i++)
@@ -202,7 +239,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private void DrawInstances(RenderFrame frame)
+    private void DrawStatic(LitShader shader)
+    {
+        for (var i = 0; i < chunkMeshes.Count; i++)
+        {
+            chunkMeshes[i].Draw(shader.Material);
+        }
+    }
+
+    // Each group's instances are sent once; the sun's pass and the view both draw them.
+    private void PrepareInstances(RenderFrame frame)
     {
         var set = frame.Instances;
         if (set.Generation != instanceGeneration)
@@ -213,13 +259,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         var groups = set.Groups;
-        if (groups.Count == 0)
-        {
-            return;
-        }
-
-        Rlgl.EnableShader(litInstanced.Shader.Id);
-        Rlgl.SetUniformMatrix(litInstanced.Mvp, Matrix4x4.Transpose(frame.View * frame.Projection));
         for (var i = 0; i < groups.Count; i++)
         {
             var group = groups[i];
@@ -229,12 +268,29 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 instancedMeshes.Add(group.Mesh, mesh);
             }
 
+            mesh.Upload(group);
+        }
+    }
+
+    private void DrawInstances(RenderFrame frame, LitShader shader)
+    {
+        var groups = frame.Instances.Groups;
+        if (groups.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.EnableShader(shader.Shader.Id);
+        Rlgl.SetUniformMatrix(shader.Mvp, Matrix4x4.Transpose(frame.View * frame.Projection));
+        for (var i = 0; i < groups.Count; i++)
+        {
+            var group = groups[i];
             if (group.Mirrored)
             {
                 Rlgl.SetCullFace(CullBack);
             }
 
-            mesh.Draw(group);
+            instancedMeshes[group.Mesh].DrawUploaded();
             if (group.Mirrored)
             {
                 Rlgl.SetCullFace(CullFront);

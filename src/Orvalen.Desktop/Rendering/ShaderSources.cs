@@ -51,15 +51,16 @@ internal static class ShaderSources
 
     // Moving renderers: the mesh as built, placed by three rows of an affine matrix per instance.
     // Normals go through the cofactor matrix, right under non-uniform scale; a mirroring matrix
-    // (negative determinant) would turn them inwards, so its sign turns them back.
+    // (negative determinant) would turn them inwards, so its sign turns them back. Instance attributes
+    // sit at fixed locations: the sun's depth pass draws from the same vertex arrays.
     public const string LitInstancedVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in vec4 instanceRowX;
-        in vec4 instanceRowY;
-        in vec4 instanceRowZ;
-        in vec4 instanceColor;
+        layout(location = 10) in vec4 instanceRowX;
+        layout(location = 11) in vec4 instanceRowY;
+        layout(location = 12) in vec4 instanceRowZ;
+        layout(location = 13) in vec4 instanceColor;
         uniform mat4 mvp;
 
         """ + Shade + """

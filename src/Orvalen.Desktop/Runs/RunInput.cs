@@ -132,6 +132,11 @@ public sealed class RunInput : IDisposable
             else
             {
                 recorder.Add(InputFrame.Capture(devices, dt, device.ScreenWidth, device.ScreenHeight));
+                if (recorder.Failure != null)
+                {
+                    recordingFull = true;
+                    runtime!.Log.Write($"The recording {options.Record} could not be written on after {recorder.FrameCount} frames ({recorder.Failure}); it ends there, cut off, and the game goes on.");
+                }
             }
         }
 
@@ -161,7 +166,15 @@ public sealed class RunInput : IDisposable
                 recorder.Finish(hash);
             }
 
-            lines.Add($"Recorded {recorder.FrameCount} frames to {options.Record}.");
+            if (recorder.Failure != null)
+            {
+                lines.Add($"The recording {options.Record} could not be written whole ({recorder.Failure}): it is cut off.");
+                code = 1;
+            }
+            else
+            {
+                lines.Add($"Recorded {recorder.FrameCount} frames to {options.Record}.");
+            }
         }
 
         if (replay != null)

@@ -49,5 +49,5 @@ internal static unsafe partial class FileKind
     }
 
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Statx(int dirFd, string path, int flags, uint mask, byte* buffer);
+    internal static partial int Statx(int dirFd, string path, int flags, uint mask, byte* buffer);
 }

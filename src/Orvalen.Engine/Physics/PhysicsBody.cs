@@ -296,7 +296,13 @@ public sealed class PhysicsBody
         if (hasMoveTarget)
         {
             Rigid.Velocity = (moveTarget - (Vector3)Rigid.Position) / dt;
-            Rigid.Orientation = moveTargetRotation;
+            if ((Quaternion)Rigid.Data.Orientation != moveTargetRotation)
+            {
+                // PERF: the Orientation setter moves every shape in the broad phase at once, and the step moves it
+                // again; a kinematic body has no inertia to turn, so the step's own update is all it needs.
+                Rigid.Data.Orientation = moveTargetRotation;
+            }
+
             Wake();
             hasMoveTarget = false;
             movedLastStep = true;

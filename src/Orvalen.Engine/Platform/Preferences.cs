@@ -2,7 +2,7 @@ namespace Orvalen.Engine.Platform;
 
 /// <summary>
 /// The player's own options that take effect while playing: sound levels, window, interface size, camera
-/// shake, the frame rate display. The game's options screen changes them; the host applies what concerns
+/// shake, the frame rate display, the picture's quality. The game's options screen changes them; the host applies what concerns
 /// the window and the sound device and keeps them in its own options file (never in the settings store,
 /// which holds the saved progress only). Every change is announced through <see cref="Changed"/>.
 /// </summary>
@@ -30,6 +30,7 @@ public sealed class Preferences
     private bool fullscreen;
     private bool showFrameRate;
     private int frameRateLimit = 60;
+    private GraphicsQuality quality = GraphicsQuality.High;
     private int windowWidth = 1280;
     private int windowHeight = 720;
 
@@ -90,6 +91,21 @@ public sealed class Preferences
             if (frameRateLimit != value)
             {
                 frameRateLimit = value;
+                Changed?.Invoke();
+            }
+        }
+    }
+
+    /// <summary>How much the window's renderer draws.</summary>
+    public GraphicsQuality Quality
+    {
+        get => quality;
+        set
+        {
+            var v = Enum.IsDefined(value) ? value : GraphicsQuality.Low;
+            if (quality != v)
+            {
+                quality = v;
                 Changed?.Invoke();
             }
         }

@@ -22,6 +22,9 @@ public sealed class MeshRenderer : Component
     /// <summary>The primitive's turn inside the object (scene data gives Euler degrees).</summary>
     public Quaternion Rotation = Quaternion.Identity;
 
+    /// <summary>What the surface is made of, for renderers that draw materials; never seen by the game's rules.</summary>
+    public MeshSurface Surface = MeshSurface.Plain;
+
     /// <summary>This renderer's own material. Assigning stores a copy, so the given material stays unshared.</summary>
     public Material Material
     {

@@ -33,6 +33,9 @@ public sealed class RecordingRenderer : IRenderer, IEngineSystem
     /// <summary>The whole prepared frame, for closer inspection.</summary>
     public RenderFrame Frame => builder.Frame;
 
+    /// <summary>Whether round shadows are made, as a backend casting the sun's own would turn them off.</summary>
+    public bool RoundShadows { get => builder.RoundShadows; set => builder.RoundShadows = value; }
+
     /// <inheritdoc/>
     public void Draw(Scene scene)
     {

@@ -38,6 +38,9 @@ public sealed class SceneLook : Component
     /// <summary>Distance where fog is complete.</summary>
     public float FogEnd = 220f;
 
+    /// <summary>How much of the sky clouds cover, 0 (clear) to 1, where the renderer draws clouds.</summary>
+    public float Clouds = 0.3f;
+
     /// <summary>Whether small things get a soft round shadow on the surface below them.</summary>
     public bool Shadows = true;
 

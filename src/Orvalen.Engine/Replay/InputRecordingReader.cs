@@ -65,7 +65,13 @@ public static class InputRecordingReader
             count--;
         }
 
-        CheckHeader(count > 0 ? lines[0] : "", name);
+        if (count == 0 || (count == 1 && (InputRecording.Magic + " " + InputRecording.FormatVersion).StartsWith(lines[0], StringComparison.Ordinal)))
+        {
+            // A recording killed before its first line reached the disk.
+            throw new ReplayFileException($"The replay {name} is cut off: it ends before its first line was whole (the recording stopped at once or the file was truncated).");
+        }
+
+        CheckHeader(lines[0], name);
         var endAt = count - 1;
         if (endAt < 1 || !lines[endAt].StartsWith(ReplayText.End + " ", StringComparison.Ordinal))
         {
@@ -76,6 +82,12 @@ public static class InputRecordingReader
         if (end.Length != 4 || !TryHex(end[2], out var endHash) || !TryHex(end[3], out var stated)
             || !int.TryParse(end[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frameCount))
         {
+            if (!text.EndsWith('\n'))
+            {
+                // The end line is written last, its line end after it: without one it was cut short by a full disk or a kill.
+                throw new ReplayFileException($"The replay {name} is cut off: its end line stops short (the recording stopped early or the file was truncated).");
+            }
+
             throw new ReplayFileException($"The replay {name} is damaged: its end line \"{Shorten(lines[endAt])}\" should read \"end FRAMES HASH CHECK\".");
         }
 

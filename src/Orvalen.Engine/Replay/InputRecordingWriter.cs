@@ -6,7 +6,9 @@ namespace Orvalen.Engine.Replay;
 /// <summary>
 /// Writes a replay as the run goes: the header at once, then one line per frame that says only what changed
 /// (a run of frames that changed nothing is one number), then the end line with the state hash and the check
-/// value. A run cut short leaves a file without its end line, which the reader refuses as cut off.
+/// value. A run cut short leaves a file without its end line, which the reader refuses as cut off; the lines
+/// reach the system about once a second, so even a kill leaves what came before it. A write that fails (a full
+/// disk) stops the recording there, says why in <see cref="Failure"/>, and never throws into the game.
 /// </summary>
 public sealed class InputRecordingWriter : IDisposable
 {
@@ -17,6 +19,10 @@ public sealed class InputRecordingWriter : IDisposable
     private int unchanged;
     private ulong check = ReplayText.CheckStart;
     private bool finished;
+    private int sinceFlush;
+
+    // About a second of play at 60 frames a second.
+    private const int FramesPerFlush = 60;
 
     /// <summary>A writer into <paramref name="writer"/> for a run that starts with the given seed, scene, store and controls.</summary>
     public InputRecordingWriter(TextWriter writer, int seed, string scene, IEnumerable<KeyValuePair<string, int>> store, RecordedControls controls)
@@ -47,26 +53,65 @@ public sealed class InputRecordingWriter : IDisposable
     /// <summary>Frames written so far.</summary>
     public int FrameCount { get; private set; }
 
-    /// <summary>Opens <paramref name="path"/> for writing; a folder that does not exist or cannot be written is refused in one line.</summary>
+    /// <summary>Why the file stopped taking lines (a full disk, a device error); null while it takes them.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>
+    /// Opens <paramref name="path"/> for writing, making its folder if the one above exists; a path that is not a
+    /// regular file, or whose folder cannot be made or written, is refused in one line.
+    /// </summary>
     public static InputRecordingWriter Create(string path, int seed, string scene, IEnumerable<KeyValuePair<string, int>> store, RecordedControls controls)
     {
-        StreamWriter file;
+        StreamWriter? file = null;
         try
         {
+            if ((File.Exists(path) || Directory.Exists(path)) && !Content.FileKind.IsRegularFile(path))
+            {
+                // A device or a pipe is never written into, a folder never replaced.
+                throw new IOException($"'{path}' is not a regular file, so it is left as it is");
+            }
+
+            Settings.LastFolder.Create(Path.GetDirectoryName(Path.GetFullPath(path))!);
             file = new StreamWriter(path, append: false, new UTF8Encoding(false)) { NewLine = "\n" };
+            var recording = new InputRecordingWriter(file, seed, scene, store, controls);
+
+            // The header at once: a run killed in its first second leaves a replay cut off, not an empty file.
+            file.Flush();
+            return recording;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            Close(file);
             throw new ReplayFileException($"The replay {path} cannot be written: {e.Message}", e);
         }
-
-        return new InputRecordingWriter(file, seed, scene, store, controls);
     }
 
     /// <summary>Adds the input of the next frame.</summary>
     public void Add(in InputFrame frame)
     {
         ObjectDisposedException.ThrowIf(finished, this);
+        if (Failure != null)
+        {
+            return;
+        }
+
+        try
+        {
+            Append(frame);
+            if (++sinceFlush >= FramesPerFlush)
+            {
+                sinceFlush = 0;
+                writer.Flush();
+            }
+        }
+        catch (IOException e)
+        {
+            Failure = e.Message;
+        }
+    }
+
+    private void Append(in InputFrame frame)
+    {
         line.Clear();
         Describe(previous, frame, line);
         previous = frame;
@@ -81,25 +126,49 @@ public sealed class InputRecordingWriter : IDisposable
         WriteLine(line);
     }
 
-    /// <summary>Writes the end line with the hash the run ended in; the file is then complete.</summary>
+    /// <summary>Writes the end line with the hash the run ended in; the file is then complete, unless <see cref="Failure"/> says otherwise.</summary>
     public void Finish(ulong endHash)
     {
         ObjectDisposedException.ThrowIf(finished, this);
-        FlushUnchanged();
-        var end = $"{ReplayText.End} {FrameCount.ToString(CultureInfo.InvariantCulture)} {ReplayText.Hex(endHash)} ";
-        check = ReplayText.Fold(check, end);
-        writer.Write(end);
-        writer.Write(ReplayText.Hex(check));
-        writer.Write('\n');
-        writer.Flush();
         finished = true;
+        if (Failure != null)
+        {
+            return;
+        }
+
+        try
+        {
+            FlushUnchanged();
+            var end = $"{ReplayText.End} {FrameCount.ToString(CultureInfo.InvariantCulture)} {ReplayText.Hex(endHash)} ";
+            check = ReplayText.Fold(check, end);
+            writer.Write(end);
+            writer.Write(ReplayText.Hex(check));
+            writer.Write('\n');
+            writer.Flush();
+        }
+        catch (IOException e)
+        {
+            Failure = e.Message;
+        }
     }
 
     /// <inheritdoc/>
     public void Dispose()
     {
         finished = true;
-        writer.Dispose();
+        Close(writer);
+    }
+
+    private static void Close(TextWriter? writer)
+    {
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (IOException)
+        {
+            // What could not be written is lost either way; the file ends where the disk allowed, cut off.
+        }
     }
 
     /// <summary>The words that turn <paramref name="before"/> into <paramref name="now"/>; nothing when they are alike.</summary>

@@ -43,7 +43,7 @@ public static class DataFolder
         var folder = Resolve(explicitFolder, environment, kind);
         try
         {
-            Directory.CreateDirectory(folder);
+            MakeFolder(folder, explicitFolder != null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -52,5 +52,21 @@ public static class DataFolder
         }
 
         return folder;
+    }
+
+    /// <summary>
+    /// A folder the player names is made only if its parent exists (a typo makes no tree); the usual place is made
+    /// with the folders above it, which a fresh account may not have yet.
+    /// </summary>
+    private static void MakeFolder(string folder, bool named)
+    {
+        if (named)
+        {
+            LastFolder.Create(folder);
+        }
+        else
+        {
+            Directory.CreateDirectory(folder);
+        }
     }
 }

@@ -10,9 +10,14 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>The lock file's name in the data folder.</summary>
     public const string FileName = "orvalen.lock";
 
-    private readonly FileStream? stream;
+    private readonly string? path;
+    private FileStream? stream;
 
-    private DataFolderLock(FileStream? stream) => this.stream = stream;
+    private DataFolderLock(string? path, FileStream? stream)
+    {
+        this.path = path;
+        this.stream = stream;
+    }
 
     /// <summary>Whether the folder is really locked (false where the folder cannot hold the lock file).</summary>
     public bool IsHeld => stream != null;
@@ -21,35 +26,128 @@ public sealed class DataFolderLock : IDisposable
     /// <param name="folder">The data folder.</param>
     /// <param name="log">Told once when the folder cannot hold a lock file (a read-only folder): the game then runs unlocked.</param>
     /// <exception cref="DataFolderInUseException">Another copy of the game holds the lock.</exception>
+    /// <exception cref="DataFolderException">Something the game will not remove stands where the lock goes; the message says how to mend it.</exception>
     public static DataFolderLock Acquire(string folder, Action<string>? log = null)
     {
         var path = Path.Combine(folder, FileName);
+        var stream = LockFileAt(folder, path, log);
+        return new DataFolderLock(stream == null ? null : path, stream);
+    }
+
+    /// <summary>
+    /// Whether the lock still guards the folder: false when the lock file (or the folder) was removed while the game ran
+    /// and a fresh lock could not be taken, so a save now might land beside another copy.
+    /// </summary>
+    public bool StillHolds()
+    {
+        if (stream == null || path == null || FileIdentity.StillNames(stream.SafeFileHandle, path))
+        {
+            return true;
+        }
+
+        // The name is gone or names another file: take the lock again where it is now, or hold nothing.
+        stream.Dispose();
+        stream = null;
         try
         {
-            // FileShare.None is an exclusive flock(2) on Unix and a sharing lock on Windows: both die with the process.
-            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            stream = Directory.Exists(Path.GetDirectoryName(path)) ? Open(path, FileAccess.ReadWrite) : null;
         }
-        catch (IOException e) when (e.GetType() == typeof(IOException))
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A folder that takes no new file (a read-only disk) fails here too, with no other copy about.
-            if (!TakesNewFiles(folder, out var why))
-            {
-                log?.Invoke($"The data folder {folder} cannot hold the lock file {FileName} ({why}); running without it.");
-                return new DataFolderLock(null);
-            }
+            stream = null;
+        }
 
-            throw new DataFolderInUseException(folder, e);
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            // Nothing can be saved in such a folder either, so two copies cannot overwrite each other.
-            log?.Invoke($"The data folder {folder} cannot hold the lock file {FileName} ({e.Message}); running without it.");
-            return new DataFolderLock(null);
-        }
+        return stream != null;
     }
 
     /// <summary>Lets the folder go.</summary>
     public void Dispose() => stream?.Dispose();
+
+    private static FileStream? LockFileAt(string folder, string path, Action<string>? log)
+    {
+        RemoveLink(path, log);
+        if (Directory.Exists(path))
+        {
+            throw new DataFolderException($"The data folder {folder} cannot be locked: {FileName} in it is a folder. Move that folder away and start again.");
+        }
+
+        try
+        {
+            return Open(path, FileAccess.ReadWrite);
+        }
+        catch (IOException e) when (e.GetType() == typeof(IOException))
+        {
+            return Refused(folder, e, log);
+        }
+        catch (UnauthorizedAccessException e) when (File.Exists(path))
+        {
+            // A lock file the game may not write still takes the lock when opened to read.
+            try
+            {
+                return Open(path, FileAccess.Read);
+            }
+            catch (IOException again) when (again.GetType() == typeof(IOException))
+            {
+                return Refused(folder, again, log);
+            }
+            catch (UnauthorizedAccessException) when (TakesNewFiles(folder, out _))
+            {
+                throw new DataFolderException($"The data folder {folder} cannot be locked: {FileName} in it may not be opened ({e.Message}). Remove it and start again.");
+            }
+            catch (UnauthorizedAccessException)
+            {
+                return RunsUnlocked(folder, e.Message, log);
+            }
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            // No lock file and none may be made: nothing can be saved in such a folder either, so two copies cannot overwrite each other.
+            return RunsUnlocked(folder, e.Message, log);
+        }
+    }
+
+    private static FileStream Open(string path, FileAccess access) =>
+        // FileShare.None is an exclusive flock(2) on Unix, even read-only, and a sharing lock on Windows: both die with the process.
+        new(path, access == FileAccess.Read ? FileMode.Open : FileMode.OpenOrCreate, access, FileShare.None);
+
+    /// <summary>The lock is refused: another copy holds it, or the folder takes no new file (a read-only disk).</summary>
+    private static FileStream? Refused(string folder, IOException e, Action<string>? log)
+    {
+        if (!TakesNewFiles(folder, out var why))
+        {
+            return RunsUnlocked(folder, why, log);
+        }
+
+        throw new DataFolderInUseException(folder, e);
+    }
+
+    private static FileStream? RunsUnlocked(string folder, string why, Action<string>? log)
+    {
+        log?.Invoke($"The data folder {folder} cannot hold the lock file {FileName} ({why}); running without it.");
+        return null;
+    }
+
+    /// <summary>
+    /// A link in the lock's place (to nothing, to itself, or to a file two folders could share) is no lock: it goes,
+    /// and a file of the game's own takes its place. The link's target is never touched.
+    /// </summary>
+    private static void RemoveLink(string path, Action<string>? log)
+    {
+        try
+        {
+            if (new FileInfo(path).LinkTarget is not string target)
+            {
+                return;
+            }
+
+            File.Delete(path);
+            log?.Invoke($"{FileName} was a symbolic link (to {target}); a lock file of the game's own took its place.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that may not be changed keeps its link; opening it then says what is wrong.
+        }
+    }
 
     private static bool TakesNewFiles(string folder, out string why)
     {

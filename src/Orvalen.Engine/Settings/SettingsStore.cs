@@ -38,6 +38,9 @@ public sealed class SettingsStore
     /// <summary>Saves that failed since the store opened (each is logged).</summary>
     public int SavesFailed { get; private set; }
 
+    /// <summary>Asked before each save whether the data folder is still this game's alone; a no skips the save.</summary>
+    public Func<bool>? WriteGuard { get; set; }
+
     /// <summary>Full path of settings.json, or null for a store kept only in memory.</summary>
     public string? FilePath => file?.Path;
 
@@ -148,6 +151,14 @@ public sealed class SettingsStore
         if (file == null || !IsPersistent)
         {
             dirty = false;
+            return;
+        }
+
+        if (WriteGuard?.Invoke() == false)
+        {
+            waitingForChange = true;
+            SavesFailed++;
+            log($"Settings: not saving {file.Path}: the data folder's lock is gone (the folder or its lock file was removed while the game ran), and a save now could undo another copy's; trying again with the next change.");
             return;
         }
 

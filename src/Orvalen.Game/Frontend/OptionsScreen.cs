@@ -7,7 +7,7 @@ using Orvalen.Engine;
 namespace Orvalen.Game.Frontend;
 
 /// <summary>
-/// The options screen: sound, window, interface size, camera shake, frame rate and the controls. Every
+/// The options screen: sound, window, interface size, camera shake, frame rate, picture quality and the controls. Every
 /// change takes effect at once; the host keeps it. In a level it opens over the pause panel and goes back
 /// to it; as a scene of its own it goes back to <see cref="backScene"/>.
 /// </summary>
@@ -33,6 +33,7 @@ public sealed partial class OptionsScreen : Component
     /// <summary>The pages of the screen (settings, controls), one shown at a time, and the tab button of each.</summary>
     public GameObject[] pages = [];
     public GameObject[] tabs = [];
+    public Label? qualityValue;
 
     /// <summary>Tells what a click on a control does, and what happened.</summary>
     public Label? message;
@@ -85,7 +86,7 @@ public sealed partial class OptionsScreen : Component
         }
     }
 
-    /// <summary>Moves one option a step: "master", "effects", "scale" and "shake" by 10%, "window" through the sizes that fit the monitor, "framelimit" through the frame-rate limits, "fullscreen" and "framerate" on and off.</summary>
+    /// <summary>Moves one option a step: "master", "effects", "scale" and "shake" by 10%, "window" through the sizes that fit the monitor, "framelimit" through the frame-rate limits, "fullscreen" and "framerate" on and off, "quality" through Low, Medium and High.</summary>
     public void change(string option, int step)
     {
         var p = Prefs;
@@ -108,6 +109,9 @@ public sealed partial class OptionsScreen : Component
                 break;
             case "framerate":
                 p.ShowFrameRate = !p.ShowFrameRate;
+                break;
+            case "quality":
+                p.Quality = StepQuality(p.Quality, step);
                 break;
             case "window":
                 var (w, h) = NextSize(SizesThatFit(), p.WindowWidth, p.WindowHeight, step);
@@ -189,6 +193,8 @@ public sealed partial class OptionsScreen : Component
         Preferences.Unlimited => "Unlimited",
         _ => limit.ToString(CultureInfo.InvariantCulture) + " fps",
     };
+    private static GraphicsQuality StepQuality(GraphicsQuality q, int step) =>
+        (GraphicsQuality)Math.Clamp((int)q + Math.Sign(step), (int)GraphicsQuality.Low, (int)GraphicsQuality.High);
 
     private static string Percent(float v) => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
 
@@ -203,6 +209,7 @@ public sealed partial class OptionsScreen : Component
         Set(shakeValue, Percent(p.ShakeStrength));
         Set(frameRateValue, p.ShowFrameRate ? "Shown" : "Hidden");
         Set(frameLimitValue, LimitText(p.FrameRateLimit));
+        Set(qualityValue, p.Quality.ToString());
         ShowControls();
     }
 

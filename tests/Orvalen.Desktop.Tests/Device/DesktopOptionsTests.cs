@@ -113,6 +113,35 @@ public class DesktopOptionsTests
         Assert.Contains(prefs.FrameRateLimit, Preferences.FrameRateLimits);
     }
 
+    [Theory]
+    [InlineData(null, false, GraphicsQuality.Medium, false, GraphicsQuality.High, 0)]
+    [InlineData(null, true, GraphicsQuality.Low, true, GraphicsQuality.Low, 0)]
+    [InlineData(null, true, GraphicsQuality.Medium, true, GraphicsQuality.Medium, 0)]
+    [InlineData("\"Ultra\"", false, default(GraphicsQuality), false, GraphicsQuality.High, 1)]
+    [InlineData("\" medium \"", false, default(GraphicsQuality), true, GraphicsQuality.Medium, 0)]
+    [InlineData("7", false, default(GraphicsQuality), false, GraphicsQuality.High, 1)]
+    public void The_quality_is_written_once_chosen_and_a_strange_one_is_measured_again(string? written, bool chosenBefore, GraphicsQuality set, bool chosen, GraphicsQuality after, int messages)
+    {
+        var dir = Directory.CreateTempSubdirectory("orvalen-options-").FullName;
+        if (written != null)
+        {
+            File.WriteAllText(Path.Combine(dir, DesktopOptions.FileName), $$"""{ "Quality": {{written}} }""");
+        }
+        else
+        {
+            var (prefs, bindings) = Fresh();
+            prefs.Quality = set;
+            DesktopOptions.From(prefs, bindings, qualityChosen: chosenBefore).Save(dir, _ => { });
+        }
+
+        var (back, rebound) = Fresh();
+        var log = new List<string>();
+        var o = DesktopOptions.Load(dir, log.Add);
+        o.ApplyTo(back, rebound, log.Add);
+
+        Assert.Equal((chosen, after, messages), (o.ChosenQuality != null, back.Quality, log.Count));
+    }
+
     private static (Preferences, InputBindings) Fresh()
     {
         var b = new InputBindings();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvalen.Desktop.Rendering;
 using Orvalen.Desktop.Tests.Support;
+using Orvalen.Engine.Platform;
 using Orvalen.Engine.Tests.Rendering;
 using Raylib_cs;
 using Color = Orvalen.Engine.Rendering.Color;
@@ -42,6 +43,40 @@ public sealed class RaylibRendererTests(WindowFixture window)
             Raylib.UnloadImage(shot);
         }
     }
+
+    [DisplayTheory]
+    [InlineData(GraphicsQuality.Medium)]
+    [InlineData(GraphicsQuality.High)]
+    public void The_sun_shades_the_floor_behind_a_box_at_the_shadowed_qualities_and_only_there(GraphicsQuality quality)
+    {
+        Assert.True(window.Ready, "a display is set but no raylib window could be opened on it");
+        using var f = new RenderFixture();
+        var floor = f.AddMesh("floor", new Vector3(0, -0.5f, 0), Color.White);
+        floor.Size = new Vector3(20, 1, 20);
+        f.AddMesh("box", new Vector3(0, 0.75f, 0), Color.White).Size = new Vector3(1, 1.5f, 1);
+        using var renderer = new RaylibRenderer { Quality = quality };
+        var path = Path.Combine(Path.GetTempPath(), $"orvalen-shadow-test-{Environment.ProcessId}.png");
+
+        f.Host.Step();
+        var shot = Shoot(renderer, f, path);
+        try
+        {
+            // The default sun travels to -x and +z: the box's top corner lands near (-0.7, 0.9), beside its foot.
+            var shaded = Pixel(shot, f, new Vector3(-0.75f, 0f, 0.8f));
+            var lit = Pixel(shot, f, new Vector3(1.1f, 0f, 0.8f));
+            var near = Pixel(shot, f, new Vector3(-0.75f, 0f, -1.5f));
+            Assert.False(renderer.ShadowsUnavailable);
+            Assert.Equal(0, renderer.LastFrame.Shadows);
+            Assert.True(Sum(shaded) < Sum(lit) * 0.85f, $"the shadow darkens the floor: {Sum(shaded)} against {Sum(lit)}");
+            Assert.True(Math.Abs(Sum(near) - Sum(lit)) < 30, $"the floor in front of the box is not shaded (no acne): {Sum(near)} against {Sum(lit)}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(shot);
+        }
+    }
+
+    private static int Sum(Raylib_cs.Color c) => c.R + c.G + c.B;
 
     private static Image Shoot(RaylibRenderer renderer, RenderFixture f, string path)
     {

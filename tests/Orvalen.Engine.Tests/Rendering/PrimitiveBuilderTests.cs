@@ -60,6 +60,8 @@ public class PrimitiveBuilderTests
         var mesh = PrimitiveBuilder.Build(MeshShape.Plane, new Vector3(40, 0, 40), 10, 10);
 
         Assert.Equal(200, mesh.TriangleCount);
+        // One vertex per corner: neighbouring tiles share their corners' brightness, so no tile shows an edge.
+        Assert.Equal(11 * 11, mesh.VertexCount);
         Assert.Contains(mesh.Shades, s => s != 1f);
         Assert.All(mesh.Shades, s => Assert.InRange(s, 1f - PrimitiveBuilder.TileShadeRange, 1f + PrimitiveBuilder.TileShadeRange));
     }

@@ -42,8 +42,34 @@ public class ShadowTests
         f.Host.Step();
         Assert.Equal(1, f.Stats.Shadows);
 
+        f.Renderer.RoundShadows = false;
+        f.Host.Step();
+        Assert.Equal(0, f.Stats.Shadows);
+
+        f.Renderer.RoundShadows = true;
         f.Scene.CreateObject("look").AddComponent<SceneLook>().Shadows = false;
         f.Host.Step();
         Assert.Equal(0, f.Stats.Shadows);
+    }
+
+    [Theory]
+    [InlineData(MeshShape.Box, 20f, 1f, 20f, MeshSurface.Plain, 251)]
+    [InlineData(MeshShape.Box, 0.5f, 3f, 12f, MeshSurface.Plain, 251)]
+    [InlineData(MeshShape.Box, 1f, 1.8f, 1f, MeshSurface.Plain, 255)]
+    [InlineData(MeshShape.Sphere, 20f, 3f, 20f, MeshSurface.Plain, 255)]
+    [InlineData(MeshShape.Box, 240f, 1f, 240f, MeshSurface.Water, 254)]
+    [InlineData(MeshShape.Box, 240f, 1f, 240f, MeshSurface.Lava, 253)]
+    [InlineData(MeshShape.Box, 3f, 0.4f, 3f, MeshSurface.Hazard, 252)]
+    public void An_opaque_vertex_carries_its_surface_in_its_alpha(MeshShape shape, float x, float y, float z, MeshSurface surface, int alpha)
+    {
+        using var f = new RenderFixture();
+        var mesh = f.AddMesh("thing", Vector3.Zero, new Color(0.5f, 0.5f, 0.5f), shape);
+        mesh.Size = new Vector3(x, y, z);
+        mesh.Surface = surface;
+
+        f.Host.Step();
+
+        var batch = f.Frame.StaticChunks[0].Vertices;
+        Assert.All(Enumerable.Range(0, batch.Count), v => Assert.Equal(alpha, batch.Colors[(v * 4) + 3]));
     }
 }

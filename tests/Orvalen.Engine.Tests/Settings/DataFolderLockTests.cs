@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Orvalen.Engine.Settings;
+using Orvalen.Engine.Tests.Support;
 
 namespace Orvalen.Engine.Tests.Settings;
 
@@ -51,7 +52,7 @@ public sealed class DataFolderLockTests : IDisposable
     public void A_read_only_folder_is_not_taken_for_one_another_copy_holds()
     {
         // A read-only disk needs a mount of its own; where none can be made (not root, not Linux) there is nothing to show.
-        if (!OperatingSystem.IsLinux() || !Run("mount", "-t", "tmpfs", "-o", "ro,size=64k", "tmpfs", folder.Path))
+        if (!OperatingSystem.IsLinux() || !SystemTool.Run("mount", "-t", "tmpfs", "-o", "ro,size=64k", "tmpfs", folder.Path))
         {
             return;
         }
@@ -67,21 +68,7 @@ public sealed class DataFolderLockTests : IDisposable
         }
         finally
         {
-            Run("umount", folder.Path);
-        }
-    }
-
-    private static bool Run(string program, params string[] args)
-    {
-        try
-        {
-            using var p = Process.Start(new ProcessStartInfo(program, args) { RedirectStandardError = true, RedirectStandardOutput = true })!;
-            p.WaitForExit();
-            return p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
+            SystemTool.Run("umount", folder.Path);
         }
     }
 

@@ -29,6 +29,7 @@ public class OptionsScreenTests
         { "FrameRate/More", "FrameRate/Value", "Shown" },
         { "FrameLimit/More", "FrameLimit/Value", "120 fps" },
         { "FrameLimit/Less", "FrameLimit/Value", "30 fps" },
+        { "Quality/Less", "Quality/Value", "Medium" },
     };
 
     public static TheoryData<int, int, string> Monitors() => new()
@@ -88,8 +89,9 @@ public class OptionsScreenTests
         Click(host, Settings + "Shake/Less", 10);
         Click(host, Settings + "Scale/Less", 2);
         Click(host, Settings + "Effects/Less", 3);
+        Click(host, Settings + "Quality/Less", 3);
 
-        Assert.Equal((0f, 0.8f, 0.7f), (p.ShakeStrength, p.InterfaceScale, p.EffectsVolume));
+        Assert.Equal((0f, 0.8f, 0.7f, GraphicsQuality.Low), (p.ShakeStrength, p.InterfaceScale, p.EffectsVolume, p.Quality));
         Assert.Equal("0%", Text(host, Settings + "Shake/Value"));
 
         // The screen that sets the size keeps its own, so it can always be put back.

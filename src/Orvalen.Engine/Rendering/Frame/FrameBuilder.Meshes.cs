@@ -30,6 +30,11 @@ public sealed partial class FrameBuilder
         var sameShape = st.Shape == renderer.Shape && st.Size == renderer.Size;
         var color = renderer.Fade < 1f ? renderer.Color.WithAlpha(renderer.Color.Clamped().A * renderer.Fade) : renderer.Color;
         var translucent = IsTranslucent(color);
+        if (!translucent)
+        {
+            color = Tagged(color, renderer, m);
+        }
+
         if (st.Chunk != null)
         {
             if (sameShape && st.Matrix == m)
@@ -127,6 +132,34 @@ public sealed partial class FrameBuilder
     /// <summary>Whether a colour is drawn see-through: its alpha, clamped as drawn, is below 1.</summary>
     internal static bool IsTranslucent(Color color) => color.A < 1f;
 
+    /// <summary>Alpha of an opaque vertex naming its surface (opaque geometry is drawn without blending): 1 for plain.</summary>
+    public static float SurfaceAlpha(MeshSurface surface) => surface == MeshSurface.Plain ? 1f : (255 - (int)surface) / 255f;
+
+    /// <summary>Alpha of a plain box or cylinder as large as ground or a wall in two directions: terrain, with detail of its own.</summary>
+    public static readonly float TerrainAlpha = 251f / 255f;
+
+    /// <summary>World extent from which a plain box or cylinder counts as terrain (in at least two directions).</summary>
+    public const float TerrainExtent = 2.5f;
+
+    private static Color Tagged(Color color, MeshRenderer renderer, in Matrix4x4 m)
+    {
+        if (renderer.Surface != MeshSurface.Plain)
+        {
+            return color.WithAlpha(SurfaceAlpha(renderer.Surface));
+        }
+
+        if (renderer.Shape is not (MeshShape.Box or MeshShape.Cylinder))
+        {
+            return color;
+        }
+
+        var size = renderer.Size;
+        var large = (new Vector3(m.M11, m.M12, m.M13).Length() * MathF.Abs(size.X) >= TerrainExtent ? 1 : 0)
+            + (new Vector3(m.M21, m.M22, m.M23).Length() * MathF.Abs(size.Y) >= TerrainExtent ? 1 : 0)
+            + (new Vector3(m.M31, m.M32, m.M33).Length() * MathF.Abs(size.Z) >= TerrainExtent ? 1 : 0);
+        return large >= 2 ? color.WithAlpha(TerrainAlpha) : color;
+    }
+
     private void AddTranslucent(RendererState st, Color color)
     {
         // The colour stays out of st.Color, which names what its chunk slot holds.
@@ -180,7 +213,7 @@ public sealed partial class FrameBuilder
         firstMerge.Sort(BySize);
         for (var i = 0; i < firstMerge.Count; i++)
         {
-            Promote(firstMerge[i], firstMerge[i].Renderer.Color);
+            Promote(firstMerge[i], Tagged(firstMerge[i].Renderer.Color, firstMerge[i].Renderer, firstMerge[i].Matrix));
         }
 
         firstMerge.Clear();

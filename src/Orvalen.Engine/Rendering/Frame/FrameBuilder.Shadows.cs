@@ -19,6 +19,9 @@ public sealed partial class FrameBuilder
     private readonly List<Caster> casters = [];
     private readonly List<Surface> surfaces = [];
 
+    /// <summary>Whether the round shadows are made; off when the backend casts real ones from the sun.</summary>
+    public bool RoundShadows { get; set; } = true;
+
     private static bool Fits(Bounds b)
     {
         var s = b.Size;
@@ -72,7 +75,7 @@ public sealed partial class FrameBuilder
 
     private void AddShadows(SceneLook look)
     {
-        if (!look.Shadows || !Frame.HasCamera || casters.Count == 0)
+        if (!RoundShadows || !look.Shadows || !Frame.HasCamera || casters.Count == 0)
         {
             return;
         }

@@ -113,24 +113,29 @@ public static class PrimitiveBuilder
         var origin = centre - u - v;
         var du = u * (2f / nu);
         var dv = v * (2f / nv);
+        // Brightness varies per corner, so it blends across each tile and no tile has an edge of its own.
+        var whole = nu * nv == 1;
         for (var i = 0; i < nu; i++)
         {
             for (var j = 0; j < nv; j++)
             {
-                var shade = nu * nv == 1 ? 1f : TileShade(i, j, face);
+                var s00 = whole ? 1f : TileShade(i, j, face);
+                var s10 = whole ? 1f : TileShade(i + 1, j, face);
+                var s11 = whole ? 1f : TileShade(i + 1, j + 1, face);
+                var s01 = whole ? 1f : TileShade(i, j + 1, face);
                 var p00 = origin + du * i + dv * j;
                 var p10 = p00 + du;
                 var p11 = p10 + dv;
                 var p01 = p00 + dv;
-                b.Add(p00, p10, p11, normal, normal, normal, shade);
-                b.Add(p00, p11, p01, normal, normal, normal, shade);
+                b.AddShaded(p00, p10, p11, normal, s00, s10, s11);
+                b.AddShaded(p00, p11, p01, normal, s00, s11, s01);
             }
         }
     }
 
     private static float TileShade(int i, int j, int face)
     {
-        // A small integer hash: stable per tile, no visible pattern.
+        // A small integer hash: stable per tile corner, no visible pattern.
         var n = unchecked((uint)(i * 73856093) ^ (uint)(j * 19349663) ^ (uint)(face * 83492791));
         n ^= n >> 13;
         n = unchecked(n * 0x5bd1e995u);
@@ -275,6 +280,13 @@ public static class PrimitiveBuilder
             indices.Add(Vertex(a, na, shade));
             indices.Add(Vertex(b, nb, shade));
             indices.Add(Vertex(c, nc, shade));
+        }
+
+        public void AddShaded(Vector3 a, Vector3 b, Vector3 c, Vector3 n, float sa, float sb, float sc)
+        {
+            indices.Add(Vertex(a, n, sa));
+            indices.Add(Vertex(b, n, sb));
+            indices.Add(Vertex(c, n, sc));
         }
 
         // Winds the triangle so its face points along its normals; drops degenerate ones (poles).

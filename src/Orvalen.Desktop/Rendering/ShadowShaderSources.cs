@@ -1,0 +1,194 @@
+namespace Orvalen.Desktop.Rendering;
+
+/// <summary>
+/// GLSL of the sun-shadowed picture (the Medium and High qualities): the depth pass seen from the sun, and
+/// lit shaders that keep the light per vertex but look the shadow map up per pixel.
+/// </summary>
+internal static class ShadowShaderSources
+{
+    // Instance attributes sit at fixed locations, so one vertex array serves the lit and the depth shaders.
+    private const string InstanceInputs = """
+        layout(location = 10) in vec4 instanceRowX;
+        layout(location = 11) in vec4 instanceRowY;
+        layout(location = 12) in vec4 instanceRowZ;
+        layout(location = 13) in vec4 instanceColor;
+
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+
+        """ + InstanceInputs + """
+        uniform mat4 mvp;
+        void main()
+        {
+            vec4 p = vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(dot(instanceRowX, p), dot(instanceRowY, p), dot(instanceRowZ, p), 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        void main()
+        {
+        }
+        """;
+
+    // Split light: what the sun gives is kept apart from the ambient so the shadow can take it away.
+    private const string Shade = """
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 cameraPos;
+        uniform vec2 fogRange;
+        uniform mat4 lightMatrix;
+        uniform vec2 shadowOffset;
+        out vec3 vAmbient;
+        out vec3 vDirect;
+        out vec3 vShadow;
+        out vec3 vWorld;
+        out vec3 vNormal;
+        out float vFog;
+        flat out float vKind;
+        out vec3 vBase;
+        void shade(vec3 world, vec3 n, vec4 color)
+        {
+            float facing = dot(n, -lightDir);
+            float diffuse = max((facing + 0.4) / 1.4, 0.0);
+            vec3 base = color.rgb * colDiffuse.rgb;
+            // Ground faces a little darker low down: a cheap stand-in for the light that corners block.
+            vAmbient = base * mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vDirect = base * lightColor * diffuse;
+            // Pushed out along the normal by about a texel, more on faces turned from the sun: no acne.
+            vec3 lifted = world + n * shadowOffset.x * (2.0 - max(facing, 0.0));
+            vShadow = (lightMatrix * vec4(lifted, 1.0)).xyz * 0.5 + 0.5;
+            vWorld = world;
+            vNormal = n;
+            float d = distance(world, cameraPos);
+            float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            vFog = fog * (2.0 - fog);
+            vKind = floor(color.a * 255.0 + 0.5);
+            vBase = base;
+        }
+
+        """;
+
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+
+        """ + Shade + """
+        void main()
+        {
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            shade(world, normalize(mat3(matModel) * vertexNormal), vertexColor);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // As the per-vertex instanced shader: normals through the cofactor matrix, mirrored ones turned back.
+    public const string LitInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+
+        """ + InstanceInputs + """
+        uniform mat4 mvp;
+
+        """ + Shade + """
+        void main()
+        {
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec3 world = vec3(dot(instanceRowX, p), dot(instanceRowY, p), dot(instanceRowZ, p));
+            vec3 a = instanceRowX.xyz;
+            vec3 b = instanceRowY.xyz;
+            vec3 c = instanceRowZ.xyz;
+            vec3 bc = cross(b, c);
+            vec3 n = vec3(dot(bc, vertexNormal), dot(cross(c, a), vertexNormal), dot(cross(a, b), vertexNormal));
+            n *= dot(a, bc) < 0.0 ? -1.0 : 1.0;
+            shade(world, normalize(n), instanceColor);
+            gl_Position = mvp * vec4(world, 1.0);
+        }
+        """;
+
+    // The pixel half's inputs, shared with the High picture's shader.
+    public const string FragmentInputs = """
+        #version 330
+        in vec3 vAmbient;
+        in vec3 vDirect;
+        in vec3 vShadow;
+        in vec3 vWorld;
+        in vec3 vNormal;
+        flat in float vKind;
+        in float vFog;
+        in vec3 vBase;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+
+        """;
+
+    /// <summary>
+    /// The shadow lookup: a 2 x 2 comparison blended by where the pixel falls between texels (a soft edge
+    /// from four reads). <c>near</c> tells how close above the surface the shading thing is, 0..1.
+    /// </summary>
+    public const string ShadowLookup = """
+        uniform sampler2D shadowMap;
+        uniform vec2 shadowTexel;
+        uniform vec2 shadowOffset;
+        float sunAt(vec3 s, vec2 at, out float near)
+        {
+            vec2 t = at / shadowTexel.x - 0.5;
+            vec2 f = fract(t);
+            vec2 b = (floor(t) + 0.5) * shadowTexel.x;
+            float z = s.z - shadowOffset.y;
+            vec4 d = vec4(texture(shadowMap, b).r, texture(shadowMap, b + vec2(shadowTexel.x, 0.0)).r,
+                          texture(shadowMap, b + vec2(0.0, shadowTexel.x)).r, texture(shadowMap, b + shadowTexel.xx).r);
+            vec4 k = step(vec4(z), d);
+            near = clamp(1.0 - (z - min(min(d.x, d.y), min(d.z, d.w))) * shadowTexel.y, 0.0, 1.0);
+            return mix(mix(k.x, k.y, f.x), mix(k.z, k.w, f.x), f.y);
+        }
+        float edgeFade(vec3 s)
+        {
+            // Towards the edge of the shadowed area shadows fade out instead of ending in a line.
+            vec2 e = abs(s.xy - 0.5) * 2.0;
+            return smoothstep(0.85, 1.0, max(e.x, e.y));
+        }
+        bool outside(vec3 s)
+        {
+            return s.x <= 0.0 || s.y <= 0.0 || s.x >= 1.0 || s.y >= 1.0 || s.z >= 1.0;
+        }
+
+        """;
+
+    public const string LitFragment = FragmentInputs + ShadowLookup + """
+        void main()
+        {
+            float sun = 1.0;
+            if (!outside(vShadow))
+            {
+                float near;
+                sun = mix(sunAt(vShadow, vShadow.xy, near), 1.0, edgeFade(vShadow));
+            }
+
+            vec3 c = vAmbient + vDirect * sun;
+            finalColor = vec4(mix(c, fogColor, vFog), 1.0);
+        }
+        """;
+}
