@@ -90,6 +90,7 @@ public static class DesktopHost
             using var audio = new Audio.RaylibAudioDevice(log);
             runtime.Services.Set<IAudioDevice>(audio);
             keeper.Attach(audio);
+            using var music = runtime.Music is { } player ? new Audio.RaylibMusicOutput(audio, player) : null;
             var renderer = new Rendering.RaylibRenderer { Log = log.Write };
             var probe = new Rendering.QualityProbe(prefs, active: !keeper.QualityChosen && !scripted && !input.Replaying && options.Quality == null);
             if (probe.Active)
@@ -113,6 +114,7 @@ public static class DesktopHost
                 dt = input.NextFrame(runtime.Input.Devices, dt, forceScreen, ui.Devices);
                 var f12 = ui.Tapped(Key.F12);
                 runtime.RunFrame(dt);
+                music?.Pump();
                 renderer.Quality = options.Quality ?? prefs.Quality;
                 Raylib.BeginDrawing();
                 if (runtime.ActiveScene is { } scene)

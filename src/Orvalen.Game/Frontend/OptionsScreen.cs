@@ -23,6 +23,7 @@ public sealed partial class OptionsScreen : Component
 
     public Label? masterValue;
     public Label? effectsValue;
+    public Label? musicValue;
     public Label? fullscreenValue;
     public Label? windowValue;
     public Label? scaleValue;
@@ -33,6 +34,7 @@ public sealed partial class OptionsScreen : Component
     /// <summary>The pages of the screen (settings, controls), one shown at a time, and the tab button of each.</summary>
     public GameObject[] pages = [];
     public GameObject[] tabs = [];
+    public Label? flashingValue;
     public Label? qualityValue;
 
     /// <summary>Tells what a click on a control does, and what happened.</summary>
@@ -53,6 +55,7 @@ public sealed partial class OptionsScreen : Component
     {
         GameObject.SetActive(true);
         returnTo?.SetActive(false);
+        BuildRows();
         BuildControls();
         ShowAll();
         ShowPage();
@@ -86,7 +89,7 @@ public sealed partial class OptionsScreen : Component
         }
     }
 
-    /// <summary>Moves one option a step: "master", "effects", "scale" and "shake" by 10%, "window" through the sizes that fit the monitor, "framelimit" through the frame-rate limits, "fullscreen" and "framerate" on and off, "quality" through Low, Medium and High.</summary>
+    /// <summary>Moves one option a step: "master", "effects", "music", "scale" and "shake" by 10%, "window" through the sizes that fit the monitor, "framelimit" through the frame-rate limits, "fullscreen", "framerate" and "flashing" on and off, "quality" through Low, Medium and High.</summary>
     public void change(string option, int step)
     {
         var p = Prefs;
@@ -97,6 +100,12 @@ public sealed partial class OptionsScreen : Component
                 break;
             case "effects":
                 p.EffectsVolume = Step(p.EffectsVolume, step);
+                break;
+            case "music":
+                p.MusicVolume = Step(p.MusicVolume, step);
+                break;
+            case "flashing":
+                p.ReduceFlashing = !p.ReduceFlashing;
                 break;
             case "scale":
                 p.InterfaceScale = Step(p.InterfaceScale, step);
@@ -134,6 +143,7 @@ public sealed partial class OptionsScreen : Component
     protected override void Start()
     {
         sound = Scene.MainCamera?.GetComponent<SoundSource>();
+        BuildRows();
         BuildControls();
         ShowAll();
         ShowPage();
@@ -203,12 +213,14 @@ public sealed partial class OptionsScreen : Component
         var p = Prefs;
         Set(masterValue, Percent(p.MasterVolume));
         Set(effectsValue, Percent(p.EffectsVolume));
+        Set(musicValue, Percent(p.MusicVolume));
         Set(fullscreenValue, p.Fullscreen ? "Fullscreen" : "Window");
         Set(windowValue, p.WindowWidth.ToString(CultureInfo.InvariantCulture) + " x " + p.WindowHeight.ToString(CultureInfo.InvariantCulture));
         Set(scaleValue, Percent(p.InterfaceScale));
         Set(shakeValue, Percent(p.ShakeStrength));
         Set(frameRateValue, p.ShowFrameRate ? "Shown" : "Hidden");
         Set(frameLimitValue, LimitText(p.FrameRateLimit));
+        Set(flashingValue, p.ReduceFlashing ? "Reduced" : "Full");
         Set(qualityValue, p.Quality.ToString());
         ShowControls();
     }
