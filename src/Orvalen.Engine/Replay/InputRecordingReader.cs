@@ -151,6 +151,14 @@ public static class InputRecordingReader
         }
 
         var scene = Unescape(Next(ReplayText.Scene), name, at - 1);
+        foreach (var c in scene)
+        {
+            if (char.IsControl(c))
+            {
+                // No scene is named so, and the name would break the line that says so.
+                throw Damaged(name, at - 1, "the scene name holds a control character");
+            }
+        }
         var store = new List<KeyValuePair<string, int>>();
         while (at < endAt && lines[at].StartsWith(ReplayText.Store + " ", StringComparison.Ordinal))
         {
