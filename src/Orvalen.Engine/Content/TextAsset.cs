@@ -34,7 +34,7 @@ public sealed class TextAsset
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
             {
                 // Said as it is, in the one line that refuses the scene naming the text.
-                throw new Scenes.SceneLoadException($"texts/{Path.GetFileName(path)}: {e.Message}.", e);
+                throw new ContentException($"texts/{Path.GetFileName(path)}", 0, null, e.Message + ".", e);
             }
         });
     }

@@ -213,6 +213,11 @@ public static class InputRecordingReader
                 }
 
                 frame = Settled(frame);
+                if (frame.ScreenWidth == 0)
+                {
+                    throw Damaged(name, at, "the first frame gives no screen size");
+                }
+
                 for (var i = 0; i < repeat; i++)
                 {
                     recording.Frames.Add(frame);
@@ -228,6 +233,12 @@ public static class InputRecordingReader
             catch (FormatException e)
             {
                 throw Damaged(name, at, e.Message);
+            }
+
+            if (frame.ScreenWidth == 0)
+            {
+                // Every recording says its screen in its first frame; a window of no size is none the system can open.
+                throw Damaged(name, at, "the first frame gives no screen size");
             }
 
             recording.Frames.Add(frame);

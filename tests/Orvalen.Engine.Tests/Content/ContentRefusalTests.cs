@@ -1,10 +1,6 @@
 using System.Text;
-using Orvalen.Engine.Animation;
-using Orvalen.Engine.Audio;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
-using Orvalen.Engine.Interface;
-using Orvalen.Engine.Rendering.Effects;
 using Orvalen.Engine.Scenes;
 using Orvalen.Engine.Tests.Support;
 
@@ -54,13 +50,14 @@ public sealed class ContentRefusalTests : IDisposable
             "bad UTF-8" => BadUtf8,
             _ => TwiceTheSameKey,
         });
+        var scene = Path.Combine(root, "fixture.json");
+        File.WriteAllText(scene, $$"""{ "objects": [ { "name": "Canvas", "components": [ { "type": "Canvas" } ], "children": [ { "name": "x", "components": [ {{Naming(kind)}} ] } ] } ] }""");
         var log = new ListLog();
-        using var host = new HeadlessHost(new ContentLibrary(root), log: log);
-        var content = host.Runtime.Content;
+        using var host = new HeadlessHost(new ContentLibrary(root), log: log).Register(typeof(ContentRefusalTests).Assembly);
+        host.AddFixture("fixture", scene);
 
-        var e = Assert.ThrowsAny<ContentException>(() => Get(content, kind));
+        var e = Assert.Throws<SceneLoadException>(() => host.LoadScene("fixture"));
 
-        Assert.IsType<SceneLoadException>(e);
         Assert.True(e.Message.Contains(expected, StringComparison.Ordinal), e.Message);
         Assert.Contains(Path.GetFileName(file), e.Message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', e.Message);
@@ -79,13 +76,13 @@ public sealed class ContentRefusalTests : IDisposable
         Assert.Contains("controls are missing", Assert.Single(log.Lines, l => l.Contains("controls", StringComparison.Ordinal)), StringComparison.Ordinal);
     }
 
-    private static object? Get(ContentLibrary content, string kind) => kind switch
+    private static string Naming(string kind) => kind switch
     {
-        "particles" => content.Get<ParticleLook>("bad"),
-        "sounds" => content.Get<SoundClip>("bad"),
-        "animators" => content.Get<AnimatorControllerData>("bad"),
-        "pictures" => content.Get<Picture>("bad"),
-        "texts" => content.Get<TextAsset>("bad"),
-        _ => content.Get<Font>("bad"),
+        "particles" => """{ "type": "ParticleEffect", "Kind": "bad" }""",
+        "sounds" => """{ "type": "AssetHolder", "sound": "bad" }""",
+        "animators" => """{ "type": "Animator", "Controller": "bad" }""",
+        "pictures" => """{ "type": "Image", "Picture": "bad" }""",
+        "texts" => """{ "type": "AssetHolder", "text": "bad" }""",
+        _ => """{ "type": "Label", "Font": "bad" }""",
     };
 }
