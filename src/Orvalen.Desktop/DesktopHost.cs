@@ -88,6 +88,7 @@ public static class DesktopHost
             using var audio = new Audio.RaylibAudioDevice(log);
             runtime.Services.Set<IAudioDevice>(audio);
             keeper.Attach(audio);
+            using var music = runtime.Music is { } player ? new Audio.RaylibMusicOutput(audio, player) : null;
             var renderer = new Rendering.RaylibRenderer { Log = log.Write };
             var probe = new Rendering.QualityProbe(prefs, active: !keeper.QualityChosen && !scripted && !input.Replaying && options.Quality == null);
             if (probe.Active)
@@ -109,6 +110,7 @@ public static class DesktopHost
                 var dt = frames == 0 || scripted ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 dt = input.NextFrame(runtime.Input.Devices, dt, forceScreen, ui.Devices);
                 runtime.RunFrame(dt);
+                music?.Pump();
                 renderer.Quality = options.Quality ?? prefs.Quality;
                 Raylib.BeginDrawing();
                 if (runtime.ActiveScene is { } scene)

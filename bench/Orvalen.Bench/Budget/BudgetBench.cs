@@ -9,12 +9,12 @@ namespace Orvalen.Bench.Budget;
 
 /// <summary>
 /// The frame budget in one table, every figure taken in this run:
-///   dotnet run -c Release --project bench/Orvalen.Bench -- budget [--program PATH] [--no-cold-start] [--no-window]
+///   dotnet run -c Release --project bench/Orvalen.Bench -- budget [--program PATH] [--package ARCHIVE] [--no-cold-start] [--no-window]
 /// In a 1280x720 window (under xvfb-run without a display): the stress scene and level "1" uncapped,
 /// whole game frames per second, and our drawing against a raw Raylib-cs program drawing the very same
 /// frames; headless: each story level and the stress scene for a minute of game time; bytes allocated
 /// per frame and garbage collections; the built program's cold start (it is published here first,
-/// ready-to-run, unless --program names one).
+/// ready-to-run, unless --program names one), and the unpacked Linux package's (see <see cref="PackagedColdStart"/>).
 /// </summary>
 internal static class BudgetBench
 {
@@ -53,6 +53,10 @@ internal static class BudgetBench
             var program = Option(args, "--program") ?? Publish(root);
             var (game, bare) = ColdStart.Measure(program, data);
             rows.Add(BudgetRow.AtMost($"cold start to the splash's first frame (bare raylib window: {bare:F2} s)", game, 0.5, "s"));
+            if (PackagedColdStart.Row(args, root, data) is { } packaged)
+            {
+                rows.Add(packaged);
+            }
         }
 
         BudgetRow.Print(rows);

@@ -4,7 +4,7 @@ using System.Text;
 namespace Orvalen.Bench.Icons;
 
 /// <summary>A macOS icon file (.icns) of PNG entries, the kind macOS reads since 10.7.</summary>
-internal static class IcnsFile
+public static class IcnsFile
 {
     /// <summary>The entry type for each size this writer takes.</summary>
     public static readonly IReadOnlyDictionary<int, string> Types = new Dictionary<int, string>
@@ -16,6 +16,7 @@ internal static class IcnsFile
         [512] = "ic09",
     };
 
+    /// <summary>The file holding each of <paramref name="images"/> (a size and its PNG file), in order.</summary>
     public static byte[] Build(IReadOnlyList<(int Size, byte[] Png)> images)
     {
         using var body = new MemoryStream();

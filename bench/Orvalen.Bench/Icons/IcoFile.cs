@@ -3,8 +3,9 @@ using System.Buffers.Binary;
 namespace Orvalen.Bench.Icons;
 
 /// <summary>A Windows icon file (.ico) of PNG entries, for the program's own icon in the Windows package.</summary>
-internal static class IcoFile
+public static class IcoFile
 {
+    /// <summary>The file holding each of <paramref name="images"/> (a size and its PNG file), in order.</summary>
     public static byte[] Build(IReadOnlyList<(int Size, byte[] Png)> images)
     {
         using var file = new MemoryStream();

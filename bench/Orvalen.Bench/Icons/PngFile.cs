@@ -5,10 +5,11 @@ using System.Text;
 namespace Orvalen.Bench.Icons;
 
 /// <summary>Encodes straight-alpha RGBA pixels as a PNG file: one IDAT, no filter, zlib-compressed.</summary>
-internal static class PngFile
+public static class PngFile
 {
     private static readonly uint[] CrcTable = MakeCrcTable();
 
+    /// <summary>The PNG file of <paramref name="rgba"/>, <paramref name="width"/> × <paramref name="height"/> pixels, top row first.</summary>
     public static byte[] Encode(byte[] rgba, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(rgba);

@@ -32,6 +32,12 @@ public sealed class DesktopOptions
     /// <summary>Sound effects volume, 0..1.</summary>
     public float EffectsVolume { get; set; } = 1f;
 
+    /// <summary>Music volume, 0..1.</summary>
+    public float MusicVolume { get; set; } = 1f;
+
+    /// <summary>Whether screen flashes are toned down.</summary>
+    public bool ReduceFlashing { get; set; }
+
     /// <summary>Interface size relative to the window's fit.</summary>
     public float InterfaceScale { get; set; } = 1f;
 
@@ -64,6 +70,7 @@ public sealed class DesktopOptions
             o.Height = Math.Clamp(o.Height, 360, 4320);
             o.Volume = Unit(o.Volume);
             o.EffectsVolume = Unit(o.EffectsVolume);
+            o.MusicVolume = Unit(o.MusicVolume);
             o.InterfaceScale = float.IsFinite(o.InterfaceScale) ? Math.Clamp(o.InterfaceScale, Preferences.MinInterfaceScale, Preferences.MaxInterfaceScale) : 1f;
             o.ShakeStrength = Math.Clamp(o.ShakeStrength, 0, 100);
             o.Controls ??= [];
@@ -98,6 +105,8 @@ public sealed class DesktopOptions
             Fullscreen = preferences.Fullscreen,
             Volume = preferences.MasterVolume,
             EffectsVolume = preferences.EffectsVolume,
+            MusicVolume = preferences.MusicVolume,
+            ReduceFlashing = preferences.ReduceFlashing,
             InterfaceScale = preferences.InterfaceScale,
             ShakeStrength = (int)MathF.Round(preferences.ShakeStrength * 100f),
             ShowFrameRate = preferences.ShowFrameRate,
@@ -121,6 +130,8 @@ public sealed class DesktopOptions
         preferences.Fullscreen = Fullscreen;
         preferences.MasterVolume = Volume;
         preferences.EffectsVolume = EffectsVolume;
+        preferences.MusicVolume = MusicVolume;
+        preferences.ReduceFlashing = ReduceFlashing;
         preferences.InterfaceScale = InterfaceScale;
         preferences.ShakeStrength = ShakeStrength / 100f;
         preferences.ShowFrameRate = ShowFrameRate;

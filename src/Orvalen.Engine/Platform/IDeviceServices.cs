@@ -15,8 +15,8 @@ public interface IDeviceServices
     /// <summary>Asks the program to end after this frame.</summary>
     void Quit();
 
-    /// <summary>Opens a web address in the user's browser.</summary>
-    void OpenUrl(string url);
+    /// <summary>Opens a web address in the user's browser; false when it could not be handed to one.</summary>
+    bool OpenUrl(string url);
 
     /// <summary>Hands a text to share to the system; the desktop has no share sheet and puts it on the clipboard. A failure throws.</summary>
     void ShareText(string subject, string text);

@@ -16,6 +16,8 @@ public sealed class Preferences
 
     private float masterVolume = 1f;
     private float effectsVolume = 1f;
+    private float musicVolume = 1f;
+    private bool reduceFlashing;
     private float interfaceScale = 1f;
     private float shakeStrength = 1f;
     private bool fullscreen;
@@ -32,6 +34,23 @@ public sealed class Preferences
 
     /// <summary>Loudness of the game's sound effects, 0..1, on top of <see cref="MasterVolume"/>.</summary>
     public float EffectsVolume { get => effectsVolume; set => Set(ref effectsVolume, Unit(value, 1f)); }
+
+    /// <summary>Loudness of the music, 0..1, on top of <see cref="MasterVolume"/>.</summary>
+    public float MusicVolume { get => musicVolume; set => Set(ref musicVolume, Unit(value, 1f)); }
+
+    /// <summary>Whether screen flashes are toned down (for players whom flashing troubles).</summary>
+    public bool ReduceFlashing
+    {
+        get => reduceFlashing;
+        set
+        {
+            if (reduceFlashing != value)
+            {
+                reduceFlashing = value;
+                Changed?.Invoke();
+            }
+        }
+    }
 
     /// <summary>Size of the interface relative to the window's fit, <see cref="MinInterfaceScale"/>..<see cref="MaxInterfaceScale"/>.</summary>
     public float InterfaceScale

@@ -34,8 +34,20 @@ public sealed class RecordingDevice : IDeviceServices
     /// <inheritdoc/>
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Makes every web address fail to open, as a system without a browser would.</summary>
+    public bool RefuseUrls { get; set; }
+
     /// <inheritdoc/>
-    public void OpenUrl(string url) => OpenedUrls.Add(url);
+    public bool OpenUrl(string url)
+    {
+        if (RefuseUrls)
+        {
+            return false;
+        }
+
+        OpenedUrls.Add(url);
+        return true;
+    }
 
     /// <inheritdoc/>
     public void ShareText(string subject, string text)

@@ -72,12 +72,21 @@ public sealed class MenuController : Component
 
     public void facebook() => Open(BuildSettings.Of(Runtime).socialPageAddress);
 
-    // An address the build settings left out opens nothing.
+    /// <summary>Said when the build has no address for the page.</summary>
+    internal const string NotInThisBuild = "This page is not available in this build";
+
+    /// <summary>Said when the system would not open the page.</summary>
+    internal const string NotOpened = "The page could not be opened";
+
     private void Open(string address)
     {
-        if (address.Length > 0)
+        if (address.Length == 0)
         {
-            Runtime.Device.OpenUrl(address);
+            Notices.Show(Runtime, NotInThisBuild);
+        }
+        else if (!Runtime.Device.OpenUrl(address))
+        {
+            Notices.Show(Runtime, NotOpened);
         }
     }
 }

@@ -23,11 +23,13 @@ public sealed partial class OptionsScreen : Component
 
     public Label? masterValue;
     public Label? effectsValue;
+    public Label? musicValue;
     public Label? fullscreenValue;
     public Label? windowValue;
     public Label? scaleValue;
     public Label? shakeValue;
     public Label? frameRateValue;
+    public Label? flashingValue;
     public Label? qualityValue;
 
     /// <summary>Tells what a click on a control does, and what happened.</summary>
@@ -44,6 +46,7 @@ public sealed partial class OptionsScreen : Component
     {
         GameObject.SetActive(true);
         returnTo?.SetActive(false);
+        BuildRows();
         BuildControls();
         ShowAll();
     }
@@ -64,7 +67,7 @@ public sealed partial class OptionsScreen : Component
         }
     }
 
-    /// <summary>Moves one option a step: "master", "effects", "scale" and "shake" by 10%, "window" through the sizes, "fullscreen" and "framerate" on and off, "quality" through Low, Medium and High.</summary>
+    /// <summary>Moves one option a step: "master", "effects", "music", "scale" and "shake" by 10%, "window" through the sizes, "fullscreen", "framerate" and "flashing" on and off, "quality" through Low, Medium and High.</summary>
     public void change(string option, int step)
     {
         var p = Prefs;
@@ -75,6 +78,12 @@ public sealed partial class OptionsScreen : Component
                 break;
             case "effects":
                 p.EffectsVolume = Step(p.EffectsVolume, step);
+                break;
+            case "music":
+                p.MusicVolume = Step(p.MusicVolume, step);
+                break;
+            case "flashing":
+                p.ReduceFlashing = !p.ReduceFlashing;
                 break;
             case "scale":
                 p.InterfaceScale = Step(p.InterfaceScale, step);
@@ -107,6 +116,7 @@ public sealed partial class OptionsScreen : Component
     protected override void Start()
     {
         sound = Scene.MainCamera?.GetComponent<SoundSource>();
+        BuildRows();
         BuildControls();
         ShowAll();
     }
@@ -153,11 +163,13 @@ public sealed partial class OptionsScreen : Component
         var p = Prefs;
         Set(masterValue, Percent(p.MasterVolume));
         Set(effectsValue, Percent(p.EffectsVolume));
+        Set(musicValue, Percent(p.MusicVolume));
         Set(fullscreenValue, p.Fullscreen ? "Fullscreen" : "Window");
         Set(windowValue, p.WindowWidth.ToString(CultureInfo.InvariantCulture) + " x " + p.WindowHeight.ToString(CultureInfo.InvariantCulture));
         Set(scaleValue, Percent(p.InterfaceScale));
         Set(shakeValue, Percent(p.ShakeStrength));
         Set(frameRateValue, p.ShowFrameRate ? "Shown" : "Hidden");
+        Set(flashingValue, p.ReduceFlashing ? "Reduced" : "Full");
         Set(qualityValue, p.Quality.ToString());
         ShowControls();
     }

@@ -64,6 +64,8 @@ public class DesktopOptionsTests
         var (prefs, bindings) = Fresh();
         prefs.MasterVolume = 0.4f;
         prefs.EffectsVolume = 0.6f;
+        prefs.MusicVolume = 0.7f;
+        prefs.ReduceFlashing = true;
         prefs.InterfaceScale = 1.2f;
         prefs.ShakeStrength = 0.3f;
         prefs.ShowFrameRate = true;
@@ -80,6 +82,7 @@ public class DesktopOptionsTests
 
         Assert.Empty(log);
         Assert.Equal((0.4f, 0.6f, 1.2f, 0.3f, true, true, 1600, 900), (after.MasterVolume, after.EffectsVolume, after.InterfaceScale, after.ShakeStrength, after.ShowFrameRate, after.Fullscreen, after.WindowWidth, after.WindowHeight));
+        Assert.Equal((0.7f, true), (after.MusicVolume, after.ReduceFlashing));
         Assert.Equal(Key.Q, rebound.Find(InputBindings.Jump)!.KeyAt(0));
         Assert.Equal(Key.None, rebound.Find("PreviousWeapon")!.KeyAt(0));
         Assert.Equal(Key.P, rebound.Find(InputBindings.Back)!.KeyAt(1));

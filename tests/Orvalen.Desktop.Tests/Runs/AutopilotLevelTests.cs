@@ -10,7 +10,7 @@ namespace Orvalen.Desktop.Tests.Runs;
 public sealed class AutopilotLevelTests
 {
     // Scene, the level its victory unlocks, and the seconds it must at least have left: less is a level grown too hard.
-    // (Its kept replay's seed left 46, 42, 33, 38, 31, 28 and 57.)
+    // (Its kept replay's seed left 46, 42, 33, 38, 31, 37 and 57.)
     public static TheoryData<string, int, int> Levels() => new()
     {
         { "1", 2, 43 },

@@ -136,15 +136,26 @@ public class MenuTests
     }
 
     [Theory]
-    [InlineData("Canvas/Web/DesktopEdition", "https://example.org/orvalen/desktop")]
-    [InlineData("Canvas/Web/Community", "https://example.org/orvalen/community")]
-    public void The_web_buttons_open_the_build_settings_pages(string button, string address)
+    [InlineData("Canvas/Web/DesktopEdition", "placeholders", "", MenuController.NotInThisBuild)]
+    [InlineData("Canvas/Web/Community", "placeholders", "", MenuController.NotInThisBuild)]
+    [InlineData("Canvas/Web/DesktopEdition", "real", "https://orvalen.test/desktop", null)]
+    [InlineData("Canvas/Web/Community", "real", "https://social.test/orvalen", null)]
+    [InlineData("Canvas/Web/Community", "no browser", "", MenuController.NotOpened)]
+    public void The_web_buttons_open_the_build_settings_pages_or_say_why_not(string button, string build, string opened, string? notice)
     {
-        using var f = new FrontEnd().Open("menu");
+        using var f = new FrontEnd();
+        if (build != "placeholders")
+        {
+            f.WithBuildSettings(FrontEnd.RealPages);
+        }
+
+        f.Host.Device.RefuseUrls = build == "no browser";
+        f.Open("menu");
 
         f.Click(button);
 
-        Assert.Equal([address], f.Host.Device.OpenedUrls);
+        Assert.Equal(opened.Length > 0 ? [opened] : [], f.Host.Device.OpenedUrls);
+        Assert.Equal(notice, f.Ui.NoticeText);
         Assert.Equal("menu", f.SceneName);
     }
 
@@ -162,6 +173,7 @@ public class MenuTests
         f.Click("Canvas/Web/Community");
 
         Assert.Empty(f.Host.Device.OpenedUrls);
+        Assert.Equal(MenuController.NotInThisBuild, f.Ui.NoticeText);
         Assert.Single(f.Log.Lines, l => l.Contains(path));
     }
 

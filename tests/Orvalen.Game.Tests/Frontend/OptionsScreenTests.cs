@@ -53,8 +53,11 @@ public class OptionsScreenTests
         Click(host, Settings + "Scale/Less", 2);
         Click(host, Settings + "Effects/Less", 3);
         Click(host, Settings + "Quality/Less", 3);
+        Click(host, Settings + "Music/Less", 4);
+        Click(host, Settings + "Flashing/More", 1);
 
         Assert.Equal((0f, 0.8f, 0.7f, GraphicsQuality.Low), (p.ShakeStrength, p.InterfaceScale, p.EffectsVolume, p.Quality));
+        Assert.Equal((0.6f, true, "60%", "Reduced"), (p.MusicVolume, p.ReduceFlashing, Text(host, Settings + "Music/Value"), Text(host, Settings + "Flashing/Value")));
         Assert.Equal("0%", Text(host, Settings + "Shake/Value"));
 
         // The screen that sets the size keeps its own, so it can always be put back.
