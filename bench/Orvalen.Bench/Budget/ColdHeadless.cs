@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Orvalen.Bench.Budget;
 
 /// <summary>
@@ -29,23 +27,7 @@ internal static class ColdHeadless
     private static double Minute(string file, string[] prefix, string level, string dataRoot)
     {
         var data = Directory.CreateTempSubdirectory(Path.Combine(dataRoot, "cold-")).FullName;
-        var start = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in prefix.Concat(["--headless", "--scene", level, "--frames", $"{Frames}", "--data-dir", data]))
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        var clock = Stopwatch.StartNew();
-        using var p = Process.Start(start) ?? throw new InvalidOperationException($"{file} did not start.");
-        p.StandardOutput.ReadToEnd();
-        p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        var seconds = clock.Elapsed.TotalSeconds;
-        if (p.ExitCode != 0)
-        {
-            throw new InvalidOperationException($"{file} on level {level} ended with {p.ExitCode}.");
-        }
-
+        var seconds = ColdStart.Time(file, [.. prefix, "--headless", "--scene", level, "--frames", $"{Frames}", "--data-dir", data]);
         return Frames / 60.0 / seconds;
     }
 }
