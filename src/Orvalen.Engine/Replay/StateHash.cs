@@ -43,9 +43,20 @@ public static class StateHash
     private static void AddObjects(Scene scene, StateHasher h)
     {
         var objects = scene.AllObjects;
-        h.Add(objects.Count);
+        int count = 0;
         foreach (var o in objects)
         {
+            count += o.IsPresentation ? 0 : 1;
+        }
+
+        h.Add(count);
+        foreach (var o in objects)
+        {
+            if (o.IsPresentation)
+            {
+                continue;
+            }
+
             h.Add(o.Name);
             h.Add(o.ActiveSelf);
             h.Add(o.IsDestroyed);
