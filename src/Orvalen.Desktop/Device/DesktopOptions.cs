@@ -41,6 +41,9 @@ public sealed class DesktopOptions
     /// <summary>Whether the frame rate is shown.</summary>
     public bool ShowFrameRate { get; set; }
 
+    /// <summary>Whether a level shows the ghost of its best run.</summary>
+    public bool ShowGhosts { get; set; } = true;
+
     /// <summary>The picture quality ("Low", "Medium" or "High"); left out until the first start has measured this machine.</summary>
     public string? Quality { get; set; }
 
@@ -101,6 +104,7 @@ public sealed class DesktopOptions
             InterfaceScale = preferences.InterfaceScale,
             ShakeStrength = (int)MathF.Round(preferences.ShakeStrength * 100f),
             ShowFrameRate = preferences.ShowFrameRate,
+            ShowGhosts = preferences.ShowGhosts,
             Quality = qualityChosen ? preferences.Quality.ToString() : null,
         };
         foreach (var a in bindings.Actions)
@@ -124,6 +128,7 @@ public sealed class DesktopOptions
         preferences.InterfaceScale = InterfaceScale;
         preferences.ShakeStrength = ShakeStrength / 100f;
         preferences.ShowFrameRate = ShowFrameRate;
+        preferences.ShowGhosts = ShowGhosts;
         if (ChosenQuality is { } quality)
         {
             preferences.Quality = quality;

@@ -129,6 +129,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableColorBlend();
         DrawTranslucent(frame);
         DrawEffects(frame);
+        PhantomDraw.Draw(scene.Runtime.Services.Get<PhantomFigure>());
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
     }

@@ -20,6 +20,7 @@ public sealed class Preferences
     private float shakeStrength = 1f;
     private bool fullscreen;
     private bool showFrameRate;
+    private bool showGhosts = true;
     private GraphicsQuality quality = GraphicsQuality.High;
     private int windowWidth = 1280;
     private int windowHeight = 720;
@@ -66,6 +67,20 @@ public sealed class Preferences
             if (showFrameRate != value)
             {
                 showFrameRate = value;
+                Changed?.Invoke();
+            }
+        }
+    }
+
+    /// <summary>Whether a level shows the ghost of its best run.</summary>
+    public bool ShowGhosts
+    {
+        get => showGhosts;
+        set
+        {
+            if (showGhosts != value)
+            {
+                showGhosts = value;
                 Changed?.Invoke();
             }
         }

@@ -28,6 +28,7 @@ public sealed partial class OptionsScreen : Component
     public Label? scaleValue;
     public Label? shakeValue;
     public Label? frameRateValue;
+    public Label? ghostsValue;
     public Label? qualityValue;
 
     /// <summary>Tells what a click on a control does, and what happened.</summary>
@@ -87,6 +88,9 @@ public sealed partial class OptionsScreen : Component
                 break;
             case "framerate":
                 p.ShowFrameRate = !p.ShowFrameRate;
+                break;
+            case "ghosts":
+                p.ShowGhosts = !p.ShowGhosts;
                 break;
             case "quality":
                 p.Quality = StepQuality(p.Quality, step);
@@ -158,6 +162,7 @@ public sealed partial class OptionsScreen : Component
         Set(scaleValue, Percent(p.InterfaceScale));
         Set(shakeValue, Percent(p.ShakeStrength));
         Set(frameRateValue, p.ShowFrameRate ? "Shown" : "Hidden");
+        Set(ghostsValue, p.ShowGhosts ? "Shown" : "Hidden");
         Set(qualityValue, p.Quality.ToString());
         ShowControls();
     }
