@@ -35,12 +35,12 @@ notices() { # RID FILE
     echo
     echo "Orvalen ships with the software below. Each part's licence follows in full."
     echo "  1. Jitter2 (physics), MIT licence, with the notices of the code it derives from"
-    echo "  2. raylib (window, drawing, sound, input; the native library), zlib licence"
+    echo "  2. raylib (window, drawing, sound, input; the native library), zlib licence, and the libraries built into it"
     echo "  3. Raylib-cs (the C# binding to raylib), zlib licence"
     echo "  4. DejaVu Sans (the font), Bitstream Vera licence and public domain changes"
     echo "  5. The .NET runtime, MIT licence, with the notices of the code it derives from"
     section "1. Jitter2" "$nuget/jitter2/2.13.0/LICENSE" "$nuget/jitter2/2.13.0/THIRD-PARTY-NOTICES.txt"
-    section "2. raylib" packaging/licenses/raylib.txt
+    section "2. raylib" packaging/licenses/raylib.txt packaging/licenses/raylib-parts.txt
     section "3. Raylib-cs" packaging/licenses/raylib-cs.txt
     section "4. DejaVu Sans" content/fonts/DejaVuSans-LICENSE.txt
     section "5. .NET runtime ($(basename "$runtime"))" "$runtime/LICENSE.TXT" "$runtime/THIRD-PARTY-NOTICES.TXT"

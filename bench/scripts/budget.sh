@@ -3,7 +3,7 @@
 # level 1 in a 1280x720 window against a raw Raylib-cs program drawing the same frames, headless speed,
 # allocations, collections and cold start. Without a display it runs itself again under xvfb-run. The
 # figures vary with the machine's load: note `uptime` beside them and compare figures of one run.
-#   bench/scripts/budget.sh [--no-cold-start] [--program PATH]
+#   bench/scripts/budget.sh [--no-cold-start] [--program PATH] [--package ARCHIVE]
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 

@@ -45,6 +45,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             log.Write("Audio: no sound device could be opened; the game runs without sound.");
         }
+        else
+        {
+            OutputLimiter.Attach();
+        }
     }
 
     /// <summary>Whether a sound device is open; false means every call is silently ignored.</summary>
@@ -68,7 +72,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Preload(SoundClip clip) => VoicesOf(clip);
 
     /// <inheritdoc/>
-    public void Play(SoundSource source, SoundClip clip, float volume)
+    public void Play(SoundSource source, SoundClip clip, float volume, float pitch = 1f)
     {
         var pool = VoicesOf(clip);
         if (pool == null)
@@ -78,6 +82,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
         int i = pool.Pick();
         Raylib.SetSoundVolume(pool.Sounds[i], Math.Clamp(volume, 0f, 1f));
+        Raylib.SetSoundPitch(pool.Sounds[i], Math.Clamp(pitch, 0.25f, 4f));
         Raylib.PlaySound(pool.Sounds[i]);
         pool.Owners[i] = source;
     }
@@ -139,6 +144,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         loaded.Clear();
         if (IsReady)
         {
+            OutputLimiter.Detach();
             Raylib.CloseAudioDevice();
             IsReady = false;
         }

@@ -21,6 +21,12 @@ public sealed class DesktopDevice : IDeviceServices
     /// <summary>The size the game is told in place of the window's (a replay keeps its recorded size); null for the window's.</summary>
     public (int Width, int Height)? ForcedSize { get; set; }
 
+    /// <inheritdoc/>
+    public int MonitorWidth => Raylib.IsWindowReady() ? Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()) : 0;
+
+    /// <inheritdoc/>
+    public int MonitorHeight => Raylib.IsWindowReady() ? Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()) : 0;
+
     /// <summary>Kept as a flag: a desktop window does not put the screen to sleep by itself.</summary>
     public bool KeepAwake { get; set; }
 
@@ -31,12 +37,12 @@ public sealed class DesktopDevice : IDeviceServices
     public void Quit() => QuitRequested = true;
 
     /// <summary>Opens <paramref name="url"/> with xdg-open, the address passed as one argument and never through a shell.</summary>
-    public void OpenUrl(string url)
+    public bool OpenUrl(string url)
     {
         if (!WebAddress.TryParse(url, out var uri) || uri == null)
         {
             log.Write($"Not opening \"{url}\": only http and https addresses are opened.");
-            return;
+            return false;
         }
 
         try
@@ -49,10 +55,12 @@ public sealed class DesktopDevice : IDeviceServices
             };
             start.ArgumentList.Add(uri.AbsoluteUri);
             using var p = Process.Start(start);
+            return p != null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             log.Write($"The web page {uri.AbsoluteUri} could not be opened ({e.Message}).");
+            return false;
         }
     }
 

@@ -32,6 +32,12 @@ public sealed class DesktopOptions
     /// <summary>Sound effects volume, 0..1.</summary>
     public float EffectsVolume { get; set; } = 1f;
 
+    /// <summary>Music volume, 0..1.</summary>
+    public float MusicVolume { get; set; } = 1f;
+
+    /// <summary>Whether screen flashes are toned down.</summary>
+    public bool ReduceFlashing { get; set; }
+
     /// <summary>Interface size relative to the window's fit.</summary>
     public float InterfaceScale { get; set; } = 1f;
 
@@ -44,6 +50,8 @@ public sealed class DesktopOptions
     /// <summary>Whether a level shows the ghost of its best run.</summary>
     public bool ShowGhosts { get; set; } = true;
 
+    /// <summary>Frames per second the window is held to: 0 for vertical sync, -1 for none, else 30, 60, 120 or 144.</summary>
+    public int FrameRateLimit { get; set; } = 60;
     /// <summary>The picture quality ("Low", "Medium" or "High"); left out until the first start has measured this machine.</summary>
     public string? Quality { get; set; }
 
@@ -67,6 +75,7 @@ public sealed class DesktopOptions
             o.Height = Math.Clamp(o.Height, 360, 4320);
             o.Volume = Unit(o.Volume);
             o.EffectsVolume = Unit(o.EffectsVolume);
+            o.MusicVolume = Unit(o.MusicVolume);
             o.InterfaceScale = float.IsFinite(o.InterfaceScale) ? Math.Clamp(o.InterfaceScale, Preferences.MinInterfaceScale, Preferences.MaxInterfaceScale) : 1f;
             o.ShakeStrength = Math.Clamp(o.ShakeStrength, 0, 100);
             o.Controls ??= [];
@@ -101,10 +110,13 @@ public sealed class DesktopOptions
             Fullscreen = preferences.Fullscreen,
             Volume = preferences.MasterVolume,
             EffectsVolume = preferences.EffectsVolume,
+            MusicVolume = preferences.MusicVolume,
+            ReduceFlashing = preferences.ReduceFlashing,
             InterfaceScale = preferences.InterfaceScale,
             ShakeStrength = (int)MathF.Round(preferences.ShakeStrength * 100f),
             ShowFrameRate = preferences.ShowFrameRate,
             ShowGhosts = preferences.ShowGhosts,
+            FrameRateLimit = preferences.FrameRateLimit,
             Quality = qualityChosen ? preferences.Quality.ToString() : null,
         };
         foreach (var a in bindings.Actions)
@@ -125,10 +137,18 @@ public sealed class DesktopOptions
         preferences.Fullscreen = Fullscreen;
         preferences.MasterVolume = Volume;
         preferences.EffectsVolume = EffectsVolume;
+        preferences.MusicVolume = MusicVolume;
+        preferences.ReduceFlashing = ReduceFlashing;
         preferences.InterfaceScale = InterfaceScale;
         preferences.ShakeStrength = ShakeStrength / 100f;
         preferences.ShowFrameRate = ShowFrameRate;
         preferences.ShowGhosts = ShowGhosts;
+        if (Array.IndexOf(Preferences.FrameRateLimits, FrameRateLimit) < 0)
+        {
+            log($"The window options give a frame-rate limit of {FrameRateLimit}, which is not offered; 60 is used.");
+        }
+
+        preferences.FrameRateLimit = FrameRateLimit;
         if (ChosenQuality is { } quality)
         {
             preferences.Quality = quality;

@@ -9,8 +9,11 @@ public interface IAudioDevice
     /// <summary>Loudness of everything, 0..1.</summary>
     float MasterVolume { get; set; }
 
-    /// <summary>Starts <paramref name="clip"/> once for <paramref name="source"/> at <paramref name="volume"/> (0..1); it overlaps what already plays.</summary>
-    void Play(SoundSource source, SoundClip clip, float volume);
+    /// <summary>
+    /// Starts <paramref name="clip"/> once for <paramref name="source"/> at <paramref name="volume"/> (0..1) and
+    /// <paramref name="pitch"/> (playback speed, 1 as rendered); it overlaps what already plays.
+    /// </summary>
+    void Play(SoundSource source, SoundClip clip, float volume, float pitch = 1f);
 
     /// <summary>Cuts off every clip <paramref name="source"/> started that still plays.</summary>
     void StopAll(SoundSource source);

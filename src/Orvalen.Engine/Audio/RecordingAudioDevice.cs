@@ -23,13 +23,13 @@ public sealed class RecordingAudioDevice : IAudioDevice
     public IReadOnlyList<AudioStop> Stops => stops;
 
     /// <inheritdoc/>
-    public void Play(SoundSource source, SoundClip clip, float volume)
+    public void Play(SoundSource source, SoundClip clip, float volume, float pitch = 1f)
     {
         long frame = FrameOf(source);
-        plays.Add(new AudioPlay(source.GameObject.Name, clip.Name, frame, volume));
+        plays.Add(new AudioPlay(source.GameObject.Name, clip.Name, frame, volume, pitch));
         // Finished voices go, so the list holds only what may still sound.
         voices.RemoveAll(SoundingNoMore);
-        voices.Add(new Voice(source, frame, clip.Duration));
+        voices.Add(new Voice(source, frame, clip.Duration / pitch));
     }
 
     /// <inheritdoc/>

@@ -10,7 +10,7 @@ public sealed class SilentAudioDevice : IAudioDevice
     public float MasterVolume { get; set; } = 1f;
 
     /// <inheritdoc/>
-    public void Play(SoundSource source, SoundClip clip, float volume)
+    public void Play(SoundSource source, SoundClip clip, float volume, float pitch = 1f)
     {
     }
 

@@ -23,11 +23,21 @@ public sealed class SoundClip
     /// <summary>Samples per second.</summary>
     public int SampleRate { get; }
 
+    /// <summary>How far each play's pitch may stray, as a share (0 for a clip that always sounds the same).</summary>
+    public float PitchVariation { get; init; }
+
+    /// <summary>How far each play's loudness may fall, as a share.</summary>
+    public float VolumeVariation { get; init; }
+
     /// <summary>Length in seconds.</summary>
     public float Duration => Samples.Length / (float)SampleRate;
 
     /// <summary>Renders <paramref name="recipe"/> into a clip named after it.</summary>
-    public static SoundClip FromRecipe(SoundRecipe recipe) => new(recipe.Name, SoundSynth.Render(recipe));
+    public static SoundClip FromRecipe(SoundRecipe recipe) => new(recipe.Name, SoundSynth.Render(recipe))
+    {
+        PitchVariation = recipe.PitchVariation,
+        VolumeVariation = recipe.VolumeVariation,
+    };
 
     /// <inheritdoc/>
     public override string ToString() => Name;

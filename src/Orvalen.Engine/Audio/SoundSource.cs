@@ -30,7 +30,17 @@ public sealed class SoundSource : Component
             return;
         }
 
-        Runtime.Audio.Play(this, clip, Math.Clamp(volume * volumeScale * Runtime.Preferences.EffectsVolume, 0f, 1f));
+        float level = volume * volumeScale * Runtime.Preferences.EffectsVolume;
+        float pitch = 1f;
+        if (clip.PitchVariation > 0f || clip.VolumeVariation > 0f)
+        {
+            // The sound's own draws, never the game's seeded random: replays hash that one's state.
+            var variety = Runtime.SoundVariety;
+            pitch += clip.PitchVariation * variety.NextSigned();
+            level *= 1f - (clip.VolumeVariation * variety.NextUnit());
+        }
+
+        Runtime.Audio.Play(this, clip, Math.Clamp(level, 0f, 1f), pitch);
     }
 
     /// <summary>

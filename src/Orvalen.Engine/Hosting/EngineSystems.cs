@@ -1,4 +1,5 @@
 using Orvalen.Engine.Animation;
+using Orvalen.Engine.Audio;
 using Orvalen.Engine.Interface;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Physics;
@@ -15,5 +16,8 @@ public static class EngineSystems
         NavigationSystem.Install(runtime);
         AnimationSystem.Install(runtime);
         UiSystem.Install(runtime);
+
+        // It renders nothing until a device asks it for samples, so a run without sound synthesises no music.
+        runtime.Services.Set(new MusicPlayer(new MusicLibrary(Path.Combine(runtime.Content.Root, "music"), runtime.Log)));
     }
 }

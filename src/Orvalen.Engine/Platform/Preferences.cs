@@ -14,13 +14,25 @@ public sealed class Preferences
     /// <summary>Largest interface scale offered.</summary>
     public const float MaxInterfaceScale = 1.3f;
 
+    /// <summary>The frame-rate limits offered, in order: vertical sync, 30, 60, 120, 144, none.</summary>
+    public static readonly int[] FrameRateLimits = [VerticalSync, 30, 60, 120, 144, Unlimited];
+
+    /// <summary>A frame-rate limit that follows the display's refresh.</summary>
+    public const int VerticalSync = 0;
+
+    /// <summary>A frame-rate limit that sets none.</summary>
+    public const int Unlimited = -1;
+
     private float masterVolume = 1f;
     private float effectsVolume = 1f;
+    private float musicVolume = 1f;
+    private bool reduceFlashing;
     private float interfaceScale = 1f;
     private float shakeStrength = 1f;
     private bool fullscreen;
     private bool showFrameRate;
     private bool showGhosts = true;
+    private int frameRateLimit = 60;
     private GraphicsQuality quality = GraphicsQuality.High;
     private int windowWidth = 1280;
     private int windowHeight = 720;
@@ -33,6 +45,23 @@ public sealed class Preferences
 
     /// <summary>Loudness of the game's sound effects, 0..1, on top of <see cref="MasterVolume"/>.</summary>
     public float EffectsVolume { get => effectsVolume; set => Set(ref effectsVolume, Unit(value, 1f)); }
+
+    /// <summary>Loudness of the music, 0..1, on top of <see cref="MasterVolume"/>.</summary>
+    public float MusicVolume { get => musicVolume; set => Set(ref musicVolume, Unit(value, 1f)); }
+
+    /// <summary>Whether screen flashes are toned down (for players whom flashing troubles).</summary>
+    public bool ReduceFlashing
+    {
+        get => reduceFlashing;
+        set
+        {
+            if (reduceFlashing != value)
+            {
+                reduceFlashing = value;
+                Changed?.Invoke();
+            }
+        }
+    }
 
     /// <summary>Size of the interface relative to the window's fit, <see cref="MinInterfaceScale"/>..<see cref="MaxInterfaceScale"/>.</summary>
     public float InterfaceScale
@@ -81,6 +110,21 @@ public sealed class Preferences
             if (showGhosts != value)
             {
                 showGhosts = value;
+                Changed?.Invoke();
+            }
+        }
+    }
+
+    /// <summary>Frames per second the window is held to, one of <see cref="FrameRateLimits"/>; anything else is 60.</summary>
+    public int FrameRateLimit
+    {
+        get => frameRateLimit;
+        set
+        {
+            value = Array.IndexOf(FrameRateLimits, value) >= 0 ? value : 60;
+            if (frameRateLimit != value)
+            {
+                frameRateLimit = value;
                 Changed?.Invoke();
             }
         }

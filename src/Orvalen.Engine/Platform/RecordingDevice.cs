@@ -17,6 +17,12 @@ public sealed class RecordingDevice : IDeviceServices
     public int ScreenHeight { get; set; }
 
     /// <inheritdoc/>
+    public int MonitorWidth { get; set; }
+
+    /// <inheritdoc/>
+    public int MonitorHeight { get; set; }
+
+    /// <inheritdoc/>
     public bool KeepAwake { get; set; }
 
     /// <summary>Whether <see cref="Quit"/> was called.</summary>
@@ -34,8 +40,20 @@ public sealed class RecordingDevice : IDeviceServices
     /// <inheritdoc/>
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Makes every web address fail to open, as a system without a browser would.</summary>
+    public bool RefuseUrls { get; set; }
+
     /// <inheritdoc/>
-    public void OpenUrl(string url) => OpenedUrls.Add(url);
+    public bool OpenUrl(string url)
+    {
+        if (RefuseUrls)
+        {
+            return false;
+        }
+
+        OpenedUrls.Add(url);
+        return true;
+    }
 
     /// <inheritdoc/>
     public void ShareText(string subject, string text)

@@ -1,4 +1,5 @@
 using Orvalen.Engine;
+using Orvalen.Engine.Rendering;
 using Orvalen.Game.Level;
 
 namespace Orvalen.Game.Enemies;
@@ -21,6 +22,12 @@ public abstract class StoryFireBreather : FireBreather
     {
         FindMachineParts();
         levelcontroller = Scene.FindComponent<ILevel>();
+
+        // A bounty shows, as on the special walkers: the body wears yellow until hits turn it red.
+        if (isSpecial && rend != null)
+        {
+            rend.Color = Color.Yellow;
+        }
     }
 
     protected override void TouchPlayer() => levelcontroller?.removeSeconds(3);

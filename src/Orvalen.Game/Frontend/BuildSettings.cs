@@ -7,7 +7,9 @@ namespace Orvalen.Game.Frontend;
 /// <summary>
 /// The four settings of the build, read once from content/build-settings.json: the desktop edition's store
 /// page, the game's social page and its short label, and the link that ends the share text. An address that
-/// is missing or not http(s) is left empty, so what would open it does nothing; one log line says why.
+/// is missing or not http(s) is left empty, and one log line says why. A placeholder on an example domain
+/// (address or label) is left empty too, without a word: it is what a build carries until it has pages.
+/// The game offers nothing that would show or open an empty setting.
 /// </summary>
 public sealed class BuildSettings
 {
@@ -63,7 +65,7 @@ public sealed class BuildSettings
         {
             settings.desktopStoreAddress = Address(root, nameof(desktopStoreAddress), problems);
             settings.socialPageAddress = Address(root, nameof(socialPageAddress), problems);
-            settings.socialPageLabel = Text(root, nameof(socialPageLabel), problems) ?? "";
+            settings.socialPageLabel = Label(root, nameof(socialPageLabel), problems);
             settings.shareLink = Address(root, nameof(shareLink), problems);
         }
 
@@ -89,7 +91,13 @@ public sealed class BuildSettings
             return "";
         }
 
-        return text;
+        return PlaceholderAddress.Is(text) ? "" : text;
+    }
+
+    private static string Label(JsonNode root, string key, List<string> problems)
+    {
+        var text = Text(root, key, problems);
+        return text == null || PlaceholderAddress.Is(text) ? "" : text;
     }
 
     private static string? Text(JsonNode root, string key, List<string> problems)

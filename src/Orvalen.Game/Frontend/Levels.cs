@@ -1,4 +1,6 @@
+using System.Globalization;
 using Orvalen.Engine;
+using Orvalen.Engine.Input;
 using Orvalen.Engine.Interface;
 using Orvalen.Game.Core;
 
@@ -36,6 +38,7 @@ public sealed class Levels : Component
 
     protected override void Update()
     {
+        TellLocked();
         if (Runtime.Input.BackPressed)
         {
             Runtime.Scenes.LoadScene(SceneFlow.Menu);
@@ -59,4 +62,31 @@ public sealed class Levels : Component
     public void loadIntro() => Runtime.Scenes.LoadScene(SceneFlow.Intro);
 
     public void loadlevelMenu() => Runtime.Scenes.LoadScene(SceneFlow.Menu);
+
+    /// <summary>What a press on locked level <paramref name="level"/> says.</summary>
+    internal static string LockedText(int level)
+    {
+        var c = CultureInfo.InvariantCulture;
+        return "Level " + level.ToString(c) + " is locked: win level " + (level - 1).ToString(c) + " to unlock it";
+    }
+
+    // A locked button takes no click; the press on it is still told, not only ignored.
+    private void TellLocked()
+    {
+        var input = Runtime.Input;
+        if (levels == null || !input.GetButtonDown(InputState.Fire1))
+        {
+            return;
+        }
+
+        var p = input.PointerPosition;
+        for (var i = 0; i < levels.Length; i++)
+        {
+            if (levels[i] is { Interactable: false, IsActiveAndEnabled: true } b && b.ScreenRect.Contains(p.X, p.Y))
+            {
+                Notices.Show(Runtime, LockedText(i + 1));
+                return;
+            }
+        }
+    }
 }

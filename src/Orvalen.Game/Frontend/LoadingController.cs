@@ -74,7 +74,9 @@ public sealed class LoadingController : Component
             attori[a]?.SetActive(true);
         }
 
-        tips?.Text = Tip(Runtime.Random.Range(0, 6), BuildSettings.Of(Runtime).socialPageLabel);
+        // Without a social page of its own the build leaves out the tip that would show it.
+        var label = BuildSettings.Of(Runtime).socialPageLabel;
+        tips?.Text = Tip(Runtime.Random.Range(0, label.Length > 0 ? 6 : 5), label);
 
         yield return Wait.Seconds(delayTime);
         loading = Runtime.Scenes.LoadSceneInBackground(GlobalData.level_to_load);

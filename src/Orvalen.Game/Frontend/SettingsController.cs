@@ -45,6 +45,6 @@ public sealed class SettingsController : Component
         }
     }
 
-    /// <summary>The sentence followed directly by the link.</summary>
-    internal static string ShareText(string shareLink) => ShareSentence + shareLink;
+    /// <summary>The sentence followed directly by the link; a build without a link ends at the sentence's last word.</summary>
+    internal static string ShareText(string shareLink) => shareLink.Length > 0 ? ShareSentence + shareLink : ShareSentence.TrimEnd();
 }

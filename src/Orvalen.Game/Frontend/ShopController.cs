@@ -88,6 +88,7 @@ public sealed class ShopController : Component
         else
         {
             Play(audio_buzzer);
+            Notices.Show(Runtime, "Not enough credits: this costs " + price.ToString(CultureInfo.InvariantCulture));
         }
     }
 

@@ -44,6 +44,29 @@ public sealed class SoundSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_varied_clip_strays_a_little_in_pitch_and_level_and_leaves_the_games_random_alone()
+    {
+        fixture.Write("sounds/shot.json", """{ "vary": { "pitch": 0.05, "volume": 0.2 }, "segments": [ { "length": 0.1, "frequency": 880 } ] }""");
+        using var host = fixture.Host();
+        var camera = SourceOn(host, "Main Camera");
+        var shot = host.Runtime.Content.Get<SoundClip>("shot");
+        long draws = host.Runtime.Random.Draws;
+        for (int i = 0; i < 40; i++)
+        {
+            camera.PlayOneShot(shot);
+            camera.PlayOneShot(Holder(host).Clip);
+        }
+
+        var varied = host.Audio.Plays.Where(p => p.Clip == "shot").ToList();
+        var plain = host.Audio.Plays.Where(p => p.Clip == "beep").ToList();
+        Assert.All(varied, p => Assert.InRange(p.Pitch, 0.95f, 1.05f));
+        Assert.All(varied, p => Assert.InRange(p.Volume, 0.8f, 1f));
+        Assert.True(varied.Select(p => p.Pitch).Distinct().Count() > 20 && varied.Select(p => p.Volume).Distinct().Count() > 20);
+        Assert.All(plain, p => Assert.Equal((1f, 1f), (p.Pitch, p.Volume)));
+        Assert.Equal(draws, host.Runtime.Random.Draws);
+    }
+
+    [Fact]
     public void Null_clip_and_inactive_or_disabled_sources_play_nothing()
     {
         using var host = fixture.Host();

@@ -4,18 +4,24 @@ namespace Orvalen.Game.Tests.Frontend;
 
 public class BuildSettingsTests
 {
-    [Fact]
-    public void The_shipped_file_holds_four_usable_settings_and_logs_nothing()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("""{ "desktopStoreAddress": "https://www.example.com/x", "socialPageAddress": "https://a.example/b", "socialPageLabel": "EXAMPLE.NET/b", "shareLink": "https://s.example" }""")]
+    public void Placeholders_on_example_domains_are_left_out_without_a_word(string? text)
     {
+        var path = Path.Combine(Orvalen.Engine.Content.ContentLibrary.FindDefault().Root, BuildSettings.FileName);
+        if (text != null)
+        {
+            path = Path.Combine(Directory.CreateTempSubdirectory("orvalen-build-").FullName, BuildSettings.FileName);
+            File.WriteAllText(path, text);
+        }
+
         var log = new List<string>();
+        var s = BuildSettings.Load(path, log.Add);
 
-        var s = BuildSettings.Load(Path.Combine(Orvalen.Engine.Content.ContentLibrary.FindDefault().Root, BuildSettings.FileName), log.Add);
-
+        var expected = text == null ? ("", "", "", "") : ("", "https://a.example/b", "", "https://s.example");
+        Assert.Equal(expected, (s.desktopStoreAddress, s.socialPageAddress, s.socialPageLabel, s.shareLink));
         Assert.Empty(log);
-        Assert.StartsWith("https://", s.desktopStoreAddress);
-        Assert.StartsWith("https://", s.socialPageAddress);
-        Assert.StartsWith("https://", s.shareLink);
-        Assert.NotEmpty(s.socialPageLabel);
     }
 
     [Theory]

@@ -42,6 +42,21 @@ internal sealed class FrontEnd : IDisposable
 
     public UiSystem Ui => Host.Runtime.GetSystem<UiSystem>()!;
 
+    /// <summary>The build settings a build with real pages would carry, in place of the shipped placeholders.</summary>
+    public const string RealPages = """
+        { "desktopStoreAddress": "https://orvalen.test/desktop", "socialPageAddress": "https://social.test/orvalen",
+          "socialPageLabel": "social.test/orvalen", "shareLink": "https://orvalen.test/play" }
+        """;
+
+    /// <summary>Runs on the build settings <paramref name="json"/> instead of the shipped file.</summary>
+    public FrontEnd WithBuildSettings(string json)
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("orvalen-build-").FullName, Orvalen.Game.Frontend.BuildSettings.FileName);
+        File.WriteAllText(path, json);
+        Host.Runtime.Services.Set(Orvalen.Game.Frontend.BuildSettings.Load(path, Log.Write));
+        return this;
+    }
+
     /// <summary>Loads <paramref name="scene"/> and runs its first frame, so buttons are laid out.</summary>
     public FrontEnd Open(string scene)
     {

@@ -134,7 +134,6 @@ public class FrontEndWalkTests
         w.F.Host.PressKey(Key.LeftShift);
         w.Key(Key.Tab, "shop");
         w.Key(Key.Tab, "shop");
-        w.Key(Key.Tab, "shop");
         w.F.Host.ReleaseKey(Key.LeftShift);
         Assert.Equal("Menu", w.F.Ui.FocusedButton!.GameObject.Name);
         w.Key(Key.Enter, "menu");

@@ -35,14 +35,18 @@ public class LevelSelectTests
     }
 
     [Fact]
-    public void A_locked_level_ignores_clicks_and_an_open_one_goes_through_the_loading_screen()
+    public void A_locked_level_says_how_to_unlock_it_and_an_open_one_goes_through_the_loading_screen()
     {
         var store = SettingsStore.InMemory();
         store.SetInt(GlobalData.SAVE_NEXTLEVEL, 2);
         using var f = new FrontEnd(store).Open("levels");
+        Assert.Null(f.Ui.NoticeText);
 
         f.Click("Canvas/Grid/Level3");
         Assert.Equal(("levels", "1"), (f.SceneName, GlobalData.level_to_load));
+        Assert.Equal("Level 3 is locked: win level 2 to unlock it", f.Ui.NoticeText);
+        f.Click("Canvas/Grid/Level6");
+        Assert.Equal("Level 6 is locked: win level 5 to unlock it", f.Ui.NoticeText);
 
         f.Click("Canvas/Grid/Level2");
         Assert.Equal(("loading", "2"), (f.SceneName, GlobalData.level_to_load));

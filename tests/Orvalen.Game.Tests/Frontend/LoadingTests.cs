@@ -15,7 +15,6 @@ public class LoadingTests
         "Earn credits to get new powerups",
         "Remember to share with your best friends!",
         "See the HELP section if you have any problems",
-        "Follow us on\nexample.org/orvalen/community",
     ];
 
     [Fact]
@@ -69,14 +68,22 @@ public class LoadingTests
         Assert.True(f.Host.IsShown("Attori/Robot"));
     }
 
-    [Fact]
-    public void Figures_and_tips_are_chosen_at_random_one_of_each_per_visit()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Figures_and_tips_are_chosen_at_random_one_of_each_per_visit_and_the_social_tip_only_with_a_real_page(bool realPages)
     {
         var figures = new HashSet<string>();
         var tips = new HashSet<string>();
         for (var seed = 1; seed <= 40; seed++)
         {
-            using var f = new FrontEnd(seed: seed).Open("loading");
+            using var f = new FrontEnd(seed: seed);
+            if (realPages)
+            {
+                f.WithBuildSettings(FrontEnd.RealPages);
+            }
+
+            f.Open("loading");
             var shown = new[] { "Hero", "Robot", "Drone" }.Where(n => f.Host.Get("Attori/" + n).ActiveSelf).ToList();
             Assert.Single(shown);
             figures.Add(shown[0]);
@@ -84,7 +91,7 @@ public class LoadingTests
         }
 
         Assert.Equal(3, figures.Count);
-        Assert.Equal(Tips.ToHashSet(), tips);
+        Assert.Equal(realPages ? [.. Tips, "Follow us on\nsocial.test/orvalen"] : Tips.ToHashSet(), tips);
     }
 
     [Theory]

@@ -6,14 +6,21 @@ namespace Orvalen.Game.Tests.Frontend;
 [Collection(GlobalDataCollection.Name)]
 public class SettingsTests
 {
-    [Fact]
-    public void Sharing_hands_the_subject_and_the_sentence_ending_in_the_link_to_the_device_and_says_so()
+    [Theory]
+    [InlineData(false, "Play Orvalen free Android Game")]
+    [InlineData(true, "Play Orvalen free Android Game https://orvalen.test/play")]
+    public void Sharing_hands_the_subject_and_the_sentence_ending_in_the_link_if_the_build_has_one_to_the_device_and_says_so(bool realPages, string text)
     {
-        using var f = new FrontEnd().Open("settings");
+        using var f = new FrontEnd();
+        if (realPages)
+        {
+            f.WithBuildSettings(FrontEnd.RealPages);
+        }
 
+        f.Open("settings");
         f.Click("Canvas/Panel/Share");
 
-        Assert.Equal([("Orvalen for Android", "Play Orvalen free Android Game https://example.org/orvalen")], f.Host.Device.Shares);
+        Assert.Equal([("Orvalen for Android", text)], f.Host.Device.Shares);
         Assert.Equal("Copied to the clipboard", f.Ui.NoticeText);
         Assert.Equal("settings", f.SceneName);
         f.Host.StepSeconds(3f);
@@ -60,7 +67,7 @@ public class SettingsTests
 
     [Theory]
     [InlineData("https://example.org/o", "Play Orvalen free Android Game https://example.org/o")]
-    [InlineData("", "Play Orvalen free Android Game ")]
-    public void The_share_text_is_the_sentence_followed_directly_by_the_link(string link, string text) =>
+    [InlineData("", "Play Orvalen free Android Game")]
+    public void The_share_text_is_the_sentence_followed_directly_by_the_link_or_the_sentence_alone(string link, string text) =>
         Assert.Equal(text, SettingsController.ShareText(link));
 }

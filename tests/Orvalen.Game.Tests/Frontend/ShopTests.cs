@@ -17,7 +17,6 @@ public class ShopTests
         { "Rifle", 129, GlobalData.POWERUP_FUCILE, 129, 0, "buzzer" },
         { "Hat", 0, GlobalData.POWERUP_CAPPELLO, 0, 0, "buzzer" },
         { "Hat", 1, GlobalData.POWERUP_CAPPELLO, 0, 1, "purchase" },
-        { "Pistol", 1, GlobalData.POWERUP_PISTOLA, 0, 30, "purchase" },
         { "BigPistol", 200, GlobalData.POWERUP_PISTOLA2, 30, 30, "purchase" },
         { "MachineGun", 249, GlobalData.POWERUP_MITRAGLIATRICE, 249, 0, "buzzer" },
         { "Shield", 100, GlobalData.POWERUP_SCUDO, 0, 1, "purchase" },
@@ -35,6 +34,7 @@ public class ShopTests
         Assert.Equal(left, GlobalData.CREDITI);
         Assert.Equal(before[item] + added, GlobalData.quantita[item]);
         Assert.Equal(1, f.Host.PlayCount(sound));
+        Assert.Equal(sound == "buzzer" ? "Not enough credits: this costs " + GlobalData.costo[item] : null, f.Ui.NoticeText);
         Assert.Equal("Credits " + left, f.Host.LabelText("Canvas/Interfaccia_gioco/Coins/Text"));
         Assert.Equal(coins, f.Store.GetInt(GlobalData.SAVE_CREDITI, 0));
     }
@@ -49,7 +49,10 @@ public class ShopTests
         }
 
         f.Click(Offers + "Hat/Buy");
-        f.Click(Offers + "Pistol/Buy");
+
+        // The pistol never runs out: its card sells nothing, though the operation still takes a coin for 30 shots.
+        Assert.Null(f.Host.Find(Offers + "Pistol/Buy"));
+        f.Host.Scene.FindComponent<ShopController>()!.buyPistola();
 
         Assert.Equal((1, 30), (GlobalData.quantita[GlobalData.POWERUP_CAPPELLO], GlobalData.quantita[GlobalData.POWERUP_PISTOLA]));
         Assert.Null(f.Host.Find(Offers + "Hat/Owned"));

@@ -12,6 +12,12 @@ public sealed class SoundRecipe
     /// <summary>Master loudness of the mix, 0..1.</summary>
     public float Volume { get; init; } = 1f;
 
+    /// <summary>How far each play's pitch may stray, as a share of the pitch (0.04: up to 4% higher or lower).</summary>
+    public float PitchVariation { get; init; }
+
+    /// <summary>How far each play's loudness may fall below the asked for, as a share (0.2: down to 80%).</summary>
+    public float VolumeVariation { get; init; }
+
     /// <summary>Seed of the noise generators; the same recipe and seed always give the same samples.</summary>
     public int Seed { get; init; } = 1;
 

@@ -26,16 +26,19 @@ public static class SoundRecipeReader
 
     private static SoundRecipe Read(DataField root, string name)
     {
-        root.Object("volume", "seed", "segments");
+        root.Object("volume", "seed", "segments", "vary");
         var volume = root.Child("volume")?.Number(0f, 4f) ?? 1f;
         var seed = root.Child("seed")?.Whole(int.MinValue, int.MaxValue) ?? 1;
         var list = root.Required("segments");
         var segments = list.Items(ReadSegment, "needs at least one segment");
 
+        var vary = root.Child("vary")?.Object("pitch", "volume");
         var recipe = new SoundRecipe
         {
             Name = name,
             Volume = volume,
+            PitchVariation = vary?.Child("pitch")?.Number(0f, 0.5f) ?? 0f,
+            VolumeVariation = vary?.Child("volume")?.Number(0f, 0.9f) ?? 0f,
             Seed = seed,
             Segments = segments,
         };
@@ -90,7 +93,7 @@ public static class SoundRecipeReader
         };
     }
 
-    private static SoundEnvelope ReadEnvelope(DataField f)
+    internal static SoundEnvelope ReadEnvelope(DataField f)
     {
         f.Object("attack", "decay", "sustain", "release");
         return new SoundEnvelope
@@ -102,7 +105,7 @@ public static class SoundRecipeReader
         };
     }
 
-    private static Vibrato ReadVibrato(DataField f)
+    internal static Vibrato ReadVibrato(DataField f)
     {
         f.Object("rate", "depth");
         return new Vibrato { Rate = f.Child("rate")?.Number(0.01f, 100f) ?? 5f, Depth = f.Child("depth")?.Number(0f, 24f) ?? 0.3f };
@@ -119,7 +122,7 @@ public static class SoundRecipeReader
         };
     });
 
-    private static LowPassFilter ReadLowPass(DataField f)
+    internal static LowPassFilter ReadLowPass(DataField f)
     {
         f.Object("cutoff", "cutoffEnd", "curve");
         var cutoff = f.Required("cutoff").Number(10f, Nyquist);
@@ -131,7 +134,7 @@ public static class SoundRecipeReader
         };
     }
 
-    private static BitCrush ReadBitCrush(DataField f)
+    internal static BitCrush ReadBitCrush(DataField f)
     {
         f.Object("bits", "hold");
         return new BitCrush { Bits = f.Child("bits")?.Whole(1, 16) ?? 16, Hold = f.Child("hold")?.Whole(1, 64) ?? 1 };

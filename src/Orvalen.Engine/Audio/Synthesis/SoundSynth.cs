@@ -44,7 +44,14 @@ public static class SoundSynth
         return pcm;
     }
 
-    private static void RenderSegment(SoundSegment s, float start, float gain, ref NoiseGenerator noise, float[] mix)
+    /// <summary>Adds <paramref name="segment"/> at the start of <paramref name="into"/>, its noise seeded from <paramref name="seed"/> and <paramref name="index"/>.</summary>
+    internal static void AddVoice(SoundSegment segment, float gain, int seed, int index, Span<float> into)
+    {
+        var noise = new NoiseGenerator(seed, index, 0);
+        RenderSegment(segment, 0f, gain, ref noise, into);
+    }
+
+    private static void RenderSegment(SoundSegment s, float start, float gain, ref NoiseGenerator noise, Span<float> mix)
     {
         int first = (int)MathF.Round(start * SampleRate);
         int count = Math.Min((int)MathF.Round(s.Length * SampleRate), mix.Length - first);
