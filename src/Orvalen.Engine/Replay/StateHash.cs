@@ -1,10 +1,12 @@
+using Orvalen.Engine.Interface;
 using Orvalen.Engine.Physics;
 
 namespace Orvalen.Engine.Replay;
 
 /// <summary>
-/// A hash of everything a run leaves behind: the running scene's name and clock, every object's name, active
-/// flag and transform, every rigid body's velocities, the random source's draws, the settings store and the
+/// A hash of everything a run leaves behind: the running scene's name and clock, every world object's name,
+/// active flag and transform (interface objects are left out: a new button or label is presentation and must not
+/// move a kept replay's hash), every rigid body's velocities, the random source's draws, the settings store and the
 /// state the game adds through <see cref="IStateHashSource"/>. Two runs that end with the same hash ended
 /// alike, bit for bit.
 /// </summary>
@@ -43,9 +45,15 @@ public static class StateHash
     private static void AddObjects(Scene scene, StateHasher h)
     {
         var objects = scene.AllObjects;
-        h.Add(objects.Count);
+        var counted = 0;
         foreach (var o in objects)
         {
+            if (IsInterface(o))
+            {
+                continue;
+            }
+
+            counted++;
             h.Add(o.Name);
             h.Add(o.ActiveSelf);
             h.Add(o.IsDestroyed);
@@ -59,5 +67,9 @@ public static class StateHash
                 h.Add(body.AngularVelocity);
             }
         }
+
+        h.Add(counted);
     }
+
+    private static bool IsInterface(GameObject o) => o.GetComponent<UiRect>() != null || o.GetComponent<Canvas>() != null;
 }

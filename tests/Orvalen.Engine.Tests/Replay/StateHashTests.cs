@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Interface;
 using Orvalen.Engine.Physics;
 using Orvalen.Engine.Replay;
 using Orvalen.Engine.Tests.Physics;
@@ -36,6 +37,29 @@ public sealed class StateHashTests
         Assert.True(before != StateHash.Of(arena.Host.Runtime), $"{what} left the hash as it was");
     }
 
+    public static TheoryData<string, Action<HeadlessHost>> InterfaceChanges() => new()
+    {
+        { "a new canvas", h => Ui(h, "Hud", parent: null).AddComponent<Canvas>() },
+        { "a new row on a panel", h => Ui(h, "Row", h.Get("Panel")) },
+        { "a panel switched off", h => h.Get("Panel").SetActive(false) },
+        { "a panel moved", h => Nudge(h.Get("Panel").Transform) },
+    };
+
+    [Theory]
+    [MemberData(nameof(InterfaceChanges))]
+    public void The_interface_is_presentation_and_leaves_the_hash_as_it_was(string what, Action<HeadlessHost> change)
+    {
+        using var arena = Dropped(seed: 3);
+        var canvas = Ui(arena.Host, "Canvas", parent: null);
+        canvas.AddComponent<Canvas>();
+        Ui(arena.Host, "Panel", canvas);
+        var before = StateHash.Of(arena.Host.Runtime);
+
+        change(arena.Host);
+
+        Assert.True(before == StateHash.Of(arena.Host.Runtime), $"{what} moved the hash");
+    }
+
     [Fact]
     public void The_same_seed_and_input_end_in_the_same_hash_and_another_seed_does_not()
     {
@@ -63,6 +87,14 @@ public sealed class StateHashTests
 
         arena.Host.Step(20);
         return arena;
+    }
+
+    private static GameObject Ui(HeadlessHost host, string name, GameObject? parent)
+    {
+        var o = host.Scene.CreateObject(name);
+        o.AddComponent<UiRect>();
+        o.Transform.SetParent(parent?.Transform);
+        return o;
     }
 
     private static RigidBody Falling(HeadlessHost host) => host.Get("Ball5").GetComponent<RigidBody>()!;
