@@ -13,6 +13,7 @@ public static class GameAssembly
     {
         runtime.Scenes.Types.Register(typeof(GameAssembly).Assembly);
         FrameRateOverlay.Install(runtime);
+        Ghosts.GhostSystem.Install(runtime);
         Music.MusicDirector.Install(runtime);
         Feedback.FeedbackEffects.Install(runtime);
 
