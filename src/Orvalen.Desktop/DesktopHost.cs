@@ -2,11 +2,13 @@ using Orvalen.Desktop.Device;
 using Orvalen.Desktop.Interface;
 using Orvalen.Desktop.Runs;
 using Orvalen.Engine.Audio;
+using Orvalen.Engine.Input;
 using Orvalen.Engine.Interface;
 using Orvalen.Engine.Platform;
 using Orvalen.Engine.Replay;
 using Orvalen.Engine.Scenes;
 using Orvalen.Engine.Settings;
+using Orvalen.Game.Level;
 using Raylib_cs;
 
 namespace Orvalen.Desktop;
@@ -59,7 +61,7 @@ public static class DesktopHost
 
             // A replay keeps the player's own options file as it is: it plays with the controls it recorded.
             var scripted = options.Frames != null;
-            using var keeper = new OptionsKeeper(session.DataDir, runtime, log, keepsWindow: !scripted && !input.Replaying);
+            using var keeper = new OptionsKeeper(session.DataDir, runtime, log, keepsWindow: !scripted && !input.Replaying, options.Uncapped);
             try
             {
                 input.Begin(runtime, startScene);
@@ -97,18 +99,20 @@ public static class DesktopHost
                 Raylib.SetTargetFPS(0);
             }
 
-            var ui = new DesktopInterface(runtime);
+            var ui = new DesktopInterface(runtime) { PauseOnFocusLoss = () => FocusPause.Applies(runtime) };
             var screenshots = new ScreenshotFiles(session.DataDir);
             var notices = runtime.GetSystem<UiSystem>();
             var exitCode = 0;
             var frames = 0;
             Action<int, int> forceScreen = (w, h) => ForceScreen(device, w, h);
+            Func<Key, bool> tapped = ui.Tapped;
             using var stop = new StopSignal();
             while (!Raylib.WindowShouldClose() && !device.QuitRequested && !stop.Requested)
             {
-                var f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
                 var dt = frames == 0 || scripted ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
+                ui.NewFrame();
                 dt = input.NextFrame(runtime.Input.Devices, dt, forceScreen, ui.Devices);
+                var f12 = ui.Tapped(Key.F12);
                 runtime.RunFrame(dt);
                 music?.Pump();
                 renderer.Quality = options.Quality ?? prefs.Quality;
@@ -152,7 +156,7 @@ public static class DesktopHost
                 {
                     keeper.ChooseQuality();
                     log.Write($"The picture quality {prefs.Quality} was chosen for this machine (the highest that holds 60 frames a second).");
-                    Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
+                    keeper.RestoreFrameLimit();
                 }
 
                 if (renderer.ShadowsUnavailable && prefs.Quality != GraphicsQuality.Low)
@@ -160,7 +164,7 @@ public static class DesktopHost
                     prefs.Quality = GraphicsQuality.Low;
                 }
 
-                keeper.EndFrame();
+                keeper.EndFrame(tapped);
                 if (last)
                 {
                     break;

@@ -21,6 +21,12 @@ public sealed class DesktopDevice : IDeviceServices
     /// <summary>The size the game is told in place of the window's (a replay keeps its recorded size); null for the window's.</summary>
     public (int Width, int Height)? ForcedSize { get; set; }
 
+    /// <inheritdoc/>
+    public int MonitorWidth => Raylib.IsWindowReady() ? Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()) : 0;
+
+    /// <inheritdoc/>
+    public int MonitorHeight => Raylib.IsWindowReady() ? Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()) : 0;
+
     /// <summary>Kept as a flag: a desktop window does not put the screen to sleep by itself.</summary>
     public bool KeepAwake { get; set; }
 

@@ -47,6 +47,8 @@ public sealed class DesktopOptions
     /// <summary>Whether the frame rate is shown.</summary>
     public bool ShowFrameRate { get; set; }
 
+    /// <summary>Frames per second the window is held to: 0 for vertical sync, -1 for none, else 30, 60, 120 or 144.</summary>
+    public int FrameRateLimit { get; set; } = 60;
     /// <summary>The picture quality ("Low", "Medium" or "High"); left out until the first start has measured this machine.</summary>
     public string? Quality { get; set; }
 
@@ -110,6 +112,7 @@ public sealed class DesktopOptions
             InterfaceScale = preferences.InterfaceScale,
             ShakeStrength = (int)MathF.Round(preferences.ShakeStrength * 100f),
             ShowFrameRate = preferences.ShowFrameRate,
+            FrameRateLimit = preferences.FrameRateLimit,
             Quality = qualityChosen ? preferences.Quality.ToString() : null,
         };
         foreach (var a in bindings.Actions)
@@ -135,6 +138,12 @@ public sealed class DesktopOptions
         preferences.InterfaceScale = InterfaceScale;
         preferences.ShakeStrength = ShakeStrength / 100f;
         preferences.ShowFrameRate = ShowFrameRate;
+        if (Array.IndexOf(Preferences.FrameRateLimits, FrameRateLimit) < 0)
+        {
+            log($"The window options give a frame-rate limit of {FrameRateLimit}, which is not offered; 60 is used.");
+        }
+
+        preferences.FrameRateLimit = FrameRateLimit;
         if (ChosenQuality is { } quality)
         {
             preferences.Quality = quality;

@@ -1,4 +1,5 @@
 using Orvalen.Engine.Audio;
+using Orvalen.Engine.Input;
 using Orvalen.Engine.Platform;
 using Orvalen.Engine;
 using Raylib_cs;
@@ -17,14 +18,19 @@ public sealed class OptionsKeeper : IDisposable
     private readonly ILog log;
     private readonly bool keepsWindow;
     private IAudioDevice? audio;
+    private const float UnfocusedVolume = 0.25f;
+    private readonly bool uncapped;
+    private bool hadFocus = true;
     private bool changed;
+    private int appliedLimit = int.MinValue;
 
     /// <summary>
     /// Loads the options of <paramref name="dataDir"/> into <paramref name="runtime"/>. A scripted run
     /// (<paramref name="keepsWindow"/> false) keeps its fixed window and writes nothing.
     /// </summary>
-    public OptionsKeeper(string dataDir, GameRuntime runtime, ILog log, bool keepsWindow)
+    public OptionsKeeper(string dataDir, GameRuntime runtime, ILog log, bool keepsWindow, bool uncapped = false)
     {
+        this.uncapped = uncapped;
         this.dataDir = dataDir;
         this.runtime = runtime;
         this.log = log;
@@ -58,17 +64,19 @@ public sealed class OptionsKeeper : IDisposable
         {
             Raylib.ToggleFullscreen();
         }
+
+        ApplyFrameLimit();
     }
 
     /// <summary>Call once a frame, after it ran: F11, F3, a window dragged to a new size, and what changed during the frame.</summary>
-    public void EndFrame()
+    public void EndFrame(Func<Key, bool> tapped)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (tapped(Key.F11))
         {
             Preferences.Fullscreen = !Preferences.Fullscreen;
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        if (tapped(Key.F3))
         {
             Preferences.ShowFrameRate = !Preferences.ShowFrameRate;
         }
@@ -78,16 +86,25 @@ public sealed class OptionsKeeper : IDisposable
             Preferences.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
 
+        var focused = !keepsWindow || Raylib.IsWindowFocused();
+        if (!changed && focused == hadFocus)
+        {
+            return;
+        }
+
+        // Away from the window the game goes on quietly, as a paused level does.
+        hadFocus = focused;
+        audio?.MasterVolume = Preferences.MasterVolume * (focused ? 1f : UnfocusedVolume);
         if (!changed)
         {
             return;
         }
 
         changed = false;
-        audio?.MasterVolume = Preferences.MasterVolume;
 
         if (keepsWindow)
         {
+            ApplyFrameLimit();
             ApplyWindow();
             DesktopOptions.From(Preferences, runtime.Input.Bindings, QualityChosen).Save(dataDir, log.Write);
         }
@@ -125,6 +142,41 @@ public sealed class OptionsKeeper : IDisposable
         if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight())
         {
             Raylib.SetWindowSize(w, h);
+        }
+    }
+
+    /// <summary>Puts the frame-rate limit back in force after something else (a measurement) set the window's rate.</summary>
+    public void RestoreFrameLimit()
+    {
+        appliedLimit = int.MinValue;
+        if (uncapped || !keepsWindow)
+        {
+            Raylib.SetTargetFPS(uncapped ? 0 : 60);
+            return;
+        }
+
+        ApplyFrameLimit();
+    }
+
+    // A scripted or measuring run keeps the rate its window was opened with.
+    private void ApplyFrameLimit()
+    {
+        var limit = Preferences.FrameRateLimit;
+        if (!keepsWindow || uncapped || limit == appliedLimit)
+        {
+            return;
+        }
+
+        appliedLimit = limit;
+        if (limit == Preferences.VerticalSync)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            Raylib.SetTargetFPS(0);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            Raylib.SetTargetFPS(limit == Preferences.Unlimited ? 0 : limit);
         }
     }
 

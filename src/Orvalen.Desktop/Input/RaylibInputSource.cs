@@ -18,6 +18,9 @@ public sealed class RaylibInputSource : IInputFeed
     private static readonly Key[] Keys = Enum.GetValues<Key>();
     private static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
     private readonly bool[] queued = new bool[Keys.Length];
+    private readonly bool[] taps = new bool[Keys.Length];
+    private bool sampled;
+    private bool focused = true;
     private readonly KeyboardKey[] raylibKeys = new KeyboardKey[Keys.Length];
 
     /// <summary>A source for the open window; Escape becomes the game's back key instead of closing the window.</summary>
@@ -57,12 +60,38 @@ public sealed class RaylibInputSource : IInputFeed
         _ => RaylibPad.Unknown,
     };
 
+    /// <summary>
+    /// Whether <paramref name="key"/> went down in this frame, a tap shorter than a frame included: for the
+    /// window's own keys (fullscreen, the frame rate, screenshots). A frame the devices were not sampled in
+    /// (a replay, the autopilot) asks the window directly.
+    /// </summary>
+    public bool Tapped(Key key)
+    {
+        var at = Array.IndexOf(Keys, key);
+        if (at <= 0)
+        {
+            return false;
+        }
+
+        return sampled ? taps[at] : Raylib.IsKeyPressed(raylibKeys[at]);
+    }
+
+    /// <summary>
+    /// Asked when the window loses the focus; true turns the loss into a press of Escape (the back key) in that
+    /// frame, so the game pauses as the key would pause it, and a recording keeps it as a key.
+    /// </summary>
+    public Func<bool>? PauseOnFocusLoss { get; set; }
+
+    /// <summary>Marks the start of a frame, before the devices may be sampled.</summary>
+    public void NewFrame() => sampled = false;
+
     /// <inheritdoc/>
     void IInputFeed.Feed(DeviceState devices) => Sample(devices);
 
     /// <summary>Writes this frame's devices into <paramref name="d"/>; call once before each frame runs.</summary>
     public void Sample(DeviceState d)
     {
+        sampled = true;
         Array.Clear(queued);
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
@@ -82,8 +111,17 @@ public sealed class RaylibInputSource : IInputFeed
             }
 
             var pressed = queued[i] || Raylib.IsKeyPressed(rk);
+            taps[i] = pressed;
             d.SetKey(Keys[i], Raylib.IsKeyDown(rk) || pressed, pressed);
         }
+
+        var nowFocused = Raylib.IsWindowFocused();
+        if (focused && !nowFocused && PauseOnFocusLoss?.Invoke() == true)
+        {
+            d.SetKey(Key.Escape, true, true);
+        }
+
+        focused = nowFocused;
 
         d.Pointer = Raylib.GetMousePosition();
         d.Wheel += Raylib.GetMouseWheelMove();

@@ -29,6 +29,19 @@ public sealed class DesktopInterface : IDisposable
     /// <summary>The window's keyboard, mouse and gamepad as a feed of the engine's devices (the program's run input uses it).</summary>
     public IInputFeed Devices => input;
 
+    /// <summary>Whether the window's own key <paramref name="key"/> was tapped in this frame, however briefly.</summary>
+    public bool Tapped(Key key) => input.Tapped(key);
+
+    /// <summary>Asked when the window loses the focus: true pauses the game as the back key does.</summary>
+    public Func<bool>? PauseOnFocusLoss
+    {
+        get => input.PauseOnFocusLoss;
+        set => input.PauseOnFocusLoss = value;
+    }
+
+    /// <summary>Call at the start of each frame, before the run's input.</summary>
+    public void NewFrame() => input.NewFrame();
+
     /// <summary>Draws the last frame's interface; call between BeginDrawing and EndDrawing, after the 3D scene.</summary>
     public void Draw() => renderer.Draw(ui.DrawList);
 

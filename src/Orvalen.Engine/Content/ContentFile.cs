@@ -65,13 +65,25 @@ public static class ContentFile
 
     /// <summary>Reads the whole file as UTF-8 text (a byte-order mark is dropped).</summary>
     /// <exception cref="IOException">As <see cref="ReadAllBytes"/>.</exception>
+    /// <exception cref="InvalidDataException">The bytes are not UTF-8 text; the message names the first bad byte's offset.</exception>
     /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
     public static string ReadAllText(string path, int maxBytes)
     {
         var bytes = ReadAllBytes(path, maxBytes);
         var start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
-        return Encoding.UTF8.GetString(bytes, start, bytes.Length - start);
+        try
+        {
+            return Strict.GetString(bytes, start, bytes.Length - start);
+        }
+        catch (DecoderFallbackException e)
+        {
+            // Replacing bad bytes would show the player a text nobody wrote.
+            var at = e.Index >= 0 ? start + e.Index : start;
+            throw new InvalidDataException($"'{path}' is not valid UTF-8 text (at byte {at.ToString(CultureInfo.InvariantCulture)})", e);
+        }
     }
+
+    private static readonly UTF8Encoding Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private static IOException TooLarge(string path, int maxBytes) =>
         new($"'{path}' is larger than the limit of {(maxBytes >> 20).ToString(CultureInfo.InvariantCulture)} MiB");

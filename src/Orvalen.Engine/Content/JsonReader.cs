@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
@@ -43,6 +44,12 @@ public static class JsonReader
         }
 
         var lineStarts = LineStarts(bytes);
+        var bad = InvalidUtf8At(bytes);
+        if (bad >= 0)
+        {
+            throw new ContentException(file, LineOf(lineStarts, bad), null, $"the file is not valid UTF-8 text (at byte {bad + start}).");
+        }
+
         var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         try
         {
@@ -73,9 +80,16 @@ public static class JsonReader
             case JsonTokenType.StartObject:
                 {
                     var node = new JsonNode(JsonKind.Object, line);
+                    HashSet<string>? seen = null;
                     while (r.Read() && r.TokenType != JsonTokenType.EndObject)
                     {
                         var name = Text(ref r, lineStarts, file);
+                        if (Seen(node, name, ref seen))
+                        {
+                            // Which of the two would count is a guess; the file says one thing twice.
+                            throw new ContentException(file, LineOf(lineStarts, r.TokenStartIndex), null, $"the key \"{Excerpt(name)}\" appears twice in one object.");
+                        }
+
                         r.Read();
                         node.Members.Add(new KeyValuePair<string, JsonNode>(name, ReadValue(ref r, lineStarts, file)));
                     }
@@ -127,10 +141,75 @@ public static class JsonReader
         }
     }
 
-    private static string Shown(ReadOnlySpan<byte> raw)
+    private static string Shown(ReadOnlySpan<byte> raw) => Excerpt(Encoding.UTF8.GetString(raw.Length > 160 ? raw[..160] : raw));
+
+    /// <summary>At most <paramref name="most"/> characters of a file's own text, with control characters escaped, so a message stays one short line.</summary>
+    internal static string Excerpt(string text, int most = 40)
     {
-        var text = Encoding.UTF8.GetString(raw.Length > 40 ? raw[..40] : raw);
-        return raw.Length > 40 ? text + "..." : text;
+        var sb = new StringBuilder();
+        foreach (var c in text.Length > most ? text[..most] : text)
+        {
+            if (char.IsControl(c) || char.IsSurrogate(c) || c == '\u2028' || c == '\u2029')
+            {
+                sb.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
+            }
+            else
+            {
+                sb.Append(c);
+            }
+        }
+
+        return text.Length > most ? sb.Append("...").ToString() : sb.ToString();
+    }
+
+    private static bool Seen(JsonNode node, string name, ref HashSet<string>? seen)
+    {
+        var members = node.Members;
+        if (seen == null && members.Count < 16)
+        {
+            foreach (var m in members)
+            {
+                if (m.Key == name)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        if (seen == null)
+        {
+            seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var m in members)
+            {
+                seen.Add(m.Key);
+            }
+        }
+
+        return !seen.Add(name);
+    }
+
+    /// <summary>The offset of the first byte that is not UTF-8 text, or -1 when all are.</summary>
+    private static int InvalidUtf8At(byte[] bytes)
+    {
+        if (System.Text.Unicode.Utf8.IsValid(bytes))
+        {
+            return -1;
+        }
+
+        var at = 0;
+        while (at < bytes.Length)
+        {
+            if (System.Text.Rune.DecodeFromUtf8(bytes.AsSpan(at), out _, out var used) != System.Buffers.OperationStatus.Done)
+            {
+                return at;
+            }
+
+            at += used;
+        }
+
+        return -1;
     }
 
     private static int[] LineStarts(byte[] bytes)
@@ -156,6 +235,18 @@ public static class JsonReader
     private static string FirstSentence(string message)
     {
         var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return (cut > 0 ? message[..cut] : message).TrimEnd('.', ' ');
+        var first = cut > 0 ? message[..cut] : message;
+        cut = first.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        first = (cut > 0 ? first[..cut] : first).TrimEnd('.', ' ');
+
+        // The parser quotes the file itself (a bad literal runs to the next delimiter, megabytes on): only an escaped excerpt goes on.
+        var open = first.IndexOf('\'');
+        var close = open >= 0 ? first.IndexOf('\'', open + 1) : -1;
+        if (close < 0)
+        {
+            close = first.Length;
+        }
+
+        return open < 0 ? Excerpt(first, 200) : first[..(open + 1)] + Excerpt(first[(open + 1)..close]) + Excerpt(first[close..], 200);
     }
 }

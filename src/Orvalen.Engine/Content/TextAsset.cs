@@ -16,7 +16,7 @@ public sealed class TextAsset
     /// <summary>The whole text, line ends as "\n".</summary>
     public string Text { get; }
 
-    /// <summary>Makes texts nameable in scene data of <paramref name="content"/>; an unknown or unreadable file counts as missing.</summary>
+    /// <summary>Makes texts nameable in scene data of <paramref name="content"/>; an unknown name gives null; a file that cannot be read or is not UTF-8 text fails the load in one line.</summary>
     public static void Register(ContentLibrary content)
     {
         content.RegisterLoader((lib, name) =>
@@ -31,9 +31,10 @@ public sealed class TextAsset
             {
                 return new TextAsset(name, ContentFile.ReadAllText(path, ContentFile.MaxDataBytes).Replace("\r\n", "\n", StringComparison.Ordinal));
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
             {
-                return null;
+                // Said as it is, in the one line that refuses the scene naming the text.
+                throw new ContentException($"texts/{Path.GetFileName(path)}", 0, null, e.Message + ".", e);
             }
         });
     }

@@ -164,14 +164,15 @@ public sealed class InputBindings
     }
 
     /// <summary>
-    /// Adds the game's actions listed in content/controls.json. A missing file adds none; a damaged one, or
-    /// a bad entry, is reported in <paramref name="log"/> and skipped, so play goes on with what is known.
+    /// Adds the game's actions listed in content/controls.json. A missing or damaged file, or a bad entry, is
+    /// reported in one line in <paramref name="log"/> and skipped, so play goes on with what is known.
     /// </summary>
     public void LoadActions(ContentLibrary content, ILog log)
     {
         var path = Path.Combine(content.Root, FileName);
-        if (!File.Exists(path))
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
+            log.Write($"The game's controls are missing ({path} does not exist); only moving, jumping and going back have keys.");
             return;
         }
 

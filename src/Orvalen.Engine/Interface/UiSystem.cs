@@ -2,7 +2,7 @@ using System.Drawing;
 using System.Numerics;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Input;
-using Orvalen.Engine.Platform;
+using Orvalen.Engine.Scenes;
 
 namespace Orvalen.Engine.Interface;
 
@@ -72,11 +72,19 @@ public sealed class UiSystem : IEngineSystem
             return existing;
         }
 
-        RegisterAssets(runtime.Content, runtime.Log);
-        var font = runtime.Content.Get<Font>(DefaultFontName);
-        if (font == null)
+        RegisterAssets(runtime.Content);
+        Font? font = null;
+        try
         {
-            runtime.Log.Write($"The font '{DefaultFontName}' is missing or damaged in content/fonts; texts are not drawn.");
+            font = runtime.Content.Get<Font>(DefaultFontName);
+            if (font == null)
+            {
+                runtime.Log.Write($"The font '{DefaultFontName}' is missing in content/fonts; texts are not drawn.");
+            }
+        }
+        catch (SceneLoadException e)
+        {
+            runtime.Log.Write($"The font '{DefaultFontName}' cannot be used ({e.Message.TrimEnd('.')}); texts are not drawn.");
         }
 
         var ui = new UiSystem(runtime, font);
@@ -87,25 +95,23 @@ public sealed class UiSystem : IEngineSystem
 
     /// <summary>
     /// Lets scene data name pictures (content/pictures/NAME.json or .png) and fonts (content/fonts/NAME.ttf).
-    /// A damaged file is reported in <paramref name="log"/> and counts as missing, so the scene that names it
-    /// fails to load with the object and field in the message instead of ending the program.
+    /// A damaged file fails the scene that names it with one line saying what is wrong, as a damaged sound does.
     /// </summary>
-    public static void RegisterAssets(ContentLibrary content, ILog log)
+    public static void RegisterAssets(ContentLibrary content)
     {
         content.RegisterLoader((lib, name) =>
         {
             var path = lib.FilePath("pictures", name, ".json") ?? lib.FilePath("pictures", name, ".png");
-            return path == null ? null : LoadOrReport(path, Picture.Load, log);
+            return path == null ? null : LoadOrRefuse(path, Picture.Load);
         });
         content.RegisterLoader((lib, name) =>
         {
             var path = lib.FilePath("fonts", name, ".ttf");
-            return path == null ? null : LoadOrReport(path, Font.Load, log);
+            return path == null ? null : LoadOrRefuse(path, Font.Load);
         });
     }
 
-    private static T? LoadOrReport<T>(string path, Func<string, T> load, ILog log)
-        where T : class
+    private static T LoadOrRefuse<T>(string path, Func<string, T> load)
     {
         try
         {
@@ -113,8 +119,7 @@ public sealed class UiSystem : IEngineSystem
         }
         catch (Exception e) when (e is ContentException or InvalidDataException)
         {
-            log.Write(e.Message);
-            return null;
+            throw e as SceneLoadException ?? new SceneLoadException(e.Message, e);
         }
     }
 

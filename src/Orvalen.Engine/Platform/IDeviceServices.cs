@@ -9,6 +9,12 @@ public interface IDeviceServices
     /// <summary>Screen (window) height in pixels.</summary>
     int ScreenHeight { get; }
 
+    /// <summary>Width of the monitor the window is on, in pixels; 0 when not known.</summary>
+    int MonitorWidth => 0;
+
+    /// <summary>Height of the monitor the window is on, in pixels; 0 when not known.</summary>
+    int MonitorHeight => 0;
+
     /// <summary>Asks that the screen not dim or sleep while the game runs.</summary>
     bool KeepAwake { get; set; }
 

@@ -14,6 +14,15 @@ public sealed class Preferences
     /// <summary>Largest interface scale offered.</summary>
     public const float MaxInterfaceScale = 1.3f;
 
+    /// <summary>The frame-rate limits offered, in order: vertical sync, 30, 60, 120, 144, none.</summary>
+    public static readonly int[] FrameRateLimits = [VerticalSync, 30, 60, 120, 144, Unlimited];
+
+    /// <summary>A frame-rate limit that follows the display's refresh.</summary>
+    public const int VerticalSync = 0;
+
+    /// <summary>A frame-rate limit that sets none.</summary>
+    public const int Unlimited = -1;
+
     private float masterVolume = 1f;
     private float effectsVolume = 1f;
     private float musicVolume = 1f;
@@ -22,6 +31,7 @@ public sealed class Preferences
     private float shakeStrength = 1f;
     private bool fullscreen;
     private bool showFrameRate;
+    private int frameRateLimit = 60;
     private GraphicsQuality quality = GraphicsQuality.High;
     private int windowWidth = 1280;
     private int windowHeight = 720;
@@ -85,6 +95,21 @@ public sealed class Preferences
             if (showFrameRate != value)
             {
                 showFrameRate = value;
+                Changed?.Invoke();
+            }
+        }
+    }
+
+    /// <summary>Frames per second the window is held to, one of <see cref="FrameRateLimits"/>; anything else is 60.</summary>
+    public int FrameRateLimit
+    {
+        get => frameRateLimit;
+        set
+        {
+            value = Array.IndexOf(FrameRateLimits, value) >= 0 ? value : 60;
+            if (frameRateLimit != value)
+            {
+                frameRateLimit = value;
                 Changed?.Invoke();
             }
         }

@@ -17,6 +17,12 @@ public sealed class RecordingDevice : IDeviceServices
     public int ScreenHeight { get; set; }
 
     /// <inheritdoc/>
+    public int MonitorWidth { get; set; }
+
+    /// <inheritdoc/>
+    public int MonitorHeight { get; set; }
+
+    /// <inheritdoc/>
     public bool KeepAwake { get; set; }
 
     /// <summary>Whether <see cref="Quit"/> was called.</summary>

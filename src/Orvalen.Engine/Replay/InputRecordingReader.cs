@@ -151,6 +151,14 @@ public static class InputRecordingReader
         }
 
         var scene = Unescape(Next(ReplayText.Scene), name, at - 1);
+        foreach (var c in scene)
+        {
+            if (char.IsControl(c))
+            {
+                // No scene is named so, and the name would break the line that says so.
+                throw Damaged(name, at - 1, "the scene name holds a control character");
+            }
+        }
         var store = new List<KeyValuePair<string, int>>();
         while (at < endAt && lines[at].StartsWith(ReplayText.Store + " ", StringComparison.Ordinal))
         {
@@ -205,6 +213,11 @@ public static class InputRecordingReader
                 }
 
                 frame = Settled(frame);
+                if (frame.ScreenWidth == 0)
+                {
+                    throw Damaged(name, at, "the first frame gives no screen size");
+                }
+
                 for (var i = 0; i < repeat; i++)
                 {
                     recording.Frames.Add(frame);
@@ -220,6 +233,12 @@ public static class InputRecordingReader
             catch (FormatException e)
             {
                 throw Damaged(name, at, e.Message);
+            }
+
+            if (frame.ScreenWidth == 0)
+            {
+                // Every recording says its screen in its first frame; a window of no size is none the system can open.
+                throw Damaged(name, at, "the first frame gives no screen size");
             }
 
             recording.Frames.Add(frame);

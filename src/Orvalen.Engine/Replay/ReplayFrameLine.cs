@@ -7,6 +7,7 @@ namespace Orvalen.Engine.Replay;
 internal static class ReplayFrameLine
 {
     private const int MaxScreenSide = 16384;
+    private const long MaxScreenPixels = 7680L * 4320;
 
     /// <summary>
     /// <paramref name="frame"/> changed by the words of <paramref name="line"/>; a word that is unknown, lacks its
@@ -36,6 +37,12 @@ internal static class ReplayFrameLine
                     break;
                 case ReplayText.Screen:
                     frame = frame with { ScreenWidth = Side(words, ref i), ScreenHeight = Side(words, ref i) };
+                    if ((long)frame.ScreenWidth * frame.ScreenHeight > MaxScreenPixels)
+                    {
+                        // Played back in a window of that size: past an 8K screen it would take gigabytes and seconds a frame.
+                        throw new FormatException($"the screen {frame.ScreenWidth}x{frame.ScreenHeight} is larger than the 7680x4320 pixels a replay may ask for");
+                    }
+
                     break;
                 case ReplayText.Pointer:
                     frame = frame with { Pointer = new Vector2(Float(words, ref i, word), Float(words, ref i, word)) };

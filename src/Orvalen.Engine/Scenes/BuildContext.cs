@@ -19,6 +19,9 @@ internal sealed class BuildContext
 
     public List<PendingBind> Binds { get; } = new();
 
+    /// <summary>Objects made so far, each template's copy counted whole.</summary>
+    public long Objects { get; set; }
+
     /// <summary>The line of each object the file lists itself (not the parts a template copy brings).</summary>
     public Dictionary<GameObject, int> Lines { get; } = new(ReferenceEqualityComparer.Instance);
 

@@ -162,7 +162,18 @@ internal sealed class FieldBinder
         if (builder.Runtime.Content.IsAssetType(t))
         {
             var name = v.Kind == JsonKind.String ? v.String : (string)Fail(where, $"the name of a {t.Name}", v);
-            return builder.Runtime.Content.Get(t, name) ?? throw new SceneLoadException($"{where}: there is no {t.Name} named \"{name}\".");
+            object? asset;
+            try
+            {
+                asset = builder.Runtime.Content.Get(t, name);
+            }
+            catch (ContentException e) when (e is not SceneLoadException)
+            {
+                // Every loader's refusal ends the load in its one line, whichever loader it came from.
+                throw new SceneLoadException(e.Message, e);
+            }
+
+            return asset ?? throw new SceneLoadException($"{where}: there is no {t.Name} named \"{name}\".");
         }
 
         if (t.IsArray)

@@ -16,6 +16,9 @@ public sealed class SceneBuilder
 
     private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
     private readonly HashSet<string> templatesInProgress = new(StringComparer.Ordinal);
+
+    // Objects in each template's tree: templates that use each other twice over grow by powers of two, so the count is known before a copy is made.
+    private readonly Dictionary<string, long> templateSizes = new(StringComparer.Ordinal);
     private readonly FieldBinder binder;
 
     internal SceneBuilder(GameRuntime runtime, ComponentTypes types)
@@ -75,11 +78,24 @@ public sealed class SceneBuilder
             BindAll(ctx);
             t = new Template(name, obj);
             templates[name] = t;
+            templateSizes[name] = ctx.Objects;
             return t;
         }
         finally
         {
             templatesInProgress.Remove(name);
+        }
+    }
+
+    /// <summary>Most objects one scene or template file may make, its templates' copies counted.</summary>
+    public const int MaxObjects = 200_000;
+
+    private static void Count(BuildContext ctx, long objects, int line, string path)
+    {
+        ctx.Objects += objects;
+        if (ctx.Objects > MaxObjects)
+        {
+            throw new SceneLoadException($"{ctx.File}, line {line}: object '{Or(path)}': the file makes more than {MaxObjects} objects once its templates are used; that is the most one file may make.");
         }
     }
 
@@ -107,6 +123,7 @@ public sealed class SceneBuilder
 
         BindAll(ctx);
         RequiredFields.Check(ctx);
+        BodyCrowdCheck.Check(ctx.Roots, file);
         return ctx.Roots;
     }
 
@@ -132,11 +149,13 @@ public sealed class SceneBuilder
         {
             var templateName = Text(use, ctx, path, "use");
             var template = GetTemplate(templateName, $"{ctx.File}, line {use.Line}: object '{path}'");
+            Count(ctx, templateSizes.GetValueOrDefault(templateName, 1), use.Line, path);
             o = ObjectCloner.Clone(template.Root);
             o.Name = name ?? templateName;
         }
         else
         {
+            Count(ctx, 1, node.Line, path);
             o = new GameObject(name ?? throw new SceneLoadException($"{ctx.File}, line {node.Line}: an object under '{Or(parentPath)}' has no \"name\"."));
         }
 

@@ -51,7 +51,7 @@ public sealed class SceneLoader
         requests.Add(name);
         if (!Table.Contains(name))
         {
-            Refuse(new UnknownSceneException(name, Table.Names).Message);
+            Refuse(new UnknownSceneException(name, Table.Names, Table.Damage).Message);
             return false;
         }
 
@@ -66,7 +66,7 @@ public sealed class SceneLoader
         var op = new SceneLoadOperation(name);
         if (!Table.Contains(name))
         {
-            op.Error = new UnknownSceneException(name, Table.Names).Message;
+            op.Error = new UnknownSceneException(name, Table.Names, Table.Damage).Message;
             op.IsDone = true;
             Refuse(op.Error);
             return op;
@@ -83,7 +83,7 @@ public sealed class SceneLoader
     {
         if (!Table.Contains(name))
         {
-            throw new UnknownSceneException(name, Table.Names);
+            throw new UnknownSceneException(name, Table.Names, Table.Damage);
         }
 
         var root = SceneBuilder.ReadFile(Table.FileOf(name, runtime.Content.Root), name + ".json");

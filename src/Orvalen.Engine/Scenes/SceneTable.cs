@@ -55,7 +55,7 @@ public sealed class SceneTable
 
     /// <summary>
     /// Adds the scenes <paramref name="content"/> lists in <see cref="FileName"/>. No file adds none; a damaged
-    /// file or a bad name is told in <paramref name="log"/> and leaves that much out.
+    /// file leaves all out and is said by <see cref="Damage"/>; a bad name is told in <paramref name="log"/> and left out.
     /// </summary>
     public void AddListed(ContentLibrary content, ILog log)
     {
@@ -82,16 +82,20 @@ public sealed class SceneTable
         }
         catch (ContentException e)
         {
-            log.Write($"The game's scenes cannot be read ({e.Message}); none of them can be loaded.");
+            // Said once, by the refusal of the first scene asked for, rather than here and there again.
+            Damage = $"the game's scenes cannot be read ({e.Message})";
         }
     }
+
+    /// <summary>Why the listed scenes could not be read, when the table file is damaged; null otherwise.</summary>
+    public string? Damage { get; private set; }
 
     /// <summary>The file of <paramref name="name"/>; the name must be in the table.</summary>
     internal string FileOf(string name, string contentRoot)
     {
         if (!entries.TryGetValue(name, out var fixture))
         {
-            throw new UnknownSceneException(name, names);
+            throw new UnknownSceneException(name, names, Damage);
         }
 
         return fixture ?? Path.Combine(contentRoot, "scenes", name + ".json");

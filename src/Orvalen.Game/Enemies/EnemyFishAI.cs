@@ -40,8 +40,7 @@ public partial class EnemyFishAI : Component
     private SoundSource? audioSource;
     private ILevel? levelcontroller;
 
-    // PERF: one list for the red rule, reused at every hit.
-    private readonly List<MeshRenderer> reddened = new();
+    private readonly FishColours colours = new();
 
     // PERF: the renderers a hiding switched off, reused by the next one.
     private readonly List<MeshRenderer> hidden = new();
@@ -52,6 +51,9 @@ public partial class EnemyFishAI : Component
     protected override void Start()
     {
         barriera?.SetActive(false);
+        hidden.Clear();
+        CollectShownRenderers(GameObject, hidden);
+        colours.Capture(hidden, rend);
         agent = GameObject.GetComponent<NavAgent>();
         audioSource = Scene.MainCamera?.GetComponent<SoundSource>();
         levelcontroller = Scene.FindComponent<ILevel>();
@@ -114,16 +116,9 @@ public partial class EnemyFishAI : Component
 
     private void RedWhenWounded()
     {
-        if (lifepoint >= RedBelow)
+        if (lifepoint < RedBelow)
         {
-            return;
-        }
-
-        reddened.Clear();
-        CollectShownRenderers(GameObject, reddened);
-        foreach (var r in reddened)
-        {
-            r.Color = Color.Red;
+            colours.Wound();
         }
     }
 

@@ -1,4 +1,5 @@
 using Orvalen.Engine;
+using Orvalen.Engine.Interface;
 using Orvalen.Game.Core;
 
 namespace Orvalen.Game.Frontend;
@@ -11,8 +12,19 @@ public sealed class MenuController : Component
 {
     protected override void Start() => Progress.Load(Runtime.Settings);
 
+    /// <summary>How long a first press of "Reset all" waits for the second that confirms it, in seconds.</summary>
+    public const float ResetConfirmSeconds = 4f;
+
+    internal const string ResetAsk = "Press Reset all again to erase the saved progress";
+    internal const string ResetDone = "The saved progress was erased";
+    internal const string UnlockDone = "Every level is unlocked";
+
+    // Real time since "Reset all" was first pressed; past the window it no longer counts.
+    private float sinceResetAsked = float.PositiveInfinity;
+
     protected override void Update()
     {
+        sinceResetAsked += Runtime.Clock.UnscaledDeltaTime;
         if (Runtime.Input.BackPressed)
         {
             Runtime.Device.Quit();
@@ -43,11 +55,23 @@ public sealed class MenuController : Component
     {
         GlobalData.nextlevel = 7;
         Runtime.Settings.SetInt(GlobalData.SAVE_NEXTLEVEL, GlobalData.nextlevel);
+        Notice(UnlockDone);
     }
 
-    /// <summary>Clears coins, the six counts and the level; the survival record stays.</summary>
+    /// <summary>
+    /// Clears coins, the six counts and the level; the survival record stays. A first press only asks: the
+    /// second, within <see cref="ResetConfirmSeconds"/>, erases.
+    /// </summary>
     public void resetCoins()
     {
+        if (sinceResetAsked > ResetConfirmSeconds)
+        {
+            sinceResetAsked = 0f;
+            Notice(ResetAsk, ResetConfirmSeconds);
+            return;
+        }
+
+        sinceResetAsked = float.PositiveInfinity;
         GlobalData.CREDITI = 0;
         var q = GlobalData.quantita;
         q[GlobalData.POWERUP_PISTOLA] = 0;
@@ -60,13 +84,17 @@ public sealed class MenuController : Component
 
         // The level saving writes the same keys in the reset's order: coins, the six counts, the level.
         Progress.SavePrefs(Runtime.Settings);
+        Notice(ResetDone);
     }
 
     public void addCoins()
     {
         GlobalData.CREDITI = Saturating.Add(GlobalData.CREDITI, 100);
         Runtime.Settings.SetInt(GlobalData.SAVE_CREDITI, GlobalData.CREDITI);
+        Notice(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"100 coins added: {GlobalData.CREDITI} in all"));
     }
+
+    private void Notice(string text, float seconds = 2.5f) => Runtime.GetSystem<UiSystem>()?.ShowNotice(text, seconds);
 
     public void pcVersion() => Open(BuildSettings.Of(Runtime).desktopStoreAddress);
 

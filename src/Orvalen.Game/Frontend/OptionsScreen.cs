@@ -29,6 +29,11 @@ public sealed partial class OptionsScreen : Component
     public Label? scaleValue;
     public Label? shakeValue;
     public Label? frameRateValue;
+    public Label? frameLimitValue;
+
+    /// <summary>The pages of the screen (settings, controls), one shown at a time, and the tab button of each.</summary>
+    public GameObject[] pages = [];
+    public GameObject[] tabs = [];
     public Label? flashingValue;
     public Label? qualityValue;
 
@@ -37,7 +42,11 @@ public sealed partial class OptionsScreen : Component
 
     public SoundClip? audio_select;
 
+    private static readonly System.Numerics.Vector4 ActiveTab = new(0.55f, 0.42f, 0.1f, 0.95f);
+    private static readonly System.Numerics.Vector4 IdleTab = new(0.11f, 0.13f, 0.2f, 0.86f);
+
     private SoundSource? sound;
+    private int shownPage;
 
     private Preferences Prefs => Runtime.Preferences;
 
@@ -49,6 +58,7 @@ public sealed partial class OptionsScreen : Component
         BuildRows();
         BuildControls();
         ShowAll();
+        ShowPage();
     }
 
     /// <summary>Leaves the screen: back to the panel it came from, or to <see cref="backScene"/>.</summary>
@@ -67,7 +77,19 @@ public sealed partial class OptionsScreen : Component
         }
     }
 
-    /// <summary>Moves one option a step: "master", "effects", "music", "scale" and "shake" by 10%, "window" through the sizes, "fullscreen", "framerate" and "flashing" on and off, "quality" through Low, Medium and High.</summary>
+    /// <summary>Shows page <paramref name="index"/> of <see cref="pages"/> and hides the others.</summary>
+    public void page(int index)
+    {
+        if ((uint)index < (uint)pages.Length)
+        {
+            StopCapture();
+            shownPage = index;
+            ShowPage();
+            Play();
+        }
+    }
+
+    /// <summary>Moves one option a step: "master", "effects", "music", "scale" and "shake" by 10%, "window" through the sizes that fit the monitor, "framelimit" through the frame-rate limits, "fullscreen", "framerate" and "flashing" on and off, "quality" through Low, Medium and High.</summary>
     public void change(string option, int step)
     {
         var p = Prefs;
@@ -101,8 +123,13 @@ public sealed partial class OptionsScreen : Component
                 p.Quality = StepQuality(p.Quality, step);
                 break;
             case "window":
-                var (w, h) = NextSize(p.WindowWidth, p.WindowHeight, step);
+                var (w, h) = NextSize(SizesThatFit(), p.WindowWidth, p.WindowHeight, step);
                 p.SetWindowSize(w, h);
+                break;
+            case "framelimit":
+                var limits = Preferences.FrameRateLimits;
+                var at = Math.Max(0, Array.IndexOf(limits, p.FrameRateLimit));
+                p.FrameRateLimit = limits[Math.Clamp(at + Math.Sign(step), 0, limits.Length - 1)];
                 break;
             default:
                 Runtime.Log.Write($"The options screen has no option \"{option}\".");
@@ -119,6 +146,7 @@ public sealed partial class OptionsScreen : Component
         BuildRows();
         BuildControls();
         ShowAll();
+        ShowPage();
     }
 
     protected override void Update()
@@ -137,22 +165,44 @@ public sealed partial class OptionsScreen : Component
 
     private static float Step(float value, int step) => MathF.Round((value + (step * 0.1f)) * 10f) / 10f;
 
-    private static (int W, int H) NextSize(int w, int h, int step)
+    internal static (int W, int H) NextSize((int W, int H)[] sizes, int w, int h, int step)
     {
-        var at = Array.FindIndex(WindowSizes, s => s.W >= w && s.H >= h);
+        var at = Array.FindIndex(sizes, s => s.W >= w && s.H >= h);
         if (at < 0)
         {
-            at = WindowSizes.Length - 1;
+            // Larger than every size offered: a step down reaches the largest.
+            at = step < 0 ? sizes.Length : sizes.Length - 1;
         }
-        else if (WindowSizes[at] != (w, h) && step > 0)
+        else if (sizes[at] != (w, h) && step > 0)
         {
             // Between two sizes: a step up reaches the next one, a step down the one below.
             at--;
         }
 
-        return WindowSizes[Math.Clamp(at + Math.Sign(step), 0, WindowSizes.Length - 1)];
+        return sizes[Math.Clamp(at + Math.Sign(step), 0, sizes.Length - 1)];
     }
 
+    // A window larger than the monitor is shrunk to it, so only the sizes that fit are offered (all of them
+    // while the monitor is not known, the smallest when none fits).
+    private (int W, int H)[] SizesThatFit()
+    {
+        var mw = Runtime.Device.MonitorWidth;
+        var mh = Runtime.Device.MonitorHeight;
+        return mw <= 0 || mh <= 0 ? WindowSizes : SizesWithin(mw, mh);
+    }
+
+    internal static (int W, int H)[] SizesWithin(int monitorWidth, int monitorHeight)
+    {
+        var fit = Array.FindAll(WindowSizes, s => s.W <= monitorWidth && s.H <= monitorHeight);
+        return fit.Length > 0 ? fit : [WindowSizes[0]];
+    }
+
+    private static string LimitText(int limit) => limit switch
+    {
+        Preferences.VerticalSync => "Vertical sync",
+        Preferences.Unlimited => "Unlimited",
+        _ => limit.ToString(CultureInfo.InvariantCulture) + " fps",
+    };
     private static GraphicsQuality StepQuality(GraphicsQuality q, int step) =>
         (GraphicsQuality)Math.Clamp((int)q + Math.Sign(step), (int)GraphicsQuality.Low, (int)GraphicsQuality.High);
 
@@ -169,9 +219,22 @@ public sealed partial class OptionsScreen : Component
         Set(scaleValue, Percent(p.InterfaceScale));
         Set(shakeValue, Percent(p.ShakeStrength));
         Set(frameRateValue, p.ShowFrameRate ? "Shown" : "Hidden");
+        Set(frameLimitValue, LimitText(p.FrameRateLimit));
         Set(flashingValue, p.ReduceFlashing ? "Reduced" : "Full");
         Set(qualityValue, p.Quality.ToString());
         ShowControls();
+    }
+
+    private void ShowPage()
+    {
+        for (var i = 0; i < pages.Length; i++)
+        {
+            pages[i]?.SetActive(i == shownPage);
+            if (i < tabs.Length && tabs[i]?.GetComponent<Button>() is { } tab)
+            {
+                tab.Background = i == shownPage ? ActiveTab : IdleTab;
+            }
+        }
     }
 
     private static void Set(Label? label, string text)

@@ -71,6 +71,7 @@ public class DesktopOptionsTests
         prefs.ShowFrameRate = true;
         prefs.Fullscreen = true;
         prefs.SetWindowSize(1600, 900);
+        prefs.FrameRateLimit = 144;
         bindings.BindKey(bindings.Find(InputBindings.Jump)!, 0, Key.Q);
         bindings.BindKey(bindings.Find(InputBindings.Back)!, 1, Key.P);
         bindings.BindButton(bindings.Find("Hat")!, GamepadButton.RightTrigger);
@@ -82,6 +83,7 @@ public class DesktopOptionsTests
 
         Assert.Empty(log);
         Assert.Equal((0.4f, 0.6f, 1.2f, 0.3f, true, true, 1600, 900), (after.MasterVolume, after.EffectsVolume, after.InterfaceScale, after.ShakeStrength, after.ShowFrameRate, after.Fullscreen, after.WindowWidth, after.WindowHeight));
+        Assert.Equal(144, after.FrameRateLimit);
         Assert.Equal((0.7f, true), (after.MusicVolume, after.ReduceFlashing));
         Assert.Equal(Key.Q, rebound.Find(InputBindings.Jump)!.KeyAt(0));
         Assert.Equal(Key.None, rebound.Find("PreviousWeapon")!.KeyAt(0));
@@ -95,6 +97,7 @@ public class DesktopOptionsTests
     [InlineData("""{ "Controls": { "Jump": { "Keys": ["F12", "999"], "Gamepad": "Banana" }, "Fly": { "Keys": ["K"] } } }""", 4)]
     [InlineData("""{ "Controls": { "Back": { "Keys": ["K", "L"] } }, "ShakeStrength": 900, "InterfaceScale": -3 }""", 1)]
     [InlineData("""{ "Controls": { "Jump": null, "Hat": { "Keys": [null] } } }""", 2)]
+    [InlineData("""{ "FrameRateLimit": 75 }""", 1)]
     public void A_damaged_file_or_strange_controls_keep_the_defaults_and_say_so(string text, int messages)
     {
         var dir = Directory.CreateTempSubdirectory("orvalen-options-").FullName;
@@ -110,6 +113,7 @@ public class DesktopOptionsTests
         Assert.True(prefs.ShakeStrength is 1f, "shake within 0..100%");
         Assert.InRange(prefs.InterfaceScale, Preferences.MinInterfaceScale, Preferences.MaxInterfaceScale);
         Assert.True(bindings.Find(InputBindings.Back)!.Uses(Key.Escape));
+        Assert.Contains(prefs.FrameRateLimit, Preferences.FrameRateLimits);
     }
 
     [Theory]

@@ -13,7 +13,7 @@ public sealed class InterfaceContentTests : IDisposable
     public void Dispose() => root.Delete(true);
 
     [Fact]
-    public void A_damaged_picture_fails_its_scene_with_the_field_and_the_log_says_why()
+    public void A_damaged_picture_fails_its_scene_in_one_line_that_says_why()
     {
         Directory.CreateDirectory(Path.Combine(root.FullName, "pictures"));
         File.WriteAllText(Path.Combine(root.FullName, "pictures", "broken.json"), "{ \"size\": [4, 4], \"shapes\": [ { \"type\": \"blob\" } ] }");
@@ -26,8 +26,9 @@ public sealed class InterfaceContentTests : IDisposable
         runtime.Scenes.Table.AddFixture("hud", scene);
 
         var e = Assert.Throws<SceneLoadException>(() => runtime.Scenes.LoadNow("hud"));
-        Assert.Contains("broken", e.Message);
-        Assert.Contains(log.Lines, l => l.Contains("broken.json") && l.Contains("line 1: shapes[0].type: unknown shape type \"blob\""));
+        Assert.Contains("broken.json", e.Message);
+        Assert.Contains("line 1: shapes[0].type: unknown shape type \"blob\"", e.Message);
+        Assert.DoesNotContain(log.Lines, l => l.Contains("broken"));
         Assert.Contains(log.Lines, l => l.Contains("DejaVuSans") && l.Contains("texts are not drawn"));
     }
 

@@ -61,6 +61,9 @@ public sealed class InputRecordingTests
         { "a bind line short of its button, signed again", t => ReplayTexts.Resigned(t.Replace(" DPadUp\n", "\n")), "should read \"bind ACTION KEY KEY BUTTON\"" },
         { "a missing option, signed again", t => ReplayTexts.Resigned(t.Replace("option shake 0.25\n", "")), "an \"option shake NUMBER\" line was expected" },
         { "a key that is no key, signed again", t => ReplayTexts.Resigned(t.Replace("hold W", "hold 3")), "\"3\" after \"hold\" is not a key" },
+        { "a line end in the scene name, signed again", t => ReplayTexts.Resigned(t.Replace("scene 1\n", "scene 1%0Ab\n")), "damaged at line 3: the scene name holds a control character" },
+        { "no screen size, signed again", t => ReplayTexts.Resigned(t.Replace("t 0.016666668 screen 1280 720\n", "t 0.016666668\n")), "the first frame gives no screen size" },
+        { "a screen of 16384 by 16384, signed again", t => ReplayTexts.Resigned(t.Replace("screen 1280 720", "screen 16384 16384")), "larger than the 7680x4320 pixels" },
         { "a missing seed, signed again", t => ReplayTexts.Resigned(t.Replace("seed -42\n", "")), "a \"seed\" line was expected" },
     };
 

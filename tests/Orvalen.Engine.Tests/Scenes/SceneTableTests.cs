@@ -86,9 +86,13 @@ public class SceneTableTests
         table.AddListed(new ContentLibrary(root), log);
 
         Assert.Equal((first, names), (table.FirstScene, string.Join(" ", table.Names)));
-        Assert.Equal(logged == null ? 0 : 1, log.Lines.Count);
-        Assert.True(logged == null || log.Lines[0].Contains(logged, StringComparison.Ordinal), string.Join("\n", log.Lines));
         var refused = Assert.Throws<UnknownSceneException>(() => table.FileOf("menu", root));
-        Assert.Contains(names.Length == 0 ? "no scenes are known" : $"known scenes: {names.Replace(" ", ", ", StringComparison.Ordinal)}", refused.Message, StringComparison.Ordinal);
+
+        // A damaged table is said once, by the refusal; a name it leaves out, in the log.
+        var said = log.Lines.Append(refused.Message).Where(l => logged != null && l.Contains(logged, StringComparison.Ordinal)).ToList();
+        Assert.Equal(logged == null ? 0 : 1, said.Count);
+        Assert.True(log.Lines.Count <= 1, string.Join("\n", log.Lines));
+        Assert.DoesNotContain('\n', refused.Message);
+        Assert.Contains(names.Length == 0 ? (file == null ? "no scenes are known" : "cannot be read") : $"known scenes: {names.Replace(" ", ", ", StringComparison.Ordinal)}", refused.Message, StringComparison.Ordinal);
     }
 }

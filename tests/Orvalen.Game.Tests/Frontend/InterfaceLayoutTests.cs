@@ -30,6 +30,11 @@ public class InterfaceLayoutTests
         var inspector = new LayoutInspector();
         f.Open(scene);
         Walk(f, inspector, scene);
+        if (f.Host.Scene.FindComponent<OptionsScreen>() is { } options)
+        {
+            WalkPages(f, inspector, options, scene);
+        }
+
         if (f.Host.Find("Canvas/Interfaccia_help") is { } help)
         {
             help.SetActive(true);
@@ -51,9 +56,10 @@ public class InterfaceLayoutTests
 
         Call(f, "pauseOn");
         Walk(f, inspector, scene + " paused");
-        f.Host.Get("Interfaccia_opzioni").GetComponent<OptionsScreen>()!.open();
-        Walk(f, inspector, scene + " options");
-        f.Host.Get("Interfaccia_opzioni").GetComponent<OptionsScreen>()!.back();
+        var options = f.Host.Get("Interfaccia_opzioni").GetComponent<OptionsScreen>()!;
+        options.open();
+        WalkPages(f, inspector, options, scene + " options");
+        options.back();
         Call(f, "pauseOff");
 
         Call(f, "fail");
@@ -90,6 +96,17 @@ public class InterfaceLayoutTests
         f.Host.Device.ScreenWidth = 1280;
         f.Host.Device.ScreenHeight = 720;
         prefs.InterfaceScale = 1f;
+    }
+
+    private static void WalkPages(FrontEnd f, LayoutInspector inspector, OptionsScreen options, string what)
+    {
+        for (var i = 0; i < options.pages.Length; i++)
+        {
+            options.page(i);
+            Walk(f, inspector, $"{what}, page {i + 1}");
+        }
+
+        options.page(0);
     }
 
     private static void Call(FrontEnd f, string operation)

@@ -58,7 +58,12 @@ public class MenuTests
         store.SetInt(GlobalData.SAVE_RECORD, 77);
         using var f = new FrontEnd(store).Open("menu");
 
+        // The first press only asks; the progress stays until the second.
         f.Click("Canvas/Maintenance/Reset");
+        Assert.Equal(40, store.GetInt(GlobalData.SAVE_CREDITI, -1));
+        Assert.Equal(MenuController.ResetAsk, f.Ui.NoticeText);
+        f.Click("Canvas/Maintenance/Reset");
+        Assert.Equal(MenuController.ResetDone, f.Ui.NoticeText);
 
         foreach (var key in new[] { GlobalData.SAVE_CREDITI, GlobalData.SAVE_PISTOLA, GlobalData.SAVE_FUCILE, GlobalData.SAVE_PISTOLA2, GlobalData.SAVE_MITRAGLIATRICE, GlobalData.SAVE_CAPPELLI, GlobalData.SAVE_SCUDI })
         {
@@ -72,6 +77,21 @@ public class MenuTests
     }
 
     [Fact]
+    public void A_first_press_of_reset_that_is_not_followed_within_the_wait_erases_nothing()
+    {
+        var store = SettingsStore.InMemory();
+        store.SetInt(GlobalData.SAVE_CREDITI, 40);
+        using var f = new FrontEnd(store).Open("menu");
+
+        f.Click("Canvas/Maintenance/Reset");
+        f.Host.StepSeconds(MenuController.ResetConfirmSeconds + 0.5f);
+        f.Click("Canvas/Maintenance/Reset");
+
+        Assert.Equal(40, store.GetInt(GlobalData.SAVE_CREDITI, -1));
+        Assert.Equal(MenuController.ResetAsk, f.Ui.NoticeText);
+    }
+
+    [Fact]
     public void Unlock_stores_7_and_the_level_select_then_enables_all_six()
     {
         using var f = new FrontEnd().Open("menu");
@@ -79,6 +99,7 @@ public class MenuTests
         f.Click("Canvas/Maintenance/Unlock");
 
         Assert.Equal(7, f.Store.GetInt(GlobalData.SAVE_NEXTLEVEL, 0));
+        Assert.Equal(MenuController.UnlockDone, f.Ui.NoticeText);
         f.Click("Canvas/Buttons/Play");
         Assert.Equal("levels", f.SceneName);
         for (var n = 1; n <= 6; n++)
@@ -103,6 +124,7 @@ public class MenuTests
 
         Assert.Equal([105, 205, 305], stored);
         Assert.Equal(305, GlobalData.CREDITI);
+        Assert.Equal("100 coins added: 305 in all", f.Ui.NoticeText);
     }
 
     [Theory]

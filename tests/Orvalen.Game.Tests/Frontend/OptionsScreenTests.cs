@@ -27,8 +27,45 @@ public class OptionsScreenTests
         { "Shake/Less", "Shake/Value", "90%" },
         { "Shake/More", "Shake/Value", "100%" },
         { "FrameRate/More", "FrameRate/Value", "Shown" },
+        { "FrameLimit/More", "FrameLimit/Value", "120 fps" },
+        { "FrameLimit/Less", "FrameLimit/Value", "30 fps" },
         { "Quality/Less", "Quality/Value", "Medium" },
     };
+
+    public static TheoryData<int, int, string> Monitors() => new()
+    {
+        // monitor, the largest window offered
+        { 1280, 720, "1280 x 720" },
+        { 1366, 768, "1366 x 768" },
+        { 1920, 1200, "1920 x 1080" },
+        { 800, 600, "960 x 540" },
+        { 0, 0, "3840 x 2160" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Monitors))]
+    public void The_window_sizes_offered_are_those_that_fit_the_monitor(int width, int height, string largest)
+    {
+        using var host = Options();
+        host.Device.MonitorWidth = width;
+        host.Device.MonitorHeight = height;
+
+        Click(host, Settings + "Window/More", 8);
+
+        Assert.Equal(largest, Text(host, Settings + "Window/Value"));
+    }
+
+    [Fact]
+    public void The_frame_rate_limit_runs_from_vertical_sync_to_unlimited_and_stops_at_both_ends()
+    {
+        using var host = Options();
+        var p = host.Runtime.Preferences;
+
+        Click(host, Settings + "FrameLimit/Less", 4);
+        Assert.Equal((Preferences.VerticalSync, "Vertical sync"), (p.FrameRateLimit, Text(host, Settings + "FrameLimit/Value")));
+        Click(host, Settings + "FrameLimit/More", 9);
+        Assert.Equal((Preferences.Unlimited, "Unlimited"), (p.FrameRateLimit, Text(host, Settings + "FrameLimit/Value")));
+    }
 
     [Theory]
     [MemberData(nameof(Steps))]
@@ -68,7 +105,7 @@ public class OptionsScreenTests
     [Fact]
     public void A_cell_takes_the_next_key_and_the_key_leaves_the_action_it_served()
     {
-        using var host = Options();
+        using var host = Options(controls: true);
         var b = host.Runtime.Input.Bindings;
 
         Click(host, Cell(InputBindings.Jump, "Key1"));
@@ -86,7 +123,7 @@ public class OptionsScreenTests
         host.Step();
         Assert.Equal(GamepadButton.RightTrigger, b.Find("Shield")!.Button);
 
-        Click(host, "OptionsPanel/Panel/Reset");
+        Click(host, "OptionsPanel/Panel/ControlsPage/Reset");
         Assert.Equal((Key.Space, Key.Q), (b.Find(InputBindings.Jump)!.KeyAt(0), b.Find("PreviousWeapon")!.KeyAt(0)));
         Assert.Equal("Q", Text(host, Cell("PreviousWeapon", "Key1") + "/Label"));
     }
@@ -94,7 +131,7 @@ public class OptionsScreenTests
     [Fact]
     public void Escape_cancels_a_waiting_cell_and_otherwise_goes_back()
     {
-        using var host = Options();
+        using var host = Options(controls: true);
         var back = host.Runtime.Input.Bindings.Find(InputBindings.Back)!;
         Assert.False(host.Get(Cell(InputBindings.Back, "Key1")).GetComponent<Button>()!.Interactable);
 
@@ -140,7 +177,7 @@ public class OptionsScreenTests
     [Fact]
     public void A_cell_waiting_for_a_key_takes_Enter_and_the_arrows_before_the_focus_does()
     {
-        using var host = Options();
+        using var host = Options(controls: true);
         var jump = host.Runtime.Input.Bindings.Find(InputBindings.Jump)!;
 
         Click(host, Cell(InputBindings.Jump, "Key1"));
@@ -159,7 +196,7 @@ public class OptionsScreenTests
     [Fact]
     public void The_back_cell_refuses_what_works_the_buttons_on_screen_and_waits_on()
     {
-        using var host = Options();
+        using var host = Options(controls: true);
         var back = host.Runtime.Input.Bindings.Find(InputBindings.Back)!;
 
         Click(host, Cell(InputBindings.Back, "Key2"));
@@ -179,16 +216,21 @@ public class OptionsScreenTests
         Assert.Equal("A (south) works the buttons on screen; press another button (Escape cancels)", Text(host, "OptionsPanel/Panel/Message"));
     }
 
-    private static HeadlessHost Options()
+    private static HeadlessHost Options(bool controls = false)
     {
         GlobalData.Reset();
         var host = new HeadlessHost(ContentLibrary.FindDefault()).Register(typeof(GameAssembly).Assembly);
         host.LoadScene("options");
         host.Step();
+        if (controls)
+        {
+            Click(host, "OptionsPanel/Panel/Tabs/ControlsTab");
+        }
+
         return host;
     }
 
-    private static string Cell(string action, string column) => "OptionsPanel/Panel/Controls/Rows/" + action + "/" + column;
+    private static string Cell(string action, string column) => "OptionsPanel/Panel/ControlsPage/Controls/Rows/" + action + "/" + column;
 
     private static string Text(HeadlessHost host, string path) => host.Get(path).GetComponent<Label>()!.Text;
 

@@ -1,4 +1,5 @@
 using Orvalen.Engine.Content;
+using Orvalen.Engine.Scenes;
 
 namespace Orvalen.Engine.Rendering.Effects;
 
@@ -47,7 +48,15 @@ public sealed class ParticleLook
             }
 
             var file = "particles/" + Path.GetFileName(path);
-            return ParticleLookReader.Read(JsonReader.ReadFile(path, file), name, file);
+            try
+            {
+                return ParticleLookReader.Read(JsonReader.ReadFile(path, file), name, file);
+            }
+            catch (ContentException e) when (e is not SceneLoadException)
+            {
+                // A scene load refuses in one line what it cannot use; a bare content fault would end the game.
+                throw new SceneLoadException(e.Message, e);
+            }
         });
     }
 }
