@@ -47,6 +47,9 @@ public sealed class DesktopOptions
     /// <summary>Whether the frame rate is shown.</summary>
     public bool ShowFrameRate { get; set; }
 
+    /// <summary>Whether a level shows the ghost of its best run.</summary>
+    public bool ShowGhosts { get; set; } = true;
+
     /// <summary>Frames per second the window is held to: 0 for vertical sync, -1 for none, else 30, 60, 120 or 144.</summary>
     public int FrameRateLimit { get; set; } = 60;
     /// <summary>The picture quality ("Low", "Medium" or "High"); left out until the first start has measured this machine.</summary>
@@ -112,6 +115,7 @@ public sealed class DesktopOptions
             InterfaceScale = preferences.InterfaceScale,
             ShakeStrength = (int)MathF.Round(preferences.ShakeStrength * 100f),
             ShowFrameRate = preferences.ShowFrameRate,
+            ShowGhosts = preferences.ShowGhosts,
             FrameRateLimit = preferences.FrameRateLimit,
             Quality = qualityChosen ? preferences.Quality.ToString() : null,
         };
@@ -138,6 +142,7 @@ public sealed class DesktopOptions
         preferences.InterfaceScale = InterfaceScale;
         preferences.ShakeStrength = ShakeStrength / 100f;
         preferences.ShowFrameRate = ShowFrameRate;
+        preferences.ShowGhosts = ShowGhosts;
         if (Array.IndexOf(Preferences.FrameRateLimits, FrameRateLimit) < 0)
         {
             log($"The window options give a frame-rate limit of {FrameRateLimit}, which is not offered; 60 is used.");
