@@ -62,6 +62,22 @@ public sealed class StateHashTests
     }
 
     [Fact]
+    public void Presentation_objects_leave_the_hash_as_it_was_however_they_move()
+    {
+        using var arena = Dropped(seed: 3);
+        var before = StateHash.Of(arena.Host.Runtime);
+        var spark = arena.Host.Scene.CreateObject("Spark");
+        spark.IsPresentation = true;
+        spark.Transform.Position = new Vector3(1f, 2f, 3f);
+        var child = arena.Host.Scene.CreateObject("Glow", spark.Transform);
+        child.IsPresentation = true;
+        Assert.Equal(before, StateHash.Of(arena.Host.Runtime));
+
+        spark.IsPresentation = false;
+        Assert.NotEqual(before, StateHash.Of(arena.Host.Runtime));
+    }
+
+    [Fact]
     public void The_same_seed_and_input_end_in_the_same_hash_and_another_seed_does_not()
     {
         ulong Run(int seed)
