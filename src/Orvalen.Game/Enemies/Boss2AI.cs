@@ -43,6 +43,7 @@ public sealed class Boss2AI : FireBreather
     protected override void destroyThis()
     {
         Explode(8f);
+        Feedback.FeedbackEffects.Of(Runtime)?.BossEnd(Transform.Position);
         GameObject.SetActive(false);
         levelcontroller?.destroyEnemy();
         levelcontroller?.winBoss();

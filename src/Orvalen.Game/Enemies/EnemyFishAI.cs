@@ -108,7 +108,7 @@ public partial class EnemyFishAI : Component
 
     private void Damage(int amount)
     {
-        if (EnemyDamage.Take(ref lifepoint, amount, audioSource, audio_damage))
+        if (EnemyDamage.Take(this, ref lifepoint, amount, audioSource, audio_damage))
         {
             destroyThis();
         }
@@ -126,6 +126,7 @@ public partial class EnemyFishAI : Component
     private void destroyThis()
     {
         audioSource?.PlayOneShot(audio_explosion);
+        Feedback.FeedbackEffects.Of(Runtime)?.BossEnd(Transform.Position);
         if (particle != null)
         {
             particleClone = Instantiate(particle, Transform.Position, Quaternion.Identity);

@@ -82,7 +82,7 @@ public abstract class GroundEnemy : Component
 
     private void Damage(int amount)
     {
-        if (EnemyDamage.Take(ref lifepoint, amount, audioSource, audio_damage))
+        if (EnemyDamage.Take(this, ref lifepoint, amount, audioSource, audio_damage))
         {
             destroyThis();
         }
