@@ -71,5 +71,17 @@ public static class StateHash
         h.Add(counted);
     }
 
-    private static bool IsInterface(GameObject o) => o.GetComponent<UiRect>() != null || o.GetComponent<Canvas>() != null;
+    /// <summary>Whether <paramref name="o"/> stands on a canvas: a rectangle of the interface or anything under one.</summary>
+    private static bool IsInterface(GameObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<UiRect>() != null || t.GameObject.GetComponent<Canvas>() != null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

@@ -41,6 +41,7 @@ public sealed class StateHashTests
     {
         { "a new canvas", h => Ui(h, "Hud", parent: null).AddComponent<Canvas>() },
         { "a new row on a panel", h => Ui(h, "Row", h.Get("Panel")) },
+        { "a bare object on a panel", h => h.Scene.CreateObject("Label").Transform.SetParent(h.Get("Panel").Transform) },
         { "a panel switched off", h => h.Get("Panel").SetActive(false) },
         { "a panel moved", h => Nudge(h.Get("Panel").Transform) },
     };
