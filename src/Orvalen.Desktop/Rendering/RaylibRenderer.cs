@@ -78,6 +78,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         ArgumentNullException.ThrowIfNull(scene);
         var useShadows = Quality != GraphicsQuality.Low && shadowed.Ready(Quality, Log);
         builder.RoundShadows = !useShadows;
+        builder.Shorelines = useShadows;
         var size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var frame = builder.Build(scene, size);
         var look = frame.Look;
@@ -129,6 +130,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableColorBlend();
         DrawTranslucent(frame, useShadows ? shadowed.Glass.Material : lit.Material);
         DrawEffects(frame, useShadows ? shadowed.Bright.Material : unlit);
+        PhantomDraw.Draw(scene.Runtime.Services.Get<PhantomFigure>());
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
     }
