@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Input;
 using Orvalen.Engine.Platform;
@@ -89,6 +90,7 @@ public sealed class DesktopOptions
     }
 
     /// <summary>The quality the file names, or null when it names none (or one that does not exist).</summary>
+    [JsonIgnore]
     public GraphicsQuality? ChosenQuality => Quality?.Trim().ToLowerInvariant() switch
     {
         "low" => GraphicsQuality.Low,

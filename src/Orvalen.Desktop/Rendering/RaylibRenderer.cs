@@ -78,6 +78,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         ArgumentNullException.ThrowIfNull(scene);
         var useShadows = Quality != GraphicsQuality.Low && shadowed.Ready(Quality, Log);
         builder.RoundShadows = !useShadows;
+        builder.Shorelines = useShadows;
         var size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var frame = builder.Build(scene, size);
         var look = frame.Look;

@@ -14,6 +14,7 @@ public sealed partial class FrameBuilder
             : renderer.LocalMatrix * objectWorld;
         var bounds = Bounds.Of(m, renderer.Shape == MeshShape.Plane ? renderer.Size with { Y = 0f } : renderer.Size);
         AddSurface(renderer.Shape, m, bounds);
+        NoteShore(renderer, bounds);
         BatchMesh(renderer, m);
         return bounds;
     }

@@ -88,6 +88,7 @@ public sealed partial class FrameBuilder
         CompactChunks();
         UpdateLook(foundLook ?? SceneLook.Default);
         AddShadows(Frame.Look);
+        AddShorelines();
         FinishStats();
         firstFrame = false;
         return Frame;
