@@ -7,6 +7,7 @@ using Orvalen.Engine.Scenes;
 using Orvalen.Game.Core;
 using Orvalen.Game.Level;
 using Orvalen.Game.Player;
+using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Enemies;
 
@@ -17,7 +18,7 @@ namespace Orvalen.Game.Enemies;
 /// but the state of its shield, its agent, its renderers and its colour, which its tasks share.
 /// </summary>
 [Requires(typeof(NavAgent))]
-public partial class EnemyFishAI : Component
+public partial class EnemyFishAI : Component, IChaser, IHurtable, IBoss
 {
     public int lifepoint = 10;
     [Required] public GameObject? player;
@@ -33,6 +34,10 @@ public partial class EnemyFishAI : Component
     public SoundClip? audio_explosion;
     public SoundClip? audio_shoot;
     public SoundClip? audio_shield;
+
+    int IHurtable.Life => lifepoint;
+
+    bool IBoss.IsBoss => true;
 
     protected GameObject? particleClone;
     protected NavAgent? agent;
@@ -108,7 +113,7 @@ public partial class EnemyFishAI : Component
 
     private void Damage(int amount)
     {
-        if (EnemyDamage.Take(ref lifepoint, amount, audioSource, audio_damage))
+        if (EnemyDamage.Take(this, ref lifepoint, amount, audioSource, audio_damage))
         {
             destroyThis();
         }
@@ -126,6 +131,7 @@ public partial class EnemyFishAI : Component
     private void destroyThis()
     {
         audioSource?.PlayOneShot(audio_explosion);
+        Feedback.FeedbackEffects.Of(Runtime)?.BossEnd(Transform.Position);
         if (particle != null)
         {
             particleClone = Instantiate(particle, Transform.Position, Quaternion.Identity);
