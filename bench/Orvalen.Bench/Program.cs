@@ -25,5 +25,6 @@ public static class Program
         : args.Length > 0 && args[0] == "survival-crowd" ? Survival.CrowdBench.Run(args)
         : args.Length > 0 && args[0] == "survival-tour" ? Survival.SurvivalTour.Run(args)
         : args.Length > 0 && args[0] == "loudness" ? Audio.LoudnessBench.Run(args)
+        : args.Length > 0 && args[0] == "framing" ? Framing.FramingBench.Run(args)
         : 0;
 }
