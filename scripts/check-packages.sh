@@ -60,6 +60,14 @@ for p in Orvalen libraylib.so content/scene-table.json LICENSE THIRD-PARTY-NOTIC
   [ -e "$app/$p" ] || fail "$l lacks $p"
 done
 
+# The desktop's own checkers, where they are installed (desktop-file-utils, appstream).
+if command -v desktop-file-validate >/dev/null; then
+  desktop-file-validate "$app/orvalen.desktop" || fail "orvalen.desktop does not validate"
+fi
+if command -v appstreamcli >/dev/null; then
+  appstreamcli validate --no-net "$app/org.orvalen.Orvalen.metainfo.xml" >/dev/null || fail "the AppStream metainfo does not validate"
+fi
+
 mkdir -p "$tmp/nobin" "$tmp/home" "$tmp/data" "$tmp/work"
 before=$(find "$app" -printf '%p %s %T@\n' | sort)
 # What a player's machine has: no dotnet to find, nothing pointing at one.

@@ -17,6 +17,8 @@ rids=("$@")
 version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props)
 [ -n "$version" ] || { echo "package: no <Version> in Directory.Build.props" >&2; exit 1; }
 nuget=$(dotnet nuget locals global-packages --list | sed 's/^global-packages: *//')
+# The runtime a self-contained publish takes: its licence texts are that pack's own.
+runtime_version=$(dotnet msbuild src/Orvalen.Desktop -getProperty:BundledNETCoreAppPackageVersion | tail -n 1)
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 mkdir -p "$out"
@@ -28,7 +30,7 @@ dotnet run -c Release --project bench/Orvalen.Bench -- icons "$work/icons" >/dev
 # The full texts of every licence a package ships; the runtime's come from its own pack.
 notices() { # RID FILE
   local runtime
-  runtime=$(ls -d "$nuget"/microsoft.netcore.app.runtime."$1"/*/ | sort -V | tail -n 1)
+  runtime=$nuget/microsoft.netcore.app.runtime.$1/$runtime_version
   {
     echo "Third-party notices for Orvalen $version"
     echo "========================================"

@@ -13,7 +13,9 @@ public static class GameAssembly
     {
         runtime.Scenes.Types.Register(typeof(GameAssembly).Assembly);
         FrameRateOverlay.Install(runtime);
+        Ghosts.GhostSystem.Install(runtime);
         Music.MusicDirector.Install(runtime);
+        Feedback.FeedbackEffects.Install(runtime);
 
         // Read at start, so a damaged or unsafe file is told in the log before anyone opens a page.
         BuildSettings.Of(runtime);

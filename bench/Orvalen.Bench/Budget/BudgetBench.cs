@@ -10,9 +10,10 @@ namespace Orvalen.Bench.Budget;
 /// <summary>
 /// The frame budget in one table, every figure taken in this run:
 ///   dotnet run -c Release --project bench/Orvalen.Bench -- budget [--program PATH] [--package ARCHIVE] [--no-cold-start] [--no-window]
-/// In a 1280x720 window (under xvfb-run without a display): the stress scene and level "1" uncapped,
-/// whole game frames per second, and our drawing against a raw Raylib-cs program drawing the very same
-/// frames; headless: each story level and the stress scene for a minute of game time; bytes allocated
+/// In a 1280x720 window (under xvfb-run without a display), at the High picture: the stress scene, every
+/// story level, the tutorial and survival uncapped, whole game frames per second, each load with its first
+/// frame, and our drawing against a raw Raylib-cs program drawing the very same frames with the same
+/// shadow pass and shaders; headless: each story level and the stress scene for a minute of game time; bytes allocated
 /// per frame and garbage collections; the built program's cold start (it is published here first,
 /// ready-to-run, unless --program names one), and the unpacked Linux package's (see <see cref="PackagedColdStart"/>).
 /// </summary>
@@ -73,24 +74,43 @@ internal static class BudgetBench
 
         WindowFigures stressWindow;
         WindowFigures levelWindow;
+        var scenes = new List<(string Name, WindowFigures Figures)>();
         try
         {
-            stressWindow = WindowBudget.Measure(GameOptions.Parse(["--scene-file", stress, "--data-dir", data]));
-            levelWindow = WindowBudget.Measure(GameOptions.Parse(["--scene", "1", "--data-dir", data]));
+            stressWindow = WindowBudget.Measure(GameOptions.Parse(["--scene-file", stress, "--data-dir", data]), GraphicsQuality.High);
+            levelWindow = WindowBudget.Measure(GameOptions.Parse(["--scene", "1", "--data-dir", data]), GraphicsQuality.High);
+            foreach (var scene in (string[])["2", "3", "4", "5", "6", "tutorial", "survival"])
+            {
+                scenes.Add((scene.Length == 1 ? $"level {scene}" : scene, WindowBudget.Measure(GameOptions.Parse(["--scene", scene, "--data-dir", data]), GraphicsQuality.High)));
+            }
         }
         finally
         {
             Raylib_cs.Raylib.CloseWindow();
         }
 
-        Console.WriteLine($"  stress: {stressWindow.Meshes} meshes, {stressWindow.Triangles} triangles; level 1: {levelWindow.Meshes} meshes, {levelWindow.Triangles} triangles");
-        rows.Add(BudgetRow.AtLeast("stress, window: game frames per second", stressWindow.GameFps, 60, "fps"));
-        rows.Add(BudgetRow.AtMost($"stress, window: our frame / raw frame ({stressWindow.OursMs:F2} / {stressWindow.RawMs:F2} ms)", stressWindow.Ratio, 1.25, "x"));
-        rows.Add(BudgetRow.AtMost($"level 1, window: our frame / raw frame ({levelWindow.OursMs:F2} / {levelWindow.RawMs:F2} ms)", levelWindow.Ratio, 1.25, "x"));
-        rows.Add(BudgetRow.Info("level 1, window: game frames per second", levelWindow.GameFps, "fps"));
-        rows.Add(BudgetRow.AtMost("stress, window: bytes allocated per frame", stressWindow.BytesPerFrame, 0, "B"));
-        rows.Add(BudgetRow.AtMost("level 1, window: bytes allocated per frame", levelWindow.BytesPerFrame, 0, "B"));
-        rows.Add(BudgetRow.AtMost("window: collections in 2 x 10 s of play", stressWindow.Collections + levelWindow.Collections, 0, ""));
+        Console.WriteLine($"  stress: {stressWindow.Meshes} meshes, {stressWindow.Triangles} triangles; level 1: {levelWindow.Meshes} meshes, {levelWindow.Triangles} triangles (all at High)");
+        rows.Add(BudgetRow.AtLeast("stress, window, High: game frames per second", stressWindow.GameFps, 60, "fps"));
+        rows.Add(BudgetRow.AtMost($"stress, window, High: our frame / raw frame ({stressWindow.OursMs:F2} / {stressWindow.RawMs:F2} ms)", stressWindow.Ratio, 1.25, "x"));
+        rows.Add(BudgetRow.AtMost($"level 1, window, High: our frame / raw frame ({levelWindow.OursMs:F2} / {levelWindow.RawMs:F2} ms)", levelWindow.Ratio, 1.25, "x"));
+        rows.Add(BudgetRow.AtLeast("level 1, window, High: game frames per second", levelWindow.GameFps, 60, "fps"));
+        rows.Add(BudgetRow.AtMost("level 1, window, High: load and first frame", levelWindow.LoadMs, 150, "ms"));
+        foreach (var (name, f) in scenes)
+        {
+            rows.Add(BudgetRow.AtLeast($"{name}, window, High: game frames per second (our frame / raw {f.OursMs:F2} / {f.RawMs:F2} ms)", f.GameFps, 60, "fps"));
+            rows.Add(BudgetRow.AtMost($"{name}, window, High: load and first frame", f.LoadMs, 150, "ms"));
+        }
+
+        rows.Add(BudgetRow.AtMost("stress, window, High: bytes allocated per frame", stressWindow.BytesPerFrame, 0, "B"));
+        rows.Add(BudgetRow.AtMost("level 1, window, High: bytes allocated per frame", levelWindow.BytesPerFrame, 0, "B"));
+        var collections = stressWindow.Collections + levelWindow.Collections;
+        foreach (var (name, f) in scenes)
+        {
+            rows.Add(BudgetRow.AtMost($"{name}, window, High: bytes allocated per frame", f.BytesPerFrame, 0, "B"));
+            collections += f.Collections;
+        }
+
+        rows.Add(BudgetRow.AtMost($"window: collections in {2 + scenes.Count} x 10 s of play", collections, 0, ""));
         return true;
     }
 

@@ -24,8 +24,15 @@ internal sealed unsafe class RawReplay : IDisposable
     private readonly List<Mesh> statics = [];
     private readonly Dictionary<TriangleMesh, (uint Vao, uint Instances, int Capacity, int Indices)> shapes = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> scratch = [];
+    private readonly RawShadows? shadows;
     private Mesh sky;
     private Mesh ground;
+
+    /// <summary>A raw program of the Low picture, or with <paramref name="high"/> of the High one (the sun's shadow pass first).</summary>
+    public RawReplay(bool high = false)
+    {
+        shadows = high ? new RawShadows() : null;
+    }
 
     /// <summary>Uploads the frame's merged static geometry, sky and ground (before timing starts).</summary>
     public void Load(RenderFrame frame)
@@ -45,6 +52,21 @@ internal sealed unsafe class RawReplay : IDisposable
 
     public void Draw(RecordedFrame f)
     {
+        UploadInstances(f);
+        if (shadows != null)
+        {
+            shadows.Begin(f);
+            foreach (var m in statics)
+            {
+                Raylib.DrawMesh(m, shadows.Depth.Material, Matrix4x4.Identity);
+            }
+
+            DrawInstances(f, shadows.DepthInstanced.Shader, shadows.DepthInstanced.Mvp, shadows.LightMatrix, mirroredCull: 0, cull: 1);
+            shadows.End(f, (float)Raylib.GetTime());
+        }
+
+        var litNow = shadows?.Lit ?? lit;
+        var instancedNow = shadows?.Instanced ?? instanced;
         Raylib.ClearBackground(new Color((byte)(f.Clear.R * 255f + 0.5f), (byte)(f.Clear.G * 255f + 0.5f), (byte)(f.Clear.B * 255f + 0.5f), (byte)255));
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(f.Projection));
@@ -56,20 +78,20 @@ internal sealed unsafe class RawReplay : IDisposable
         Rlgl.DisableColorBlend();
         foreach (var m in statics)
         {
-            Raylib.DrawMesh(m, lit.Material, Matrix4x4.Identity);
+            Raylib.DrawMesh(m, litNow.Material, Matrix4x4.Identity);
         }
 
         if (ground.TriangleCount > 0)
         {
-            Raylib.DrawMesh(ground, lit.Material, Matrix4x4.Identity);
+            Raylib.DrawMesh(ground, litNow.Material, Matrix4x4.Identity);
         }
 
-        DrawInstances(f);
+        DrawInstances(f, instancedNow.Shader, instancedNow.Mvp, f.View * f.Projection, mirroredCull: 1, cull: 0);
         if (f.Sky)
         {
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMesh(sky, skyShader.Material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(f.CameraPosition)));
+            Raylib.DrawMesh(sky, shadows?.Sky.Material ?? skyShader.Material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(f.CameraPosition)));
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
         }
@@ -79,7 +101,7 @@ internal sealed unsafe class RawReplay : IDisposable
         Rlgl.DisableDepthMask();
         for (var i = 0; i < f.TranslucentCount; i++)
         {
-            Raylib.DrawMesh(Scratch(used++, f.Translucent[i]), lit.Material, Matrix4x4.Identity);
+            Raylib.DrawMesh(Scratch(used++, f.Translucent[i]), shadows?.Glass.Material ?? lit.Material, Matrix4x4.Identity);
         }
 
         Rlgl.DisableBackfaceCulling();
@@ -93,7 +115,7 @@ internal sealed unsafe class RawReplay : IDisposable
             Raylib.BeginBlendMode(BlendMode.Additive);
             for (var i = 0; i < f.AdditiveCount; i++)
             {
-                Raylib.DrawMesh(Scratch(used++, f.Additive[i]), unlit.Material, Matrix4x4.Identity);
+                Raylib.DrawMesh(Scratch(used++, f.Additive[i]), shadows?.Bright.Material ?? unlit.Material, Matrix4x4.Identity);
             }
 
             Raylib.EndBlendMode();
@@ -105,10 +127,9 @@ internal sealed unsafe class RawReplay : IDisposable
         Raylib.EndMode3D();
     }
 
-    private void DrawInstances(RecordedFrame f)
+    // Sent once a frame, as our renderer does, and drawn by the sun's pass and the view.
+    private void UploadInstances(RecordedFrame f)
     {
-        Rlgl.EnableShader(instanced.Shader.Id);
-        Rlgl.SetUniformMatrix(instanced.Mvp, Matrix4x4.Transpose(f.View * f.Projection));
         for (var i = 0; i < f.GroupCount; i++)
         {
             var g = f.Groups[i];
@@ -118,19 +139,25 @@ internal sealed unsafe class RawReplay : IDisposable
             {
                 Rlgl.UpdateVertexBuffer(shape.Instances, data, g.Count * RecordedInstances.Stride, 0);
             }
-
-            if (g.Mirrored)
-            {
-                Rlgl.SetCullFace(1);
-            }
-
-            Rlgl.DrawVertexArrayElementsInstanced(0, shape.Indices, null, g.Count);
-            if (g.Mirrored)
-            {
-                Rlgl.SetCullFace(0);
-            }
         }
 
+        Rlgl.DisableVertexArray();
+    }
+
+    private void DrawInstances(RecordedFrame f, Shader shader, int mvp, Matrix4x4 viewProjection, int mirroredCull, int cull)
+    {
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(mvp, Matrix4x4.Transpose(viewProjection));
+        for (var i = 0; i < f.GroupCount; i++)
+        {
+            var g = f.Groups[i];
+            var shape = shapes[g.Mesh];
+            Rlgl.EnableVertexArray(shape.Vao);
+            Rlgl.SetCullFace(g.Mirrored ? mirroredCull : cull);
+            Rlgl.DrawVertexArrayElementsInstanced(0, shape.Indices, null, g.Count);
+        }
+
+        Rlgl.SetCullFace(cull);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
     }
@@ -302,6 +329,7 @@ internal sealed unsafe class RawReplay : IDisposable
             Rlgl.UnloadVertexArray(s.Vao);
         }
 
+        shadows?.Dispose();
         lit.Dispose();
         instanced.Dispose();
         unlit.Dispose();

@@ -8,7 +8,7 @@ namespace Orvalen.Bench.Budget;
 
 /// <summary>
 /// What one frame of our renderer drew, copied so that a raw raylib program can draw exactly the same:
-/// camera, light, the moving meshes with their transforms and colours, the see-through and effect batches.
+/// camera (and what the sun's fit takes of it), light, the moving meshes with their transforms and colours, the see-through and effect batches.
 /// The merged static geometry and the sky are taken once per block (<see cref="RawReplay.Load"/>).
 /// </summary>
 internal sealed class RecordedFrame
@@ -16,6 +16,11 @@ internal sealed class RecordedFrame
     public Matrix4x4 View;
     public Matrix4x4 Projection;
     public Vector3 CameraPosition;
+    public Quaternion CameraRotation;
+    public float FieldOfView;
+    public float Aspect;
+    public Vector3 SunColor;
+    public float Clouds;
     public Color Clear;
     public bool Sky;
     public LightingUniforms Light;
@@ -33,6 +38,12 @@ internal sealed class RecordedFrame
         View = frame.View;
         Projection = frame.Projection;
         CameraPosition = frame.CameraPosition;
+        CameraRotation = frame.Camera?.Transform.Rotation ?? Quaternion.Identity;
+        FieldOfView = frame.Camera?.FieldOfView ?? 60f;
+        Aspect = Raylib_cs.Raylib.GetRenderHeight() > 0 ? Raylib_cs.Raylib.GetRenderWidth() / (float)Raylib_cs.Raylib.GetRenderHeight() : 16f / 9f;
+        var sun = frame.Look.LightColor.Clamped();
+        SunColor = new Vector3(sun.R, sun.G, sun.B);
+        Clouds = Math.Clamp(frame.Look.Clouds, 0f, 1f);
         Sky = frame.Background == CameraBackground.Sky;
         Clear = !frame.HasCamera || frame.Background == CameraBackground.SolidColor ? frame.BackgroundColor : frame.Look.SkyHorizon;
         Light = RaylibRenderer.Uniforms(frame);

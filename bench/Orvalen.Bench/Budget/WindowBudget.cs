@@ -2,12 +2,13 @@ using System.Diagnostics;
 using Orvalen.Desktop.Interface;
 using Orvalen.Desktop.Rendering;
 using Orvalen.Desktop;
+using Orvalen.Engine.Platform;
 using Raylib_cs;
 
 namespace Orvalen.Bench.Budget;
 
 /// <summary>
-/// One scene in the window, uncapped: whole game frames as the program runs them, then blocks of our
+/// One scene in the window, uncapped, at one picture quality: its load and first frame, whole game frames as the program runs them, then blocks of our
 /// drawing and of the raw program drawing the very frames we drew, taken in turns so that both see the
 /// same load on the machine.
 /// </summary>
@@ -18,14 +19,13 @@ internal static class WindowBudget
     public const int Blocks = 6;
     public const int BlockFrames = 100;
 
-    public static WindowFigures Measure(GameOptions options)
+    public static WindowFigures Measure(GameOptions options, GraphicsQuality quality)
     {
         using var session = GameSession.Open(options, headless: false);
         var runtime = session.Runtime;
-        runtime.Scenes.LoadNow(options.StartScene(runtime, runtime.Scenes.Table.FirstScene));
-        using var renderer = new RaylibRenderer();
+        using var renderer = new RaylibRenderer { Quality = quality, Log = Console.WriteLine };
         using var ui = new DesktopInterface(runtime);
-        using var raw = new RawReplay();
+        using var raw = new RawReplay(high: quality == GraphicsQuality.High);
         var records = new RecordedFrame[BlockFrames];
         for (var i = 0; i < records.Length; i++)
         {
@@ -42,7 +42,12 @@ internal static class WindowBudget
             Raylib.EndDrawing();
         }
 
-        for (var i = 0; i < WarmUpFrames; i++)
+        // A level's load as the player waits for it: the scene read and built, then its first frame drawn (the merge).
+        var loadStart = Stopwatch.GetTimestamp();
+        runtime.Scenes.LoadNow(options.StartScene(runtime, runtime.Scenes.Table.FirstScene));
+        GameFrame();
+        var loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
+        for (var i = 1; i < WarmUpFrames; i++)
         {
             GameFrame();
         }
@@ -102,7 +107,8 @@ internal static class WindowBudget
             perFrame,
             collections,
             stats.Triangles,
-            stats.Meshes);
+            stats.Meshes,
+            loadMs);
     }
 
     internal static int Collections() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);

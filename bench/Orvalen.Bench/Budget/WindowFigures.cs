@@ -8,7 +8,8 @@ namespace Orvalen.Bench.Budget;
 /// <param name="Collections">Garbage collections during the whole game frames.</param>
 /// <param name="Triangles">Triangles of the last frame.</param>
 /// <param name="Meshes">Mesh renderers of the last frame.</param>
-internal sealed record WindowFigures(double GameFps, double OursMs, double RawMs, double BytesPerFrame, int Collections, int Triangles, int Meshes)
+/// <param name="LoadMs">The scene's load and its first drawn frame, in ms.</param>
+internal sealed record WindowFigures(double GameFps, double OursMs, double RawMs, double BytesPerFrame, int Collections, int Triangles, int Meshes, double LoadMs)
 {
     public double Ratio => OursMs / RawMs;
 }

@@ -10,7 +10,8 @@ namespace Orvalen.Bench.Kill;
 /// A child process plays and saves on one data folder and is killed at a random moment, N times. After each
 /// kill settings.json parses and holds one whole save, no older than the last one the child reported done;
 /// its last good copy and the window options parse too; the next start is never blocked by the dead
-/// child's lock; and at the end no temporary file is left.
+/// child's lock; and at the end no temporary file is left. A tenth as many rounds again kill starts that repair a
+/// damaged or missing settings.json, start two copies on a tricked lock file, and kill saves onto a full disk.
 ///   dotnet run -c Release --project bench/Orvalen.Bench -- killtest N [--seed S]
 /// </summary>
 internal static class KillTest
@@ -85,6 +86,8 @@ internal static class KillTest
                 }
             }
 
+            KillTricks.Run(Math.Max(4, kills / 10), rnd, failures);
+
             var stale = Directory.GetFiles(dataDir, "*" + AtomicFile.TempSuffix);
             if (stale.Length > 0)
             {
@@ -112,7 +115,8 @@ internal static class KillTest
         return failures.Count == 0 ? 0 : 1;
     }
 
-    private static Process Start(string dataDir, int? frames)
+    /// <summary>A kill-test child on <paramref name="dataDir"/>, for <paramref name="frames"/> frames or until killed.</summary>
+    internal static Process Start(string dataDir, int? frames)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(typeof(KillTest).Assembly.Location);

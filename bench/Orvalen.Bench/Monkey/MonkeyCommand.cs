@@ -44,7 +44,7 @@ internal static class MonkeyCommand
         var report = new MonkeyRun(events, seed, dataDir, Console.Out).Run();
         clock.Stop();
 
-        Console.WriteLine($"monkey: {report.Events} events, {report.Frames} frames in {clock.Elapsed.TotalSeconds:0.0} s ({clock.Elapsed.TotalMilliseconds * 1000 / Math.Max(1, report.Frames):0} µs a frame); {report.Starts} starts from the splash, {report.SceneChanges} scene changes, settings.json read back {report.SettingsChecks} times");
+        Console.WriteLine($"monkey: {report.Events} events, {report.Frames} frames in {clock.Elapsed.TotalSeconds:0.0} s ({clock.Elapsed.TotalMilliseconds * 1000 / Math.Max(1, report.Frames):0} µs a frame); {report.Starts} starts from the splash, {report.SceneChanges} scene changes, settings.json read back {report.SettingsChecks} times, {report.DiskTricks} changes to the data folder under the game");
         using (var self = Process.GetCurrentProcess())
         {
             Console.WriteLine($"  memory: {GC.GetTotalMemory(forceFullCollection: true) >> 20} MB held at the end, {self.PeakWorkingSet64 >> 20} MB at the most");

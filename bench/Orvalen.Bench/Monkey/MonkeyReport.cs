@@ -18,6 +18,9 @@ public sealed class MonkeyReport
     /// <summary>Times settings.json was read back and parsed.</summary>
     public int SettingsChecks { get; set; }
 
+    /// <summary>Times the data folder was changed under the game (a file removed, a folder or a link put in a file's place, a restart).</summary>
+    public int DiskTricks { get; set; }
+
     /// <summary>Frames run in each scene.</summary>
     public SortedDictionary<string, long> FramesByScene { get; } = new(StringComparer.Ordinal);
 

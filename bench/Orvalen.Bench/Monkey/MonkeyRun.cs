@@ -176,6 +176,43 @@ public sealed class MonkeyRun
         }
     }
 
+    /// <summary>What a person or another program may do to the data folder while the game runs.</summary>
+    private void DiskTrick()
+    {
+        var lockPath = Path.Combine(dataDir, DataFolderLock.FileName);
+        var temp = settingsPath + AtomicFile.TempSuffix;
+        Report.DiskTricks++;
+        switch (rnd.Next(5))
+        {
+            case 0:
+                File.Delete(settingsPath);
+                break;
+            case 1:
+                if (Directory.Exists(temp))
+                {
+                    Directory.Delete(temp);
+                }
+                else
+                {
+                    File.Delete(temp);
+                    Directory.CreateDirectory(temp);
+                }
+
+                break;
+            case 2:
+                File.Delete(lockPath);
+                break;
+            case 3:
+                File.Delete(lockPath);
+                File.CreateSymbolicLink(lockPath, lockPath);
+                break;
+            default:
+                // A restart: the next start finds whatever the tricks left.
+                Stop();
+                break;
+        }
+    }
+
     private void Act()
     {
         var input = Host;
@@ -242,6 +279,9 @@ public sealed class MonkeyRun
                 // Now and then a change before the scene's time is up.
                 var table = input.Runtime.Scenes.Table.Names;
                 input.Runtime.Scenes.LoadScene(table[rnd.Next(table.Count)]);
+                break;
+            case 851:
+                DiskTrick();
                 break;
             default:
                 break;

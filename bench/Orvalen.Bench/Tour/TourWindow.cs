@@ -2,6 +2,7 @@ using Orvalen.Desktop.Interface;
 using Orvalen.Desktop.Rendering;
 using Orvalen.Desktop;
 using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Platform;
 using Raylib_cs;
 
 namespace Orvalen.Bench.Tour;
@@ -13,7 +14,7 @@ internal sealed class TourWindow(string outDir, RaylibRenderer renderer) : IDisp
     private DesktopInterface? ui;
 
     /// <summary>
-    /// Opens a 1280 × 720 window titled <paramref name="title"/>, plays <paramref name="play"/> in it saving into
+    /// Opens a 1280 × 720 window titled <paramref name="title"/> drawing at the quality after "--quality" (else High), plays <paramref name="play"/> in it saving into
     /// the folder given as the second argument (else <paramref name="defaultDir"/>), and closes it. 1 when no
     /// window can be opened.
     /// </summary>
@@ -27,7 +28,7 @@ internal sealed class TourWindow(string outDir, RaylibRenderer renderer) : IDisp
             return 1;
         }
 
-        var renderer = new RaylibRenderer();
+        var renderer = new RaylibRenderer { Quality = QualityIn(args), Log = Console.WriteLine };
         using (var window = new TourWindow(outDir, renderer))
         {
             play(window);
@@ -36,6 +37,15 @@ internal sealed class TourWindow(string outDir, RaylibRenderer renderer) : IDisp
         renderer.Dispose();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    // "--quality low|medium|high" among the arguments; High (the game's own default) without it.
+    private static GraphicsQuality QualityIn(string[] args)
+    {
+        var at = Array.IndexOf(args, "--quality");
+        return at >= 0 && at + 1 < args.Length && Enum.TryParse<GraphicsQuality>(args[at + 1], ignoreCase: true, out var q) && Enum.IsDefined(q)
+            ? q
+            : GraphicsQuality.High;
     }
 
     /// <summary>Draws <paramref name="next"/> from now on, shown as in the window; the host before it is the caller's to dispose.</summary>

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Input;
 using Orvalen.Engine.Platform;
@@ -47,6 +48,9 @@ public sealed class DesktopOptions
     /// <summary>Whether the frame rate is shown.</summary>
     public bool ShowFrameRate { get; set; }
 
+    /// <summary>Whether a level shows the ghost of its best run.</summary>
+    public bool ShowGhosts { get; set; } = true;
+
     /// <summary>Frames per second the window is held to: 0 for vertical sync, -1 for none, else 30, 60, 120 or 144.</summary>
     public int FrameRateLimit { get; set; } = 60;
     /// <summary>The picture quality ("Low", "Medium" or "High"); left out until the first start has measured this machine.</summary>
@@ -86,6 +90,7 @@ public sealed class DesktopOptions
     }
 
     /// <summary>The quality the file names, or null when it names none (or one that does not exist).</summary>
+    [JsonIgnore]
     public GraphicsQuality? ChosenQuality => Quality?.Trim().ToLowerInvariant() switch
     {
         "low" => GraphicsQuality.Low,
@@ -112,6 +117,7 @@ public sealed class DesktopOptions
             InterfaceScale = preferences.InterfaceScale,
             ShakeStrength = (int)MathF.Round(preferences.ShakeStrength * 100f),
             ShowFrameRate = preferences.ShowFrameRate,
+            ShowGhosts = preferences.ShowGhosts,
             FrameRateLimit = preferences.FrameRateLimit,
             Quality = qualityChosen ? preferences.Quality.ToString() : null,
         };
@@ -138,6 +144,7 @@ public sealed class DesktopOptions
         preferences.InterfaceScale = InterfaceScale;
         preferences.ShakeStrength = ShakeStrength / 100f;
         preferences.ShowFrameRate = ShowFrameRate;
+        preferences.ShowGhosts = ShowGhosts;
         if (Array.IndexOf(Preferences.FrameRateLimits, FrameRateLimit) < 0)
         {
             log($"The window options give a frame-rate limit of {FrameRateLimit}, which is not offered; 60 is used.");

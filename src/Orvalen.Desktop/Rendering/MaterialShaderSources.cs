@@ -95,6 +95,9 @@ internal static class MaterialShaderSources
                 near = max(n1, n2) * (1.0 - sun) * (1.0 - fade);
             }
 
+            sun = selfShade(sun);
+            near *= smoothstep(0.0, 0.25, vFacing);
+
             vec3 ambient = vAmbient * (1.0 - 0.35 * near);
             vec3 c;
             int kind = int(vKind);

@@ -78,6 +78,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         ArgumentNullException.ThrowIfNull(scene);
         var useShadows = Quality != GraphicsQuality.Low && shadowed.Ready(Quality, Log);
         builder.RoundShadows = !useShadows;
+        builder.Shorelines = useShadows;
         var size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var frame = builder.Build(scene, size);
         var look = frame.Look;
@@ -127,8 +128,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         Rlgl.EnableColorBlend();
-        DrawTranslucent(frame);
-        DrawEffects(frame);
+        DrawTranslucent(frame, useShadows ? shadowed.Glass.Material : lit.Material);
+        DrawEffects(frame, useShadows ? shadowed.Bright.Material : unlit);
+        PhantomDraw.Draw(scene.Runtime.Services.Get<PhantomFigure>());
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
     }
@@ -324,7 +326,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetCullFace(CullFront);
     }
 
-    private void DrawTranslucent(RenderFrame frame)
+    private void DrawTranslucent(RenderFrame frame, Raylib_cs.Material material)
     {
         if (frame.Translucent.Count == 0)
         {
@@ -334,11 +336,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // After the sky too, which would otherwise paint over them: they write no depth.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        DrawBatches(frame.Translucent, translucentMeshes, lit.Material);
+        DrawBatches(frame.Translucent, translucentMeshes, material);
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawEffects(RenderFrame frame)
+    private void DrawEffects(RenderFrame frame, Raylib_cs.Material additive)
     {
         if (frame.BlendedEffects.Count == 0 && frame.AdditiveEffects.Count == 0)
         {
@@ -353,7 +355,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (frame.AdditiveEffects.Count > 0)
         {
             Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
-            DrawBatches(frame.AdditiveEffects, additiveMeshes, unlit);
+            DrawBatches(frame.AdditiveEffects, additiveMeshes, additive);
             Raylib.EndBlendMode();
         }
 

@@ -6,7 +6,7 @@ internal static class ShaderSources
     // PERF: lighting and fog run per vertex. Under software rasterisers (Mesa llvmpipe in CI and
     // virtual machines) fragment work dominates, and with low-poly faces per-vertex light looks the same.
     // Light and fog shared by the lit shaders; pasted in after each one's own inputs.
-    private const string Shade = """
+    internal const string Shade = """
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -30,9 +30,8 @@ internal static class ShaderSources
 
         """;
 
-    // PERF: lighting and fog run per vertex. Under software rasterisers (Mesa llvmpipe in CI and
-    // virtual machines) fragment work dominates, and with low-poly faces per-vertex light looks the same.
-    public const string LitVertex = """
+    /// <summary>The inputs of a shader drawing merged geometry (placed by raylib's model matrix).</summary>
+    internal const string MergedInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -40,7 +39,11 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
 
-        """ + Shade + """
+        """;
+
+    // PERF: lighting and fog run per vertex. Under software rasterisers (Mesa llvmpipe in CI and
+    // virtual machines) fragment work dominates, and with low-poly faces per-vertex light looks the same.
+    public const string LitVertex = MergedInputs + Shade + """
         void main()
         {
             vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;

@@ -64,6 +64,7 @@ internal static class ShadowShaderSources
         out float vFog;
         flat out float vKind;
         out vec3 vBase;
+        out float vFacing;
         void shade(vec3 world, vec3 n, vec4 color)
         {
             float facing = dot(n, -lightDir);
@@ -82,19 +83,12 @@ internal static class ShadowShaderSources
             vFog = fog * (2.0 - fog);
             vKind = floor(color.a * 255.0 + 0.5);
             vBase = base;
+            vFacing = facing;
         }
 
         """;
 
-    public const string LitVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-
-        """ + Shade + """
+    public const string LitVertex = ShaderSources.MergedInputs + Shade + """
         void main()
         {
             vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
@@ -139,6 +133,7 @@ internal static class ShadowShaderSources
         flat in float vKind;
         in float vFog;
         in vec3 vBase;
+        in float vFacing;
         uniform vec3 fogColor;
         out vec4 finalColor;
 
@@ -164,6 +159,11 @@ internal static class ShadowShaderSources
             near = clamp(1.0 - (z - min(min(d.x, d.y), min(d.z, d.w))) * shadowTexel.y, 0.0, 1.0);
             return mix(mix(k.x, k.y, f.x), mix(k.z, k.w, f.x), f.y);
         }
+        float selfShade(float sun)
+        {
+            // A face turned from the sun is in its own shadow: no lookup can shade it in stripes.
+            return min(sun, smoothstep(0.0, 0.25, vFacing));
+        }
         float edgeFade(vec3 s)
         {
             // Towards the edge of the shadowed area shadows fade out instead of ending in a line.
@@ -187,8 +187,41 @@ internal static class ShadowShaderSources
                 sun = mix(sunAt(vShadow, vShadow.xy, near), 1.0, edgeFade(vShadow));
             }
 
-            vec3 c = vAmbient + vDirect * sun;
+            vec3 c = vAmbient + vDirect * selfShade(sun);
             finalColor = vec4(mix(c, fogColor, vFog), 1.0);
+        }
+        """;
+
+    // See-through things at Medium and High: a rim where the surface turns away and the sun's glint, so a
+    // bubble reads as a bubble; a wall faded near the lens, seen face on, keeps its fade.
+    public const string GlassVertex = ShaderSources.MergedInputs + ShaderSources.Shade + """
+        void main()
+        {
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 n = normalize(mat3(matModel) * vertexNormal);
+            vec4 c = shade(world, n, vertexColor);
+            vec3 v = normalize(cameraPos - world);
+            float rim = pow(1.0 - abs(dot(n, v)), 3.0);
+            float glint = pow(max(dot(reflect(lightDir, n), v), 0.0), 24.0);
+            c.rgb += lightColor * glint * 0.9 + vec3(rim * 0.3);
+            c.a = clamp(c.a + (rim * (1.0 - c.a) * 0.75) + (glint * 0.5), 0.0, 1.0);
+            fragColor = c;
+        }
+        """;
+
+    // Flames, explosions and sparks at Medium and High: a touch brighter than the lit scene they add to.
+    public const string BrightUnlitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 c = vertexColor * colDiffuse;
+            fragColor = vec4(c.rgb * 1.3, c.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 }

@@ -16,6 +16,8 @@ internal sealed class ShadowedLook : IDisposable
     private readonly LitShader?[] instanced = new LitShader?[3];
     private ShadowPass? pass;
     private SkyShader? sky;
+    private LitShader? glass;
+    private UnlitShader? bright;
     private GraphicsQuality quality;
 
     /// <summary>Whether the driver refused the shadowed picture.</summary>
@@ -46,6 +48,8 @@ internal sealed class ShadowedLook : IDisposable
             plain[q] = new LitShader(ShadowShaderSources.LitVertex, fragment, false);
             instanced[q] = new LitShader(ShadowShaderSources.LitInstancedVertex, fragment, true);
             pass ??= new ShadowPass();
+            glass ??= new LitShader(ShadowShaderSources.GlassVertex, ShaderSources.PassFragment, false);
+            bright ??= new UnlitShader(ShadowShaderSources.BrightUnlitVertex);
             if (wanted == GraphicsQuality.High)
             {
                 sky ??= new SkyShader();
@@ -89,6 +93,7 @@ internal sealed class ShadowedLook : IDisposable
         var i = instanced[(int)quality]!;
         Give(p, uniforms, map, seconds);
         Give(i, uniforms, map, seconds);
+        glass!.Apply(uniforms);
         return (p, i);
     }
 
@@ -99,6 +104,12 @@ internal sealed class ShadowedLook : IDisposable
         shader.SetTime(seconds);
     }
 
+    /// <summary>See-through things with a rim and the sun's glint.</summary>
+    public LitShader Glass => glass!;
+
+    /// <summary>Additive effects, a touch brighter.</summary>
+    public UnlitShader Bright => bright!;
+
     /// <summary>The High picture's sky with the sun and clouds; null at Medium, which keeps the plain dome.</summary>
     public SkyShader? Sky => quality == GraphicsQuality.High ? sky : null;
 
@@ -108,6 +119,10 @@ internal sealed class ShadowedLook : IDisposable
         pass = null;
         sky?.Dispose();
         sky = null;
+        glass?.Dispose();
+        glass = null;
+        bright?.Dispose();
+        bright = null;
         for (var q = 0; q < plain.Length; q++)
         {
             plain[q]?.Dispose();

@@ -240,13 +240,19 @@ public static class JsonReader
         first = (cut > 0 ? first[..cut] : first).TrimEnd('.', ' ');
 
         // The parser quotes the file itself (a bad literal runs to the next delimiter, megabytes on): only an escaped excerpt goes on.
+        // The quoted text may hold quotes of its own; the parser's words after it begin "' is ".
         var open = first.IndexOf('\'');
-        var close = open >= 0 ? first.IndexOf('\'', open + 1) : -1;
+        var close = open >= 0 ? first.LastIndexOf("' is ", StringComparison.Ordinal) : -1;
+        if (close <= open)
+        {
+            close = open >= 0 ? first.IndexOf('\'', open + 1) : -1;
+        }
+
         if (close < 0)
         {
             close = first.Length;
         }
 
-        return open < 0 ? Excerpt(first, 200) : first[..(open + 1)] + Excerpt(first[(open + 1)..close]) + Excerpt(first[close..], 200);
+        return open < 0 ? Excerpt(first, 160) : first[..(open + 1)] + Excerpt(first[(open + 1)..close]) + Excerpt(first[close..], 120);
     }
 }

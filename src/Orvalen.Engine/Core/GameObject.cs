@@ -34,6 +34,12 @@ public sealed class GameObject
     /// <summary>Destroyed objects get no callback and leave the scene at the end of the frame.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>
+    /// Only the look of the game, never its play (a spark, a screen flash): the state hash leaves it out, so
+    /// showing one moves no kept replay. It must hold no physics body and nothing play reads.
+    /// </summary>
+    public bool IsPresentation { get; set; }
+
     /// <summary>The attached components, in the order they were added.</summary>
     public IReadOnlyList<Component> Components => components;
 

@@ -18,6 +18,12 @@ public sealed class Label : UiElement
     /// <summary>Breaks lines between words to fit the rectangle's width.</summary>
     public bool WordWrap;
 
+    /// <summary>Colour of a ring drawn round every glyph, for text that must read over anything; alpha 0 for none.</summary>
+    public Vector4 OutlineColor;
+
+    /// <summary>Width of the outline in reference pixels.</summary>
+    public float OutlineWidth = 2f;
+
     /// <summary>A soft drop shadow that keeps the text readable over the scene.</summary>
     public bool Shadow = true;
 
@@ -66,6 +72,21 @@ public sealed class Label : UiElement
         }
 
         var shadow = Shadow ? new Vector4(0f, 0f, 0f, 0.55f * Color.W * frame.Alpha) : Vector4.Zero;
+        if (OutlineColor.W > 0f)
+        {
+            // Eight copies round the text make the ring; the shadow goes under them all.
+            var w = OutlineWidth * frame.Scale;
+            var ring = frame.Fade(OutlineColor with { W = OutlineColor.W * Color.W });
+            for (var k = 0; k < 8; k++)
+            {
+                var angle = k * (MathF.PI / 4f);
+                var box = new RectangleF(rect.X + (MathF.Cos(angle) * w), rect.Y + (MathF.Sin(angle) * w), rect.Width, rect.Height);
+                frame.List.AddText(font, text, lines, size, box, Alignment, ring, k == 0 ? shadow : Vector4.Zero);
+            }
+
+            shadow = Vector4.Zero;
+        }
+
         frame.List.AddText(font, text, lines, size, rect, Alignment, frame.Fade(Color), shadow);
     }
 }

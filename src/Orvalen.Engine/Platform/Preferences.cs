@@ -31,6 +31,7 @@ public sealed class Preferences
     private float shakeStrength = 1f;
     private bool fullscreen;
     private bool showFrameRate;
+    private bool showGhosts = true;
     private int frameRateLimit = 60;
     private GraphicsQuality quality = GraphicsQuality.High;
     private int windowWidth = 1280;
@@ -95,6 +96,20 @@ public sealed class Preferences
             if (showFrameRate != value)
             {
                 showFrameRate = value;
+                Changed?.Invoke();
+            }
+        }
+    }
+
+    /// <summary>Whether a level shows the ghost of its best run.</summary>
+    public bool ShowGhosts
+    {
+        get => showGhosts;
+        set
+        {
+            if (showGhosts != value)
+            {
+                showGhosts = value;
                 Changed?.Invoke();
             }
         }

@@ -36,6 +36,9 @@ public sealed class RecordingRenderer : IRenderer, IEngineSystem
     /// <summary>Whether round shadows are made, as a backend casting the sun's own would turn them off.</summary>
     public bool RoundShadows { get => builder.RoundShadows; set => builder.RoundShadows = value; }
 
+    /// <summary>Whether shorelines are made, as a backend drawing its better pictures asks.</summary>
+    public bool Shorelines { get => builder.Shorelines; set => builder.Shorelines = value; }
+
     /// <inheritdoc/>
     public void Draw(Scene scene)
     {

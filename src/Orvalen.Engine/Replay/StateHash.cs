@@ -6,8 +6,8 @@ namespace Orvalen.Engine.Replay;
 /// <summary>
 /// A hash of everything a run leaves behind: the running scene's name and clock, every world object's name,
 /// active flag and transform (interface objects are left out: a new button or label is presentation and must not
-/// move a kept replay's hash), every rigid body's velocities, the random source's draws, the settings store and the
-/// state the game adds through <see cref="IStateHashSource"/>. Two runs that end with the same hash ended
+/// move a kept replay's hash; so are objects marked as presentation, such as sparks), every rigid body's
+/// velocities, the random source's draws, the settings store and the state the game adds through <see cref="IStateHashSource"/>. Two runs that end with the same hash ended
 /// alike, bit for bit.
 /// </summary>
 public static class StateHash
@@ -48,7 +48,7 @@ public static class StateHash
         var counted = 0;
         foreach (var o in objects)
         {
-            if (IsInterface(o))
+            if (IsInterface(o) || o.IsPresentation)
             {
                 continue;
             }
@@ -71,5 +71,17 @@ public static class StateHash
         h.Add(counted);
     }
 
-    private static bool IsInterface(GameObject o) => o.GetComponent<UiRect>() != null || o.GetComponent<Canvas>() != null;
+    /// <summary>Whether <paramref name="o"/> stands on a canvas: a rectangle of the interface or anything under one.</summary>
+    private static bool IsInterface(GameObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<UiRect>() != null || t.GameObject.GetComponent<Canvas>() != null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

@@ -123,6 +123,7 @@ public sealed class SceneBuilder
 
         BindAll(ctx);
         RequiredFields.Check(ctx);
+        BodyCrowdCheck.Check(ctx.Roots, file);
         return ctx.Roots;
     }
 

@@ -50,7 +50,11 @@ public sealed class DataFolderLock : IDisposable
         stream = null;
         try
         {
-            stream = Directory.Exists(Path.GetDirectoryName(path)) ? Open(path, FileAccess.ReadWrite) : null;
+            if (Directory.Exists(Path.GetDirectoryName(path)))
+            {
+                RemoveLink(path, null);
+                stream = Open(path, FileAccess.ReadWrite);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

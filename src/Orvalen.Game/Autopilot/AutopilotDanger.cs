@@ -2,8 +2,7 @@ using System.Numerics;
 using Orvalen.Engine;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Physics;
-using Orvalen.Game.Enemies;
-using Orvalen.Game.Objects;
+using Orvalen.Game.Roles;
 using static Orvalen.Game.Autopilot.AutopilotGeometry;
 
 namespace Orvalen.Game.Autopilot;
@@ -34,11 +33,9 @@ internal sealed class AutopilotDanger
 
     private readonly AutopilotBody body;
     private readonly AutopilotFoes foes;
-    private readonly List<FireBreather> found = new();
+    private readonly List<IFlameBearer> found = new();
     private readonly List<Machine> machines = new();
-    private readonly List<BollaController> bubbles = new();
-    private readonly List<BollaNemicoController> broods = new();
-    private readonly List<BollaNemicoControllerSurvival> drops = new();
+    private readonly List<IProjectile> flying = new();
     private readonly List<RigidBody> shots = new();
     private IReadOnlyList<GameObject> enemies = Array.Empty<GameObject>();
     private Vector3 lastDodge;
@@ -53,26 +50,12 @@ internal sealed class AutopilotDanger
     public void Look(Scene scene, IReadOnlyList<GameObject> inPlay)
     {
         enemies = inPlay;
-        bubbles.Clear();
-        broods.Clear();
-        drops.Clear();
+        flying.Clear();
         shots.Clear();
-        scene.FindComponents(bubbles);
-        scene.FindComponents(broods);
-        scene.FindComponents(drops);
-        foreach (var b in drops)
+        scene.FindComponents(flying);
+        foreach (var b in flying)
         {
-            AddShot(b);
-        }
-
-        foreach (var b in bubbles)
-        {
-            AddShot(b);
-        }
-
-        foreach (var b in broods)
-        {
-            AddShot(b);
+            AddShot((Component)b);
         }
 
         found.Clear();
@@ -80,9 +63,9 @@ internal sealed class AutopilotDanger
         machines.Clear();
         foreach (var f in found)
         {
-            if (f.IsActiveAndEnabled && f.fire?.GetComponent<BoxCollider>() is { } flame)
+            if (f is Component { IsActiveAndEnabled: true } owner && f.Flame?.GetComponent<BoxCollider>() is { } flame)
             {
-                machines.Add(new Machine(f, flame, f.GameObject.GetComponent<NavAgent>(), AutopilotFoes.Chases(f.GameObject)));
+                machines.Add(new Machine(owner, flame, owner.GameObject.GetComponent<NavAgent>(), AutopilotFoes.Chases(owner.GameObject)));
             }
         }
     }
@@ -364,7 +347,7 @@ internal sealed class AutopilotDanger
     }
 
     /// <summary>A machine and its flame's box, as the autopilot judges them.</summary>
-    private readonly record struct Machine(FireBreather Owner, BoxCollider Flame, NavAgent? Agent, bool FacesPlayer)
+    private readonly record struct Machine(Component Owner, BoxCollider Flame, NavAgent? Agent, bool FacesPlayer)
     {
         public Vector3 Velocity => Agent?.Velocity ?? Vector3.Zero;
 

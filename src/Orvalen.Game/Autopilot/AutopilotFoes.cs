@@ -2,7 +2,7 @@ using System.Numerics;
 using Orvalen.Engine;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Physics;
-using Orvalen.Game.Enemies;
+using Orvalen.Game.Roles;
 using static Orvalen.Game.Autopilot.AutopilotGeometry;
 
 namespace Orvalen.Game.Autopilot;
@@ -23,23 +23,20 @@ internal sealed class AutopilotFoes
     /// </summary>
     public static bool Chases(GameObject enemy)
     {
-        var mover = Mover(enemy);
-        return mover.GetComponent<EnemyAITarget>() != null || mover.GetComponent<EnemyAITargetSurvival>() != null
-            || mover.GetComponent<Enemy2AITarget>() != null || mover.GetComponent<Enemy2AITargetSurvival>() != null
-            || mover.GetComponent<Boss2AI>() != null || mover.GetComponent<EnemyFishAI>() != null;
+        return Mover(enemy).GetComponent<IChaser>() != null;
     }
 
     /// <summary>Whether bringing <paramref name="enemy"/> down wins the level.</summary>
     public static bool Wins(GameObject enemy) =>
-        enemy.GetComponent<Boss2AI>() != null || enemy.GetComponent<EnemyFishAI>() != null || enemy.GetComponent<StoryFireBreather>() is { isBoss: true };
+        enemy.GetComponent<IBoss>() is { IsBoss: true };
 
     /// <summary>Whether bullets wear <paramref name="enemy"/> down (a boss's shield, say, only stops them).</summary>
     public static bool Hurtable(GameObject enemy) =>
-        enemy.GetComponent<FireBreather>() != null || enemy.GetComponent<GroundEnemy>() != null || enemy.GetComponent<EnemyFishAI>() != null;
+        enemy.GetComponent<IHurtable>() != null;
 
     /// <summary>Life points left; 10 for an enemy that does not say.</summary>
     public static int Life(GameObject enemy) =>
-        enemy.GetComponent<FireBreather>()?.lifepoint ?? enemy.GetComponent<GroundEnemy>()?.lifepoint ?? enemy.GetComponent<EnemyFishAI>()?.lifepoint ?? 10;
+        enemy.GetComponent<IHurtable>()?.Life ?? 10;
 
     /// <summary>How fast an enemy moves now.</summary>
     public static Vector3 Velocity(GameObject enemy) => Mover(enemy).GetComponent<NavAgent>()?.Velocity ?? Vector3.Zero;
@@ -93,12 +90,12 @@ internal sealed class AutopilotFoes
     public static float BeatDistance(GameObject enemy, Vector3 point)
     {
         var here = Flat(enemy.Transform.Position - point).Length();
-        if (enemy.GetComponent<StoryFireBreather>() is not { patrolWayPoints.Length: > 0 } walker || Chases(enemy))
+        if (enemy.GetComponent<IPatroller>() is not { Beat.Length: > 0 } walker || Chases(enemy))
         {
             return here;
         }
 
-        var route = walker.patrolWayPoints;
+        var route = walker.Beat;
         var nearest = here;
         for (var i = 0; i < route.Length; i++)
         {
@@ -112,11 +109,11 @@ internal sealed class AutopilotFoes
 
     /// <summary>Whether <paramref name="enemy"/> walks a beat of its own (it is not just standing or chasing).</summary>
     public static bool Patrols(GameObject enemy) =>
-        !Chases(enemy) && enemy.GetComponent<StoryFireBreather>() is { patrolWayPoints.Length: > 1 };
+        !Chases(enemy) && enemy.GetComponent<IPatroller>() is { Beat.Length: > 1 };
 
     /// <summary>Whether <paramref name="enemy"/> is a machine that keeps to its place: a beat of no length.</summary>
     public static bool Keeps(GameObject enemy) =>
-        !Chases(enemy) && enemy.GetComponent<FireBreather>() != null && !Patrols(enemy);
+        !Chases(enemy) && enemy.GetComponent<IFlameBearer>() != null && !Patrols(enemy);
 
     /// <summary>Whether <paramref name="enemy"/> can walk to <paramref name="point"/>: both on one piece of the enemies' ground.</summary>
     public bool CanReach(GameObject enemy, Vector3 point)

@@ -1,6 +1,7 @@
 using Orvalen.Engine;
 using Orvalen.Game.Level;
 using Orvalen.Game.Player;
+using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Enemies;
 
@@ -8,11 +9,13 @@ namespace Orvalen.Game.Enemies;
 /// The fire boss: announces itself with "Boss Fight !", runs at the player breathing fire, costs 5 seconds
 /// a touch, turns red under 20 life points, and wins the level when destroyed.
 /// </summary>
-public sealed class Boss2AI : FireBreather
+public sealed class Boss2AI : FireBreather, IChaser, IBoss
 {
     private const string Announcement = "Boss Fight !";
 
     public GameObject? player;
+
+    bool IBoss.IsBoss => true;
 
     private ILevel? levelcontroller;
 
@@ -43,6 +46,7 @@ public sealed class Boss2AI : FireBreather
     protected override void destroyThis()
     {
         Explode(8f);
+        Feedback.FeedbackEffects.Of(Runtime)?.BossEnd(Transform.Position);
         GameObject.SetActive(false);
         levelcontroller?.destroyEnemy();
         levelcontroller?.winBoss();

@@ -1,10 +1,11 @@
 using Orvalen.Engine;
 using Orvalen.Game.Player;
+using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Enemies;
 
 /// <summary>A fire-breathing machine of the story levels that runs at the player all the time.</summary>
-public sealed class Enemy2AITarget : StoryFireBreather
+public sealed class Enemy2AITarget : StoryFireBreather, IChaser
 {
     public GameObject? player;
 

@@ -1,6 +1,7 @@
 using Orvalen.Engine;
 using Orvalen.Game.Player;
 using Orvalen.Game.Survival;
+using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Enemies;
 
@@ -8,7 +9,7 @@ namespace Orvalen.Game.Enemies;
 /// The survival fire-breathing machine: runs at the player breathing fire; touching it costs a life;
 /// destroyed, it leaves the scene for good, with no count, coins or victory.
 /// </summary>
-public sealed class Enemy2AITargetSurvival : FireBreather
+public sealed class Enemy2AITargetSurvival : FireBreather, IChaser
 {
     private const float EffectSeconds = 1f;
 

@@ -1,11 +1,12 @@
 using Orvalen.Engine;
 using Orvalen.Engine.Navigation;
 using Orvalen.Game.Player;
+using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Enemies;
 
 /// <summary>A ground enemy of the story levels that runs at the player all the time.</summary>
-public class EnemyAITarget : StoryGroundEnemy
+public class EnemyAITarget : StoryGroundEnemy, IChaser
 {
     public GameObject? player;
 

@@ -2,6 +2,7 @@ using Orvalen.Engine;
 using Orvalen.Engine.Navigation;
 using Orvalen.Game.Player;
 using Orvalen.Game.Survival;
+using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Enemies;
 
@@ -9,7 +10,7 @@ namespace Orvalen.Game.Enemies;
 /// The survival chaser: runs at the player all the time; touching it costs a life; destroyed, it leaves
 /// the scene for good, with no count and no coins.
 /// </summary>
-public sealed class EnemyAITargetSurvival : GroundEnemy
+public sealed class EnemyAITargetSurvival : GroundEnemy, IChaser
 {
     private const float EffectSeconds = 1f;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Orvalen.Engine;
 using Orvalen.Engine.Physics;
-using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Time;
 
 namespace Orvalen.Game.Enemies;
@@ -34,7 +33,7 @@ public partial class EnemyFishAI
         }
 
         yield return Wait.Seconds(waitTime);
-        SetBody(Color.White);
+        SetBody(colours.Body);
         SetShield(false);
         PlayShield();
         ChasePlayer();
@@ -87,20 +86,20 @@ public partial class EnemyFishAI
             yield return blink.Current;
         }
 
-        SetBody(Color.White);
+        SetBody(colours.Body);
         ChasePlayer();
         Halt(false);
     }
 
-    /// <summary>White and blue until the time is up (ending blue), then an enemy bubble from the first muzzle.</summary>
+    /// <summary>Its own colour and a soft flash until the time is up, then an enemy bubble from the first muzzle.</summary>
     private IEnumerator<Wait> BlinkThenFire(float waitTime)
     {
         var end = Runtime.Clock.Time + waitTime;
         while (Runtime.Clock.Time < end)
         {
-            SetBody(Color.White);
+            SetBody(colours.Body);
             yield return Wait.Seconds(0.1f);
-            SetBody(Color.Blue);
+            SetBody(FishColours.Flash);
             yield return Wait.Seconds(0.05f);
         }
 

@@ -7,6 +7,7 @@ using Orvalen.Engine.Scenes;
 using Orvalen.Game.Core;
 using Orvalen.Game.Level;
 using Orvalen.Game.Player;
+using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Enemies;
 
@@ -17,7 +18,7 @@ namespace Orvalen.Game.Enemies;
 /// but the state of its shield, its agent, its renderers and its colour, which its tasks share.
 /// </summary>
 [Requires(typeof(NavAgent))]
-public partial class EnemyFishAI : Component
+public partial class EnemyFishAI : Component, IChaser, IHurtable, IBoss
 {
     public int lifepoint = 10;
     [Required] public GameObject? player;
@@ -34,14 +35,17 @@ public partial class EnemyFishAI : Component
     public SoundClip? audio_shoot;
     public SoundClip? audio_shield;
 
+    int IHurtable.Life => lifepoint;
+
+    bool IBoss.IsBoss => true;
+
     protected GameObject? particleClone;
     protected NavAgent? agent;
 
     private SoundSource? audioSource;
     private ILevel? levelcontroller;
 
-    // PERF: one list for the red rule, reused at every hit.
-    private readonly List<MeshRenderer> reddened = new();
+    private readonly FishColours colours = new();
 
     // PERF: the renderers a hiding switched off, reused by the next one.
     private readonly List<MeshRenderer> hidden = new();
@@ -52,6 +56,9 @@ public partial class EnemyFishAI : Component
     protected override void Start()
     {
         barriera?.SetActive(false);
+        hidden.Clear();
+        CollectShownRenderers(GameObject, hidden);
+        colours.Capture(hidden, rend);
         agent = GameObject.GetComponent<NavAgent>();
         audioSource = Scene.MainCamera?.GetComponent<SoundSource>();
         levelcontroller = Scene.FindComponent<ILevel>();
@@ -106,7 +113,7 @@ public partial class EnemyFishAI : Component
 
     private void Damage(int amount)
     {
-        if (EnemyDamage.Take(ref lifepoint, amount, audioSource, audio_damage))
+        if (EnemyDamage.Take(this, ref lifepoint, amount, audioSource, audio_damage))
         {
             destroyThis();
         }
@@ -114,16 +121,9 @@ public partial class EnemyFishAI : Component
 
     private void RedWhenWounded()
     {
-        if (lifepoint >= RedBelow)
+        if (lifepoint < RedBelow)
         {
-            return;
-        }
-
-        reddened.Clear();
-        CollectShownRenderers(GameObject, reddened);
-        foreach (var r in reddened)
-        {
-            r.Color = Color.Red;
+            colours.Wound();
         }
     }
 
@@ -131,6 +131,7 @@ public partial class EnemyFishAI : Component
     private void destroyThis()
     {
         audioSource?.PlayOneShot(audio_explosion);
+        Feedback.FeedbackEffects.Of(Runtime)?.BossEnd(Transform.Position);
         if (particle != null)
         {
             particleClone = Instantiate(particle, Transform.Position, Quaternion.Identity);

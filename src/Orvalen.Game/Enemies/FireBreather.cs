@@ -8,6 +8,7 @@ using Orvalen.Engine.Scenes;
 using Orvalen.Engine.Time;
 using Orvalen.Game.Core;
 using Orvalen.Game.Player;
+using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Enemies;
 
@@ -16,7 +17,7 @@ namespace Orvalen.Game.Enemies;
 /// when the player stands in its detection volume, in front of it and in sight; bullets that wear it down,
 /// with the body and the hatch turning red by the variant's rule; the explosion at 0; a cost for touching it.
 /// </summary>
-public abstract class FireBreather : Component
+public abstract class FireBreather : Component, IHurtable, IFlameBearer
 {
     private const int BurstSeconds = 3;
 
@@ -28,6 +29,10 @@ public abstract class FireBreather : Component
     public SoundClip? audio_explosion;
     public SoundClip? audio_flame;
     [Required] public GameObject? fire;
+
+    int IHurtable.Life => lifepoint;
+
+    GameObject? IFlameBearer.Flame => fire;
 
     protected GameObject? particleClone;
     protected NavAgent? agent;
@@ -140,7 +145,7 @@ public abstract class FireBreather : Component
 
     private void Damage(int amount)
     {
-        if (EnemyDamage.Take(ref lifepoint, amount, audioSource, audio_damage))
+        if (EnemyDamage.Take(this, ref lifepoint, amount, audioSource, audio_damage))
         {
             destroyThis();
         }

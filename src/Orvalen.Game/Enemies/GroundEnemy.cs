@@ -5,6 +5,7 @@ using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Rendering;
 using Orvalen.Game.Core;
 using Orvalen.Game.Player;
+using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Enemies;
 
@@ -13,7 +14,7 @@ namespace Orvalen.Game.Enemies;
 /// less), it explodes at 0, and touching it costs the player on every step; what the touch costs and what
 /// the death leaves behind are the variant's.
 /// </summary>
-public abstract class GroundEnemy : Component
+public abstract class GroundEnemy : Component, IHurtable
 {
     public Template? particle;
     public MeshRenderer? rend;
@@ -22,6 +23,8 @@ public abstract class GroundEnemy : Component
     public bool isSpecial;
     public SoundClip? audio_damage;
     public SoundClip? audio_explosion;
+
+    int IHurtable.Life => lifepoint;
 
     protected GameObject? particleClone;
     protected NavAgent? agent;
@@ -82,7 +85,7 @@ public abstract class GroundEnemy : Component
 
     private void Damage(int amount)
     {
-        if (EnemyDamage.Take(ref lifepoint, amount, audioSource, audio_damage))
+        if (EnemyDamage.Take(this, ref lifepoint, amount, audioSource, audio_damage))
         {
             destroyThis();
         }

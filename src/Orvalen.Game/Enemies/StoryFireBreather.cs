@@ -1,6 +1,7 @@
 using Orvalen.Engine;
 using Orvalen.Engine.Rendering;
 using Orvalen.Game.Level;
+using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Enemies;
 
@@ -8,12 +9,16 @@ namespace Orvalen.Game.Enemies;
 /// A fire-breathing machine of the story levels that may be special (pays coins) or a boss (wins the level):
 /// touching it costs 3 seconds; destroyed, it counts, pays and wins in that order.
 /// </summary>
-public abstract class StoryFireBreather : FireBreather
+public abstract class StoryFireBreather : FireBreather, IBoss, IPatroller
 {
     public bool isBoss;
     public bool isSpecial;
     public int specialCoins = 150;
     public Transform[] patrolWayPoints = [];
+
+    bool IBoss.IsBoss => isBoss;
+
+    Transform[] IPatroller.Beat => patrolWayPoints;
 
     private ILevel? levelcontroller;
 

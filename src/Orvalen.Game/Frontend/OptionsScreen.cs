@@ -29,6 +29,7 @@ public sealed partial class OptionsScreen : Component
     public Label? scaleValue;
     public Label? shakeValue;
     public Label? frameRateValue;
+    public Label? ghostsValue;
     public Label? frameLimitValue;
 
     /// <summary>The pages of the screen (settings, controls), one shown at a time, and the tab button of each.</summary>
@@ -118,6 +119,9 @@ public sealed partial class OptionsScreen : Component
                 break;
             case "framerate":
                 p.ShowFrameRate = !p.ShowFrameRate;
+                break;
+            case "ghosts":
+                p.ShowGhosts = !p.ShowGhosts;
                 break;
             case "quality":
                 p.Quality = StepQuality(p.Quality, step);
@@ -219,6 +223,7 @@ public sealed partial class OptionsScreen : Component
         Set(scaleValue, Percent(p.InterfaceScale));
         Set(shakeValue, Percent(p.ShakeStrength));
         Set(frameRateValue, p.ShowFrameRate ? "Shown" : "Hidden");
+        Set(ghostsValue, p.ShowGhosts ? "Shown" : "Hidden");
         Set(frameLimitValue, LimitText(p.FrameRateLimit));
         Set(flashingValue, p.ReduceFlashing ? "Reduced" : "Full");
         Set(qualityValue, p.Quality.ToString());

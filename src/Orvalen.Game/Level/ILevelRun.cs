@@ -23,4 +23,10 @@ internal interface ILevelRun
 
     /// <summary>Index of the selected weapon.</summary>
     int SelectedWeapon { get; }
+
+    /// <summary>The game time the player's shield falls at, or 0 while none is up.</summary>
+    float ShieldEnd { get; }
+
+    /// <summary>The line that tells the seconds lost.</summary>
+    Engine.Interface.Label? LossLine { get; }
 }

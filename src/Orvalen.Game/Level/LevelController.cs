@@ -109,6 +109,12 @@ public sealed class LevelController : Component, ILevel, ILevelRun
     /// <summary>The aim line, once the level has started (for tests).</summary>
     internal LineRenderer? AimLine => built?.Aim.Line;
 
+    /// <inheritdoc/>
+    public float ShieldEnd => built?.Protection.ShieldEnd ?? 0f;
+
+    /// <inheritdoc/>
+    public Label? LossLine => messageRed;
+
     // Joined at the first call, which is the start at the latest: by then the scene data is complete.
     private LevelParts Parts => built ??= new LevelParts(this, SceneData(), LevelRules.Story);
 

@@ -1,6 +1,7 @@
 using Orvalen.Engine;
 using Orvalen.Game.Level;
 using Orvalen.Game.Player;
+using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Objects;
 
@@ -8,7 +9,7 @@ namespace Orvalen.Game.Objects;
 /// A bubble of the fish's volley: it bursts on the player, costing 3 seconds (nothing while the player is
 /// protected, but it bursts all the same); walls, floors and other bubbles only turn it aside.
 /// </summary>
-public sealed class BollaController : Component
+public sealed class BollaController : Component, IProjectile
 {
     private const int HitCost = 3;
 

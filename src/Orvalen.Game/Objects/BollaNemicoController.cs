@@ -1,10 +1,11 @@
 using Orvalen.Engine;
 using Orvalen.Engine.Scenes;
+using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Objects;
 
 /// <summary>The fish's enemy bubble: it bursts on its first contact with anything and hatches its enemy there.</summary>
-public sealed class BollaNemicoController : Component
+public sealed class BollaNemicoController : Component, IProjectile
 {
     [Required] public Template? nemico;
     public Template? particle;

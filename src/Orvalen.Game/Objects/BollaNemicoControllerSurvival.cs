@@ -1,5 +1,6 @@
 using Orvalen.Engine;
 using Orvalen.Game.Survival;
+using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Objects;
 
@@ -7,7 +8,7 @@ namespace Orvalen.Game.Objects;
 /// The survival mode's falling enemy bubble: on its first contact with anything it shakes the camera and
 /// bursts, hatching <see cref="nemico1"/> five times in seven and <see cref="nemico2"/> otherwise.
 /// </summary>
-public sealed class BollaNemicoControllerSurvival : Component
+public sealed class BollaNemicoControllerSurvival : Component, IProjectile
 {
     public Template? nemico1;
     public Template? nemico2;

@@ -5,7 +5,7 @@ using Orvalen.Game.Player;
 
 namespace Orvalen.Game.Objects;
 
-/// <summary>Something the player takes by walking into it: it goes, the level gets its gift, its sound plays.</summary>
+/// <summary>Something the player takes by walking into it: it goes with a pop, the level gets its gift, its sound plays.</summary>
 public abstract class Pickup : Component
 {
     private ILevel? levelcontroller;
@@ -31,6 +31,7 @@ public abstract class Pickup : Component
         }
 
         GameObject.SetActive(false);
+        Feedback.FeedbackEffects.Of(Runtime)?.Burst(Feedback.FeedbackEffects.Pop, Transform.Position);
         if (levelcontroller != null)
         {
             Give(levelcontroller);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Orvalen.Engine;
 using Orvalen.Engine.Interface;
+using Orvalen.Game.Ghosts;
 using Orvalen.Game.Level;
 
 namespace Orvalen.Game.Records;
@@ -43,7 +44,13 @@ public sealed class BestRunBadge : Component
         var seconds = run.SecondsAtVictory;
         var records = BestRuns.Of(Runtime);
         var before = records.Get(scene);
-        BeatBest = records.Offer(scene, seconds) && before != null;
+        var kept = records.Offer(scene, seconds);
+        BeatBest = kept && before != null;
+        if (kept)
+        {
+            Runtime.GetSystem<GhostSystem>()?.KeepBest();
+        }
+
         var earned = MedalTable.Of(scene, seconds);
         MedalTable.Show(medal, earned, MedalTable.Text(earned));
         var best = records.Get(scene)?.Seconds ?? seconds;

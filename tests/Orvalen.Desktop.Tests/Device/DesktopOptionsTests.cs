@@ -143,6 +143,7 @@ public class DesktopOptionsTests
         o.ApplyTo(back, rebound, log.Add);
 
         Assert.Equal((chosen, after, messages), (o.ChosenQuality != null, back.Quality, log.Count));
+        Assert.DoesNotContain("ChosenQuality", File.ReadAllText(Path.Combine(dir, DesktopOptions.FileName)));
     }
 
     private static (Preferences, InputBindings) Fresh()

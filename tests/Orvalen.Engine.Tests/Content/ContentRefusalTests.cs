@@ -17,7 +17,7 @@ public sealed class ContentRefusalTests : IDisposable
     public void Dispose() => Directory.Delete(root, recursive: true);
 
     // A bad literal that runs on for kilobytes, terminal escapes and all: the parser quotes up to the next delimiter.
-    private static readonly byte[] RunawayLiteral = Encoding.ASCII.GetBytes("nul" + string.Concat(Enumerable.Repeat("A\u001b[31mB", 2000)));
+    private static readonly byte[] RunawayLiteral = Encoding.ASCII.GetBytes("nul" + string.Concat(Enumerable.Repeat("A'\u001b[31mB", 2000)));
 
     private static readonly byte[] BadUtf8 = [(byte)'{', (byte)'\n', (byte)'"', (byte)'a', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}'];
 
@@ -62,7 +62,7 @@ public sealed class ContentRefusalTests : IDisposable
         Assert.Contains(Path.GetFileName(file), e.Message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', e.Message);
         Assert.DoesNotContain('\u001b', e.Message);
-        Assert.InRange(e.Message.Length, 1, 400);
+        Assert.InRange(e.Message.Length, 1, 300);
         Assert.DoesNotContain(log.Lines, l => l.Contains("bad", StringComparison.Ordinal));
     }
 

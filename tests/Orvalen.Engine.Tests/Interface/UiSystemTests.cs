@@ -37,11 +37,11 @@ public class UiSystemTests
     """;
 
     [Theory]
-    [InlineData(200f, 140f, 1, 0)]   // on the enabled button
-    [InlineData(200f, 340f, 0, 0)]   // on the disabled one
-    [InlineData(700f, 500f, 0, 0)]   // on the panel only
-    [InlineData(1100f, 45f, 0, 25)]  // the button with an argument, anchored to the top right
-    public void A_press_calls_the_operation_of_an_interactable_button_only(float x, float y, int clicks, int added)
+    [InlineData(200f, 140f, 1, 0, true)]   // on the enabled button
+    [InlineData(200f, 340f, 0, 0, true)]   // on the disabled one, which still takes the press from the world behind
+    [InlineData(700f, 500f, 0, 0, false)]  // on the panel only
+    [InlineData(1100f, 45f, 0, 25, true)]  // the button with an argument, anchored to the top right
+    public void A_press_calls_the_operation_of_an_interactable_button_only(float x, float y, int clicks, int added, bool overControl)
     {
         using var h = new UiHarness(Scene);
         h.Frame();
@@ -49,6 +49,7 @@ public class UiSystemTests
         var counter = h.Get<ClickCounter>("Counter");
         Assert.Equal(clicks, counter.Count);
         Assert.Equal(added, counter.Added);
+        Assert.Equal(overControl, h.Runtime.Input.PointerOverControl);
     }
 
     [Fact]

@@ -59,6 +59,48 @@ public class InstancingTests
         Assert.Equal([255, 0, 0, 255, 0, 128, 255, 255], group.Colors.Take(8));
     }
 
+    public static TheoryData<MeshShape, bool> DetailCases => new()
+    {
+        { MeshShape.Sphere, true },
+        { MeshShape.Capsule, true },
+        { MeshShape.Cylinder, true },
+        { MeshShape.Cone, true },
+        { MeshShape.Box, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(DetailCases))]
+    public void A_moving_round_part_far_away_is_drawn_with_fewer_sides_and_the_same_size_and_gets_them_back_near(MeshShape shape, bool fewer)
+    {
+        using var f = new RenderFixture();
+        var part = f.AddMesh("part", new Vector3(0, 0, 0), Color.Red, shape);
+        f.Host.Step();
+        var meshes = new List<Orvalen.Engine.Rendering.Geometry.TriangleMesh>();
+        foreach (var z in (float[])[0.5f, 60f, 1f])
+        {
+            // 61 pixels across at the camera's 10 units, 11 at 70.
+            part.Transform.Position = new Vector3(0, 0, z);
+            f.Host.Step();
+            meshes.Add(Assert.Single(f.Frame.Instances.Groups).Mesh);
+        }
+
+        Assert.Same(meshes[0], meshes[2]);
+        Assert.Equal(fewer, meshes[1].VertexCount < meshes[0].VertexCount);
+        Assert.Equal(Extent(meshes[0]).Y, Extent(meshes[1]).Y, 3);
+        Assert.True(Extent(meshes[1]).X > 0.85f * Extent(meshes[0]).X, $"far width {Extent(meshes[1]).X} of {Extent(meshes[0]).X}");
+    }
+
+    private static Vector3 Extent(Orvalen.Engine.Rendering.Geometry.TriangleMesh mesh)
+    {
+        var max = Vector3.Zero;
+        foreach (var p in mesh.Positions)
+        {
+            max = Vector3.Max(max, Vector3.Abs(p));
+        }
+
+        return max;
+    }
+
     private static void Move(string motion, Transform part, Transform parent, int frame)
     {
         switch (motion)

@@ -72,4 +72,28 @@ public class ShadowTests
         var batch = f.Frame.StaticChunks[0].Vertices;
         Assert.All(Enumerable.Range(0, batch.Count), v => Assert.Equal(alpha, batch.Colors[(v * 4) + 3]));
     }
+
+    [Theory]
+    [InlineData(MeshSurface.Water, 0f, true, 1)]
+    [InlineData(MeshSurface.Lava, 0f, true, 1)]
+    [InlineData(MeshSurface.Water, 3f, true, 1)]
+    [InlineData(MeshSurface.Water, 0f, false, 0)]
+    [InlineData(MeshSurface.Plain, 0f, true, 0)]
+    public void A_thing_standing_in_water_or_lava_gets_one_shoreline_and_nothing_else_does(MeshSurface surface, float lift, bool asked, int shores)
+    {
+        using var f = new RenderFixture();
+        f.Renderer.Shorelines = asked;
+        var sea = f.AddMesh("sea", new Vector3(0, -0.5f, 0), new Color(0.2f, 0.4f, 0.6f));
+        sea.Size = new Vector3(40, 1, 40);
+        sea.Surface = surface;
+        f.AddMesh("pillar", new Vector3(0, 1 + lift, 0), Color.White).Size = new Vector3(1, 3, 1);
+        // Inside the pillar's footprint it has no shore of its own; with the pillar lifted out, it has.
+        f.AddMesh("mosaic", new Vector3(0, 0, 0), Color.White).Size = new Vector3(0.5f, 0.2f, 0.5f);
+
+        f.Host.Step();
+
+        Assert.Equal(shores, f.Stats.Shores);
+        var glow = f.Frame.AdditiveEffects.VertexCount > 0;
+        Assert.Equal(shores > 0 && surface == MeshSurface.Lava, glow);
+    }
 }

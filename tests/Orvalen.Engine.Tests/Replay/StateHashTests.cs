@@ -41,6 +41,7 @@ public sealed class StateHashTests
     {
         { "a new canvas", h => Ui(h, "Hud", parent: null).AddComponent<Canvas>() },
         { "a new row on a panel", h => Ui(h, "Row", h.Get("Panel")) },
+        { "a bare object on a panel", h => h.Scene.CreateObject("Label").Transform.SetParent(h.Get("Panel").Transform) },
         { "a panel switched off", h => h.Get("Panel").SetActive(false) },
         { "a panel moved", h => Nudge(h.Get("Panel").Transform) },
     };
@@ -58,6 +59,22 @@ public sealed class StateHashTests
         change(arena.Host);
 
         Assert.True(before == StateHash.Of(arena.Host.Runtime), $"{what} moved the hash");
+    }
+
+    [Fact]
+    public void Presentation_objects_leave_the_hash_as_it_was_however_they_move()
+    {
+        using var arena = Dropped(seed: 3);
+        var before = StateHash.Of(arena.Host.Runtime);
+        var spark = arena.Host.Scene.CreateObject("Spark");
+        spark.IsPresentation = true;
+        spark.Transform.Position = new Vector3(1f, 2f, 3f);
+        var child = arena.Host.Scene.CreateObject("Glow", spark.Transform);
+        child.IsPresentation = true;
+        Assert.Equal(before, StateHash.Of(arena.Host.Runtime));
+
+        spark.IsPresentation = false;
+        Assert.NotEqual(before, StateHash.Of(arena.Host.Runtime));
     }
 
     [Fact]

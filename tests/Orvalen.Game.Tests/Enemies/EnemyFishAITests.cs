@@ -4,6 +4,7 @@ using Orvalen.Engine.Physics;
 using Orvalen.Engine.Random;
 using Orvalen.Engine.Rendering;
 using Orvalen.Game.Core;
+using Orvalen.Game.Enemies;
 using Orvalen.Game.Tests.Core;
 
 namespace Orvalen.Game.Tests.Enemies;
@@ -29,11 +30,11 @@ public class EnemyFishAITests
         Assert.Equal(0, f.Count(FishScene.EnemyBubble));
         f.StepTo(7.1f);
         Assert.Equal(1, f.Count(FishScene.EnemyBubble));
-        Assert.Equal(Color.Blue, f.AI.rend!.Color);
+        Assert.Equal(FishColours.Flash, f.AI.rend!.Color);
 
         f.StepTo(13.9f);
         Assert.True(f.AI.Shielded && f.Agent.IsStopped, "shielded and halted until 14 seconds");
-        Assert.Equal(Color.Blue, f.AI.rend.Color);
+        Assert.Equal(FishColours.Flash, f.AI.rend.Color);
         f.StepTo(14.1f);
         Assert.False(f.AI.Shielded);
         Assert.False(f.Agent.IsStopped);
@@ -73,29 +74,37 @@ public class EnemyFishAITests
 
         Assert.Equal(10, f.AI.lifepoint);
         Assert.Equal(0, f.Host.Audio.Count("damage"));
-        Assert.NotEqual(Color.Red, f.AI.rend!.Color);
+        Assert.Equal(1f, f.AI.rend!.Color.B); // its own white or the blink's flash: no hurt tint
     }
 
     [Fact]
-    public void Once_the_shield_is_down_bullets_count_and_the_first_hit_turns_every_part_red_until_a_blink_recolours_the_body()
+    public void Once_the_shield_is_down_bullets_count_and_the_first_hit_tints_every_part_which_a_blink_keeps()
     {
         using var f = new FishScene();
+        var before = Renderers(f.Fish).Select(r => r.Color).ToList();
         f.StepTo(14.2f);
 
         f.Fire('S');
         Assert.Equal(9, f.AI.lifepoint);
         Assert.Equal(1, f.Host.Audio.Count("damage"));
-        Assert.All(Renderers(f.Fish), r => Assert.Equal(Color.Red, r.Color));
+        var hurt = Renderers(f.Fish).Select(r => r.Color).ToList();
+
+        // Each part nearer a warm red than it was, yet the parts stay apart: no flat red.
+        static float FromRed(Color c) => MathF.Abs(1f - c.R) + MathF.Abs(0.3f - c.G) + MathF.Abs(0.24f - c.B);
+        Assert.All(before.Zip(hurt), p => Assert.True(FromRed(p.Second) < FromRed(p.First), $"{p.First} tinted to {p.Second}"));
+        Assert.True(hurt.Distinct().Count() > 3, "the parts keep shades of their own");
 
         f.Fire('B');
         Assert.Equal(5, f.AI.lifepoint);
 
-        // A draw of 1 makes the fish blink before its enemy bubble: the body alone turns white and blue.
+        // A draw of 1 makes the fish blink before its enemy bubble: the body flashes, then takes its tint again.
         f.StepTo(FirstChoice - 0.1f);
         SeedDraw(f, 1);
         f.StepTo(FirstChoice + 0.12f);
-        Assert.NotEqual(Color.Red, f.AI.rend!.Color);
-        Assert.Equal(Color.Red, f.Host.Get("EnemyFish/Body/PatchHead").GetComponent<MeshRenderer>()!.Color);
+        var patch = f.Host.Get("EnemyFish/Body/PatchHead").GetComponent<MeshRenderer>()!;
+        Assert.Equal(hurt[Renderers(f.Fish).ToList().IndexOf(patch)], patch.Color);
+        f.StepTo(FirstChoice + 6f);
+        Assert.Equal(hurt[Renderers(f.Fish).ToList().IndexOf(f.AI.rend!)], f.AI.rend!.Color);
     }
 
     // What each draw of the choice at T leads to: shield, halt and visibility sampled after T.

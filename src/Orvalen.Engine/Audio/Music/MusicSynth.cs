@@ -9,7 +9,7 @@ namespace Orvalen.Engine.Audio;
 public static class MusicSynth
 {
     /// <summary>Loudness a piece is set to when its score gives none, in LUFS.</summary>
-    public const float DefaultLoudness = -20.5f;
+    public const float DefaultLoudness = -21f;
 
     /// <summary>Highest true peak a layer may reach, in dBTP; a louder one is turned down to it.</summary>
     public const float PeakCeiling = -2f;

@@ -14,6 +14,7 @@ public sealed partial class FrameBuilder
             : renderer.LocalMatrix * objectWorld;
         var bounds = Bounds.Of(m, renderer.Shape == MeshShape.Plane ? renderer.Size with { Y = 0f } : renderer.Size);
         AddSurface(renderer.Shape, m, bounds);
+        NoteShore(renderer, bounds);
         BatchMesh(renderer, m);
         return bounds;
     }
@@ -60,6 +61,7 @@ public sealed partial class FrameBuilder
             st.Shape = renderer.Shape;
             st.Size = renderer.Size;
             st.Mesh = cache.Get(st.Shape, st.Size, PrimitiveBuilder.SegmentsFor(WorldDiameter(m, st.Size)));
+            st.FarMesh = null;
             st.StableFrames = 0;
         }
         else if (st.Matrix == m)
@@ -93,27 +95,30 @@ public sealed partial class FrameBuilder
             return;
         }
 
-        Frame.Instances.Add(GroupOf(st, m), frame, m, color);
+        var group = IsSmallOnScreen(st, m)
+            ? GroupOf(st.FarMesh ??= FarMeshOf(st, m), m, ref st.FarGroup)
+            : GroupOf(st.Mesh!, m, ref st.Group);
+        Frame.Instances.Add(group, frame, m, color);
         stats.DynamicMeshes++;
     }
 
-    private InstanceGroup GroupOf(RendererState st, in Matrix4x4 m)
+    private InstanceGroup GroupOf(TriangleMesh mesh, in Matrix4x4 m, ref InstanceGroup? cached)
     {
         var mirrored = Determinant3(m) < 0f;
-        var group = st.Group;
-        if (group != null && ReferenceEquals(group.Mesh, st.Mesh) && group.Mirrored == mirrored)
+        var group = cached;
+        if (group != null && ReferenceEquals(group.Mesh, mesh) && group.Mirrored == mirrored)
         {
             return group;
         }
 
-        var key = (st.Mesh!, mirrored);
+        var key = (mesh, mirrored);
         if (!groups.TryGetValue(key, out group))
         {
-            group = new InstanceGroup(st.Mesh!, mirrored);
+            group = new InstanceGroup(mesh, mirrored);
             groups.Add(key, group);
         }
 
-        st.Group = group;
+        cached = group;
         return group;
     }
 

@@ -15,7 +15,7 @@ public sealed partial class FrameBuilder
     private const int ShadowSides = 12;
     private const float SurfaceTolerance = 0.12f;
 
-    private static readonly Vector2[] ShadowRim = MakeRim();
+    private static readonly Vector2[] ShadowRim = MakeRim(ShadowSides);
     private readonly List<Caster> casters = [];
     private readonly List<Surface> surfaces = [];
 
@@ -156,12 +156,13 @@ public sealed partial class FrameBuilder
         stats.Shadows++;
     }
 
-    private static Vector2[] MakeRim()
+    // Points round the unit circle, for round shadows and shorelines.
+    private static Vector2[] MakeRim(int sides)
     {
-        var rim = new Vector2[ShadowSides];
-        for (var k = 0; k < ShadowSides; k++)
+        var rim = new Vector2[sides];
+        for (var k = 0; k < sides; k++)
         {
-            var a = MathF.Tau * k / ShadowSides;
+            var a = MathF.Tau * k / sides;
             rim[k] = new Vector2(MathF.Cos(a), MathF.Sin(a));
         }
 

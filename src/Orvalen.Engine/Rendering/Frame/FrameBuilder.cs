@@ -88,6 +88,7 @@ public sealed partial class FrameBuilder
         CompactChunks();
         UpdateLook(foundLook ?? SceneLook.Default);
         AddShadows(Frame.Look);
+        AddShorelines();
         FinishStats();
         firstFrame = false;
         return Frame;
@@ -130,6 +131,7 @@ public sealed partial class FrameBuilder
         Frame.BackgroundColor = camera.BackgroundColor;
         cameraRight = Vector3.Transform(Vector3.UnitX, rotation);
         cameraUp = Vector3.Transform(Vector3.UnitY, rotation);
+        SetUpDetail(camera.FieldOfView, screenSize.Y);
     }
 
     private void Walk(GameObject o, in Matrix4x4 parent, bool hasParent)

@@ -17,6 +17,8 @@ public struct FrameStats
     public int Particles;
     /// <summary>Round shadows drawn.</summary>
     public int Shadows;
+    /// <summary>Shorelines drawn (foam or glow round things standing in water or lava).</summary>
+    public int Shores;
     /// <summary>Vertices of the merged static geometry (including hidden slots).</summary>
     public int StaticVertices;
     /// <summary>Vertices re-batched this frame (see-through renderers).</summary>

@@ -22,6 +22,12 @@ internal sealed class RendererState
     /// <summary>The instance group it joins while it moves (its mesh, mirrored or not).</summary>
     public InstanceGroup? Group;
 
+    /// <summary>Its mesh with fewer sides, for frames in which it stands small on the screen; built when first needed.</summary>
+    public TriangleMesh? FarMesh;
+
+    /// <summary>The instance group of <see cref="FarMesh"/>.</summary>
+    public InstanceGroup? FarGroup;
+
     public Matrix4x4 Matrix;
     public MeshShape Shape;
     public Vector3 Size;

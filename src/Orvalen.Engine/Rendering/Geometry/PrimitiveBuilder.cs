@@ -80,6 +80,12 @@ public static class PrimitiveBuilder
         worldDiameter < SmallPart ? FewestSegments : worldDiameter < MediumPart ? 8 : RoundSegments;
 
     /// <summary>
+    /// Sides for a round part of <paramref name="segments"/> sides when it stands small on the screen: about
+    /// two thirds, never under four, so its outline stays round at that size.
+    /// </summary>
+    public static int FarSegments(int segments) => Math.Max(4, (segments * 2 + 2) / 3);
+
+    /// <summary>
     /// How many tiles a face of this length gets so that each tile is about
     /// <paramref name="tileLength"/> long; short faces stay whole.
     /// </summary>

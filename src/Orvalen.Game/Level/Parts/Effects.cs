@@ -10,6 +10,9 @@ internal sealed class Effects(Component owner)
     public GameObject? Spawn(Template? template, Vector3 position, float life) =>
         template == null ? null : Copy(template, position, Quaternion.Identity, life);
 
+    /// <summary>A burst that only shows (left out of the state hash); nothing when the game has no feedback installed.</summary>
+    public void Show(string look, Vector3 position, float scale) => Feedback.FeedbackEffects.Of(owner.Runtime)?.Burst(look, position, scale);
+
     public GameObject Copy(Template template, Vector3 position, Quaternion rotation, float life)
     {
         var copy = owner.Instantiate(template, position, rotation);

@@ -33,6 +33,9 @@ internal sealed class Protection(
     private bool seen_shield_on;
     private bool seen_shield_off;
 
+    /// <summary>The game time the raised shield falls at, or 0 while none is up (what the shield's look reads).</summary>
+    public float ShieldEnd { get; private set; }
+
     /// <summary>A shield or the blink after a hit runs: hits cost nothing.</summary>
     public bool Shielded => guard.Up;
 
@@ -85,6 +88,7 @@ internal sealed class Protection(
     {
         guard.Up = true;
         var end = owner.Runtime.Clock.Time + waitTime;
+        ShieldEnd = end;
         while (owner.Runtime.Clock.Time < end)
         {
             for (var i = 0; i < ShieldColors.Length; i++)
@@ -104,5 +108,6 @@ internal sealed class Protection(
         sounds.PlayIfActive(data.audio_shield);
         skin.Set(Color.White);
         guard.Up = false;
+        ShieldEnd = 0f;
     }
 }

@@ -29,6 +29,7 @@ internal sealed class RabbitCall(
         var at = data.player?.Transform.Position ?? Vector3.Zero;
         effects.Spawn(data.particle, at, 2f);
         effects.Spawn(data.rabbit, at, 8f);
+        effects.Show(Feedback.FeedbackEffects.Puff, at + new Vector3(0f, 0.6f, 0f), 2.2f);
         Follow();
     }
 

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Orvalen.Desktop.Rendering;
+using Orvalen.Engine.Platform;
+using Raylib_cs;
+
+namespace Orvalen.Bench.Budget;
+
+/// <summary>
+/// The raw program's share of the High picture: the same shadow map, depth shaders, High lit shaders, sky,
+/// see-through and effect shaders as our renderer, driven by plain raylib calls. The raw program draws into the map between
+/// <see cref="Begin"/> and <see cref="End"/> and then draws the view with <see cref="Lit"/> and <see cref="Instanced"/>.
+/// </summary>
+internal sealed class RawShadows : IDisposable
+{
+    private const int Slot = 10;
+    private readonly ShadowMap map;
+
+    public RawShadows()
+    {
+        var (size, distance) = ShadowedLook.MapFor(GraphicsQuality.High);
+        map = new ShadowMap(size, distance);
+    }
+
+    public DepthShader Depth { get; } = new(false);
+
+    public DepthShader DepthInstanced { get; } = new(true);
+
+    public LitShader Lit { get; } = new(ShadowShaderSources.LitVertex, MaterialShaderSources.LitFragment, false);
+
+    public LitShader Instanced { get; } = new(ShadowShaderSources.LitInstancedVertex, MaterialShaderSources.LitFragment, true);
+
+    public SkyShader Sky { get; } = new();
+
+    public LitShader Glass { get; } = new(ShadowShaderSources.GlassVertex, ShaderSources.PassFragment, false);
+
+    public UnlitShader Bright { get; } = new(ShadowShaderSources.BrightUnlitVertex);
+
+    /// <summary>The sun's matrix of the frame being drawn.</summary>
+    public Matrix4x4 LightMatrix => map.LightMatrix;
+
+    public void Begin(RecordedFrame f)
+    {
+        map.Fit(f.Light.LightDirection, f.CameraPosition, f.CameraRotation, f.FieldOfView, f.Aspect);
+        map.Begin();
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(1);
+    }
+
+    public void End(RecordedFrame f, float seconds)
+    {
+        Rlgl.DisableDepthTest();
+        ShadowMap.End();
+        Rlgl.SetCullFace(0);
+        Rlgl.ActiveTextureSlot(Slot);
+        Rlgl.EnableTexture(map.Texture);
+        Rlgl.ActiveTextureSlot(0);
+        foreach (var shader in (LitShader[])[Lit, Instanced])
+        {
+            shader.Apply(f.Light);
+            shader.ApplyShadow(map, Slot);
+            shader.SetTime(seconds);
+        }
+
+        Glass.Apply(f.Light);
+        Sky.Apply(-Vector3.Normalize(f.Light.LightDirection), f.SunColor, Vector3.Lerp(Vector3.One, f.Light.FogColor, 0.3f), f.Clouds, seconds);
+    }
+
+    public void Dispose()
+    {
+        map.Dispose();
+        Depth.Dispose();
+        DepthInstanced.Dispose();
+        Lit.Dispose();
+        Instanced.Dispose();
+        Sky.Dispose();
+        Glass.Dispose();
+        Bright.Dispose();
+    }
+}

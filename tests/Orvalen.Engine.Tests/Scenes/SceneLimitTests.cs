@@ -1,0 +1,90 @@
+using System.Text;
+using Orvalen.Engine.Content;
+using Orvalen.Engine.Hosting;
+using Orvalen.Engine.Scenes;
+
+namespace Orvalen.Engine.Tests.Scenes;
+
+/// <summary>Files well within the size limits once took gigabytes and minutes: templates using each other twice over, moving bodies piled at one point.</summary>
+public sealed class SceneLimitTests : IDisposable
+{
+    private readonly string root = Directory.CreateTempSubdirectory("orvalen-limits-").FullName;
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    public static TheoryData<string, int, bool> Templates => new()
+    {
+        // how deep templates that use the one below twice go, whether the scene loads
+        { "16 deep: 131,071 objects", 16, true },
+        { "18 deep: 524,287 objects", 18, false },
+        { "40 deep: a trillion objects", 40, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Templates))]
+    public void Objects_made_by_templates_are_counted_before_they_are_copied(string what, int depth, bool loads)
+    {
+        Directory.CreateDirectory(Path.Combine(root, "templates"));
+        File.WriteAllText(Path.Combine(root, "templates", "t0.json"), """{ "name": "t0" }""");
+        for (var i = 1; i <= depth; i++)
+        {
+            File.WriteAllText(Path.Combine(root, "templates", $"t{i}.json"), $$"""{ "name": "t{{i}}", "children": [ { "name": "a", "use": "t{{i - 1}}" }, { "name": "b", "use": "t{{i - 1}}" } ] }""");
+        }
+
+        var error = Load($$"""{ "objects": [ { "name": "x", "use": "t{{depth}}" } ] }""");
+
+        Assert.True(loads == (error == null), $"{what}: {error}");
+        if (error != null)
+        {
+            Assert.Contains("more than 200000 objects", error, StringComparison.Ordinal);
+        }
+    }
+
+    public static TheoryData<string, int, float, bool> Bodies => new()
+    {
+        // how many moving boxes, how far apart, whether the scene loads
+        { "two hundred at one point", 200, 0f, true },
+        { "five hundred at one point", 500, 0f, false },
+        { "two thousand at one point", 2000, 0f, false },
+        { "four thousand a box apart", 4000, 1.5f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bodies))]
+    public void Moving_bodies_piled_into_one_another_are_refused_in_one_line(string what, int count, float apart, bool loads)
+    {
+        var json = new StringBuilder("""{ "objects": [ { "name": "Floor", "position": [0, -1, 0], "components": [ { "type": "BoxCollider", "size": [500, 1, 500] } ] }""");
+        for (var i = 0; i < count; i++)
+        {
+            var x = (i % 64) * apart;
+            var z = (i / 64) * apart;
+            json.Append(System.Globalization.CultureInfo.InvariantCulture, $$""", { "name": "b{{i}}", "position": [{{x}}, 2, {{z}}], "components": [ { "type": "BoxCollider" }, { "type": "RigidBody" } ] }""");
+        }
+
+        var error = Load(json.Append("] }").ToString());
+
+        Assert.True(loads == (error == null), $"{what}: {error}");
+        if (error != null)
+        {
+            Assert.Contains("start touching", error, StringComparison.Ordinal);
+            Assert.DoesNotContain('\n', error);
+        }
+    }
+
+    private string? Load(string sceneJson)
+    {
+        var scene = Path.Combine(root, "scene.json");
+        File.WriteAllText(scene, sceneJson);
+        using var host = new HeadlessHost(new ContentLibrary(root));
+        host.AddFixture("scene", scene);
+        try
+        {
+            host.LoadScene("scene");
+            return null;
+        }
+        catch (SceneLoadException e)
+        {
+            return e.Message;
+        }
+    }
+}
