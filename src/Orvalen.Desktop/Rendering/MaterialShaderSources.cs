@@ -85,14 +85,18 @@ internal static class MaterialShaderSources
             float near = 0.0;
             if (!outside(vShadow))
             {
-                // Two soft reads half a texel apart either way: a wider, smoother edge.
-                vec2 o = vec2(shadowTexel.x * 0.6, -shadowTexel.x * 0.3);
+                // Four soft reads on a turned square about a texel out: a wider edge without stair steps.
+                vec2 o = vec2(shadowTexel.x * 0.9, shadowTexel.x * 0.35);
+                vec2 p = vec2(-o.y, o.x);
                 float n1;
                 float n2;
-                float s = (sunAt(vShadow, vShadow.xy + o, n1) + sunAt(vShadow, vShadow.xy - o, n2)) * 0.5;
+                float n3;
+                float n4;
+                float s = (sunAt(vShadow, vShadow.xy + o, n1) + sunAt(vShadow, vShadow.xy - o, n2)
+                    + sunAt(vShadow, vShadow.xy + p, n3) + sunAt(vShadow, vShadow.xy - p, n4)) * 0.25;
                 float fade = edgeFade(vShadow);
                 sun = mix(s, 1.0, fade);
-                near = max(n1, n2) * (1.0 - sun) * (1.0 - fade);
+                near = max(max(n1, n2), max(n3, n4)) * (1.0 - sun) * (1.0 - fade);
             }
 
             sun = selfShade(sun);

@@ -25,7 +25,7 @@ internal sealed class ShadowedLook : IDisposable
 
     /// <summary>Shadow map texels along a side, and how far from the camera shadows reach, for a quality.</summary>
     public static (int Size, float Distance) MapFor(GraphicsQuality quality) =>
-        quality == GraphicsQuality.High ? (2048, 40f) : (1024, 30f);
+        quality == GraphicsQuality.High ? (2048, 32f) : (1024, 30f);
 
     /// <summary>Makes what <paramref name="wanted"/> needs; false when the driver cannot draw it.</summary>
     public bool Ready(GraphicsQuality wanted, Action<string>? log)
