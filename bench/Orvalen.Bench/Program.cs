@@ -14,6 +14,7 @@ public static class Program
         : args.Length > 0 && args[0] == "run6" ? Tour.FishTour.RunHeadless(args)
         : args.Length > 0 && args[0] == "play" ? Play.LevelRun.Run(args)
         : args.Length > 0 && args[0] == "front-tour" ? Tour.FrontEndTour.Run(args)
+        : args.Length > 0 && args[0] == "best-tour" ? Tour.BestRunTour.Run(args)
         : args.Length > 0 && args[0] == "frame" ? Frame.FrameBench.Run(args)
         : args.Length > 0 && args[0] == "scenes" ? Scenes.SceneScaleBench.Run(args)
         : args.Length > 0 && args[0] == "monkey" ? Monkey.MonkeyCommand.Run(args)
@@ -26,6 +27,8 @@ public static class Program
         : args.Length > 0 && args[0] == "survival-tour" ? Survival.SurvivalTour.Run(args)
         : args.Length > 0 && args[0] == "survival-memory" ? Memory.SurvivalMemoryBench.Run(args)
         : args.Length > 0 && args[0] == "loudness" ? Audio.LoudnessBench.Run(args)
+        : args.Length > 0 && args[0] == "framing" ? Framing.FramingBench.Run(args)
         : args.Length > 0 && args[0] == "feedback" ? Feedback.FeedbackTour.Run(args)
+        : args.Length > 0 && args[0] == "journey" ? Audio.JourneyTour.Run(args)
         : 0;
 }

@@ -100,6 +100,8 @@ public static class DesktopHost
             }
 
             var ui = new DesktopInterface(runtime) { PauseOnFocusLoss = () => FocusPause.Applies(runtime) };
+            var bestRuns = input.Seed == null && !input.Replaying ? Runs.BestReplayKeeper.Install(runtime, session.DataDir) : null;
+            runtime.Services.Set<Game.Records.IBestRunViewer>(new Runs.BestRunViewer(runtime, session.DataDir));
             var screenshots = new ScreenshotFiles(session.DataDir);
             var notices = runtime.GetSystem<UiSystem>();
             var exitCode = 0;
@@ -112,7 +114,14 @@ public static class DesktopHost
                 var dt = frames == 0 || scripted ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 ui.NewFrame();
                 dt = input.NextFrame(runtime.Input.Devices, dt, forceScreen, ui.Devices);
+                bestRuns?.Capture(runtime.Input.Devices, dt, device.ScreenWidth, device.ScreenHeight);
                 var f12 = ui.Tapped(Key.F12);
+                if (input.Replaying && ui.Tapped(Key.Escape))
+                {
+                    // Watching a run: Escape leaves it, as it would any screen.
+                    break;
+                }
+
                 runtime.RunFrame(dt);
                 music?.Pump();
                 renderer.Quality = options.Quality ?? prefs.Quality;
@@ -172,6 +181,7 @@ public static class DesktopHost
             }
 
             Input.QuickClickHook.Uninstall();
+            bestRuns?.Keep();
             var end = input.Finish();
             foreach (var line in end.Lines)
             {

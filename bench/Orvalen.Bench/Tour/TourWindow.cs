@@ -67,6 +67,14 @@ internal sealed class TourWindow(string outDir, RaylibRenderer renderer) : IDisp
         }
     }
 
+    /// <summary>Runs and draws one frame whose input <paramref name="feed"/> writes, as a player's devices would be read.</summary>
+    public void StepFed(Action<Orvalen.Engine.Input.DeviceState> feed)
+    {
+        feed(host!.Runtime.Input.Devices);
+        host.Runtime.RunFrame(host.FrameTime);
+        Draw(null);
+    }
+
     /// <summary>Runs <paramref name="frames"/> frames and saves the last as <paramref name="name"/>.png.</summary>
     public void Shot(string name, int frames)
     {

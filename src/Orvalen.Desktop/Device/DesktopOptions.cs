@@ -84,7 +84,7 @@ public sealed class DesktopOptions
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            log($"The window options in {path} could not be read ({e.Message}); using the defaults.");
+            log($"The window options in {path} could not be read ({JsonReader.FirstSentence(e.Message)}); using the defaults.");
             return new DesktopOptions();
         }
     }

@@ -232,7 +232,8 @@ public static class JsonReader
         return (i >= 0 ? i : ~i - 1) + 1;
     }
 
-    private static string FirstSentence(string message)
+    /// <summary>The parser's message about a file in one short line: its first sentence, the file's own text cut to an escaped excerpt.</summary>
+    public static string FirstSentence(string message)
     {
         var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
         var first = cut > 0 ? message[..cut] : message;

@@ -12,12 +12,18 @@ public sealed class SeeThroughSystem : IEngineSystem
 
     private readonly GameRuntime runtime;
     private readonly List<SeeThrough> cameras = [];
-    private readonly HashSet<MeshRenderer> inTheWay = [];
+    private readonly Dictionary<MeshRenderer, float> inTheWay = [];
     private readonly List<MeshRenderer> faded = [];
     private readonly Vector3[] from = new Vector3[SightHeights.Length];
     private readonly Vector3[] to = new Vector3[SightHeights.Length];
     private float opacity = 0.45f;
     private float fadeSeconds = 0.15f;
+    private float nearReach = 1.5f;
+    private float largestCover = 1f / 3f;
+    private Camera? lens;
+    private Matrix4x4 view;
+    private Matrix4x4 projection;
+    private Vector2 screen;
 
     private SeeThroughSystem(GameRuntime runtime) => this.runtime = runtime;
 
@@ -54,7 +60,7 @@ public sealed class SeeThroughSystem : IEngineSystem
         }
 
         var dt = runtime.Clock.UnscaledDeltaTime;
-        foreach (var r in inTheWay)
+        foreach (var (r, _) in inTheWay)
         {
             if (r.Fade >= 1f)
             {
@@ -65,7 +71,7 @@ public sealed class SeeThroughSystem : IEngineSystem
         for (var i = faded.Count - 1; i >= 0; i--)
         {
             var r = faded[i];
-            var goal = inTheWay.Contains(r) ? opacity : 1f;
+            var goal = inTheWay.TryGetValue(r, out var g) ? g : 1f;
             var rate = (1f - opacity) / fadeSeconds;
             r.Fade = goal < r.Fade ? MathF.Max(goal, r.Fade - (rate * dt)) : MathF.Min(goal, r.Fade + (rate * dt));
             if (r.Fade >= 1f || r.IsDestroyed)
@@ -101,6 +107,16 @@ public sealed class SeeThroughSystem : IEngineSystem
     {
         opacity = float.IsFinite(c.Opacity) ? Math.Clamp(c.Opacity, 0f, 0.99f) : 0.45f;
         fadeSeconds = float.IsFinite(c.FadeSeconds) ? Math.Max(c.FadeSeconds, 1e-3f) : 0.15f;
+        nearReach = float.IsFinite(c.NearReach) ? Math.Max(c.NearReach, 0f) : 1.5f;
+        largestCover = float.IsFinite(c.LargestCover) ? Math.Clamp(c.LargestCover, 0.01f, 1f) : 1f / 3f;
+        lens = c.GameObject.GetComponent<Camera>();
+        screen = new Vector2(Math.Max(1, runtime.Device.ScreenWidth), Math.Max(1, runtime.Device.ScreenHeight));
+        if (lens != null)
+        {
+            view = lens.ViewMatrix;
+            projection = lens.ProjectionMatrix(screen.X / screen.Y);
+        }
+
         var eye = c.Transform.Position;
         var feet = c.Target!.Transform.Position;
         for (var i = 0; i < SightHeights.Length; i++)
@@ -134,9 +150,9 @@ public sealed class SeeThroughSystem : IEngineSystem
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is MeshRenderer { Enabled: true, IsDestroyed: false } r && Blocks(r, world))
+            if (components[i] is MeshRenderer { Enabled: true, IsDestroyed: false } r && Goal(r, world) is var goal && goal < 1f)
             {
-                inTheWay.Add(r);
+                inTheWay[r] = inTheWay.TryGetValue(r, out var other) ? MathF.Min(other, goal) : goal;
             }
         }
 
@@ -147,16 +163,29 @@ public sealed class SeeThroughSystem : IEngineSystem
         }
     }
 
-    // A sight line crosses the renderer's box, tested in the box's own space (so turned and scaled boxes are exact).
-    private bool Blocks(MeshRenderer r, in Matrix4x4 objectWorld)
+    // The opacity the renderer should have: 1 when it hides nothing and stays clear of the lens, else the
+    // see-through opacity, fainter still for a part that covers much of the screen.
+    private float Goal(MeshRenderer r, in Matrix4x4 objectWorld)
     {
         var m = r.LocalMatrix * objectWorld;
         if (!Matrix4x4.Invert(m, out var inverse))
         {
-            return false;
+            return 1f;
         }
 
         var half = Vector3.Abs(r.Size) * 0.5f;
+        if (!Blocks(inverse, half) && !NearLens(m, inverse, half))
+        {
+            return 1f;
+        }
+
+        var cover = Cover(m, half);
+        return cover > largestCover ? opacity * largestCover / cover : opacity;
+    }
+
+    // A sight line crosses the renderer's box, tested in the box's own space (so turned and scaled boxes are exact).
+    private bool Blocks(in Matrix4x4 inverse, Vector3 half)
+    {
         for (var i = 0; i < from.Length; i++)
         {
             var a = Vector3.Transform(from[i], inverse);
@@ -168,6 +197,55 @@ public sealed class SeeThroughSystem : IEngineSystem
         }
 
         return false;
+    }
+
+    // The box comes within reach of the lens, in front of it (what is behind the camera is not drawn).
+    private bool NearLens(in Matrix4x4 m, in Matrix4x4 inverse, Vector3 half)
+    {
+        if (lens == null || nearReach <= 0f)
+        {
+            return false;
+        }
+
+        var eye = from[0];
+        var local = Vector3.Transform(eye, inverse);
+        var closest = Vector3.Transform(Vector3.Clamp(local, -half, half), m);
+        if (Vector3.DistanceSquared(closest, eye) > nearReach * nearReach)
+        {
+            return false;
+        }
+
+        // The eye inside the box counts as in front: the box then fills the lens.
+        return CameraMath.WorldToScreenPoint(closest, screen, view, projection).Z >= -1e-4f;
+    }
+
+    // The share of the screen the box's outline covers; a box reaching behind the lens covers all of it.
+    private float Cover(in Matrix4x4 m, Vector3 half)
+    {
+        if (lens == null)
+        {
+            return 0f;
+        }
+
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
+            var p = CameraMath.WorldToScreenPoint(Vector3.Transform(local, m), screen, view, projection);
+            if (p.Z <= lens.Near)
+            {
+                return 1f;
+            }
+
+            left = MathF.Min(left, p.X);
+            right = MathF.Max(right, p.X);
+            top = MathF.Min(top, p.Y);
+            bottom = MathF.Max(bottom, p.Y);
+        }
+
+        var w = Math.Clamp(right, 0f, screen.X) - Math.Clamp(left, 0f, screen.X);
+        var h = Math.Clamp(bottom, 0f, screen.Y) - Math.Clamp(top, 0f, screen.Y);
+        return w * h / (screen.X * screen.Y);
     }
 
     private static bool SegmentHitsBox(Vector3 a, Vector3 b, Vector3 half)

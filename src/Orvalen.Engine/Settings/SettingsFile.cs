@@ -61,7 +61,15 @@ internal sealed class SettingsFile
     public static string SetAside(string path, DateTime utcNow)
     {
         var target = DamagedName(path, utcNow);
-        File.Move(path, target, overwrite: false);
+        if (Directory.Exists(path) && new FileInfo(path).LinkTarget == null)
+        {
+            Directory.Move(path, target);
+        }
+        else
+        {
+            File.Move(path, target, overwrite: false);
+        }
+
         return target;
     }
 

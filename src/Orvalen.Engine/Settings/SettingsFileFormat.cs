@@ -76,7 +76,7 @@ internal static class SettingsFileFormat
         }
         catch (JsonException e)
         {
-            problem = "it is not valid JSON: " + e.Message;
+            problem = "it is not valid JSON: " + Content.JsonReader.FirstSentence(e.Message);
             into.Clear();
             return false;
         }

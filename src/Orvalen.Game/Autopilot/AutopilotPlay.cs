@@ -10,12 +10,11 @@ namespace Orvalen.Game.Autopilot;
 
 /// <summary>
 /// The autopilot's play of one scene. Each frame, in this order: every device is let go; an ended level is
-/// watched until its ending settles; the goal is chosen (the exit, a clock when time runs short, the boss when
-/// there is no exit) and the route there followed over floors and decks, jumping where it jumps; then, by what is
-/// near: a jump once taken is steered to its landing; an enemy landed on is hopped off; an enemy that must go down
-/// before the way goes on (one waiting beyond a crossing, a machine whose beat the way crosses) is engaged; what is
-/// about to hurt is dodged; an enemy in the way, or the boss, is shot standing where that is safe. Never off an
-/// edge but by a jump; a jump gets it unstuck.
+/// watched until its ending settles; then the scene is perceived once into a <see cref="Situation"/> (the goal
+/// chosen, the exit, a clock when time runs short, the boss when there is no exit, and the route there over floors
+/// and decks, with what waits, presses or threatens on it); a table of moves decides from it
+/// (<see cref="AutopilotTables"/>); and the choice is acted on through the devices: an enemy in the way, or the
+/// boss, shot standing where that is safe, else the walk, never off an edge but by a jump; a jump gets it unstuck.
 /// </summary>
 internal sealed class AutopilotPlay
 {
@@ -25,9 +24,6 @@ internal sealed class AutopilotPlay
 
     // Without an exit, the boss is fought from this much beyond where it hurts.
     private const float FightMargin = 1.5f;
-
-    // A crossing or a beat whose far side is not clear is waited for this far before it starts.
-    private const float HoldShort = 0.6f;
 
     // With less time to spare than this over the walk left, nothing is fought or dodged.
     private const float HurrySpare = 6f;
@@ -42,7 +38,7 @@ internal sealed class AutopilotPlay
     private const float StandSeconds = AutopilotTargets.StandSeconds;
 
     // A tap and the shot that follows it: standing this long is enough, so many frames after the tap.
-    private const float BriefStand = 0.3f;
+    internal const float BriefStand = 0.3f;
     private const int BriefHold = 15;
 
     // The blink after a hit is only counted on while this many frames of it are left.
@@ -58,16 +54,12 @@ internal sealed class AutopilotPlay
     // A clear crossing starting this near is taken to get away from chasers on this side.
     private const float JumpEscape = 3.5f;
 
-    // The survival game's action that fires, as the controls name it.
-    private const string SurvivalFire = "Fire";
-
     private readonly GameRuntime runtime;
     private readonly PhysicsSystem physics;
     private readonly AutopilotHands hands;
     private AutopilotLevel? level;
     private AutopilotBody? body;
     private AutopilotRoute? route;
-    private AutopilotRoute? errand;
     private AutopilotGround? ground;
     private AutopilotDanger? danger;
     private AutopilotEvasion? evasion;
@@ -77,7 +69,10 @@ internal sealed class AutopilotPlay
     private AutopilotTargets? targets;
     private AutopilotGoals? goals;
     private Vector3? lastSolid;
-    private Vector3? hop;
+    private readonly Situation situation = new();
+    private readonly AutopilotChoice choice = new();
+    private AutopilotMoves? story;
+    private AutopilotMoves? survival;
     private int sinceBriefTap = BriefHold;
     private int boldLeft;
     private int stalled;
@@ -159,6 +154,18 @@ internal sealed class AutopilotPlay
     /// </summary>
     private void Survive(DeviceState devices)
     {
+        PerceiveSurvival();
+        choice.Reset(situation);
+        survival!.Decide(situation, choice, devices);
+        if (!choice.Done)
+        {
+            devices.GamepadStick = AutopilotStick.Toward(KeepOnFloor(choice.Direction, following: true, jump: false), Scene.MainCamera?.Transform, deadZone);
+        }
+    }
+
+    private void PerceiveSurvival()
+    {
+        var s = situation;
         gunner!.Look();
         danger!.Look(Scene, gunner.Enemies);
         var p = body!.Position;
@@ -186,38 +193,33 @@ internal sealed class AutopilotPlay
         }
 
         var direction = away.LengthSquared() > 1e-6f ? Vector3.Normalize(Vector3.Normalize(away) + (wish * pull)) : wish;
-        switch (danger.Dodge(p, direction, out var dodge))
-        {
-            case AutopilotDanger.Evasion.Move:
-                direction = dodge;
-                break;
-            case AutopilotDanger.Evasion.Stop:
-                direction = Vector3.Zero;
-                break;
-            default:
-                if (away == Vector3.Zero && nearest != null && body.Grounded && !danger.Threatened(p, StandSeconds))
-                {
-                    // A tap turns the player to it; the fire control then fires the spread where it faces.
-                    if (!ReferenceEquals(body.Control?.Aimed, nearest) || body.Control?.IsAim != true)
-                    {
-                        gunner.Shoot(nearest, body, devices, out _);
-                    }
-                    else if (body.ReadyToShoot)
-                    {
-                        hands.Press(SurvivalFire, devices);
-                    }
-
-                    return;
-                }
-
-                break;
-        }
-
-        devices.GamepadStick = AutopilotStick.Toward(KeepOnFloor(direction, following: true, jump: false), Scene.MainCamera?.Transform, deadZone);
+        s.Position = p;
+        s.Grounded = body.Grounded;
+        s.Way = direction;
+        s.Away = away;
+        s.Nearest = nearest;
+        s.Evasion = danger.Dodge(p, direction, out var dodge);
+        s.Dodge = dodge;
+        s.ShotOpen = away == Vector3.Zero && nearest != null && body.Grounded && !danger.Threatened(p, StandSeconds);
     }
 
     private void Play(DeviceState devices)
     {
+        if (!PerceiveWay())
+        {
+            return;
+        }
+
+        PerceiveThreats();
+        choice.Reset(situation);
+        story!.Decide(situation, choice, devices);
+        ShootOrWalk(devices);
+    }
+
+    /// <summary>Where the player is and the way on from there; false when there is nowhere to go.</summary>
+    private bool PerceiveWay()
+    {
+        var s = situation;
         level!.Watch();
         gunner!.Look();
         var p = body!.Position;
@@ -237,7 +239,7 @@ internal sealed class AutopilotPlay
         var boss = targets.Boss;
         if (goals!.Choose(p, boss) is not Vector3 g)
         {
-            return;
+            return false;
         }
 
         // The way is cut (a deck ahead has dropped): back to firm ground to wait for it, never on a deck.
@@ -261,7 +263,6 @@ internal sealed class AutopilotPlay
         }
 
         var direction = route.Steer(out var jump);
-        var nearGoal = route.Found && route.Remaining < GoalRush;
         danger!.Look(Scene, gunner.Enemies);
         evasion!.Look(gunner.Enemies);
         if (goals.Exit == null && boss != null && Vector3.Distance(p, boss.Transform.Position) < danger.HurtsFrom(boss) + FightMargin)
@@ -270,15 +271,35 @@ internal sealed class AutopilotPlay
             direction = Vector3.Zero;
         }
 
+        s.Position = p;
+        s.Grounded = body.Grounded;
+        s.OnTrap = onTrap;
+        s.Boss = boss;
+        s.Way = direction;
+        s.Jump = jump;
+        return true;
+    }
+
+    /// <summary>What bears on the next move: what waits ahead, what presses, what is worth a shot.</summary>
+    private void PerceiveThreats()
+    {
+        var s = situation;
+        var body = this.body!;
+        var p = s.Position;
+        var onTrap = s.OnTrap;
+        var boss = s.Boss;
+        var jump = s.Jump;
+        var nearGoal = route!.Found && route.Remaining < GoalRush;
+
         // A jump or a run over decks is only started when nothing waits on the far side: it is shot from this side,
         // from the edge, from as near as is safe, or from a place nearby that has it in sight.
         // When the time left barely covers the way, a hit costs less than any way round: straight on.
-        var hurry = route.Found && level!.TimeLeft < (route.Remaining / body.RunSpeed) + HurrySpare && !ground.ThroughStanding;
+        var hurry = route.Found && level!.TimeLeft < (route.Remaining / body.RunSpeed) + HurrySpare && !ground!.ThroughStanding;
         GameObject? blocker = null;
         var crossingNear = false;
         if (!onTrap && body.Grounded && !hurry)
         {
-            blocker = crossing!.Blocker(p, route, body.RunSpeed, gunner.Enemies, targets.Ignored, out var crossingAhead);
+            blocker = crossing!.Blocker(p, route, body.RunSpeed, gunner!.Enemies, targets!.Ignored, out var crossingAhead);
             crossingNear = crossingAhead && crossing.StartDistance < JumpEscape;
             if (blocker != null && (!targets.CanAffordFight(blocker, inTheWay: true) || targets.Pursued(p) || OutOfShot(blocker)))
             {
@@ -295,27 +316,26 @@ internal sealed class AutopilotPlay
         }
 
         // A machine whose beat the way crosses is not walked into: it is shot from outside the reach of its flame.
-        var beat = onTrap || !body.Grounded ? null : targets.BeatAcross(p);
+        var beat = onTrap || !body.Grounded ? null : targets!.BeatAcross(p);
 
         // Nothing is shot standing on a deck (it drops two seconds after the first step on it) or in a flame's way.
         // A chaser come nearer than it is kept is run from before anything else is done.
         // While the player blinks after a hit, nothing costs time: it stands and shoots whatever comes.
         var unhurt = level!.Blinking(UnhurtFrames);
-        var pressed = !onTrap && body.Grounded && !jump && !route.Airborne && evasion.Pressed(p, unhurt, boldLeft > 0);
-        var canStand = !onTrap && body.Grounded && !jump && !route.Airborne && !pressed && (unhurt || !danger.Threatened(p, StandSeconds));
-        var threat = blocker != null || beat != null || !canStand || nearGoal ? null : targets.Threat(p);
-        var following = true;
+        var pressed = !onTrap && body.Grounded && !jump && !route.Airborne && evasion!.Pressed(p, unhurt, boldLeft > 0);
+        var canStand = !onTrap && body.Grounded && !jump && !route.Airborne && !pressed && (unhurt || !danger!.Threatened(p, StandSeconds));
+        var threat = blocker != null || beat != null || !canStand || nearGoal ? null : targets!.Threat(p);
         var mustFight = blocker ?? beat;
 
         // The boss in sight comes before anything else: its fall wins, and it is worth a moment's risk (the shot is
         // off a moment after the tap, and the feet may go again). Pressed by chasers, the nearest of them gets such a
         // shot whenever it leaves a moment for one.
         var briefNow = false;
-        var canStandBriefly = !onTrap && body.Grounded && !jump && !route.Airborne && (unhurt || (!danger.Threatened(p, BriefStand) && evasion.RoomForShot(p)));
+        var canStandBriefly = !onTrap && body.Grounded && !jump && !route.Airborne && (unhurt || (!danger!.Threatened(p, BriefStand) && evasion!.RoomForShot(p)));
         if (canStandBriefly && !hurry)
         {
             var brief = boss != null && Vector3.Distance(p, boss.Transform.Position) < AutopilotTargets.BulletRange
-                && targets.CanAffordFight(boss) && targets.Shootable(boss) ? boss : pressed ? targets.Pursuer(p) : null;
+                && targets!.CanAffordFight(boss) && targets.Shootable(boss) ? boss : pressed ? targets!.Pursuer(p) : null;
             if (brief != null && !body.Shooting)
             {
                 // Only from a standstill of the gun: a tap while a shot still plays would fire a moment later, when
@@ -331,106 +351,68 @@ internal sealed class AutopilotPlay
             mustFight = null;
             threat = null;
         }
+
         if (body.Grounded && body.StandingOn() == null)
         {
-            hop = null;
+            s.Hop = null;
         }
 
         sinceBriefTap++;
         // Not near a boss: there the running is the fight.
         Embolden(pressed && (boss == null || Vector3.Distance(p, boss.Transform.Position) > AutopilotTargets.BulletRange), route.Remaining);
-        var holding = sinceBriefTap < BriefHold;
-        var keepAim = false;
         if (!pressed)
         {
-            evasion.Calm();
+            evasion!.Calm();
         }
 
-        if (jump || route.Airborne)
-        {
-            // A jump once taken is steered to its landing, whatever comes near.
-        }
-        else if (hop is Vector3 off && !body.Grounded)
-        {
-            // Hopping off an enemy: on the way the hop went until down.
-            following = false;
-            direction = off;
-        }
-        else if (body.StandingOn() is { } under)
-        {
-            // Landed on an enemy: a hop off it at once, onto floor, the way on if it can.
-            following = false;
-            direction = danger.StepOff(p, under, direction);
-            if (body.CanTakeOff)
-            {
-                hands.PressJump(devices);
-                hop = direction;
-            }
-        }
-        else if (holding)
-        {
-            // The shot at the boss is on its way: still until it leaves, or, with a chaser about to touch, away on the
-            // side that keeps the aim.
-            following = false;
-            keepAim = true;
-            direction = (pressed && !evasion.RoomForShot(p)) || danger.InShotPath(p, BriefStand) ? evasion.Away(p, Vector3.Zero, keepAim: true, Scene.MainCamera?.Transform) : Vector3.Zero;
-            threat = null;
-        }
-        else if (pressed && !briefNow && !hurry && !(crossingNear && blocker == null))
-        {
-            // (With a clear crossing just ahead, the crossing is the way out: chasers on this side stay here.)
-            following = false;
-            direction = evasion.Away(p, direction, keepAim: false, Scene.MainCamera?.Transform);
-            threat = null;
-        }
-        else if (mustFight != null)
-        {
-            direction = Engage(p, mustFight, direction, canStand, mustFight == beat, devices, out following, out threat);
-        }
-        else if (!onTrap && !hurry && !unhurt && !(pressed && crossingNear))
-        {
-            switch (danger.Dodge(p, direction, out var away))
-            {
-                case AutopilotDanger.Evasion.Move:
-                    following = false;
-                    direction = away;
-                    threat = null;
-                    break;
-                case AutopilotDanger.Evasion.Stop:
-                    following = false;
-                    direction = Vector3.Zero;
-                    break;
-            }
-        }
+        s.Jump = jump;
+        s.Airborne = route.Airborne;
+        s.Hurry = hurry;
+        s.Blocker = blocker;
+        s.CrossingNear = crossingNear;
+        s.Beat = beat;
+        s.Unhurt = unhurt;
+        s.Pressed = pressed;
+        s.CanStand = canStand;
+        s.Threat = threat;
+        s.MustFight = mustFight;
+        s.BriefNow = briefNow;
+        s.Holding = sinceBriefTap < BriefHold;
+        s.Under = body.StandingOn();
+    }
 
-        if (threat != null && (following || direction == Vector3.Zero))
+    /// <summary>The shot the moves chose, when it can go now; else the walk, never off an edge but by a jump.</summary>
+    private void ShootOrWalk(DeviceState devices)
+    {
+        var s = situation;
+        var threat = choice.Threat;
+        if (threat != null && (choice.Following || choice.Direction == Vector3.Zero))
         {
-            if (threat == boss && targets.Arm(devices))
+            if (threat == s.Boss && targets!.Arm(devices))
             {
                 // Standing, the next weapon button tapped.
                 return;
             }
 
             // At the boss, the feet keep clear of what comes between shots; only the tap and the shot stand still.
-            if (gunner.Shoot(threat, body, devices, out var tapped) && (tapped || !briefNow))
+            if (gunner!.Shoot(threat, body!, devices, out var tapped) && (tapped || !s.BriefNow))
             {
-                targets.CountShot(threat, tapped);
-                sinceBriefTap = briefNow ? 0 : BriefHold;
+                targets!.CountShot(threat, tapped);
+                sinceBriefTap = s.BriefNow ? 0 : BriefHold;
 
                 // Standing still keeps the aim while the shot goes.
                 return;
             }
         }
 
-        direction = KeepOnFloor(direction, following, jump);
+        var direction = KeepOnFloor(choice.Direction, choice.Following, s.Jump);
         var stick = AutopilotStick.Toward(direction, Scene.MainCamera?.Transform, deadZone);
-        devices.GamepadStick = keepAim ? Vector2.Min(stick, Vector2.Zero) : stick;
-        if (jump || (following && blocker == null && !danger.Crowded(p) && Stuck(direction)))
+        devices.GamepadStick = choice.KeepAim ? Vector2.Min(stick, Vector2.Zero) : stick;
+        if (s.Jump || (choice.Following && s.Blocker == null && !danger!.Crowded(s.Position) && Stuck(direction)))
         {
             hands.PressJump(devices);
         }
     }
-
 
     /// <summary>
     /// Running from chasers that keep the way shut costs more than a touch: pressed for a while with the way no
@@ -496,7 +478,7 @@ internal sealed class AutopilotPlay
 
         home = body.Position;
         route = new AutopilotRoute(ground.Planner, body);
-        errand = new AutopilotRoute(ground.Planner, body);
+        var errand = new AutopilotRoute(ground.Planner, body);
         var foes = new AutopilotFoes(surface);
         danger = new AutopilotDanger(body, foes);
         evasion = new AutopilotEvasion(body, foes, danger);
@@ -509,69 +491,23 @@ internal sealed class AutopilotPlay
         gunner.Look();
         danger.Look(Scene, gunner.Enemies);
         danger.CloseStandingFlames(ground);
-    }
-
-    /// <summary>
-    /// The move against an enemy that must go down before the way goes on (one waiting beyond a crossing, a machine
-    /// whose beat the way crosses): shot from here when that is safe and it is in sight; else walked on toward it
-    /// while the way is safe, or else from a place nearby that is safe and in sight of it (for a machine on its
-    /// beat, beyond the reach of its flame wherever the beat takes it); else waited for, dodging what comes.
-    /// </summary>
-    private Vector3 Engage(Vector3 p, GameObject enemy, Vector3 way, bool canStand, bool onBeat, DeviceState devices, out bool following, out GameObject? shoot)
-    {
-        following = false;
-        shoot = null;
-        var standOff = onBeat ? danger!.Reach(enemy, StandSeconds) : 0f;
-        var outside = AutopilotFoes.BeatDistance(enemy, p) >= standOff;
-        if (canStand && outside && targets!.Shootable(enemy) && Vector3.Distance(p, enemy.Transform.Position) < AutopilotTargets.BulletRange)
+        var kit = new AutopilotKit
         {
-            shoot = enemy;
-            return Vector3.Zero;
-        }
-
-        var edge = onBeat ? targets!.BeatEntry : crossing!.StartDistance;
-        var stride = way * (body!.RunSpeed * StandSeconds);
-        if (outside && edge >= HoldShort && !danger!.Threatened(p + stride, StandSeconds)
-            && AutopilotFoes.BeatDistance(enemy, p + stride) >= standOff)
-        {
-            following = true;
-            return way;
-        }
-
-        if (stance!.For(enemy, muzzleHeight, StandSeconds, standOff) is Vector3 spot)
-        {
-            return GoTo(p, spot, devices);
-        }
-
-        if (canStand)
-        {
-            return Vector3.Zero;
-        }
-
-        return danger!.Dodge(p, Vector3.Zero, out var away) == AutopilotDanger.Evasion.Move ? away : Vector3.Zero;
-    }
-
-    /// <summary>
-    /// The move to a place to shoot from, by the walk (and jumps) that gets there, slowing over the last stretch so
-    /// as to stop on it; the way on waits meanwhile.
-    /// </summary>
-    private Vector3 GoTo(Vector3 p, Vector3 place, DeviceState devices)
-    {
-        route!.CancelJump();
-        if (Flat(place - p).Length() < 0.15f)
-        {
-            return Vector3.Zero;
-        }
-
-        errand!.SetGoal(place, p);
-        var move = errand.Steer(out var leap);
-        if (leap)
-        {
-            hands.PressJump(devices);
-        }
-
-        var left = errand.Remaining;
-        return left < 0.8f && !errand.JumpAhead ? move * MathF.Max(0.2f, left / 0.8f) : move;
+            Scene = Scene,
+            Body = body,
+            Hands = hands,
+            Danger = danger,
+            Evasion = evasion,
+            Gunner = gunner,
+            Targets = targets,
+            Crossing = crossing,
+            Stance = stance,
+            Route = route,
+            Errand = errand,
+            MuzzleHeight = muzzleHeight,
+        };
+        story = AutopilotTables.Story(kit);
+        survival = AutopilotTables.Survival(kit);
     }
 
     /// <summary>Never off an edge but by a jump: no step toward one, and a run carrying toward one is braked.</summary>

@@ -43,6 +43,12 @@ public sealed class GhostSystem : IEngineSystem
         return made;
     }
 
+    /// <summary>Told the scene's name when a run of it was kept as the best; the program keeps its input beside it.</summary>
+    public event Action<string>? BestKept;
+
+    /// <summary>The scene file's hash the ghost of <paramref name="name"/> is kept under.</summary>
+    public ulong ContentOf(string name) => name == scene ? content : ContentHash(name);
+
     /// <summary>The frames of the run being played, from the level's start.</summary>
     public GhostPath Recording => recording;
 
@@ -99,6 +105,7 @@ public sealed class GhostSystem : IEngineSystem
 
         var best = recording.Copy();
         kept[scene] = best;
+        BestKept?.Invoke(scene);
         if (Folder() is not { } folder)
         {
             return;

@@ -39,6 +39,9 @@ public sealed class BestRuns
         return runs;
     }
 
+    /// <summary>The scene whose best was set last in this session, if any.</summary>
+    public string? LastSet { get; private set; }
+
     public BestRun? Get(string scene) => table.TryGetValue(scene, out var best) ? best : null;
 
     /// <summary>Keeps <paramref name="seconds"/> as <paramref name="scene"/>'s best when it is strictly more; says whether it was.</summary>
@@ -49,6 +52,7 @@ public sealed class BestRuns
             return false;
         }
 
+        LastSet = scene;
         table[scene] = new BestRun(Math.Min(seconds, BestRunsFile.MaxSeconds), utcNow().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
         if (path != null)
         {

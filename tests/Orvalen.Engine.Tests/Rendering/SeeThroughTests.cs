@@ -57,4 +57,42 @@ public class SeeThroughTests
         Assert.Equal(1f, wall.Fade);
         Assert.DoesNotContain(wall, f.Frame.TranslucentRenderers);
     }
+
+    // Camera at (0, 2, -10) looking at the player at the origin.
+    [Theory]
+    [InlineData(1.2f, 2f, -9.2f, 0.3f, true)]    // a flyer beside the lens, off every sight line
+    [InlineData(0f, 1.4f, -10.6f, 0.3f, false)]  // close, but behind the lens: it is not drawn
+    [InlineData(3f, 2f, -7f, 0.3f, false)]       // off the sight lines and out of reach
+    public void What_comes_close_to_the_lens_is_drawn_see_through(float x, float y, float z, float size, bool faded)
+    {
+        using var f = new RenderFixture();
+        var player = f.AddMesh("Player", Vector3.Zero, Color.White);
+        var flyer = f.AddMesh("Flyer", new Vector3(x, y, z), Stone);
+        flyer.Size = new Vector3(size, size, size);
+        f.CameraObject.Transform.LookAt(new Vector3(0f, 1f, 0f), Vector3.UnitY);
+        f.CameraObject.AddComponent<SeeThrough>().Target = player.GameObject;
+
+        f.Host.Step(30);
+
+        Assert.Equal(faded, flyer.Fade < 1f);
+        Assert.Equal(Stone, flyer.Color);
+    }
+
+    [Fact]
+    public void A_see_through_slab_that_fills_most_of_the_view_is_fainter_than_a_small_wall()
+    {
+        using var f = new RenderFixture();
+        var player = f.AddMesh("Player", Vector3.Zero, Color.White);
+        var slab = f.AddMesh("Slab", new Vector3(0f, 1.5f, -6f), Stone);
+        slab.Size = new Vector3(30f, 20f, 0.3f);
+        f.CameraObject.Transform.LookAt(new Vector3(0f, 1f, 0f), Vector3.UnitY);
+        var see = f.CameraObject.AddComponent<SeeThrough>();
+        see.Target = player.GameObject;
+
+        f.Host.Step(60);
+
+        // The whole screen behind it: a third of the see-through strength.
+        Assert.Equal(see.Opacity * see.LargestCover, slab.Fade, 2);
+        Assert.Equal(Stone, slab.Color);
+    }
 }

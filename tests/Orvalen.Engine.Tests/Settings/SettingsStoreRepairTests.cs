@@ -150,4 +150,43 @@ public sealed class SettingsStoreRepairTests : IDisposable
         Assert.Equal("{ torn", File.ReadAllText(Path.Combine(folder.Path, "settings.json.damaged-20310405T060708Z")));
         Assert.Contains("restored the last good copy", Assert.Single(log), StringComparison.Ordinal);
     }
+
+    public static TheoryData<string, bool> Folders => new()
+    {
+        // settings.json is a folder, with a whole copy beside it or none
+        { "with a whole copy", true },
+        { "with no copy", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Folders))]
+    public void A_folder_at_settings_json_is_moved_aside_and_saves_go_on(string what, bool copy)
+    {
+        Directory.CreateDirectory(folder.SettingsPath);
+        if (copy)
+        {
+            File.WriteAllText(BackupPath, Good);
+        }
+
+        var store = SettingsStore.Open(folder.Path, log.Add, Now);
+        store.SetInt("orvalen_free_nextlevel", 6);
+        store.Commit();
+
+        Assert.True(store.IsPersistent, what);
+        Assert.Equal(copy ? 777 : 0, SettingsStore.Open(folder.Path, null, Now).GetInt("orvalen_free_crediti"));
+        Assert.True(Directory.Exists(folder.SettingsPath + ".damaged-20310405T060708Z"));
+        Assert.Single(log);
+    }
+
+    [Fact]
+    public void A_bad_literal_that_runs_on_is_said_in_a_short_line_without_the_file_s_bytes()
+    {
+        File.WriteAllText(folder.SettingsPath, "tru" + string.Concat(Enumerable.Repeat("x'\u001b[2J", 5000)));
+
+        SettingsStore.Open(folder.Path, log.Add, Now);
+
+        var line = Assert.Single(log);
+        Assert.DoesNotContain('\u001b', line);
+        Assert.InRange(line.Length, 1, 400);
+    }
 }
