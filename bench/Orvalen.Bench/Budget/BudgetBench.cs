@@ -47,13 +47,22 @@ internal static class BudgetBench
         collections += AddHeadless(rows, "survival, waves running", HeadlessSpeed.Measure("survival", null, level: false, SurvivalDriver), 100, ref others);
         collections += AddHeadless(rows, "stress", HeadlessSpeed.Measure(StressScene, stress, level: false, walk: false), 20, ref others);
         rows.Add(BudgetRow.AtMost("headless: collections in 60 s of play, each scene", collections, 0, ""));
+        CrowdBudget.AddHeadless(rows);
+        var (longCollections, longBytes, enemies) = LongSurvival.Measure();
+        rows.Add(BudgetRow.AtMost($"survival, headless: collections in {LongSurvival.Minutes} minutes, waves running ({enemies} enemies at the end)", longCollections, 0, ""));
+        rows.Add(BudgetRow.AtMost($"survival, headless: bytes per frame over all {LongSurvival.Minutes} minutes, events of play included", longBytes, 0, "B"));
         rows.Add(BudgetRow.Info("headless: bytes other threads allocated meanwhile (the runtime's own: no game code runs there), all scenes", others, "B"));
 
         if (!args.Contains("--no-cold-start"))
         {
             var program = Option(args, "--program") ?? Publish(root);
             var (game, bare) = ColdStart.Measure(program, data);
-            rows.Add(BudgetRow.AtMost($"cold start to the splash's first frame (bare raylib window: {bare:F2} s)", game, 0.5, "s"));
+            rows.Add(BudgetRow.AtMost($"cold start to the splash's first frame (bare raylib window: {bare:F2} s)", game, 0.15, "s"));
+            var story = levels.ToArray();
+            var (built, builtLevel) = ColdHeadless.Slowest("dotnet", [BuildForRun(root)], story, data);
+            rows.Add(BudgetRow.AtLeast($"a headless minute from a cold process, dotnet run's build, slowest level ({builtLevel}): times real time", built, 100, "x"));
+            var (published, publishedLevel) = ColdHeadless.Slowest(program, [], story, data);
+            rows.Add(BudgetRow.AtLeast($"a headless minute from a cold process, built program, slowest level ({publishedLevel}): times real time", published, 200, "x"));
             if (PackagedColdStart.Row(args, root, data) is { } packaged)
             {
                 rows.Add(packaged);
@@ -73,11 +82,13 @@ internal static class BudgetBench
         }
 
         WindowFigures stressWindow;
+        WindowFigures crowdWindow;
         WindowFigures levelWindow;
         var scenes = new List<(string Name, WindowFigures Figures)>();
         try
         {
             stressWindow = WindowBudget.Measure(GameOptions.Parse(["--scene-file", stress, "--data-dir", data]), GraphicsQuality.High);
+            crowdWindow = WindowBudget.Measure(GameOptions.Parse(["--scene-file", CrowdBudget.StressWith(stress, 800, data), "--data-dir", data]), GraphicsQuality.High);
             levelWindow = WindowBudget.Measure(GameOptions.Parse(["--scene", "1", "--data-dir", data]), GraphicsQuality.High);
             foreach (var scene in (string[])["2", "3", "4", "5", "6", "tutorial", "survival"])
             {
@@ -90,27 +101,33 @@ internal static class BudgetBench
         }
 
         Console.WriteLine($"  stress: {stressWindow.Meshes} meshes, {stressWindow.Triangles} triangles; level 1: {levelWindow.Meshes} meshes, {levelWindow.Triangles} triangles (all at High)");
-        rows.Add(BudgetRow.AtLeast("stress, window, High: game frames per second", stressWindow.GameFps, 60, "fps"));
+        rows.Add(BudgetRow.AtLeast("stress (200 chasers), window, High: game frames per second", stressWindow.GameFps, 120, "fps"));
+        rows.Add(BudgetRow.AtLeast($"stress with 800 chasers, window, High: game frames per second ({crowdWindow.Triangles} triangles)", crowdWindow.GameFps, 60, "fps"));
+        rows.Add(BudgetRow.AtMost($"stress, window, High: whole game frame / raw frame ({stressWindow.WholeMs:F2} / {stressWindow.RawMs:F2} ms)", stressWindow.WholeRatio, 1.05, "x"));
+        rows.Add(BudgetRow.AtMost($"level 1, window, High: whole game frame / raw frame ({levelWindow.WholeMs:F2} / {levelWindow.RawMs:F2} ms)", levelWindow.WholeRatio, 1.05, "x"));
         rows.Add(BudgetRow.AtMost($"stress, window, High: our frame / raw frame ({stressWindow.OursMs:F2} / {stressWindow.RawMs:F2} ms)", stressWindow.Ratio, 1.25, "x"));
         rows.Add(BudgetRow.AtMost($"level 1, window, High: our frame / raw frame ({levelWindow.OursMs:F2} / {levelWindow.RawMs:F2} ms)", levelWindow.Ratio, 1.25, "x"));
         rows.Add(BudgetRow.AtLeast("level 1, window, High: game frames per second", levelWindow.GameFps, 60, "fps"));
         rows.Add(BudgetRow.AtMost("level 1, window, High: load and first frame", levelWindow.LoadMs, 150, "ms"));
+        rows.Add(BudgetRow.AtMost($"level 1, window, High: first frame after the load over a later one ({levelWindow.FirstFrameMs:F2} / {levelWindow.WholeMs:F2} ms)", levelWindow.FirstFrameMs - levelWindow.WholeMs, 2, "ms"));
         foreach (var (name, f) in scenes)
         {
             rows.Add(BudgetRow.AtLeast($"{name}, window, High: game frames per second (our frame / raw {f.OursMs:F2} / {f.RawMs:F2} ms)", f.GameFps, 60, "fps"));
             rows.Add(BudgetRow.AtMost($"{name}, window, High: load and first frame", f.LoadMs, 150, "ms"));
+            rows.Add(BudgetRow.AtMost($"{name}, window, High: first frame after the load over a later one ({f.FirstFrameMs:F2} / {f.WholeMs:F2} ms)", f.FirstFrameMs - f.WholeMs, 2, "ms"));
         }
 
         rows.Add(BudgetRow.AtMost("stress, window, High: bytes allocated per frame", stressWindow.BytesPerFrame, 0, "B"));
+        rows.Add(BudgetRow.AtMost("stress with 800 chasers, window, High: bytes allocated per frame", crowdWindow.BytesPerFrame, 0, "B"));
         rows.Add(BudgetRow.AtMost("level 1, window, High: bytes allocated per frame", levelWindow.BytesPerFrame, 0, "B"));
-        var collections = stressWindow.Collections + levelWindow.Collections;
+        var collections = stressWindow.Collections + crowdWindow.Collections + levelWindow.Collections;
         foreach (var (name, f) in scenes)
         {
             rows.Add(BudgetRow.AtMost($"{name}, window, High: bytes allocated per frame", f.BytesPerFrame, 0, "B"));
             collections += f.Collections;
         }
 
-        rows.Add(BudgetRow.AtMost($"window: collections in {2 + scenes.Count} x 10 s of play", collections, 0, ""));
+        rows.Add(BudgetRow.AtMost($"window: collections in {3 + scenes.Count} x 10 s of play", collections, 0, ""));
         return true;
     }
 
@@ -127,11 +144,24 @@ internal static class BudgetBench
         return f.Collections;
     }
 
+    // The Debug build dotnet run starts, made afresh.
+    private static string BuildForRun(string root)
+    {
+        Dotnet("Building", "build", Path.Combine(root, "src", "Orvalen.Desktop"), "-v", "quiet", "-nologo");
+        return Path.Combine(root, "src", "Orvalen.Desktop", "bin", "Debug", "net10.0", "Orvalen.dll");
+    }
+
     private static string Publish(string root)
     {
         var output = Path.Combine(root, "bench", "Orvalen.Bench", "bin", "program");
+        Dotnet("Publishing", "publish", Path.Combine(root, "src", "Orvalen.Desktop"), "-c", "Release", "-o", output, "-v", "quiet", "-nologo");
+        return Path.Combine(output, OperatingSystem.IsWindows() ? "Orvalen.exe" : "Orvalen");
+    }
+
+    private static void Dotnet(string doing, params string[] args)
+    {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
-        foreach (var a in (string[])["publish", Path.Combine(root, "src", "Orvalen.Desktop"), "-c", "Release", "-o", output, "-v", "quiet", "-nologo"])
+        foreach (var a in args)
         {
             start.ArgumentList.Add(a);
         }
@@ -141,10 +171,8 @@ internal static class BudgetBench
         p.WaitForExit();
         if (p.ExitCode != 0)
         {
-            throw new InvalidOperationException("Publishing the program failed:\n" + log);
+            throw new InvalidOperationException($"{doing} the program failed:\n" + log);
         }
-
-        return Path.Combine(output, OperatingSystem.IsWindows() ? "Orvalen.exe" : "Orvalen");
     }
 
     private static string? Option(string[] args, string name)

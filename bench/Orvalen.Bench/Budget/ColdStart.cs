@@ -44,7 +44,7 @@ internal static class ColdStart
         return times[Runs / 2];
     }
 
-    private static double Time(string file, params string[] args)
+    internal static double Time(string file, params string[] args)
     {
         var start = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args)

@@ -45,7 +45,9 @@ internal static class WindowBudget
         // A level's load as the player waits for it: the scene read and built, then its first frame drawn (the merge).
         var loadStart = Stopwatch.GetTimestamp();
         runtime.Scenes.LoadNow(options.StartScene(runtime, runtime.Scenes.Table.FirstScene));
+        var firstStart = Stopwatch.GetTimestamp();
         GameFrame();
+        var firstMs = Stopwatch.GetElapsedTime(firstStart).TotalMilliseconds;
         var loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
         for (var i = 1; i < WarmUpFrames; i++)
         {
@@ -108,7 +110,8 @@ internal static class WindowBudget
             collections,
             stats.Triangles,
             stats.Meshes,
-            loadMs);
+            loadMs,
+            firstMs);
     }
 
     internal static int Collections() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);

@@ -9,7 +9,14 @@ namespace Orvalen.Bench.Budget;
 /// <param name="Triangles">Triangles of the last frame.</param>
 /// <param name="Meshes">Mesh renderers of the last frame.</param>
 /// <param name="LoadMs">The scene's load and its first drawn frame, in ms.</param>
-internal sealed record WindowFigures(double GameFps, double OursMs, double RawMs, double BytesPerFrame, int Collections, int Triangles, int Meshes, double LoadMs)
+/// <param name="FirstFrameMs">The first whole game frame after the load, alone, in ms.</param>
+internal sealed record WindowFigures(double GameFps, double OursMs, double RawMs, double BytesPerFrame, int Collections, int Triangles, int Meshes, double LoadMs, double FirstFrameMs)
 {
     public double Ratio => OursMs / RawMs;
+
+    /// <summary>A whole game frame (simulation, interface and drawing), in ms.</summary>
+    public double WholeMs => 1000.0 / GameFps;
+
+    /// <summary>The whole game frame against the raw program's drawing of such a frame.</summary>
+    public double WholeRatio => WholeMs / RawMs;
 }

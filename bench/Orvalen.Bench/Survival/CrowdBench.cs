@@ -19,11 +19,11 @@ namespace Orvalen.Bench.Survival;
 /// </summary>
 internal static class CrowdBench
 {
-    private const string Survival = "enemyChaserSurvival";
+    internal const string Survival = "enemyChaserSurvival";
     private const string Story = "enemyChaser";
     private const int WarmUpFrames = 180;
     private const int WindowFrames = 600;
-    private const int HeadlessFrames = 3600;
+    internal const int HeadlessFrames = 3600;
     private static readonly int[] DefaultCrowds = [0, 100, 200];
 
     public static int Run(string[] args)
@@ -76,7 +76,7 @@ internal static class CrowdBench
     }
 
     /// <summary>Frames per second in the window, or game seconds per wall second headless; and bytes allocated per frame.</summary>
-    private static (double Rate, double Bytes) Measure(string template, int chasers, TourWindow? window, int frames, string? screenshot)
+    internal static (double Rate, double Bytes) Measure(string template, int chasers, TourWindow? window, int frames, string? screenshot)
     {
         using var arena = new ArenaSession(SettingsStore.InMemory(), window, seed: 11);
         arena.Controller.CancelInvoke(nameof(SurvivalController.Randomize));
