@@ -40,8 +40,8 @@ public sealed class Credits : Component
         version.Text = $"Version {BuildVersion.Text}";
         version.Anchor = TextAnchor.LowerLeft;
         version.PixelOffset = new Vector2(12f, 10f);
-        version.FontSize = 16;
-        version.Color = new Vector4(1f, 1f, 1f, 0.75f);
+        version.FontSize = 18;
+        version.Color = Vector4.One;
         version.Font = font;
         version.Transform.Position = Vector3.Zero;
     }
