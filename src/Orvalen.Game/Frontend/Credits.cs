@@ -42,6 +42,7 @@ public sealed class Credits : Component
         version.PixelOffset = new Vector2(12f, 10f);
         version.FontSize = 18;
         version.Color = Vector4.One;
+        version.Backing = new Vector4(0.03f, 0.04f, 0.08f, 0.82f);
         version.Font = font;
         version.Transform.Position = Vector3.Zero;
     }
