@@ -30,8 +30,27 @@ public sealed class DataFolderLock : IDisposable
     public static DataFolderLock Acquire(string folder, Action<string>? log = null)
     {
         var path = Path.Combine(folder, FileName);
-        var stream = LockFileAt(folder, path, log);
-        return new DataFolderLock(stream == null ? null : path, stream);
+        for (var attempt = 0; ; attempt++)
+        {
+            var stream = LockFileAt(folder, path, log);
+            if (stream == null)
+            {
+                return new DataFolderLock(null, null);
+            }
+
+            // A copy starting at the same moment may have removed the file just locked (both saw a link there):
+            // the lock counts only while the name still names it.
+            if (FileIdentity.StillNames(stream.SafeFileHandle, path))
+            {
+                return new DataFolderLock(path, stream);
+            }
+
+            stream.Dispose();
+            if (attempt == 4)
+            {
+                throw new DataFolderInUseException(folder, new IOException($"{path} kept changing while it was locked"));
+            }
+        }
     }
 
     /// <summary>
