@@ -27,7 +27,10 @@ public sealed class DataFolderLock : IDisposable
     /// <param name="log">Told once when the folder cannot hold a lock file (a read-only folder): the game then runs unlocked.</param>
     /// <exception cref="DataFolderInUseException">Another copy of the game holds the lock.</exception>
     /// <exception cref="DataFolderException">Something the game will not remove stands where the lock goes; the message says how to mend it.</exception>
-    public static DataFolderLock Acquire(string folder, Action<string>? log = null)
+    public static DataFolderLock Acquire(string folder, Action<string>? log = null) => Acquire(folder, log, null);
+
+    /// <summary>Test seam: <paramref name="afterLock"/> runs once the file is locked and before the lock is trusted.</summary>
+    internal static DataFolderLock Acquire(string folder, Action<string>? log, Action<string>? afterLock)
     {
         var path = Path.Combine(folder, FileName);
         for (var attempt = 0; ; attempt++)
@@ -40,6 +43,7 @@ public sealed class DataFolderLock : IDisposable
 
             // A copy starting at the same moment may have removed the file just locked (both saw a link there):
             // the lock counts only while the name still names it.
+            afterLock?.Invoke(path);
             if (FileIdentity.StillNames(stream.SafeFileHandle, path))
             {
                 return new DataFolderLock(path, stream);
