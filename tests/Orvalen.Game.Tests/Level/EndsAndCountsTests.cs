@@ -3,13 +3,11 @@ using Orvalen.Engine.Interface;
 using Orvalen.Game.Core;
 using Orvalen.Game.Enemies;
 using Orvalen.Game.Level;
-using Orvalen.Game.Tests.Core;
 using Orvalen.Game.Tests.Frontend;
 
 namespace Orvalen.Game.Tests.Level;
 
 /// <summary>What the level's display and end panels tell the player: why a level was lost, the tally in columns, the held hats and shields, the boss's life.</summary>
-[Collection(GlobalDataCollection.Name)]
 public class EndsAndCountsTests
 {
     private const string Reason = "Canvas/Interfaccia_sconfitta/Panel/Reason";

@@ -5,7 +5,6 @@ using Orvalen.Game.Tests.Scenes;
 namespace Orvalen.Game.Tests.Records;
 
 /// <summary>The victory panel's medal row on the real levels, beside a tally that counts as before.</summary>
-[Collection("GlobalData")]
 public sealed class BestRunBadgeTests
 {
     private const string Earned = "Canvas/Interfaccia_vittoria/Panel/Medal/Earned";
