@@ -3,6 +3,7 @@ using Orvalen.Engine.Interface;
 using Orvalen.Game.Core;
 using Orvalen.Game.Enemies;
 using Orvalen.Game.Level;
+using Orvalen.Game.Survival;
 using Orvalen.Game.Tests.Frontend;
 
 namespace Orvalen.Game.Tests.Level;
@@ -37,6 +38,26 @@ public class EndsAndCountsTests
 
         f.Host.Step();
         Assert.True(f.Host.IsShown("Canvas/Interfaccia_sconfitta"));
+        Assert.Equal(why, f.Host.LabelText(Reason));
+    }
+
+    [Theory]
+    [InlineData(true, "You fell")]
+    [InlineData(false, "No hearts left")]
+    public void The_survival_failure_panel_says_why_the_run_ended(bool fall, string why)
+    {
+        using var f = new FrontEnd().Open("survival");
+        var run = f.Component<SurvivalController>();
+        if (fall)
+        {
+            run.falldeath();
+        }
+        else
+        {
+            run.fail();
+        }
+
+        f.Host.Step();
         Assert.Equal(why, f.Host.LabelText(Reason));
     }
 
