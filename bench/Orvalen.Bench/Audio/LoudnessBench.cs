@@ -66,7 +66,7 @@ internal static class LoudnessBench
                 Console.WriteLine($"| {piece.Name} | {piece.Duration:0.0} | {l} | {ms:0} | {lufs:0.0} | {peak:0.0}{Fail(peak <= PeakLimit)} |");
                 if (wavDir != null)
                 {
-                    WavFile.Write(Path.Combine(wavDir, $"{piece.Name}{(piece.Layers.Length > 1 ? "-" + l : "")}.wav"), piece.Layers[l], Rate);
+                    WavFile.Write(Path.Combine(wavDir, $"{piece.Name}{(piece.Layers.Length > 1 ? "-" + l : "")}.wav"), Array.ConvertAll(piece.Layers[l], x => x / (float)short.MaxValue), Rate);
                 }
             }
         }

@@ -43,6 +43,8 @@ internal static class WindowBudget
         }
 
         // A level's load as the player waits for it: the scene read and built, then its first frame drawn (the merge).
+        // The shaders are made once when the game starts, not per level.
+        renderer.Prepare();
         var loadStart = Stopwatch.GetTimestamp();
         runtime.Scenes.LoadNow(options.StartScene(runtime, runtime.Scenes.Table.FirstScene));
         var firstStart = Stopwatch.GetTimestamp();

@@ -11,8 +11,9 @@ namespace Orvalen.Bench.Memory;
 /// <summary>
 /// Long survival: the autopilot plays survival headless and presses Retry at each end, as a player who never
 /// stops would; resident memory (after a full collection) is printed after 10 and after N retries, with their
-/// ratio, so growth that a short run hides shows. The run's own store is in memory.
-///   dotnet run -c Release --project bench/Orvalen.Bench -- survival-memory [RETRIES] [--seed S]
+/// ratio, so growth that a short run hides shows. The run's own store is in memory. With --window the frames are
+/// drawn too (every tenth), in a window of 1280 × 720.
+///   dotnet run -c Release --project bench/Orvalen.Bench -- survival-memory [RETRIES] [--seed S] [--window]
 /// </summary>
 internal static class SurvivalMemoryBench
 {
@@ -24,8 +25,26 @@ internal static class SurvivalMemoryBench
         var retries = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var r) && r >= 10 ? r : 100;
         var at = Array.IndexOf(args, "--seed");
         var seed = at >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : 3;
+        if (!args.Contains("--window"))
+        {
+            return Play(retries, seed, null);
+        }
+
+        // The renderer's side too: every tenth frame drawn, so its caches meet every scene load.
+        var code = 1;
+        var opened = Tour.TourWindow.Run(["survival-memory", Path.GetTempPath()], "", "Orvalen survival memory", window =>
+        {
+            Raylib_cs.Raylib.SetTargetFPS(0);
+            code = Play(retries, seed, window);
+        });
+        return opened == 0 ? code : opened;
+    }
+
+    private static int Play(int retries, int seed, Tour.TourWindow? window)
+    {
         using var host = new HeadlessHost(ContentLibrary.FindDefault(), SettingsStore.InMemory(), seed: seed);
         GameSetup.Configure(host.Runtime);
+        window?.Attach(host);
         host.LoadScene("survival");
         var clock = Stopwatch.StartNew();
         long atTen = 0;
@@ -39,6 +58,10 @@ internal static class SurvivalMemoryBench
                 pilot.Feed(host.Runtime.Input.Devices);
                 host.Runtime.RunFrame(host.FrameTime);
                 frames++;
+                if (window != null && frames % 10 == 0)
+                {
+                    window.Show();
+                }
             }
 
             host.Scene.FindComponent<SurvivalController>()!.retry();

@@ -83,6 +83,9 @@ internal sealed class TourWindow(string outDir, RaylibRenderer renderer) : IDisp
         Draw(Path.Combine(outDir, name + ".png"));
     }
 
+    /// <summary>Draws the frame as it stands, without running one.</summary>
+    public void Show() => Draw(null);
+
     /// <summary>Saves the frame as it stands as <paramref name="name"/>.png, without running one.</summary>
     public void Snap(string name) => Draw(Path.Combine(outDir, name + ".png"));
 

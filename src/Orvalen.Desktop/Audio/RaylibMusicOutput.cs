@@ -50,7 +50,8 @@ public sealed unsafe class RaylibMusicOutput : IDisposable
             return;
         }
 
-        while (Raylib.IsAudioStreamProcessed(stream))
+        // raylib keeps two buffers, so two refills catch up; an unclocked device never stalls the frame.
+        for (int refill = 0; refill < 2 && Raylib.IsAudioStreamProcessed(stream); refill++)
         {
             player.Render(buffer);
             fixed (float* data = buffer)

@@ -63,6 +63,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Whether the driver refused the shadowed picture, so every quality draws as Low.</summary>
     public bool ShadowsUnavailable => shadowed.Unavailable;
 
+    /// <summary>Makes the shaders of <see cref="Quality"/> now rather than at the first frame that needs them (a level's first frame).</summary>
+    public void Prepare()
+    {
+        if (Quality != GraphicsQuality.Low)
+        {
+            shadowed.Ready(Quality, Log);
+        }
+    }
+
     /// <summary>Whether the last frame drew a world through a camera (not only a screen of buttons).</summary>
     public bool DrewWorld => builder.Frame.HasCamera && builder.Frame.StaticChunks.Count > 0;
 

@@ -25,7 +25,8 @@ internal sealed class ShadowPass : IDisposable
     /// <summary>The map of the last pass.</summary>
     public ShadowMap? Map => map;
 
-    public void Render(RenderFrame frame, List<GpuMesh> chunks, IReadOnlyList<InstanceGroup> groups, Dictionary<TriangleMesh, InstancedMesh> meshes, int size, float distance, float aspect)
+    /// <summary>Makes the map of this size (again only when the size changes).</summary>
+    public ShadowMap MapOf(int size, float distance)
     {
         if (map == null || map.Size != size)
         {
@@ -34,9 +35,16 @@ internal sealed class ShadowPass : IDisposable
             map = new ShadowMap(size, distance);
         }
 
+        return map;
+    }
+
+    public void Render(RenderFrame frame, List<GpuMesh> chunks, IReadOnlyList<InstanceGroup> groups, Dictionary<TriangleMesh, InstancedMesh> meshes, int size, float distance, float aspect)
+    {
+        var target = MapOf(size, distance);
+
         var camera = frame.Camera;
-        map.Fit(frame.Look.LightDirection, frame.CameraPosition, camera?.Transform.Rotation ?? Quaternion.Identity, camera?.FieldOfView ?? 60f, aspect);
-        map.Begin();
+        target.Fit(frame.Look.LightDirection, frame.CameraPosition, camera?.Transform.Rotation ?? Quaternion.Identity, camera?.FieldOfView ?? 60f, aspect);
+        target.Begin();
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullBack);
         for (var i = 0; i < chunks.Count; i++)
@@ -45,7 +53,7 @@ internal sealed class ShadowPass : IDisposable
         }
 
         Rlgl.EnableShader(depthInstanced.Shader.Id);
-        Rlgl.SetUniformMatrix(depthInstanced.Mvp, Matrix4x4.Transpose(map.LightMatrix));
+        Rlgl.SetUniformMatrix(depthInstanced.Mvp, Matrix4x4.Transpose(target.LightMatrix));
         for (var i = 0; i < groups.Count; i++)
         {
             if (!meshes.TryGetValue(groups[i].Mesh, out var mesh))
@@ -62,7 +70,7 @@ internal sealed class ShadowPass : IDisposable
         ShadowMap.End();
         Rlgl.SetCullFace(CullFront);
         Rlgl.ActiveTextureSlot(Slot);
-        Rlgl.EnableTexture(map.Texture);
+        Rlgl.EnableTexture(target.Texture);
         Rlgl.ActiveTextureSlot(0);
     }
 

@@ -39,6 +39,8 @@ internal sealed class ShadowedLook : IDisposable
         var q = (int)wanted;
         if (pass != null && plain[q] != null && (wanted != GraphicsQuality.High || sky != null))
         {
+            var (size, distance) = MapFor(wanted);
+            pass.MapOf(size, distance);
             return true;
         }
 
@@ -48,6 +50,8 @@ internal sealed class ShadowedLook : IDisposable
             plain[q] = new LitShader(ShadowShaderSources.LitVertex, fragment, false);
             instanced[q] = new LitShader(ShadowShaderSources.LitInstancedVertex, fragment, true);
             pass ??= new ShadowPass();
+            var (size, distance) = MapFor(wanted);
+            pass.MapOf(size, distance);
             glass ??= new LitShader(ShadowShaderSources.GlassVertex, ShaderSources.PassFragment, false);
             bright ??= new UnlitShader(ShadowShaderSources.BrightUnlitVertex);
             if (wanted == GraphicsQuality.High)

@@ -96,7 +96,8 @@ internal sealed class BestReplayKeeper : IEngineSystem
             try
             {
                 using var text = new StringWriter();
-                using (var writer = new InputRecordingWriter(text, seed, scene, store, controls))
+                var content = runtime.GetSystem<GhostSystem>()?.ContentOf(scene);
+                using (var writer = new InputRecordingWriter(text, seed, scene, store, controls, content))
                 {
                     foreach (var f in frames)
                     {

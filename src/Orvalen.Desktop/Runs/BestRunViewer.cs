@@ -26,7 +26,12 @@ internal sealed class BestRunViewer(GameRuntime runtime, string dataDir) : IBest
 
         try
         {
-            InputRecordingReader.Read(replay);
+            if (InputRecordingReader.Read(replay).Content is ulong made && made != ghosts.ContentOf(scene))
+            {
+                runtime.Log.Write($"The best run {replay} was made on another version of the level \"{scene}\"; dropped.");
+                why = "That best run was made on another version of the level.";
+                return false;
+            }
         }
         catch (ReplayFileException e)
         {

@@ -27,6 +27,9 @@ public sealed class Label : UiElement
     /// <summary>A soft drop shadow that keeps the text readable over the scene.</summary>
     public bool Shadow = true;
 
+    /// <summary>A plate drawn behind the text itself (not the whole rectangle), so it reads over any scene; transparent for none.</summary>
+    public Vector4 Backing;
+
     /// <summary>The font; the interface's default when not set.</summary>
     public Font? Font;
 
@@ -71,6 +74,11 @@ public sealed class Label : UiElement
             laidWrap = wrap;
         }
 
+        if (Backing.W > 0f)
+        {
+            DrawBacking(frame, font, size, rect);
+        }
+
         var shadow = Shadow ? new Vector4(0f, 0f, 0f, 0.55f * Color.W * frame.Alpha) : Vector4.Zero;
         if (OutlineColor.W > 0f)
         {
@@ -88,5 +96,23 @@ public sealed class Label : UiElement
         }
 
         frame.List.AddText(font, text, lines, size, rect, Alignment, frame.Fade(Color), shadow);
+    }
+
+    // The plate hugs the laid-out block as the draw list places it, with a margin of a third of the size.
+    private void DrawBacking(UiFrame frame, Font font, float size, RectangleF rect)
+    {
+        var width = 0f;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            width = MathF.Max(width, lines[i].Width);
+        }
+
+        var height = font.TextHeight(lines.Count, size);
+        var row = (int)Alignment / 3;
+        var column = (int)Alignment % 3;
+        var x = column switch { 0 => rect.X, 1 => rect.X + ((rect.Width - width) * 0.5f), _ => rect.Right - width };
+        var y = row switch { 0 => rect.Y, 1 => rect.Y + ((rect.Height - height) * 0.5f), _ => rect.Bottom - height };
+        var pad = size / 3f;
+        frame.List.AddBox(new RectangleF(x - pad, y - (pad * 0.5f), width + (2f * pad), height + pad), frame.Fade(Backing), pad);
     }
 }

@@ -28,6 +28,9 @@ public sealed class ScreenText : Component
     /// <summary>The font; the interface's default when not set.</summary>
     public Font? Font;
 
+    /// <summary>A plate drawn behind the text, so it reads over any scene; transparent for none.</summary>
+    public Vector4 Backing;
+
     private readonly List<TextLine> lines = new();
     private string text = string.Empty;
     private string? laidText;
@@ -94,6 +97,12 @@ public sealed class ScreenText : Component
             TextAlignment.Right => TextAnchor.UpperRight,
             _ => TextAnchor.UpperLeft,
         };
+        if (Backing.W > 0f)
+        {
+            var pad = FontSize / 3f;
+            list.AddBox(new RectangleF(box.X - pad, box.Y - (pad * 0.5f), box.Width + (2f * pad), box.Height + pad), Backing, pad);
+        }
+
         list.AddText(font, text, lines, FontSize, box, anchor, Color, new Vector4(0f, 0f, 0f, 0.5f * Color.W));
     }
 

@@ -18,4 +18,7 @@ public enum MeshSurface
 
     /// <summary>Planks that show warning stripes while their colour is bright.</summary>
     Hazard,
+
+    /// <summary>No detail at all, even when large (a sail, a banner).</summary>
+    Smooth,
 }

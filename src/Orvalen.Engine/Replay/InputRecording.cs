@@ -45,4 +45,7 @@ public sealed class InputRecording
 
     /// <summary>The state hash the run ended in (<see cref="StateHash"/>).</summary>
     public ulong EndHash { get; set; }
+
+    /// <summary>What identifies the content the run was played on (a hash of its scene file), when the recording says.</summary>
+    public ulong? Content { get; set; }
 }

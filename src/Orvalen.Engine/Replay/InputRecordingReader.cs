@@ -188,13 +188,26 @@ public static class InputRecordingReader
 
         var interfaceScale = Option(lines, ref at, endAt, ReplayText.InterfaceScale, name);
         var shake = Option(lines, ref at, endAt, ReplayText.Shake, name);
+        ulong? content = null;
+        var contentLine = $"{ReplayText.Option} {ReplayText.Content} ";
+        if (at < endAt && lines[at].StartsWith(contentLine, StringComparison.Ordinal))
+        {
+            // Optional, so the recordings made before it read as they did.
+            if (!TryHex(lines[at][contentLine.Length..], out var hash))
+            {
+                throw Damaged(name, at, "the content line should read \"option content HASH\"");
+            }
+
+            content = hash;
+            at++;
+        }
         if (at >= endAt || lines[at] != ReplayText.Frames)
         {
             throw Damaged(name, at, $"the \"{ReplayText.Frames}\" line was expected");
         }
 
         at++;
-        var recording = new InputRecording(seed, scene, store, new RecordedControls(bindings, interfaceScale, shake));
+        var recording = new InputRecording(seed, scene, store, new RecordedControls(bindings, interfaceScale, shake)) { Content = content };
         var frame = default(InputFrame);
         for (; at < endAt; at++)
         {

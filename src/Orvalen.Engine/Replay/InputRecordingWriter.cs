@@ -25,7 +25,7 @@ public sealed class InputRecordingWriter : IDisposable
     private const int FramesPerFlush = 60;
 
     /// <summary>A writer into <paramref name="writer"/> for a run that starts with the given seed, scene, store and controls.</summary>
-    public InputRecordingWriter(TextWriter writer, int seed, string scene, IEnumerable<KeyValuePair<string, int>> store, RecordedControls controls)
+    public InputRecordingWriter(TextWriter writer, int seed, string scene, IEnumerable<KeyValuePair<string, int>> store, RecordedControls controls, ulong? content = null)
     {
         ArgumentNullException.ThrowIfNull(writer);
         ArgumentNullException.ThrowIfNull(store);
@@ -47,6 +47,10 @@ public sealed class InputRecordingWriter : IDisposable
 
         Line(string.Create(inv, $"{ReplayText.Option} {ReplayText.InterfaceScale} {controls.InterfaceScale}"));
         Line(string.Create(inv, $"{ReplayText.Option} {ReplayText.Shake} {controls.ShakeStrength}"));
+        if (content is ulong hash)
+        {
+            Line($"{ReplayText.Option} {ReplayText.Content} {ReplayText.Hex(hash)}");
+        }
         Line(ReplayText.Frames);
     }
 

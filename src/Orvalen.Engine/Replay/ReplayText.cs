@@ -13,6 +13,7 @@ internal static class ReplayText
     public const string Option = "option";
     public const string InterfaceScale = "interface-scale";
     public const string Shake = "shake";
+    public const string Content = "content";
     public const string Frames = "frames";
     public const string End = "end";
 

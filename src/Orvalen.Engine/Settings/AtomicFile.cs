@@ -29,7 +29,7 @@ public static class AtomicFile
     public static void Write(string path, ReadOnlySpan<byte> bytes, string? keepPreviousAs = null, Action<string>? beforeReplace = null)
     {
         var target = FollowLinks(Path.GetFullPath(path));
-        if ((File.Exists(target) || Directory.Exists(target)) && !FileKind.IsRegularFile(target))
+        if ((File.Exists(target) || Directory.Exists(target)) && !FileKind.IsRegularFile(target) && new FileInfo(target).LinkTarget == null)
         {
             // A device, a pipe or a folder is never replaced by a file.
             throw new IOException($"'{target}' is not a regular file, so it is left as it is");
@@ -69,8 +69,7 @@ public static class AtomicFile
     /// <summary>Deletes the temporary file an interrupted write may have left beside <paramref name="path"/>; never throws.</summary>
     public static void RemoveLeftover(string path) => TryDelete(path + TempSuffix);
 
-    /// <summary>The file a chain of symbolic links at <paramref name="path"/> ends in (itself when it is none).</summary>
-    /// <exception cref="IOException">The links go round in a loop.</exception>
+    /// <summary>The file a chain of symbolic links at <paramref name="path"/> ends in (itself when it is none, or when the links loop).</summary>
     private static string FollowLinks(string path)
     {
         var info = new FileInfo(path);
@@ -79,7 +78,15 @@ public static class AtomicFile
             return path;
         }
 
-        return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+        try
+        {
+            return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+        }
+        catch (IOException)
+        {
+            // Links that go round in a loop name no file anywhere: the file takes the link's place.
+            return path;
+        }
     }
 
     private static string TempPathFor(string target)

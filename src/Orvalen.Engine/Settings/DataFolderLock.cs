@@ -27,11 +27,34 @@ public sealed class DataFolderLock : IDisposable
     /// <param name="log">Told once when the folder cannot hold a lock file (a read-only folder): the game then runs unlocked.</param>
     /// <exception cref="DataFolderInUseException">Another copy of the game holds the lock.</exception>
     /// <exception cref="DataFolderException">Something the game will not remove stands where the lock goes; the message says how to mend it.</exception>
-    public static DataFolderLock Acquire(string folder, Action<string>? log = null)
+    public static DataFolderLock Acquire(string folder, Action<string>? log = null) => Acquire(folder, log, null);
+
+    /// <summary>Test seam: <paramref name="afterLock"/> runs once the file is locked and before the lock is trusted.</summary>
+    internal static DataFolderLock Acquire(string folder, Action<string>? log, Action<string>? afterLock)
     {
         var path = Path.Combine(folder, FileName);
-        var stream = LockFileAt(folder, path, log);
-        return new DataFolderLock(stream == null ? null : path, stream);
+        for (var attempt = 0; ; attempt++)
+        {
+            var stream = LockFileAt(folder, path, log);
+            if (stream == null)
+            {
+                return new DataFolderLock(null, null);
+            }
+
+            // A copy starting at the same moment may have removed the file just locked (both saw a link there):
+            // the lock counts only while the name still names it.
+            afterLock?.Invoke(path);
+            if (FileIdentity.StillNames(stream.SafeFileHandle, path))
+            {
+                return new DataFolderLock(path, stream);
+            }
+
+            stream.Dispose();
+            if (attempt == 4)
+            {
+                throw new DataFolderInUseException(folder, new IOException($"{path} kept changing while it was locked"));
+            }
+        }
     }
 
     /// <summary>

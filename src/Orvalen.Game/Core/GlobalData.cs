@@ -28,35 +28,43 @@ public static class GlobalData
     public const string SAVE_RECORD = "orvalen_free_record";
     public const string SAVE_NEXTLEVEL = "orvalen_free_nextlevel";
 
-    // Declared before costo: static fields initialise in text order.
-    private static readonly int[] InitialCosto = [1, 130, 170, 250, 1, 100];
+    // One copy for the whole process; a test that resets it gets a copy of its own, so tests can run side by side.
+    private static readonly GlobalState Shared = new();
+    private static readonly AsyncLocal<GlobalState?> Scoped = new();
+
+    private static GlobalState State => Scoped.Value ?? Shared;
 
     /// <summary>The shop has shown its introduction in this run; never saved.</summary>
-    public static bool seen_shop_intro;
+    public static bool seen_shop_intro { get => State.SeenShopIntro; set => State.SeenShopIntro = value; }
 
     /// <summary>Scene the loading screen loads; never saved.</summary>
-    public static string level_to_load = "1";
+    public static string level_to_load { get => State.LevelToLoad; set => State.LevelToLoad = value; }
 
     /// <summary>Highest story level that may be played (7 opens all six).</summary>
-    public static int nextlevel = 1;
+    public static int nextlevel { get => State.NextLevel; set => State.NextLevel = value; }
 
     /// <summary>Count held per item index: shots for the four weapons, hats, shields.</summary>
-    public static readonly int[] quantita = new int[6];
+    public static int[] quantita => State.Quantita;
 
     /// <summary>Shop price in coins per item index.</summary>
-    public static readonly int[] costo = (int[])InitialCosto.Clone();
+    public static int[] costo => State.Costo;
 
     /// <summary>The player's coins.</summary>
-    public static int CREDITI;
+    public static int CREDITI { get => State.Crediti; set => State.Crediti = value; }
 
-    /// <summary>Puts every field back to the value it has when the app starts, for tests.</summary>
+    /// <summary>
+    /// Puts every value back to the one it has when the app starts, for tests: the first time in a test (or any
+    /// flow of work it starts) on a copy of that test's own, after that in the same arrays.
+    /// </summary>
     internal static void Reset()
     {
-        seen_shop_intro = false;
-        level_to_load = "1";
-        nextlevel = 1;
-        Array.Clear(quantita);
-        InitialCosto.CopyTo(costo, 0);
-        CREDITI = 0;
+        if (Scoped.Value is { } own)
+        {
+            own.Reset();
+        }
+        else
+        {
+            Scoped.Value = new GlobalState();
+        }
     }
 }

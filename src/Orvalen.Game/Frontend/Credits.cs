@@ -40,8 +40,9 @@ public sealed class Credits : Component
         version.Text = $"Version {BuildVersion.Text}";
         version.Anchor = TextAnchor.LowerLeft;
         version.PixelOffset = new Vector2(12f, 10f);
-        version.FontSize = 16;
-        version.Color = new Vector4(1f, 1f, 1f, 0.75f);
+        version.FontSize = 18;
+        version.Color = Vector4.One;
+        version.Backing = new Vector4(0.03f, 0.04f, 0.08f, 0.82f);
         version.Font = font;
         version.Transform.Position = Vector3.Zero;
     }

@@ -10,9 +10,10 @@ public sealed class FPSDisplay : Component
 {
     private readonly GuiStyle style = new()
     {
-        Alignment = TextAnchor.UpperLeft,
+        Alignment = TextAnchor.MiddleCenter,
         FontSize = 20,
-        TextColor = new Vector4(1f, 1f, 0.5f, 1f),
+        TextColor = Vector4.One,
+        Background = new Vector4(0.03f, 0.04f, 0.08f, 0.82f),
     };
 
     private float deltaTime;
@@ -32,8 +33,12 @@ public sealed class FPSDisplay : Component
 
     protected override void OnInterface(IImmediateGui gui)
     {
-        var rect = new RectangleF(20f, 20f, gui.ScreenWidth, gui.ScreenHeight * 2 / 100);
         Format(deltaTime * 1000f, 1f / deltaTime);
+
+        // A plate round the line itself, under the pause button, where the countdown's corner leaves room.
+        var size = gui.MeasureText(text, style.FontSize);
+        var pad = style.FontSize / 3f;
+        var rect = new RectangleF(gui.ScreenWidth - size.Width - (2f * pad) - 20f, gui.ScreenHeight * 0.16f, size.Width + (2f * pad), size.Height + pad);
         gui.Label(rect, text, style);
     }
 

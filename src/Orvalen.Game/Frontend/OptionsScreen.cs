@@ -43,7 +43,7 @@ public sealed partial class OptionsScreen : Component
 
     public SoundClip? audio_select;
 
-    private static readonly System.Numerics.Vector4 ActiveTab = new(0.55f, 0.42f, 0.1f, 0.95f);
+    private static readonly System.Numerics.Vector4 ActiveTab = new(0.4f, 0.29f, 0.05f, 0.95f);
     private static readonly System.Numerics.Vector4 IdleTab = new(0.11f, 0.13f, 0.2f, 0.86f);
 
     private SoundSource? sound;

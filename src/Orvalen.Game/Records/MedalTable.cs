@@ -12,12 +12,12 @@ public static class MedalTable
     private static readonly Dictionary<string, (int Silver, int Gold)> Marks = new(StringComparer.Ordinal)
     {
         ["tutorial"] = (50, 60),
-        ["1"] = (44, 51),
+        ["1"] = (45, 52),
         ["2"] = (40, 46),
-        ["3"] = (36, 51),
-        ["4"] = (32, 42),
-        ["5"] = (28, 38),
-        ["6"] = (24, 46),
+        ["3"] = (36, 53),
+        ["4"] = (32, 39),
+        ["5"] = (28, 37),
+        ["6"] = (24, 48),
     };
 
     /// <summary>The medal a win of <paramref name="scene"/> with <paramref name="secondsLeft"/> earns; None where medals are not given.</summary>

@@ -61,7 +61,10 @@ public sealed class SurvivalController : Component, IShotEvents
     private float timePassed;
     private int secondi_durata_colpi_gittata_corta = 1;
     private GameObject? particleClone;
+    private const string OutOfHearts = "No hearts left";
+
     private bool endgame;
+    private bool fell;
     private int puntivita = 3;
     private int randx;
     private int randy;
@@ -122,6 +125,7 @@ public sealed class SurvivalController : Component, IShotEvents
     {
         if (!endgame)
         {
+            fell = true;
             fail();
         }
     }
@@ -144,7 +148,7 @@ public sealed class SurvivalController : Component, IShotEvents
         }
 
         endgame = true;
-        Parts.Panels.ShowFailure();
+        Parts.Panels.ShowFailure(fell ? LevelPanels.Fell : OutOfHearts);
         Runtime.Clock.Scale = 0f;
         var whole = (int)timePassed;
         Labels.Set(score, ScoreText + whole.ToString(CultureInfo.InvariantCulture));

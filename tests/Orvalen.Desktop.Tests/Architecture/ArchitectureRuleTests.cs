@@ -36,6 +36,33 @@ public sealed class ArchitectureRuleTests
         Assert.Contains("Pair.B.Deeper.Second2 uses Orvalen.Desktop.Tests.Architecture.Fixture.Pair.A.First", loop, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("High:Low Low:", null)]
+    [InlineData("High: Low:", "Fixture.Layers.High may not use Orvalen.Desktop.Tests.Architecture.Fixture.Layers.Low: Orvalen.Desktop.Tests.Architecture.Fixture.Layers.High.Top uses Orvalen.Desktop.Tests.Architecture.Fixture.Layers.Low.Base")]
+    [InlineData("Low:", "Fixture.Layers.High is not in the table of what may use what")]
+    public void A_folder_that_uses_one_its_line_of_the_table_leaves_out_is_named(string table, string? leak)
+    {
+        // The root's own type uses both folders and is used by one: the root is free.
+        var ns = $"{Fixtures}.Layers";
+        var mayUse = new Dictionary<string, string[]>(StringComparer.Ordinal);
+        foreach (var line in table.Split(' '))
+        {
+            var parts = line.Split(':');
+            mayUse[parts[0]] = parts[1].Length == 0 ? [] : parts[1].Split(',');
+        }
+
+        var found = FolderUses.NotAllowed(TypeReferences.Of(typeof(ArchitectureRuleTests).Assembly, ns), ns, mayUse);
+
+        if (leak == null)
+        {
+            Assert.Empty(found);
+        }
+        else
+        {
+            Assert.Contains(found, l => l.Contains(leak, StringComparison.Ordinal));
+        }
+    }
+
     [Fact]
     public void An_assembly_that_references_the_game_or_a_library_is_named()
     {

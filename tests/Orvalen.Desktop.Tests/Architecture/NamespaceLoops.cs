@@ -55,8 +55,8 @@ internal static class NamespaceLoops
         return loops;
     }
 
-    // "Root.Sub" for Root.Sub and Root.Sub.Deeper; null for the root and for namespaces outside it.
-    private static string? Subsystem(string ns, string root)
+    /// <summary>"Root.Sub" for Root.Sub and Root.Sub.Deeper; null for the root and for namespaces outside it.</summary>
+    internal static string? Subsystem(string ns, string root)
     {
         if (ns.Length <= root.Length + 1 || !TypeReferences.Within(ns, root))
         {

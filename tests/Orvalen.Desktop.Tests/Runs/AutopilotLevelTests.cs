@@ -10,15 +10,15 @@ namespace Orvalen.Desktop.Tests.Runs;
 public sealed class AutopilotLevelTests
 {
     // Scene, the level its victory unlocks, and the seconds it must at least have left: less is a level grown too hard.
-    // (Its kept replay's seed left 46, 42, 33, 38, 31, 37 and 57.)
+    // (Its kept replay's seed left 49, 42, 37, 35, 28, 25 and 57.)
     public static TheoryData<string, int, int> Levels() => new()
     {
-        { "1", 2, 43 },
+        { "1", 2, 45 },
         { "2", 3, 38 },
-        { "3", 4, 30 },
-        { "4", 5, 34 },
-        { "5", 6, 27 },
-        { "6", 7, 24 },
+        { "3", 4, 33 },
+        { "4", 5, 31 },
+        { "5", 6, 24 },
+        { "6", 7, 21 },
         { "tutorial", 1, 50 },
     };
 

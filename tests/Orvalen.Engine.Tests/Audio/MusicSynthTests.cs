@@ -30,11 +30,11 @@ public sealed class MusicSynthTests
         int rate = SoundSynth.SampleRate;
         Assert.Equal((2 * rate, 2 * rate), (loop.Length, once.Length));
         Assert.Equal((true, false), (loop.Loops, once.Loops));
-        Assert.Contains(loop.Layers[0].Take(rate / 2), x => MathF.Abs(x) > 0.01f);
-        Assert.All(once.Layers[0].Take(rate * 14 / 10), x => Assert.Equal(0f, x));
+        Assert.Contains(loop.Layers[0].Take(rate / 2), x => Math.Abs((int)x) > 300);
+        Assert.All(once.Layers[0].Take(rate * 14 / 10), x => Assert.Equal(0, x));
 
         // The seam: the last sample runs into the first as neighbouring samples of the bell do.
-        Assert.True(MathF.Abs(loop.Layers[0][0] - loop.Layers[0][^1]) < 0.1f);
+        Assert.True(Math.Abs(loop.Layers[0][0] - loop.Layers[0][^1]) < 3000);
     }
 
     [Fact]

@@ -60,6 +60,7 @@ public class ShadowTests
     [InlineData(MeshShape.Box, 240f, 1f, 240f, MeshSurface.Water, 254)]
     [InlineData(MeshShape.Box, 240f, 1f, 240f, MeshSurface.Lava, 253)]
     [InlineData(MeshShape.Box, 3f, 0.4f, 3f, MeshSurface.Hazard, 252)]
+    [InlineData(MeshShape.Box, 0.1f, 4f, 3.6f, MeshSurface.Smooth, 255)]
     public void An_opaque_vertex_carries_its_surface_in_its_alpha(MeshShape shape, float x, float y, float z, MeshSurface surface, int alpha)
     {
         using var f = new RenderFixture();

@@ -25,6 +25,19 @@ public sealed class InputRecordingTests
     }
 
     [Fact]
+    public void The_content_a_run_was_played_on_reads_back_and_a_recording_without_it_reads_as_before()
+    {
+        var with = InputRecordingReader.Parse(ReplayTexts.Text(content: 0xfeedUL), "best.replay");
+        var without = InputRecordingReader.Parse(ReplayTexts.Text(), "test.replay");
+
+        Assert.Equal(0xfeedUL, with.Content);
+        Assert.Null(without.Content);
+        Assert.Equal(without.Frames, with.Frames);
+        var bent = ReplayTexts.Resigned(ReplayTexts.Text(content: 0xfeedUL).Replace("option content 000000000000feed", "option content nothex", StringComparison.Ordinal));
+        Assert.Contains("content line", Assert.Throws<ReplayFileException>(() => InputRecordingReader.Parse(bent, "bent.replay")).Message);
+    }
+
+    [Fact]
     public void Frames_that_change_nothing_are_written_as_one_count_and_events_last_one_frame()
     {
         var lines = ReplayTexts.Text().Split('\n');

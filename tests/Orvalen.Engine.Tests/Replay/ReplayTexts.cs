@@ -41,10 +41,10 @@ internal static class ReplayTexts
         interfaceScale: 1.2f,
         shakeStrength: 0.25f);
 
-    public static string Text()
+    public static string Text(ulong? content = null)
     {
         var text = new StringWriter();
-        using (var writer = new InputRecordingWriter(text, seed: -42, scene: "1", Store, Controls))
+        using (var writer = new InputRecordingWriter(text, seed: -42, scene: "1", Store, Controls, content))
         {
             foreach (var f in Frames())
             {

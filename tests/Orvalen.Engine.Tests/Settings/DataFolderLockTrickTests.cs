@@ -126,6 +126,26 @@ public sealed class DataFolderLockTrickTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_whose_new_lock_file_another_starting_copy_replaced_does_not_run()
+    {
+        DataFolderLock? other = null;
+
+        // The other copy saw the link too: it removes the file this one just made and locks its own.
+        var e = Assert.Throws<DataFolderInUseException>(() => DataFolderLock.Acquire(folder.Path, log.Add, path =>
+        {
+            if (other == null)
+            {
+                File.Delete(path);
+                other = DataFolderLock.Acquire(folder.Path);
+            }
+        }));
+
+        Assert.True(other!.StillHolds());
+        Assert.DoesNotContain('\n', e.Message);
+        other.Dispose();
+    }
+
+    [Fact]
     public void A_store_whose_lock_is_gone_saves_nothing_and_says_so()
     {
         using var first = DataFolderLock.Acquire(folder.Path);

@@ -111,6 +111,22 @@ public sealed class SettingsStoreLimitTests : IDisposable
     }
 
     [Fact]
+    public void A_settings_file_that_is_a_link_loop_is_kept_aside_and_saves_go_on()
+    {
+        File.CreateSymbolicLink(folder.SettingsPath, folder.SettingsPath);
+        File.WriteAllText(folder.SettingsPath + ".bak", "{\"a\": 1, \"b\": 7}");
+
+        var store = SettingsStore.Open(folder.Path, log.Add);
+        store.SetInt("a", 2);
+        store.Commit();
+
+        Assert.Contains("restored the last good copy", Assert.Single(log), StringComparison.Ordinal);
+        Assert.Null(new FileInfo(folder.SettingsPath).LinkTarget);
+        var reopened = SettingsStore.Open(folder.Path, log.Add);
+        Assert.Equal((2, 7), (reopened.GetInt("a"), reopened.GetInt("b")));
+    }
+
+    [Fact]
     public void A_link_at_the_temporary_name_is_never_written_through()
     {
         using var elsewhere = new TempFolder();

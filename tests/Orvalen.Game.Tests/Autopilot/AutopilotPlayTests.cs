@@ -13,7 +13,6 @@ using Orvalen.Game.Tests.Scenes;
 namespace Orvalen.Game.Tests.Autopilot;
 
 /// <summary>What the autopilot does on its way, on the real levels (bent, where that shows it better).</summary>
-[Collection("GlobalData")]
 public sealed class AutopilotPlayTests
 {
     [Theory]

@@ -2,7 +2,6 @@ using Orvalen.Game.Core;
 
 namespace Orvalen.Game.Tests.Core;
 
-[Collection(GlobalDataCollection.Name)]
 public sealed class GlobalDataTests
 {
     public GlobalDataTests() => GlobalData.Reset();
@@ -36,14 +35,36 @@ public sealed class GlobalDataTests
 
     [Theory]
     [MemberData(nameof(StartValues))]
-    public void Field_is_public_static_with_its_start_value(string name, object expected)
+    public void Value_is_public_static_with_its_start_value(string name, object expected)
     {
         var field = typeof(GlobalData).GetField(name);
+        var property = typeof(GlobalData).GetProperty(name);
 
-        Assert.NotNull(field);
-        Assert.True(field.IsPublic && field.IsStatic, $"{name} should be public and static");
-        Assert.Equal(expected.GetType(), field.FieldType);
-        Assert.Equal(expected, field.GetValue(null));
+        Assert.True(field is { IsPublic: true, IsStatic: true } || property?.GetMethod is { IsPublic: true, IsStatic: true }, $"{name} should be public and static");
+        Assert.Equal(expected.GetType(), field?.FieldType ?? property!.PropertyType);
+        Assert.Equal(expected, field != null ? field.GetValue(null) : property!.GetValue(null));
+    }
+
+    [Fact]
+    public async Task Tests_side_by_side_each_keep_their_own_values()
+    {
+        GlobalData.CREDITI = 5;
+        Task<int> other;
+        using (ExecutionContext.SuppressFlow())
+        {
+            // A flow of its own, as a test run beside this one has.
+            other = Task.Run(() =>
+            {
+                GlobalData.Reset();
+                GlobalData.CREDITI += 9;
+                GlobalData.quantita[GlobalData.POWERUP_SCUDO] = 3;
+                return GlobalData.CREDITI;
+            });
+        }
+
+        Assert.Equal(9, await other);
+        Assert.Equal(5, GlobalData.CREDITI);
+        Assert.Equal(0, GlobalData.quantita[GlobalData.POWERUP_SCUDO]);
     }
 
     [Fact]

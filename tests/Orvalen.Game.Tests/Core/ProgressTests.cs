@@ -3,7 +3,6 @@ using Orvalen.Game.Core;
 
 namespace Orvalen.Game.Tests.Core;
 
-[Collection(GlobalDataCollection.Name)]
 public sealed class ProgressTests
 {
     public ProgressTests() => GlobalData.Reset();

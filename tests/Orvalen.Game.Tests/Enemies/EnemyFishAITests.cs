@@ -5,11 +5,9 @@ using Orvalen.Engine.Random;
 using Orvalen.Engine.Rendering;
 using Orvalen.Game.Core;
 using Orvalen.Game.Enemies;
-using Orvalen.Game.Tests.Core;
 
 namespace Orvalen.Game.Tests.Enemies;
 
-[Collection(GlobalDataCollection.Name)]
 public class EnemyFishAITests
 {
     // The first choice comes 2 seconds after the 14-second opening, then every 10 seconds.

@@ -5,11 +5,9 @@ using Orvalen.Engine.Physics;
 using Orvalen.Engine.Rendering;
 using Orvalen.Game.Core;
 using Orvalen.Game.Enemies;
-using Orvalen.Game.Tests.Core;
 
 namespace Orvalen.Game.Tests.Enemies;
 
-[Collection(GlobalDataCollection.Name)]
 public class FireBreatherTests
 {
     public FireBreatherTests() => GlobalData.Reset();

@@ -2,12 +2,10 @@ using System.Numerics;
 using Orvalen.Engine;
 using Orvalen.Engine.Navigation;
 using Orvalen.Game.Enemies;
-using Orvalen.Game.Tests.Core;
 using Orvalen.Game.Tests.Survival;
 
 namespace Orvalen.Game.Tests.Enemies;
 
-[Collection(GlobalDataCollection.Name)]
 public sealed class SurvivalEnemyTests
 {
     [Theory]

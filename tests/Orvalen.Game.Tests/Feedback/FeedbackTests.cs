@@ -4,12 +4,10 @@ using Orvalen.Engine.Settings;
 using Orvalen.Game.Core;
 using Orvalen.Game.Feedback;
 using Orvalen.Game.Level;
-using Orvalen.Game.Tests.Core;
 using Orvalen.Game.Tests.Frontend;
 
 namespace Orvalen.Game.Tests.Feedback;
 
-[Collection(GlobalDataCollection.Name)]
 public sealed class FeedbackTests
 {
     private const string LossLine = "Canvas/Interfaccia_gioco/MessageRed";

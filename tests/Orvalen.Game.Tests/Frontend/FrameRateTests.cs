@@ -1,9 +1,7 @@
 using Orvalen.Game.Frontend;
-using Orvalen.Game.Tests.Core;
 
 namespace Orvalen.Game.Tests.Frontend;
 
-[Collection(GlobalDataCollection.Name)]
 public class FrameRateTests
 {
     [Theory]

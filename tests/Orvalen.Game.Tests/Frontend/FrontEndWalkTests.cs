@@ -2,7 +2,6 @@ using Orvalen.Engine.Input;
 using Orvalen.Engine.Interface;
 using Orvalen.Engine.Settings;
 using Orvalen.Game.Core;
-using Orvalen.Game.Tests.Core;
 
 namespace Orvalen.Game.Tests.Frontend;
 
@@ -10,7 +9,6 @@ namespace Orvalen.Game.Tests.Frontend;
 /// A newcomer's way through the real scenes, from the splash, pressing the buttons on screen: every screen
 /// must draw something (a lit scene and some text) and every name asked for must be one the game can load.
 /// </summary>
-[Collection(GlobalDataCollection.Name)]
 public class FrontEndWalkTests
 {
     // Scenes of other work that may still hold only a camera: they must load, and may be bare until built.

@@ -2,7 +2,6 @@ using Orvalen.Engine.Platform;
 using Orvalen.Game.Frontend;
 using Orvalen.Game.Level;
 using Orvalen.Game.Survival;
-using Orvalen.Game.Tests.Core;
 
 namespace Orvalen.Game.Tests.Frontend;
 
@@ -11,7 +10,6 @@ namespace Orvalen.Game.Tests.Frontend;
 /// shapes between) and at the interface sizes the options offer: nothing leaves the window, nothing covers
 /// another part, no text spills out of its box.
 /// </summary>
-[Collection(GlobalDataCollection.Name)]
 public class InterfaceLayoutTests
 {
     private static readonly (int W, int H)[] Windows = [(960, 540), (1280, 720), (1366, 768), (1920, 1200), (2560, 1080), (3840, 2160)];

@@ -1,10 +1,8 @@
 using Orvalen.Engine.Settings;
 using Orvalen.Game.Core;
-using Orvalen.Game.Tests.Core;
 
 namespace Orvalen.Game.Tests.Frontend;
 
-[Collection(GlobalDataCollection.Name)]
 public class LevelSelectTests
 {
     [Theory]

@@ -1,11 +1,9 @@
 using Orvalen.Engine.Interface;
 using Orvalen.Game.Core;
 using Orvalen.Game.Frontend;
-using Orvalen.Game.Tests.Core;
 
 namespace Orvalen.Game.Tests.Frontend;
 
-[Collection(GlobalDataCollection.Name)]
 public class LoadingTests
 {
     private static readonly string[] Tips =

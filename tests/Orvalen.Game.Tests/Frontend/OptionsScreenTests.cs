@@ -5,12 +5,10 @@ using Orvalen.Engine.Input;
 using Orvalen.Engine.Interface;
 using Orvalen.Engine.Platform;
 using Orvalen.Game.Core;
-using Orvalen.Game.Tests.Core;
 using Orvalen.Game.Tests.Scenes;
 
 namespace Orvalen.Game.Tests.Frontend;
 
-[Collection(GlobalDataCollection.Name)]
 public class OptionsScreenTests
 {
     private const string Settings = "OptionsPanel/Panel/Settings/";

@@ -1,10 +1,8 @@
 using Orvalen.Engine.Audio;
 using Orvalen.Engine.Input;
-using Orvalen.Game.Tests.Core;
 
 namespace Orvalen.Game.Tests.Frontend;
 
-[Collection(GlobalDataCollection.Name)]
 public class PagedHelpTests
 {
     [Theory]

@@ -2,11 +2,9 @@ using System.Text;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Interface;
 using Orvalen.Game.Frontend;
-using Orvalen.Game.Tests.Core;
 
 namespace Orvalen.Game.Tests.Frontend;
 
-[Collection(GlobalDataCollection.Name)]
 public class RollingTextTests
 {
     private const int Height = 1000;

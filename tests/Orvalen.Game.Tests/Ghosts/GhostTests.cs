@@ -11,7 +11,6 @@ using Orvalen.Game.Level;
 namespace Orvalen.Game.Tests.Ghosts;
 
 /// <summary>The best run's ghost on the real level 1: kept when a win sets the best, shown on the next try, seen by nothing of play.</summary>
-[Collection("GlobalData")]
 public sealed class GhostTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("orvalen-ghost-").FullName;

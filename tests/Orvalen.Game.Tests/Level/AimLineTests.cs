@@ -3,7 +3,6 @@ using Orvalen.Engine.Rendering;
 
 namespace Orvalen.Game.Tests.Level;
 
-[Collection("GlobalData")]
 public sealed class AimLineTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Orvalen.Game.Level;
 
 namespace Orvalen.Game.Tests.Level;
 
-[Collection("GlobalData")]
 public sealed class BareLevelTests
 {
     [Fact]

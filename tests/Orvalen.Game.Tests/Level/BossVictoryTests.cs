@@ -2,12 +2,10 @@ using System.Numerics;
 using Orvalen.Engine;
 using Orvalen.Game.Core;
 using Orvalen.Game.Enemies;
-using Orvalen.Game.Tests.Core;
 using Orvalen.Game.Tests.Enemies;
 
 namespace Orvalen.Game.Tests.Level;
 
-[Collection(GlobalDataCollection.Name)]
 public class BossVictoryTests
 {
     [Fact]

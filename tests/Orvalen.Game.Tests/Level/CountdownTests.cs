@@ -3,7 +3,6 @@ using Orvalen.Game.Core;
 
 namespace Orvalen.Game.Tests.Level;
 
-[Collection("GlobalData")]
 public sealed class CountdownTests
 {
     [Fact]

@@ -3,13 +3,12 @@ using Orvalen.Engine.Interface;
 using Orvalen.Game.Core;
 using Orvalen.Game.Enemies;
 using Orvalen.Game.Level;
-using Orvalen.Game.Tests.Core;
+using Orvalen.Game.Survival;
 using Orvalen.Game.Tests.Frontend;
 
 namespace Orvalen.Game.Tests.Level;
 
 /// <summary>What the level's display and end panels tell the player: why a level was lost, the tally in columns, the held hats and shields, the boss's life.</summary>
-[Collection(GlobalDataCollection.Name)]
 public class EndsAndCountsTests
 {
     private const string Reason = "Canvas/Interfaccia_sconfitta/Panel/Reason";
@@ -39,6 +38,26 @@ public class EndsAndCountsTests
 
         f.Host.Step();
         Assert.True(f.Host.IsShown("Canvas/Interfaccia_sconfitta"));
+        Assert.Equal(why, f.Host.LabelText(Reason));
+    }
+
+    [Theory]
+    [InlineData(true, "You fell")]
+    [InlineData(false, "No hearts left")]
+    public void The_survival_failure_panel_says_why_the_run_ended(bool fall, string why)
+    {
+        using var f = new FrontEnd().Open("survival");
+        var run = f.Component<SurvivalController>();
+        if (fall)
+        {
+            run.falldeath();
+        }
+        else
+        {
+            run.fail();
+        }
+
+        f.Host.Step();
         Assert.Equal(why, f.Host.LabelText(Reason));
     }
 

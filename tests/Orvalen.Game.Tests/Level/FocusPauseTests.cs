@@ -1,12 +1,10 @@
 using Orvalen.Engine.Input;
 using Orvalen.Game.Level;
-using Orvalen.Game.Tests.Core;
 using Orvalen.Game.Tests.Frontend;
 
 namespace Orvalen.Game.Tests.Level;
 
 /// <summary>A window that loses the focus pauses a level being played with the back key, and nothing else.</summary>
-[Collection(GlobalDataCollection.Name)]
 public class FocusPauseTests
 {
     public static TheoryData<string, bool, bool> Cases() => new()

@@ -2,7 +2,6 @@ using Orvalen.Engine.Rendering;
 
 namespace Orvalen.Game.Tests.Level;
 
-[Collection("GlobalData")]
 public sealed class HitTests
 {
     [Fact]

@@ -7,7 +7,6 @@ namespace Orvalen.Game.Tests.Level;
 /// A win that comes after the level has ended: a bullet still in flight killing the boss of a lost level, the
 /// exit walked into again after a victory. Once paid out, once unlocked, once saved; the first panel stays.
 /// </summary>
-[Collection("GlobalData")]
 public sealed class LateEndingTests
 {
     [Theory]

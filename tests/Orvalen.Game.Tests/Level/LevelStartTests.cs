@@ -1,6 +1,5 @@
 namespace Orvalen.Game.Tests.Level;
 
-[Collection("GlobalData")]
 public sealed class LevelStartTests
 {
     [Theory]

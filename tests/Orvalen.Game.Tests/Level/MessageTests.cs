@@ -2,7 +2,6 @@ using Orvalen.Game.Core;
 
 namespace Orvalen.Game.Tests.Level;
 
-[Collection("GlobalData")]
 public sealed class MessageTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Orvalen.Game.Core;
 
 namespace Orvalen.Game.Tests.Level;
 
-[Collection("GlobalData")]
 public sealed class PowerUpTests
 {
     private const int Shield = GlobalData.POWERUP_SCUDO;

@@ -3,7 +3,6 @@ using Orvalen.Game.Core;
 namespace Orvalen.Game.Tests.Level;
 
 /// <summary>Coins added past the largest integer once wrapped round to a large negative number, and that was saved.</summary>
-[Collection("GlobalData")]
 public sealed class SaturationTests
 {
     public static TheoryData<int, int, int> Additions => new()

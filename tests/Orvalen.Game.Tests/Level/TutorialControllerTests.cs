@@ -4,7 +4,6 @@ using Orvalen.Game.Level;
 
 namespace Orvalen.Game.Tests.Level;
 
-[Collection("GlobalData")]
 public sealed class TutorialControllerTests
 {
     private const string Fixture = TutorialFixture.SceneName;

@@ -2,7 +2,6 @@ using Orvalen.Game.Core;
 
 namespace Orvalen.Game.Tests.Level;
 
-[Collection("GlobalData")]
 public sealed class VictoryTests
 {
     private const string WorkedExampleEnd = "level coins    10\nseconds left    17\n2  enemies    10\ntotal coins    37";

@@ -5,7 +5,6 @@ using Orvalen.Game.Level;
 
 namespace Orvalen.Game.Tests.Level;
 
-[Collection("GlobalData")]
 public sealed class WeaponTests
 {
     private static readonly Dictionary<string, Action<LevelController>> Requests = new()

@@ -3,12 +3,10 @@ using Orvalen.Engine.Audio;
 using Orvalen.Game.Level;
 using Orvalen.Game.Music;
 using Orvalen.Game.Player;
-using Orvalen.Game.Tests.Core;
 using Orvalen.Game.Tests.Frontend;
 
 namespace Orvalen.Game.Tests.Music;
 
-[Collection(GlobalDataCollection.Name)]
 public sealed class MusicDirectorTests
 {
     [Theory]

@@ -2,12 +2,10 @@ using System.Numerics;
 using Orvalen.Engine;
 using Orvalen.Game.Objects;
 using Orvalen.Game.Player;
-using Orvalen.Game.Tests.Core;
 using Orvalen.Game.Tests.Survival;
 
 namespace Orvalen.Game.Tests.Objects;
 
-[Collection(GlobalDataCollection.Name)]
 public sealed class BollaNemicoControllerSurvivalTests
 {
     [Fact]

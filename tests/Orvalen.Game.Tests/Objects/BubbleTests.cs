@@ -4,12 +4,10 @@ using Orvalen.Engine.Physics;
 using Orvalen.Engine;
 using Orvalen.Game.Core;
 using Orvalen.Game.Objects;
-using Orvalen.Game.Tests.Core;
 using Orvalen.Game.Tests.Level;
 
 namespace Orvalen.Game.Tests.Objects;
 
-[Collection(GlobalDataCollection.Name)]
 public class BubbleTests
 {
     // How the fish fires them: the volley's bubble and the enemy bubble, each pushed once.

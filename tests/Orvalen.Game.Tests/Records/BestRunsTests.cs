@@ -88,9 +88,9 @@ public sealed class BestRunsTests : IDisposable
 
     [Theory]
     [InlineData("1", 0, Medal.Bronze)]
-    [InlineData("1", 43, Medal.Bronze)]
-    [InlineData("1", 44, Medal.Silver)]
-    [InlineData("1", 51, Medal.Gold)]
+    [InlineData("1", 44, Medal.Bronze)]
+    [InlineData("1", 45, Medal.Silver)]
+    [InlineData("1", 52, Medal.Gold)]
     [InlineData("6", 23, Medal.Bronze)]
     [InlineData("6", 24, Medal.Silver)]
     [InlineData("tutorial", 57, Medal.Silver)]
@@ -104,7 +104,7 @@ public sealed class BestRunsTests : IDisposable
     public void Gold_lies_beyond_every_run_of_the_autopilot_and_silver_within_its_reach()
     {
         // The most and the median seconds left over seeds 1-12, from the README's table.
-        (string Scene, int Most, int Median)[] table = [("tutorial", 57, 57), ("1", 48, 46), ("2", 43, 42), ("3", 49, 38), ("4", 40, 34), ("5", 36, 30), ("6", 44, 26)];
+        (string Scene, int Most, int Median)[] table = [("tutorial", 57, 57), ("1", 49, 47), ("2", 43, 42), ("3", 51, 37), ("4", 36, 33), ("5", 34, 29), ("6", 45, 25)];
         foreach (var (scene, most, median) in table)
         {
             Assert.NotEqual(Medal.Gold, MedalTable.Of(scene, most));

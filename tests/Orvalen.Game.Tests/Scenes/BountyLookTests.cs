@@ -4,7 +4,6 @@ using Orvalen.Game.Enemies;
 namespace Orvalen.Game.Tests.Scenes;
 
 /// <summary>An enemy that pays a bounty wears yellow, walker or fire machine, so the help's word for it holds.</summary>
-[Collection("GlobalData")]
 public sealed class BountyLookTests
 {
     [Theory]

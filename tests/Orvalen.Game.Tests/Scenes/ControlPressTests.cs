@@ -11,7 +11,6 @@ namespace Orvalen.Game.Tests.Scenes;
 /// A press on one of level 1's on-screen controls with an enemy right behind it on screen: the control takes
 /// it, and the enemy is neither selected (no aim, no aim line) nor fired at. A press beside the controls aims as ever.
 /// </summary>
-[Collection("GlobalData")]
 public sealed class ControlPressTests
 {
     private const string Game = "Canvas/Interfaccia_gioco/";

@@ -3,11 +3,9 @@ using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Interface;
 using Orvalen.Engine.Rendering;
 using Orvalen.Game.Core;
-using Orvalen.Game.Tests.Core;
 
 namespace Orvalen.Game.Tests.Scenes;
 
-[Collection(GlobalDataCollection.Name)]
 public class HeadlessDrawingTests
 {
     private const string Seconds = "Canvas/Interfaccia_gioco/TimeBox/Secondi";

@@ -4,7 +4,6 @@ using Orvalen.Game.Core;
 namespace Orvalen.Game.Tests.Scenes;
 
 /// <summary>The buttons of level 1's display and panels reach the operations they are drawn for.</summary>
-[Collection("GlobalData")]
 public sealed class LevelOneInterfaceTests
 {
     private const string Game = "Canvas/Interfaccia_gioco/";

@@ -5,11 +5,9 @@ using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Rendering;
 using Orvalen.Game.Core;
 using Orvalen.Game.Enemies;
-using Orvalen.Game.Tests.Core;
 
 namespace Orvalen.Game.Tests.Scenes;
 
-[Collection(GlobalDataCollection.Name)]
 public class LevelOneKeysTests
 {
     private const string Weapons = "Canvas/Interfaccia_gioco/Weapons/";

@@ -7,7 +7,6 @@ using Orvalen.Game.Core;
 namespace Orvalen.Game.Tests.Scenes;
 
 /// <summary>Scene "1" played at random: wandering, jumping, taps anywhere (enemies, weapons, panels), the back key.</summary>
-[Collection("GlobalData")]
 public class LevelOneSoakTests
 {
     [Theory]

@@ -8,7 +8,6 @@ using Orvalen.Game.Objects;
 
 namespace Orvalen.Game.Tests.Scenes;
 
-[Collection("GlobalData")]
 public sealed class LevelOneTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Orvalen.Game.Tests.Scenes;
 
 /// <summary>The level's geometry as a player meets it: ramps to climb, gaps to jump, walls to go round.</summary>
-[Collection("GlobalData")]
 public sealed class LevelOneWalkTests
 {
     // The way through, on the ground plan (x, z); a jump is taken on reaching a point marked so.

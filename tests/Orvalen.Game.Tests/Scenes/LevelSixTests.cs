@@ -11,7 +11,6 @@ using Orvalen.Game.Enemies;
 namespace Orvalen.Game.Tests.Scenes;
 
 /// <summary>Level "6", the fish's lagoon, played headless.</summary>
-[Collection("GlobalData")]
 public sealed class LevelSixTests
 {
     private const string Next = "Canvas/Interfaccia_vittoria/Panel/Button_menu/Next";

@@ -11,7 +11,6 @@ using Orvalen.Game.Objects;
 namespace Orvalen.Game.Tests.Scenes;
 
 /// <summary>A hat spent at the start of each level: the rabbit runs toward the exit, hopping the gaps on the way.</summary>
-[Collection("GlobalData")]
 public sealed class RabbitLevelsTests
 {
     public static TheoryData<string> Levels() => new() { "1", "2", "3", "4", "5", "6", "tutorial" };

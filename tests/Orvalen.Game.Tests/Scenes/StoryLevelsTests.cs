@@ -11,7 +11,6 @@ using Orvalen.Game.Objects;
 namespace Orvalen.Game.Tests.Scenes;
 
 /// <summary>The story levels after the first, each loaded headless as the game loads it.</summary>
-[Collection("GlobalData")]
 public class StoryLevelsTests
 {
     private const string Seconds = "Canvas/Interfaccia_gioco/TimeBox/Secondi";

@@ -14,7 +14,6 @@ using Orvalen.Game.Tests.Core;
 namespace Orvalen.Game.Tests.Scenes;
 
 /// <summary>The real scene "survival", headless.</summary>
-[Collection(GlobalDataCollection.Name)]
 public sealed class SurvivalSceneTests
 {
     private const string Bullet = "bulletPistolaPiccola(Clone)";

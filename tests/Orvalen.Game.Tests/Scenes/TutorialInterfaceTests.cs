@@ -4,7 +4,6 @@ using Orvalen.Game.Core;
 namespace Orvalen.Game.Tests.Scenes;
 
 /// <summary>The buttons of the tutorial's panels reach the operations they are drawn for; none leads to the level select.</summary>
-[Collection("GlobalData")]
 public sealed class TutorialInterfaceTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Orvalen.Game.Core;
 namespace Orvalen.Game.Tests.Scenes;
 
 /// <summary>The tutorial as a newcomer plays it: every stage in order, every control, to the gate.</summary>
-[Collection("GlobalData")]
 public sealed class TutorialSceneTests
 {
     private const string Next = TutorialRun.Game + "Weapons/Next";

@@ -3,12 +3,10 @@ using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Input;
 using Orvalen.Game.Core;
 using Orvalen.Game.Level;
-using Orvalen.Game.Tests.Core;
 
 namespace Orvalen.Game.Tests.Scenes;
 
 /// <summary>Once a won level's tally has counted, Enter alone leads on to the next level, whichever level it was.</summary>
-[Collection(GlobalDataCollection.Name)]
 public sealed class VictoryKeysTests
 {
     [Theory]

@@ -2,7 +2,6 @@ using Orvalen.Engine.Rendering;
 
 namespace Orvalen.Game.Tests.Survival;
 
-[Collection("GlobalData")]
 public sealed class SurvivalLivesTests
 {
     [Fact]

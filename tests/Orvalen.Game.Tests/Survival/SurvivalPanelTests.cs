@@ -1,6 +1,5 @@
 namespace Orvalen.Game.Tests.Survival;
 
-[Collection("GlobalData")]
 public sealed class SurvivalPanelTests
 {
     [Fact]

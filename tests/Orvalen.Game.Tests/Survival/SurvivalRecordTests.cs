@@ -2,7 +2,6 @@ using Orvalen.Game.Core;
 
 namespace Orvalen.Game.Tests.Survival;
 
-[Collection("GlobalData")]
 public sealed class SurvivalRecordTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Orvalen.Engine.Physics;
 
 namespace Orvalen.Game.Tests.Survival;
 
-[Collection("GlobalData")]
 public sealed class SurvivalShootingTests
 {
     private static readonly Vector3[] Spread =

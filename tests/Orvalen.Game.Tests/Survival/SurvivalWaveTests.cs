@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Orvalen.Game.Tests.Survival;
 
-[Collection("GlobalData")]
 public sealed class SurvivalWaveTests
 {
     // Waves come at 1, 6, 11, 16 ... seconds; those at 11, 61, 91 and 121 fall on a band edge.

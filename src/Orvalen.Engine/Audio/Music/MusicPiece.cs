@@ -1,14 +1,14 @@
 namespace Orvalen.Engine.Audio;
 
 /// <summary>
-/// A rendered score: mono samples at <see cref="SoundSynth.SampleRate"/>, one layer per intensity level, all
+/// A rendered score: 16-bit mono samples at <see cref="SoundSynth.SampleRate"/> (half the memory of floats), one layer per intensity level, all
 /// of the same length. A looping piece's last sample runs on into its first without a seam: notes that ring
 /// past the end were folded back onto the start.
 /// </summary>
 public sealed class MusicPiece
 {
     /// <summary>A piece over <paramref name="layers"/> (not copied), each as long as the first.</summary>
-    public MusicPiece(string name, bool loops, float[][] layers)
+    public MusicPiece(string name, bool loops, short[][] layers)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(layers);
@@ -37,7 +37,7 @@ public sealed class MusicPiece
     public bool Loops { get; }
 
     /// <summary>Layer k holds every line of level k or below.</summary>
-    public float[][] Layers { get; }
+    public short[][] Layers { get; }
 
     /// <summary>Samples per layer.</summary>
     public int Length => Layers[0].Length;

@@ -20,6 +20,8 @@ public sealed class MusicPlayer
     /// <summary>The loudness the music keeps under a pause panel.</summary>
     public const float DuckLevel = 0.3f;
 
+    private const float ToUnit = 1f / short.MaxValue;
+
     private readonly MusicVoice[] voices = [new(), new(), new()];
     private readonly MusicLibrary library;
     private float outGain = 1f;
@@ -146,7 +148,7 @@ public sealed class MusicPlayer
                 float g = voice.LayerGain[l] = Toward(voice.LayerGain[l], l == wanted ? 1f : 0f, levelStep);
                 if (g > 0f)
                 {
-                    x += g * layers[l][voice.Position];
+                    x += g * layers[l][voice.Position] * ToUnit;
                 }
             }
 

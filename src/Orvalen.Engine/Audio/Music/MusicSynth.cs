@@ -70,10 +70,11 @@ public static class MusicSynth
             }
         }
 
-        var layers = new float[top + 1][];
+        var layers = new short[top + 1][];
+        var layer = new float[length];
         for (int level = 0; level <= top; level++)
         {
-            var layer = new float[length];
+            Array.Clear(layer);
             for (int l = 0; l <= level; l++)
             {
                 var line = lines[l];
@@ -84,7 +85,13 @@ public static class MusicSynth
             }
 
             SetLevel(layer, score.Loudness - ((top - level) * LayerStep), score.Loops);
-            layers[level] = layer;
+            var pcm = new short[length];
+            for (int i = 0; i < length; i++)
+            {
+                pcm[i] = (short)MathF.Round(Math.Clamp(layer[i], -1f, 1f) * short.MaxValue);
+            }
+
+            layers[level] = pcm;
         }
 
         return new MusicPiece(score.Name, score.Loops, layers);
@@ -102,6 +109,18 @@ public static class MusicSynth
 
         truePeakDb = meter.TruePeak!.PeakDb;
         return meter.Integrated;
+    }
+
+    /// <summary>The same for 16-bit samples, as a piece holds them.</summary>
+    public static double LoudnessOf(short[] samples, bool loops, out double truePeakDb)
+    {
+        var floats = new float[samples.Length];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            floats[i] = samples[i] / (float)short.MaxValue;
+        }
+
+        return LoudnessOf(floats, loops, out truePeakDb);
     }
 
     private static SoundSegment NoteVoice(MusicPattern pattern, MusicNote note, double secondsPerBeat)

@@ -138,7 +138,7 @@ public sealed partial class FrameBuilder
     internal static bool IsTranslucent(Color color) => color.A < 1f;
 
     /// <summary>Alpha of an opaque vertex naming its surface (opaque geometry is drawn without blending): 1 for plain.</summary>
-    public static float SurfaceAlpha(MeshSurface surface) => surface == MeshSurface.Plain ? 1f : (255 - (int)surface) / 255f;
+    public static float SurfaceAlpha(MeshSurface surface) => surface is MeshSurface.Plain or MeshSurface.Smooth ? 1f : (255 - (int)surface) / 255f;
 
     /// <summary>Alpha of a plain box or cylinder as large as ground or a wall in two directions: terrain, with detail of its own.</summary>
     public static readonly float TerrainAlpha = 251f / 255f;
@@ -148,6 +148,11 @@ public sealed partial class FrameBuilder
 
     private static Color Tagged(Color color, MeshRenderer renderer, in Matrix4x4 m)
     {
+        if (renderer.Surface == MeshSurface.Smooth)
+        {
+            return color;
+        }
+
         if (renderer.Surface != MeshSurface.Plain)
         {
             return color.WithAlpha(SurfaceAlpha(renderer.Surface));

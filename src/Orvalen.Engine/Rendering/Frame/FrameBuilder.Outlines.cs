@@ -27,7 +27,8 @@ public sealed partial class FrameBuilder
         var grow = new Vector3(2f * MathF.Max(outline.Width, 0f));
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is MeshRenderer { Enabled: true, IsDestroyed: false } r)
+            // The body only: see-through and glowing parts (a flame, an effect) stay out of the rim.
+            if (components[i] is MeshRenderer { Enabled: true, IsDestroyed: false } r && r.Color.A >= 1f && r.Material.Blend != BlendMode.Additive)
             {
                 var mesh = cache.Get(r.Shape, Vector3.Abs(r.Size) + grow);
                 Frame.Outlines.For(mesh.VertexCount).Append(mesh, r.LocalMatrix * world, outline.Color);
