@@ -168,19 +168,7 @@ internal sealed partial class AutopilotPlay
             threat = null;
         }
 
-        if (body.Grounded && body.StandingOn() == null)
-        {
-            s.Hop = null;
-        }
-
-        sinceBriefTap++;
-        // Not near a boss: there the running is the fight.
-        Embolden(pressed && (boss == null || Vector3.Distance(p, boss.Transform.Position) > AutopilotTargets.BulletRange), route.Remaining);
-        if (!pressed)
-        {
-            evasion!.Calm();
-        }
-
+        Remember(p, boss, pressed);
         s.Jump = jump;
         s.Airborne = route.Airborne;
         s.Hurry = hurry;
@@ -195,6 +183,24 @@ internal sealed partial class AutopilotPlay
         s.BriefNow = briefNow;
         s.Holding = sinceBriefTap < BriefHold;
         s.Under = body.StandingOn();
+    }
+
+    /// <summary>What carries over to the next frames: a hop ends on firm floor, a brief shot's count, the boldness.</summary>
+    private void Remember(Vector3 p, GameObject? boss, bool pressed)
+    {
+        var body = this.body!;
+        if (body.Grounded && body.StandingOn() == null)
+        {
+            situation.Hop = null;
+        }
+
+        sinceBriefTap++;
+        // Not near a boss: there the running is the fight.
+        Embolden(pressed && (boss == null || Vector3.Distance(p, boss.Transform.Position) > AutopilotTargets.BulletRange), route!.Remaining);
+        if (!pressed)
+        {
+            evasion!.Calm();
+        }
     }
 
     /// <summary>
