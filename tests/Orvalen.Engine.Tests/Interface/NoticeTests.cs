@@ -43,4 +43,23 @@ public class NoticeTests
 
         Assert.Equal(["box", "Rolling", "Title"], order);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 540)]
+    [InlineData(3840, 2160)]
+    public void A_long_notice_wraps_and_keeps_clear_of_the_top_corners(int width, int height)
+    {
+        using var h = new UiHarness(Scene, width, height);
+        h.Ui.ShowNotice("Screenshot saved as orvalen-2027-01-04-23-15-09.png in the screenshots folder of the data folder, which you can open from your file manager");
+
+        h.Frame();
+
+        // The corners hold a level's countdown (top left) and its pause button (top right).
+        var corner = 300f * height / 720f;
+        var lines = h.Ui.DrawList.Commands.Where(c => c.Kind == UiDrawKind.Text && c.Text!.StartsWith("Screenshot", StringComparison.Ordinal)).ToList();
+        Assert.True(lines.Count > 1, "the long notice is broken into lines");
+        Assert.All(lines, l => Assert.InRange(l.Rect.Left, corner - 1f, width - corner + 1f));
+        Assert.All(lines, l => Assert.InRange(l.Rect.Right, corner - 1f, width - corner + 1f));
+    }
 }

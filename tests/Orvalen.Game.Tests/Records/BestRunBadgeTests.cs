@@ -39,4 +39,17 @@ public sealed class BestRunBadgeTests
         Assert.Equal($"{BestRunBadge.BestText}999 s", again.Text(NewBest));
         Assert.Equal(StateHash.Of(f.Host.Runtime), StateHash.Of(again.Host.Runtime));
     }
+
+    [Fact]
+    public void A_survival_run_that_ends_keeps_its_seconds_as_the_best_beside_the_stores_own_record()
+    {
+        using var f = new LevelOneFixture(1, "survival");
+        f.Host.StepSeconds(3f);
+        var survival = f.Host.Scene.FindComponent<Orvalen.Game.Survival.SurvivalController>()!;
+        survival.fail();
+        f.Host.Step(2);
+
+        Assert.Equal(3, BestRuns.Of(f.Host.Runtime).Get("survival")?.Seconds);
+        Assert.Equal(3, f.Host.Settings.GetInt(Orvalen.Game.Core.GlobalData.SAVE_RECORD));
+    }
 }
