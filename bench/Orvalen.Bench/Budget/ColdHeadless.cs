@@ -26,7 +26,7 @@ internal static class ColdHeadless
 
     private static double Minute(string file, string[] prefix, string level, string dataRoot)
     {
-        var data = Directory.CreateTempSubdirectory(Path.Combine(dataRoot, "cold-")).FullName;
+        var data = Directory.CreateDirectory(Path.Combine(dataRoot, $"cold-{level}-{Guid.NewGuid():N}")).FullName;
         var seconds = ColdStart.Time(file, [.. prefix, "--headless", "--scene", level, "--frames", $"{Frames}", "--data-dir", data]);
         return Frames / 60.0 / seconds;
     }
