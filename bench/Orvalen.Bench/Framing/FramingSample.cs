@@ -82,12 +82,7 @@ internal sealed class FramingSample(Scene scene, PhysicsSystem physics, UiSystem
 
             hidden |= ScreenBox.Covered(t, both, screen) >= hiddenShare;
             byHero |= ScreenBox.Covered(t, hero, screen) >= hiddenShare;
-            var covered = ScreenBox.Covered(t, display, screen) >= hiddenShare;
-            byDisplay |= covered;
-            if (covered && Environment.GetEnvironmentVariable("FRAMING_DEBUG") != null)
-            {
-                Console.WriteLine($"target {t} under the display: {string.Join(" ", display.Where(d => d.IntersectsWith(t)))}");
-            }
+            byDisplay |= ScreenBox.Covered(t, display, screen) >= hiddenShare;
         }
 
         tally.Hidden += hidden ? 1 : 0;

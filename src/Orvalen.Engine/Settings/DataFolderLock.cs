@@ -12,6 +12,7 @@ public sealed class DataFolderLock : IDisposable
 
     private readonly string? path;
     private FileStream? stream;
+    private FolderLock? folderLock;
 
     private DataFolderLock(string? path, FileStream? stream)
     {
@@ -33,6 +34,31 @@ public sealed class DataFolderLock : IDisposable
     internal static DataFolderLock Acquire(string folder, Action<string>? log, Action<string>? afterLock)
     {
         var path = Path.Combine(folder, FileName);
+        var onFolder = FolderLock.TryTake(folder) ?? throw new DataFolderInUseException(folder, new IOException($"{folder} is locked"));
+        try
+        {
+            var taken = AcquireFile(folder, path, log, afterLock);
+            if (taken.IsHeld)
+            {
+                taken.folderLock = onFolder;
+            }
+            else
+            {
+                // A folder that holds no lock file runs unlocked as before: nothing can be saved there anyway.
+                onFolder.Dispose();
+            }
+
+            return taken;
+        }
+        catch
+        {
+            onFolder.Dispose();
+            throw;
+        }
+    }
+
+    private static DataFolderLock AcquireFile(string folder, string path, Action<string>? log, Action<string>? afterLock)
+    {
         for (var attempt = 0; ; attempt++)
         {
             var stream = LockFileAt(folder, path, log);
@@ -88,7 +114,11 @@ public sealed class DataFolderLock : IDisposable
     }
 
     /// <summary>Lets the folder go.</summary>
-    public void Dispose() => stream?.Dispose();
+    public void Dispose()
+    {
+        stream?.Dispose();
+        folderLock?.Dispose();
+    }
 
     private static FileStream? LockFileAt(string folder, string path, Action<string>? log)
     {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Orvalen.Engine;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Physics;
-using Orvalen.Game.Objects;
+using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Autopilot;
 
@@ -21,7 +21,7 @@ internal sealed class AutopilotGround
     private readonly List<Closure> closures = new();
     private bool yielded;
 
-    private AutopilotGround(NavSurface surface, NavJumpPlanner planner, Trappola[] traps, Footprint[] footprints, int[][] nodesOf)
+    private AutopilotGround(NavSurface surface, NavJumpPlanner planner, IFallingDeck[] traps, Footprint[] footprints, int[][] nodesOf)
     {
         Surface = surface;
         Planner = planner;
@@ -29,9 +29,10 @@ internal sealed class AutopilotGround
         for (var t = 0; t < traps.Length; t++)
         {
             var trap = traps[t];
+            var part = (Component)trap;
             var deck = footprints[t];
-            var solid = trap.GameObject.GetComponent<BoxCollider>()!;
-            closures.Add(new Closure(nodesOf[t], feet => !deck.Holds(feet, FootMargin) && (trap.Stato != 0 || !solid.Enabled || !trap.IsActiveAndEnabled), false));
+            var solid = part.GameObject.GetComponent<BoxCollider>()!;
+            closures.Add(new Closure(nodesOf[t], feet => !deck.Holds(feet, FootMargin) && (trap.Falling || !solid.Enabled || !part.IsActiveAndEnabled), false));
         }
     }
 
@@ -48,23 +49,23 @@ internal sealed class AutopilotGround
     public static AutopilotGround? Build(Scene scene, NavBuildSettings settings, float reach, Func<Vector3, Vector3, bool> canJump)
     {
         var geometry = new NavGeometry();
-        geometry.AddScene(scene, o => o.GetComponent<Trappola>() != null);
+        geometry.AddScene(scene, o => o.GetComponent<IFallingDeck>() != null);
         var surface = NavSurface.Build(geometry, settings);
         if (surface.NodeCount == 0)
         {
             return null;
         }
 
-        var found = new List<Trappola>();
+        var found = new List<IFallingDeck>();
         scene.FindComponents(found);
-        var traps = new List<Trappola>();
+        var traps = new List<IFallingDeck>();
         var footprints = new List<Footprint>();
         foreach (var trap in found)
         {
-            if (trap.GameObject.ActiveInHierarchy && trap.GameObject.GetComponent<BoxCollider>() is { } box)
+            if (trap is Component { GameObject.ActiveInHierarchy: true } part && part.GameObject.GetComponent<BoxCollider>() is { } box)
             {
                 traps.Add(trap);
-                footprints.Add(Footprint.Of(trap.Transform, box));
+                footprints.Add(Footprint.Of(part.Transform, box));
             }
         }
 

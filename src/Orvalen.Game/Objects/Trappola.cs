@@ -4,6 +4,7 @@ using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Scenes;
 using Orvalen.Engine.Time;
 using Orvalen.Game.Player;
+using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Objects;
 
@@ -12,7 +13,7 @@ namespace Orvalen.Game.Objects;
 /// longer seen or solid) for 10 seconds, and comes back in its own colour, ready again.
 /// </summary>
 [Requires(typeof(BoxCollider), typeof(MeshRenderer))]
-public sealed class Trappola : Component
+public sealed class Trappola : Component, IFallingDeck
 {
     private const int Ready = 0;
     private const int Flashing = 1;
@@ -25,6 +26,8 @@ public sealed class Trappola : Component
 
     /// <summary>0 ready, 1 flashing, 2 gone.</summary>
     internal int Stato => stato;
+
+    bool IFallingDeck.Falling => stato != Ready;
 
     public IEnumerator<Wait> blinkTrappola(float waitTime)
     {

@@ -126,21 +126,21 @@ public sealed class DataFolderLockTrickTests : IDisposable
     }
 
     [Fact]
-    public void A_copy_whose_new_lock_file_another_starting_copy_replaced_does_not_run()
+    public void A_copy_whose_new_lock_file_was_replaced_and_locked_by_another_does_not_run()
     {
-        DataFolderLock? other = null;
+        FileStream? other = null;
 
-        // The other copy saw the link too: it removes the file this one just made and locks its own.
+        // Another program removes the file this copy just made and locks one of its own there.
         var e = Assert.Throws<DataFolderInUseException>(() => DataFolderLock.Acquire(folder.Path, log.Add, path =>
         {
             if (other == null)
             {
                 File.Delete(path);
-                other = DataFolderLock.Acquire(folder.Path);
+                other = new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
             }
         }));
 
-        Assert.True(other!.StillHolds());
+        Assert.NotNull(other);
         Assert.DoesNotContain('\n', e.Message);
         other.Dispose();
     }
