@@ -63,9 +63,17 @@ internal static class BudgetBench
             rows.Add(BudgetRow.AtLeast($"a headless minute from a cold process, dotnet run's build, slowest level ({builtLevel}): times real time", built, 100, "x"));
             var (published, publishedLevel) = ColdHeadless.Slowest(program, [], story, data);
             rows.Add(BudgetRow.AtLeast($"a headless minute from a cold process, built program, slowest level ({publishedLevel}): times real time", published, 200, "x"));
-            if (PackagedColdStart.Row(args, root, data) is { } packaged)
+            try
             {
-                rows.Add(packaged);
+                if (PackagedColdStart.Row(args, root, data) is { } packaged)
+                {
+                    rows.Add(packaged);
+                }
+            }
+            catch (InvalidOperationException e)
+            {
+                // Said in its row, so that every figure already taken is still printed.
+                rows.Add(new BudgetRow($"packaged program's cold start: not measured, {e.Message.Split('\n')[0]}", double.NaN, "", "measured", false, ""));
             }
         }
 
