@@ -101,7 +101,7 @@ internal sealed unsafe class RawReplay : IDisposable
         Rlgl.DisableDepthMask();
         for (var i = 0; i < f.TranslucentCount; i++)
         {
-            Raylib.DrawMesh(Scratch(used++, f.Translucent[i]), lit.Material, Matrix4x4.Identity);
+            Raylib.DrawMesh(Scratch(used++, f.Translucent[i]), shadows?.Glass.Material ?? lit.Material, Matrix4x4.Identity);
         }
 
         Rlgl.DisableBackfaceCulling();

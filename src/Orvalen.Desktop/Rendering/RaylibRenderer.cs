@@ -137,7 +137,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         Rlgl.EnableColorBlend();
-        DrawTranslucent(frame, lit.Material);
+        DrawTranslucent(frame, useShadows ? shadowed.Glass.Material : lit.Material);
         DrawEffects(frame, useShadows ? shadowed.Bright.Material : unlit);
         PhantomDraw.Draw(scene.Runtime.Services.Get<PhantomFigure>());
         Rlgl.SetCullFace(CullBack);

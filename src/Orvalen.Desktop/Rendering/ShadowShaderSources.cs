@@ -206,6 +206,7 @@ internal static class ShadowShaderSources
             c.rgb += lightColor * glint * 0.9 + vec3(rim * 0.3);
             c.a = clamp(c.a + (rim * (1.0 - c.a) * 0.75) + (glint * 0.5), 0.0, 1.0);
             fragColor = c;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
