@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Numerics;
+using Orvalen.Engine.Content;
 using Orvalen.Engine.Rendering.Effects;
 
 namespace Orvalen.Engine.Rendering;
@@ -168,7 +169,21 @@ public sealed class ParticleEffect : Component
     }
 
     // The look named in data, or the default one from the content folder (none when the folder has none).
-    private ParticleLook Look() => Kind ??= Runtime.Content.Get<ParticleLook>(DefaultLook) ?? ParticleLook.Empty;
+    private ParticleLook Look() => Kind ??= DefaultLookOrEmpty();
+
+    // The default look is read at the first burst, mid-play, where a damaged file must not end the game.
+    private ParticleLook DefaultLookOrEmpty()
+    {
+        try
+        {
+            return Runtime.Content.Get<ParticleLook>(DefaultLook) ?? ParticleLook.Empty;
+        }
+        catch (ContentException e)
+        {
+            Runtime.Log.Write($"{e.Message} The effect on '{Transform.PathName}' shows no particles.");
+            return ParticleLook.Empty;
+        }
+    }
 
     private void Emit(ParticleLook look, ParticleLayer layer, bool main, Vector3 origin)
     {

@@ -76,6 +76,34 @@ public sealed class RaylibRendererTests(WindowFixture window)
         }
     }
 
+    [DisplayTheory]
+    [InlineData(GraphicsQuality.Low)]
+    [InlineData(GraphicsQuality.Medium)]
+    [InlineData(GraphicsQuality.High)]
+    public void A_see_through_bubble_shows_over_the_sky_at_every_quality(GraphicsQuality quality)
+    {
+        Assert.True(window.Ready, "a display is set but no raylib window could be opened on it");
+        using var f = new RenderFixture();
+        f.CameraObject.Transform.Position = new Vector3(0, 1f, -4);
+        var bubble = f.AddMesh("bubble", new Vector3(0, 1f, 0), new Color(0.75f, 0.45f, 1f, 0.5f), Orvalen.Engine.Rendering.MeshShape.Sphere);
+        bubble.Size = new Vector3(1.5f);
+        using var renderer = new RaylibRenderer { Quality = quality };
+        var path = Path.Combine(Path.GetTempPath(), $"orvalen-bubble-test-{Environment.ProcessId}.png");
+
+        f.Host.Step();
+        var shot = Shoot(renderer, f, path);
+        try
+        {
+            var middle = Pixel(shot, f, bubble.Transform.Position);
+            // The sky behind it has more green than red; the violet bubble over it, more red.
+            Assert.True(middle.R > middle.G + 10, $"the violet bubble shows: {middle.R},{middle.G},{middle.B}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(shot);
+        }
+    }
+
     private static int Sum(Raylib_cs.Color c) => c.R + c.G + c.B;
 
     private static Image Shoot(RaylibRenderer renderer, RenderFixture f, string path)

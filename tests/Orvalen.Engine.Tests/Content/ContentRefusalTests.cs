@@ -67,6 +67,25 @@ public sealed class ContentRefusalTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_default_particle_look_read_in_play_is_one_line_and_an_empty_burst()
+    {
+        Directory.CreateDirectory(Path.Combine(root, "particles"));
+        File.WriteAllBytes(Path.Combine(root, "particles", "puff.json"), RunawayLiteral);
+        var scene = Path.Combine(root, "fixture.json");
+        File.WriteAllText(scene, """{ "objects": [ { "name": "Burst", "components": [ { "type": "ParticleEffect" } ] } ] }""");
+        var log = new ListLog();
+        using var host = new HeadlessHost(new ContentLibrary(root), log: log).Register(typeof(ContentRefusalTests).Assembly);
+        host.AddFixture("fixture", scene);
+        host.LoadScene("fixture");
+
+        host.Step(3);
+
+        var line = Assert.Single(log.Lines, l => l.Contains("puff.json", StringComparison.Ordinal));
+        Assert.DoesNotContain('\u001b', line);
+        Assert.Equal(0, host.Get("Burst").GetComponent<Engine.Rendering.ParticleEffect>()!.AliveCount);
+    }
+
+        [Fact]
     public void A_missing_controls_file_is_said_in_one_line()
     {
         var log = new ListLog();
