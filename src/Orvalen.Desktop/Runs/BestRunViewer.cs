@@ -41,8 +41,9 @@ internal sealed class BestRunViewer(GameRuntime runtime, string dataDir) : IBest
         }
 
         var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { UseShellExecute = false };
-        var program = typeof(BestRunViewer).Assembly.Location;
-        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet" && program.Length > 0)
+        // Under `dotnet` the program is its dll beside us; a packaged (single-file) program is the process itself.
+        var program = Path.Combine(AppContext.BaseDirectory, typeof(BestRunViewer).Assembly.GetName().Name + ".dll");
+        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet" && File.Exists(program))
         {
             start.ArgumentList.Add(program);
         }
