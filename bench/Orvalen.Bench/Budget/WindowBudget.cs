@@ -1,7 +1,7 @@
 using System.Diagnostics;
+using Orvalen.Desktop;
 using Orvalen.Desktop.Interface;
 using Orvalen.Desktop.Rendering;
-using Orvalen.Desktop;
 using Orvalen.Engine.Platform;
 using Raylib_cs;
 

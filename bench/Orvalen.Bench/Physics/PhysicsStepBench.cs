@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
+using Orvalen.Engine;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Physics;
-using Orvalen.Engine;
 using RigidBody = Orvalen.Engine.Physics.RigidBody;
 
 namespace Orvalen.Bench.Physics;

@@ -1,15 +1,15 @@
 using System.Diagnostics;
 using System.Numerics;
+using Orvalen.Desktop;
 using Orvalen.Desktop.Interface;
 using Orvalen.Desktop.Rendering;
-using Orvalen.Desktop;
+using Orvalen.Engine;
 using Orvalen.Engine.Animation;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Physics;
 using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Settings;
-using Orvalen.Engine;
 using Orvalen.Game.Core;
 using Orvalen.Game.Player;
 using Raylib_cs;

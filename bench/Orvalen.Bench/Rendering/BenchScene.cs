@@ -1,7 +1,7 @@
+using Orvalen.Engine;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Platform;
 using Orvalen.Engine.Settings;
-using Orvalen.Engine;
 
 namespace Orvalen.Bench.Rendering;
 

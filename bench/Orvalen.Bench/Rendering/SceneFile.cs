@@ -1,6 +1,6 @@
+using Orvalen.Desktop;
 using Orvalen.Desktop.Interface;
 using Orvalen.Desktop.Rendering;
-using Orvalen.Desktop;
 
 namespace Orvalen.Bench.Rendering;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Orvalen.Bench.Tour;
 using Orvalen.Desktop;
+using Orvalen.Engine;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Settings;
-using Orvalen.Engine;
 using Orvalen.Game.Survival;
 
 namespace Orvalen.Bench.Survival;

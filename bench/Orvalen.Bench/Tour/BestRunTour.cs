@@ -5,12 +5,12 @@ using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Input;
 using Orvalen.Engine.Interface;
+using Orvalen.Engine.Replay;
 using Orvalen.Engine.Settings;
 using Orvalen.Game.Autopilot;
 using Orvalen.Game.Core;
 using Orvalen.Game.Ghosts;
 using Orvalen.Game.Records;
-using Orvalen.Engine.Replay;
 
 namespace Orvalen.Bench.Tour;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Orvalen.Desktop;
+using Orvalen.Engine;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Input;
 using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Settings;
-using Orvalen.Engine;
 using Orvalen.Game.Core;
 using Orvalen.Game.Level;
 

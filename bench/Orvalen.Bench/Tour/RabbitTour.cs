@@ -1,5 +1,5 @@
-using Orvalen.Engine.Navigation;
 using Orvalen.Engine;
+using Orvalen.Engine.Navigation;
 using Orvalen.Game.Core;
 using Orvalen.Game.Level;
 using Orvalen.Game.Player;

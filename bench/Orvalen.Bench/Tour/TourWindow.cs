@@ -1,6 +1,6 @@
+using Orvalen.Desktop;
 using Orvalen.Desktop.Interface;
 using Orvalen.Desktop.Rendering;
-using Orvalen.Desktop;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Platform;
 using Raylib_cs;

@@ -1,7 +1,7 @@
+using Orvalen.Engine;
 using Orvalen.Engine.Audio;
 using Orvalen.Engine.Input;
 using Orvalen.Engine.Platform;
-using Orvalen.Engine;
 using Raylib_cs;
 
 namespace Orvalen.Desktop.Device;

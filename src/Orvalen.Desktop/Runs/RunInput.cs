@@ -1,6 +1,6 @@
+using Orvalen.Engine;
 using Orvalen.Engine.Input;
 using Orvalen.Engine.Replay;
-using Orvalen.Engine;
 using Orvalen.Game.Autopilot;
 
 namespace Orvalen.Desktop.Runs;

@@ -89,27 +89,35 @@ public sealed class Picture
             case "circle":
                 return new PictureShape
                 {
-                    Kind = PictureShapeKind.Circle, Color = color, StrokeWidth = stroke, StrokeColor = strokeColor,
-                    Center = s.Required("center").Point(MaxUnits), Radius = s.Required("radius").Number(-MaxUnits, MaxUnits),
+                    Kind = PictureShapeKind.Circle,
+                    Color = color,
+                    StrokeWidth = stroke,
+                    StrokeColor = strokeColor,
+                    Center = s.Required("center").Point(MaxUnits),
+                    Radius = s.Required("radius").Number(-MaxUnits, MaxUnits),
                 };
             case "rect":
                 return new PictureShape
                 {
-                    Kind = PictureShapeKind.RoundedRect, Color = color, StrokeWidth = stroke, StrokeColor = strokeColor,
-                    Min = s.Required("min").Point(MaxUnits), Max = s.Required("max").Point(MaxUnits),
+                    Kind = PictureShapeKind.RoundedRect,
+                    Color = color,
+                    StrokeWidth = stroke,
+                    StrokeColor = strokeColor,
+                    Min = s.Required("min").Point(MaxUnits),
+                    Max = s.Required("max").Point(MaxUnits),
                     Radius = s.Child("radius")?.Number(-MaxUnits, MaxUnits) ?? 0f,
                 };
             case "polygon":
-            {
-                var list = s.Required("points");
-                var points = list.Items(static p => p.Point(MaxUnits));
-                if (points.Count < 3)
                 {
-                    throw list.Error($"a polygon needs at least 3 points, got {points.Count}");
-                }
+                    var list = s.Required("points");
+                    var points = list.Items(static p => p.Point(MaxUnits));
+                    if (points.Count < 3)
+                    {
+                        throw list.Error($"a polygon needs at least 3 points, got {points.Count}");
+                    }
 
-                return new PictureShape { Kind = PictureShapeKind.Polygon, Color = color, StrokeWidth = stroke, StrokeColor = strokeColor, Points = points };
-            }
+                    return new PictureShape { Kind = PictureShapeKind.Polygon, Color = color, StrokeWidth = stroke, StrokeColor = strokeColor, Points = points };
+                }
 
             default:
                 throw typeField.Error($"unknown shape type \"{typeField.Text()}\" (circle, rect, polygon)");

@@ -40,12 +40,12 @@ public sealed class PictureShape
             case PictureShapeKind.Circle:
                 return Vector2.Distance(p, Center) - Radius;
             case PictureShapeKind.RoundedRect:
-            {
-                var half = (Max - Min) * 0.5f;
-                var r = MathF.Min(Radius, MathF.Min(half.X, half.Y));
-                var q = Vector2.Abs(p - ((Min + Max) * 0.5f)) - half + new Vector2(r);
-                return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
-            }
+                {
+                    var half = (Max - Min) * 0.5f;
+                    var r = MathF.Min(Radius, MathF.Min(half.X, half.Y));
+                    var q = Vector2.Abs(p - ((Min + Max) * 0.5f)) - half + new Vector2(r);
+                    return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
+                }
 
             default:
                 return PolygonDistance(p);

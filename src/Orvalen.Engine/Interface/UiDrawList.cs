@@ -77,8 +77,15 @@ public sealed class UiDrawList
             {
                 commands.Add(new UiDrawCommand
                 {
-                    Kind = UiDrawKind.Text, Rect = rect, Color = color, Font = font, FontSize = size,
-                    Text = text, Start = line.Start, Length = line.Length, ShadowColor = shadow,
+                    Kind = UiDrawKind.Text,
+                    Rect = rect,
+                    Color = color,
+                    Font = font,
+                    FontSize = size,
+                    Text = text,
+                    Start = line.Start,
+                    Length = line.Length,
+                    ShadowColor = shadow,
                 });
             }
         }

@@ -1,7 +1,7 @@
 using Orvalen.Engine;
 using Orvalen.Game.Player;
-using Orvalen.Game.Survival;
 using Orvalen.Game.Roles;
+using Orvalen.Game.Survival;
 
 namespace Orvalen.Game.Enemies;
 

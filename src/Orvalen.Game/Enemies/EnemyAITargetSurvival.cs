@@ -1,8 +1,8 @@
 using Orvalen.Engine;
 using Orvalen.Engine.Navigation;
 using Orvalen.Game.Player;
-using Orvalen.Game.Survival;
 using Orvalen.Game.Roles;
+using Orvalen.Game.Survival;
 
 namespace Orvalen.Game.Enemies;
 

@@ -1,6 +1,6 @@
+using Orvalen.Engine;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Platform;
-using Orvalen.Engine;
 
 namespace Orvalen.Game.Frontend;
 

@@ -1,5 +1,5 @@
-using Orvalen.Engine.Platform;
 using Orvalen.Engine;
+using Orvalen.Engine.Platform;
 
 namespace Orvalen.Game.Frontend;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
+using Orvalen.Engine;
 using Orvalen.Engine.Audio;
 using Orvalen.Engine.Interface;
 using Orvalen.Engine.Platform;
-using Orvalen.Engine;
 
 namespace Orvalen.Game.Frontend;
 

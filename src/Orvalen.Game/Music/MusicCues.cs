@@ -10,11 +10,25 @@ public static class MusicCues
 
     private static readonly Dictionary<string, string> Pieces = new(StringComparer.Ordinal)
     {
-        ["splash"] = FrontEnd, ["menu"] = FrontEnd, ["levels"] = FrontEnd, ["shop"] = FrontEnd, ["help"] = FrontEnd,
-        ["helptoplay"] = FrontEnd, ["intro"] = FrontEnd, ["credits"] = FrontEnd, ["settings"] = FrontEnd,
-        ["options"] = FrontEnd, ["7"] = FrontEnd,
-        ["1"] = "sea", ["2"] = "sea", ["3"] = "woods", ["4"] = "foundry", ["5"] = "furnace", ["6"] = "arena",
-        ["survival"] = "survival", ["tutorial"] = "tutorial",
+        ["splash"] = FrontEnd,
+        ["menu"] = FrontEnd,
+        ["levels"] = FrontEnd,
+        ["shop"] = FrontEnd,
+        ["help"] = FrontEnd,
+        ["helptoplay"] = FrontEnd,
+        ["intro"] = FrontEnd,
+        ["credits"] = FrontEnd,
+        ["settings"] = FrontEnd,
+        ["options"] = FrontEnd,
+        ["7"] = FrontEnd,
+        ["1"] = "sea",
+        ["2"] = "sea",
+        ["3"] = "woods",
+        ["4"] = "foundry",
+        ["5"] = "furnace",
+        ["6"] = "arena",
+        ["survival"] = "survival",
+        ["tutorial"] = "tutorial",
     };
 
     /// <summary>The piece of the scene <paramref name="scene"/>, or null for one that keeps what plays (the loading screen, fixtures).</summary>

@@ -1,6 +1,6 @@
 using Orvalen.Engine;
-using Orvalen.Game.Survival;
 using Orvalen.Game.Roles;
+using Orvalen.Game.Survival;
 
 namespace Orvalen.Game.Objects;
 

@@ -1,5 +1,5 @@
-using Orvalen.Engine.Interface;
 using System.Numerics;
+using Orvalen.Engine.Interface;
 
 namespace Orvalen.Game.Records;
 

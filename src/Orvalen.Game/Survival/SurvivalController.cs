@@ -276,11 +276,20 @@ public sealed class SurvivalController : Component, IShotEvents
         anim ??= Scene.FindWithTag(PlayerObject.Tag)?.GetComponentInChildren<Animator>();
         return new LevelData
         {
-            playerRender = playerRender, message = message, secondi = secondi, shot = shot,
-            audio_hit = audio_hit, audio_fail = audio_fail, audio_win = audio_win,
+            playerRender = playerRender,
+            message = message,
+            secondi = secondi,
+            shot = shot,
+            audio_hit = audio_hit,
+            audio_fail = audio_fail,
+            audio_win = audio_win,
             audio_shoot_mitragliatrice = audio_shoot_mitragliatrice,
-            interfaccia_gioco = interfaccia_gioco, interfaccia_pausa = interfaccia_pausa, interfaccia_sconfitta = interfaccia_sconfitta,
-            bulletPistolaPiccola = bulletPistolaPiccola, particleGrande = particleGrande, anim = anim,
+            interfaccia_gioco = interfaccia_gioco,
+            interfaccia_pausa = interfaccia_pausa,
+            interfaccia_sconfitta = interfaccia_sconfitta,
+            bulletPistolaPiccola = bulletPistolaPiccola,
+            particleGrande = particleGrande,
+            anim = anim,
         };
     }
 

@@ -85,7 +85,7 @@ public sealed class ContentRefusalTests : IDisposable
         Assert.Equal(0, host.Get("Burst").GetComponent<Engine.Rendering.ParticleEffect>()!.AliveCount);
     }
 
-        [Fact]
+    [Fact]
     public void A_missing_controls_file_is_said_in_one_line()
     {
         var log = new ListLog();

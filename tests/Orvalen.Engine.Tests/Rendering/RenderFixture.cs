@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvalen.Engine.Hosting;
-using Orvalen.Engine.Rendering.Frame;
 using Orvalen.Engine.Rendering;
+using Orvalen.Engine.Rendering.Frame;
 using Orvalen.Engine.Tests.Support;
 
 namespace Orvalen.Engine.Tests.Rendering;

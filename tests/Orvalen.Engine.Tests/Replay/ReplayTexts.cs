@@ -25,9 +25,15 @@ internal static class ReplayTexts
         var lift = tap with { PointerDown = false, PointerPressed = false, PointerReleased = true, KeysDown = 0, KeysPressed = InputFrame.Bit(Key.Space) };
         var pad = lift with
         {
-            PointerReleased = false, KeysPressed = 0, Wheel = -1f,
-            ButtonsDown = InputFrame.Bit(GamepadButton.DPadRight), ButtonsPressed = InputFrame.Bit(GamepadButton.South) | InputFrame.Bit(GamepadButton.DPadRight),
-            FrameTime = 0.1f, ScreenWidth = 1920, ScreenHeight = 1080, GamepadStick = new Vector2(-0f, 1e-7f),
+            PointerReleased = false,
+            KeysPressed = 0,
+            Wheel = -1f,
+            ButtonsDown = InputFrame.Bit(GamepadButton.DPadRight),
+            ButtonsPressed = InputFrame.Bit(GamepadButton.South) | InputFrame.Bit(GamepadButton.DPadRight),
+            FrameTime = 0.1f,
+            ScreenWidth = 1920,
+            ScreenHeight = 1080,
+            GamepadStick = new Vector2(-0f, 1e-7f),
         };
         var quiet = pad with { ButtonsPressed = 0, Wheel = 0f };
 

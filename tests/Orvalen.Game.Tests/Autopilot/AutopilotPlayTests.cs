@@ -4,9 +4,9 @@ using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Physics;
-using Orvalen.Game.Level;
 using Orvalen.Game.Core;
 using Orvalen.Game.Enemies;
+using Orvalen.Game.Level;
 using Orvalen.Game.Objects;
 using Orvalen.Game.Tests.Scenes;
 

@@ -1,5 +1,5 @@
-using Orvalen.Engine.Hosting;
 using Orvalen.Engine;
+using Orvalen.Engine.Hosting;
 
 namespace Orvalen.Game.Tests.Core;
 

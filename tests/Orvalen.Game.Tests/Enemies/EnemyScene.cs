@@ -1,6 +1,6 @@
+using Orvalen.Engine;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Rendering;
-using Orvalen.Engine;
 using Orvalen.Game.Enemies;
 using Orvalen.Game.Tests.Objects;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Orvalen.Engine;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Rendering;
-using Orvalen.Engine;
 using Orvalen.Game.Enemies;
 using Orvalen.Game.Tests.Objects;
 

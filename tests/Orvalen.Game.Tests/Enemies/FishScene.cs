@@ -1,8 +1,8 @@
 using System.Numerics;
+using Orvalen.Engine;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Physics;
-using Orvalen.Engine;
 using Orvalen.Game.Enemies;
 using Orvalen.Game.Tests.Objects;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Orvalen.Engine;
 using Orvalen.Engine.Animation;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Platform;
-using Orvalen.Engine;
 using Orvalen.Game.Enemies;
 using Orvalen.Game.Tests.Objects;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Orvalen.Engine;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Physics;
-using Orvalen.Engine;
 using Orvalen.Game.Objects;
 
 namespace Orvalen.Game.Tests.Enemies;

@@ -1,11 +1,11 @@
 using System.Numerics;
+using Orvalen.Engine;
 using Orvalen.Engine.Animation;
 using Orvalen.Engine.Audio;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Physics;
 using Orvalen.Engine.Rendering;
-using Orvalen.Engine;
 using Orvalen.Game.Core;
 using Orvalen.Game.Tests.Core;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Orvalen.Engine;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Physics;
-using Orvalen.Engine;
 using Orvalen.Game.Core;
 using Orvalen.Game.Objects;
 using Orvalen.Game.Tests.Level;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Orvalen.Engine.Hosting;
 using Orvalen.Engine;
+using Orvalen.Engine.Hosting;
 
 namespace Orvalen.Game.Tests.Objects;
 

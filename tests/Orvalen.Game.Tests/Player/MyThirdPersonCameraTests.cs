@@ -1,6 +1,6 @@
 using System.Numerics;
-using Orvalen.Engine.Platform;
 using Orvalen.Engine;
+using Orvalen.Engine.Platform;
 using Orvalen.Game.Player;
 using Orvalen.Game.Tests.Objects;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Orvalen.Engine;
 using Orvalen.Engine.Animation;
 using Orvalen.Engine.Platform;
-using Orvalen.Engine;
 
 namespace Orvalen.Game.Tests.Player;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Orvalen.Engine;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Interface;
-using Orvalen.Engine;
 using Orvalen.Game.Core;
 using Orvalen.Game.Level;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Orvalen.Engine;
 using Orvalen.Engine.Animation;
 using Orvalen.Engine.Interface;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Physics;
 using Orvalen.Engine.Platform;
-using Orvalen.Engine;
 using Orvalen.Game.Core;
 using Orvalen.Game.Enemies;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Orvalen.Engine;
 using Orvalen.Engine.Animation;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Navigation;
-using Orvalen.Engine;
 using Orvalen.Game.Core;
 using Orvalen.Game.Enemies;
 using Orvalen.Game.Level;

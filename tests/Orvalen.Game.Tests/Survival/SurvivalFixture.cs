@@ -1,10 +1,10 @@
 using System.Numerics;
+using Orvalen.Engine;
 using Orvalen.Engine.Audio;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Interface;
 using Orvalen.Engine.Rendering;
-using Orvalen.Engine;
 using Orvalen.Game.Core;
 using Orvalen.Game.Survival;
 using Orvalen.Game.Tests.Core;
