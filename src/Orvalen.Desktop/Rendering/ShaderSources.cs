@@ -52,32 +52,48 @@ internal static class ShaderSources
         }
         """;
 
-    // Moving renderers: the mesh as built, placed by three rows of an affine matrix per instance.
-    // Normals go through the cofactor matrix, right under non-uniform scale; a mirroring matrix
-    // (negative determinant) would turn them inwards, so its sign turns them back. Instance attributes
-    // sit at fixed locations: the sun's depth pass draws from the same vertex arrays.
-    public const string LitInstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
+    /// <summary>
+    /// A moving renderer's instance: three rows of an affine matrix and a colour, at fixed locations so the
+    /// sun's depth pass draws from the same vertex arrays; with the placing of a vertex and its normal.
+    /// </summary>
+    internal const string InstanceInputs = """
         layout(location = 10) in vec4 instanceRowX;
         layout(location = 11) in vec4 instanceRowY;
         layout(location = 12) in vec4 instanceRowZ;
         layout(location = 13) in vec4 instanceColor;
+        vec3 instanceWorld(vec3 position)
+        {
+            vec4 p = vec4(position, 1.0);
+            return vec3(dot(instanceRowX, p), dot(instanceRowY, p), dot(instanceRowZ, p));
+        }
+        // Through the cofactor matrix, right under non-uniform scale; a mirroring matrix (negative
+        // determinant) would turn normals inwards, so its sign turns them back.
+        vec3 instanceNormal(vec3 normal)
+        {
+            vec3 a = instanceRowX.xyz;
+            vec3 b = instanceRowY.xyz;
+            vec3 c = instanceRowZ.xyz;
+            vec3 bc = cross(b, c);
+            vec3 n = vec3(dot(bc, normal), dot(cross(c, a), normal), dot(cross(a, b), normal));
+            return normalize(n * (dot(a, bc) < 0.0 ? -1.0 : 1.0));
+        }
+
+        """;
+
+    // Moving renderers: the mesh as built, placed per instance.
+    public const string LitInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+
+        """ + InstanceInputs + """
         uniform mat4 mvp;
 
         """ + Shade + """
         void main()
         {
-            vec4 p = vec4(vertexPosition, 1.0);
-            vec3 world = vec3(dot(instanceRowX, p), dot(instanceRowY, p), dot(instanceRowZ, p));
-            vec3 a = instanceRowX.xyz;
-            vec3 b = instanceRowY.xyz;
-            vec3 c = instanceRowZ.xyz;
-            vec3 bc = cross(b, c);
-            vec3 n = vec3(dot(bc, vertexNormal), dot(cross(c, a), vertexNormal), dot(cross(a, b), vertexNormal));
-            n *= dot(a, bc) < 0.0 ? -1.0 : 1.0;
-            fragColor = shade(world, normalize(n), instanceColor);
+            vec3 world = instanceWorld(vertexPosition);
+            fragColor = shade(world, instanceNormal(vertexNormal), instanceColor);
             gl_Position = mvp * vec4(world, 1.0);
         }
         """;

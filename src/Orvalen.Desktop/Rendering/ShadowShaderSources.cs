@@ -6,15 +6,6 @@ namespace Orvalen.Desktop.Rendering;
 /// </summary>
 internal static class ShadowShaderSources
 {
-    // Instance attributes sit at fixed locations, so one vertex array serves the lit and the depth shaders.
-    private const string InstanceInputs = """
-        layout(location = 10) in vec4 instanceRowX;
-        layout(location = 11) in vec4 instanceRowY;
-        layout(location = 12) in vec4 instanceRowZ;
-        layout(location = 13) in vec4 instanceColor;
-
-        """;
-
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -29,12 +20,11 @@ internal static class ShadowShaderSources
         #version 330
         in vec3 vertexPosition;
 
-        """ + InstanceInputs + """
+        """ + ShaderSources.InstanceInputs + """
         uniform mat4 mvp;
         void main()
         {
-            vec4 p = vec4(vertexPosition, 1.0);
-            gl_Position = mvp * vec4(dot(instanceRowX, p), dot(instanceRowY, p), dot(instanceRowZ, p), 1.0);
+            gl_Position = mvp * vec4(instanceWorld(vertexPosition), 1.0);
         }
         """;
 
@@ -97,27 +87,20 @@ internal static class ShadowShaderSources
         }
         """;
 
-    // As the per-vertex instanced shader: normals through the cofactor matrix, mirrored ones turned back.
+    // As the per-vertex instanced shader, with the split light.
     public const string LitInstancedVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
 
-        """ + InstanceInputs + """
+        """ + ShaderSources.InstanceInputs + """
         uniform mat4 mvp;
 
         """ + Shade + """
         void main()
         {
-            vec4 p = vec4(vertexPosition, 1.0);
-            vec3 world = vec3(dot(instanceRowX, p), dot(instanceRowY, p), dot(instanceRowZ, p));
-            vec3 a = instanceRowX.xyz;
-            vec3 b = instanceRowY.xyz;
-            vec3 c = instanceRowZ.xyz;
-            vec3 bc = cross(b, c);
-            vec3 n = vec3(dot(bc, vertexNormal), dot(cross(c, a), vertexNormal), dot(cross(a, b), vertexNormal));
-            n *= dot(a, bc) < 0.0 ? -1.0 : 1.0;
-            shade(world, normalize(n), instanceColor);
+            vec3 world = instanceWorld(vertexPosition);
+            shade(world, instanceNormal(vertexNormal), instanceColor);
             gl_Position = mvp * vec4(world, 1.0);
         }
         """;
