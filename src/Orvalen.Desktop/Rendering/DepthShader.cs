@@ -5,37 +5,19 @@ namespace Orvalen.Desktop.Rendering;
 /// <summary>Depth only, for the sun's shadow map: the merged geometry's and the instanced renderers'.</summary>
 internal sealed unsafe class DepthShader : IDisposable
 {
-    private bool disposed;
+    private readonly ShaderMaterial compiled;
 
     public DepthShader(bool instanced)
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? ShadowShaderSources.DepthInstancedVertex : ShadowShaderSources.DepthVertex, ShadowShaderSources.DepthFragment);
-        if (!Raylib.IsShaderValid(Shader))
-        {
-            throw new InvalidOperationException("The shadow depth shader did not compile on this graphics driver.");
-        }
-
-        var material = Raylib.LoadMaterialDefault();
-        material.Shader = Shader;
-        Material = material;
+        compiled = new ShaderMaterial(instanced ? ShadowShaderSources.DepthInstancedVertex : ShadowShaderSources.DepthVertex, ShadowShaderSources.DepthFragment, "shadow depth shader");
     }
 
-    public Shader Shader { get; }
+    public Shader Shader => compiled.Shader;
 
-    public Raylib_cs.Material Material { get; }
+    public Raylib_cs.Material Material => compiled.Material;
 
     /// <summary>Location of the model-view-projection matrix.</summary>
     public int Mvp => Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
 
-    public void Dispose()
-    {
-        if (disposed)
-        {
-            return;
-        }
-
-        disposed = true;
-        Raylib.UnloadShader(Shader);
-        Raylib.MemFree(Material.Maps);
-    }
+    public void Dispose() => compiled.Dispose();
 }

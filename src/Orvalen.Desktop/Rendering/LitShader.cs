@@ -22,7 +22,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int shadowTexel;
     private readonly int shadowOffset;
     private readonly int time;
-    private bool disposed;
+    private readonly ShaderMaterial compiled;
 
     public LitShader(bool instanced)
         : this(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.PassFragment, instanced)
@@ -32,11 +32,7 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>A lit shader of other sources taking the same inputs (and, if it declares them, the sun's shadow map).</summary>
     public LitShader(string vertexSource, string fragmentSource, bool instanced)
     {
-        Shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
-        if (!Raylib.IsShaderValid(Shader))
-        {
-            throw new InvalidOperationException("The lit shader did not compile on this graphics driver.");
-        }
+        compiled = new ShaderMaterial(vertexSource, fragmentSource, "lit shader");
 
         if (instanced)
         {
@@ -58,16 +54,13 @@ internal sealed unsafe class LitShader : IDisposable
         shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
         shadowOffset = Raylib.GetShaderLocation(Shader, "shadowOffset");
         time = Raylib.GetShaderLocation(Shader, "time");
-        var material = Raylib.LoadMaterialDefault();
-        material.Shader = Shader;
-        Material = material;
 
         // Drawn without a material by the instanced path: colours come per instance.
         var white = Vector4.One;
         Raylib.SetShaderValue(Shader, Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], &white, ShaderUniformDataType.Vec4);
     }
 
-    public Shader Shader { get; }
+    public Shader Shader => compiled.Shader;
 
     /// <summary>Attribute locations of the instanced shader (-1 on the plain one).</summary>
     public int RowX { get; } = -1;
@@ -85,7 +78,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     public int VertexNormal => Shader.Locs[(int)ShaderLocationIndex.VertexNormal];
 
-    public Raylib_cs.Material Material { get; }
+    public Raylib_cs.Material Material => compiled.Material;
 
     public void Apply(in LightingUniforms u)
     {
@@ -128,16 +121,5 @@ internal sealed unsafe class LitShader : IDisposable
     private void SetVec3(int location, Vector3 value) =>
         Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
 
-    public void Dispose()
-    {
-        if (disposed)
-        {
-            return;
-        }
-
-        disposed = true;
-        // UnloadMaterial would free the shader as well; the material's maps are all we own besides.
-        Raylib.UnloadShader(Shader);
-        Raylib.MemFree(Material.Maps);
-    }
+    public void Dispose() => compiled.Dispose();
 }

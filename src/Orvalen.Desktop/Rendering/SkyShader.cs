@@ -11,29 +11,22 @@ internal sealed unsafe class SkyShader : IDisposable
     private readonly int cloudColor;
     private readonly int cloudCover;
     private readonly int time;
-    private bool disposed;
+    private readonly ShaderMaterial compiled;
 
     public SkyShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(SkyShaderSources.Vertex, SkyShaderSources.Fragment);
-        if (!Raylib.IsShaderValid(Shader))
-        {
-            throw new InvalidOperationException("The sky shader did not compile on this graphics driver.");
-        }
+        compiled = new ShaderMaterial(SkyShaderSources.Vertex, SkyShaderSources.Fragment, "sky shader");
 
         sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
         sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         cloudColor = Raylib.GetShaderLocation(Shader, "cloudColor");
         cloudCover = Raylib.GetShaderLocation(Shader, "cloudCover");
         time = Raylib.GetShaderLocation(Shader, "time");
-        var material = Raylib.LoadMaterialDefault();
-        material.Shader = Shader;
-        Material = material;
     }
 
-    public Shader Shader { get; }
+    public Shader Shader => compiled.Shader;
 
-    public Raylib_cs.Material Material { get; }
+    public Raylib_cs.Material Material => compiled.Material;
 
     /// <summary>This frame's sun (the direction towards it), cloud colour and cover (0..1), and seconds for the drift.</summary>
     public void Apply(Vector3 towardsSun, Vector3 sun, Vector3 clouds, float cover, float seconds)
@@ -45,15 +38,5 @@ internal sealed unsafe class SkyShader : IDisposable
         Raylib.SetShaderValue(Shader, time, &seconds, ShaderUniformDataType.Float);
     }
 
-    public void Dispose()
-    {
-        if (disposed)
-        {
-            return;
-        }
-
-        disposed = true;
-        Raylib.UnloadShader(Shader);
-        Raylib.MemFree(Material.Maps);
-    }
+    public void Dispose() => compiled.Dispose();
 }

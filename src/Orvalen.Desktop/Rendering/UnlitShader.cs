@@ -3,36 +3,18 @@ using Raylib_cs;
 namespace Orvalen.Desktop.Rendering;
 
 /// <summary>Vertex colours only, no light and no texture: the sky, lines and particles.</summary>
-internal sealed unsafe class UnlitShader : IDisposable
+internal sealed class UnlitShader : IDisposable
 {
-    private bool disposed;
+    private readonly ShaderMaterial compiled;
 
     public UnlitShader(string vertexSource)
     {
-        Shader = Raylib.LoadShaderFromMemory(vertexSource, ShaderSources.PassFragment);
-        if (!Raylib.IsShaderValid(Shader))
-        {
-            throw new InvalidOperationException("The unlit shader did not compile on this graphics driver.");
-        }
-
-        var material = Raylib.LoadMaterialDefault();
-        material.Shader = Shader;
-        Material = material;
+        compiled = new ShaderMaterial(vertexSource, ShaderSources.PassFragment, "unlit shader");
     }
 
-    public Shader Shader { get; }
+    public Shader Shader => compiled.Shader;
 
-    public Raylib_cs.Material Material { get; }
+    public Raylib_cs.Material Material => compiled.Material;
 
-    public void Dispose()
-    {
-        if (disposed)
-        {
-            return;
-        }
-
-        disposed = true;
-        Raylib.UnloadShader(Shader);
-        Raylib.MemFree(Material.Maps);
-    }
+    public void Dispose() => compiled.Dispose();
 }
