@@ -8,18 +8,9 @@ public sealed class MethodLengthTests
     // Each entry: who is splitting it, and why it is still long. Whoever splits one takes its line off.
     private static readonly Dictionary<string, string> KnownLong = new(StringComparer.Ordinal)
     {
-        ["NavSurface.Build"] = "s26b: being split by phase with the route walker",
-        ["NavDijkstra.Run"] = "s26b: being split by phase with the route walker",
-        ["NavJumpLinks.Build"] = "s26b: being split by phase with the route walker",
-        ["NavWorld.TakeDestination"] = "s26b: being split by phase with the route walker",
-        ["NavWorld.Step"] = "s27a: steering being split and made cheap",
-        ["FrameBuilder.BatchMesh"] = "s27b: being split with the crowd's drawing",
-        ["FieldBinder.ConvertOrNull"] = "s26c: being split by kind of field",
-        ["InputRecordingReader.ParseBody"] = "s26c: being split by kind of line",
-        ["SceneBuilder.BuildObject"] = "s26c: being split by phase",
-        ["ReplayFrameLine.Apply"] = "s26c: being split by kind of entry",
-        ["SoundSynth.RenderSegment"] = "s26c: being split by phase",
-        ["DesktopHost.Run"] = "s26c: becoming open, loop, close",
+        ["NavWorld.Step"] = "s27a: the steering step, being split and made cheap",
+        ["FrameBuilder.BatchMesh"] = "s27b: the batching of meshes, being split with the crowd's drawing",
+        ["DesktopHost.Run"] = "s26c: the window's run, becoming open, loop and close",
     };
 
     [Fact]
