@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orvalen.Engine;
 using Orvalen.Engine.Audio;
 using Orvalen.Engine.Navigation;
@@ -6,7 +5,6 @@ using Orvalen.Engine.Physics;
 using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Scenes;
 using Orvalen.Engine.Time;
-using Orvalen.Game.Core;
 using Orvalen.Game.Player;
 using Orvalen.Game.Roles;
 
@@ -17,7 +15,7 @@ namespace Orvalen.Game.Enemies;
 /// when the player stands in its detection volume, in front of it and in sight; bullets that wear it down,
 /// with the body and the hatch turning red by the variant's rule; the explosion at 0; a cost for touching it.
 /// </summary>
-public abstract class FireBreather : Component, IHurtable, IFlameBearer
+public abstract class FireBreather : Component, IHurtable, IFlameBearer, IEnemyBody
 {
     private const int BurstSeconds = 3;
 
@@ -92,11 +90,7 @@ public abstract class FireBreather : Component, IHurtable, IFlameBearer
     protected void Explode(float effectSeconds)
     {
         audioSource?.PlayOneShot(audio_explosion);
-        if (particle != null)
-        {
-            particleClone = Instantiate(particle, Transform.Position, Quaternion.Identity);
-            Destroy(particleClone, effectSeconds);
-        }
+        particleClone = EnemyEffect.Play(this, particle, Transform.Position, effectSeconds);
     }
 
     // The detection volume in front of the machine reports the bodies in it at every physics step.
@@ -108,46 +102,25 @@ public abstract class FireBreather : Component, IHurtable, IFlameBearer
         }
     }
 
-    protected override void OnContactStart(GameObject other)
+    protected override void OnContactStart(GameObject other) => EnemyContact.Start(this, other, ref lifepoint, audioSource, audio_damage);
+
+    protected override void OnContactStay(GameObject other) => EnemyContact.Stay(this, other);
+
+    void IEnemyBody.Touched() => TouchPlayer();
+
+    void IEnemyBody.Die() => destroyThis();
+
+    void IEnemyBody.Wounded(BulletKind bullet)
     {
-        if (PlayerObject.Is(other))
+        if (bullet == BulletKind.Small && RedAfterSmallHit())
         {
-            TouchPlayer();
+            SetColor(rend, Color.Red);
+            SetColor(rendPortellone, Color.Red);
         }
 
-        if (string.Equals(other.Name, BulletNames.Small, StringComparison.Ordinal))
+        if (bullet == BulletKind.Big && RedAfterBigHit())
         {
-            Damage(GlobalData.DANNO_PISTOLA_PICCOLA);
-            if (RedAfterSmallHit())
-            {
-                SetColor(rend, Color.Red);
-                SetColor(rendPortellone, Color.Red);
-            }
-        }
-
-        if (string.Equals(other.Name, BulletNames.Big, StringComparison.Ordinal))
-        {
-            Damage(GlobalData.DANNO_PISTOLA_GRANDE);
-            if (RedAfterBigHit())
-            {
-                SetColor(rend, Color.Red);
-            }
-        }
-    }
-
-    protected override void OnContactStay(GameObject other)
-    {
-        if (PlayerObject.Is(other))
-        {
-            TouchPlayer();
-        }
-    }
-
-    private void Damage(int amount)
-    {
-        if (EnemyDamage.Take(this, ref lifepoint, amount, audioSource, audio_damage))
-        {
-            destroyThis();
+            SetColor(rend, Color.Red);
         }
     }
 
