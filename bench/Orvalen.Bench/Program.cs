@@ -31,6 +31,7 @@ public static class Program
         : args.Length > 0 && args[0] == "framing" ? Framing.FramingBench.Run(args)
         : args.Length > 0 && args[0] == "contrast" ? Contrast.ContrastBench.Run(args)
         : args.Length > 0 && args[0] == "feedback" ? Feedback.FeedbackTour.Run(args)
+        : args.Length > 0 && args[0] == "hurt-tour" ? Feedback.HurtTour.Run(args)
         : args.Length > 0 && args[0] == "journey" ? Audio.JourneyTour.Run(args)
         : 0;
 }

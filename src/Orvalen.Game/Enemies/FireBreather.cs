@@ -7,6 +7,7 @@ using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Scenes;
 using Orvalen.Engine.Time;
 using Orvalen.Game.Core;
+using Orvalen.Game.Feedback;
 using Orvalen.Game.Player;
 using Orvalen.Game.Roles;
 
@@ -15,7 +16,7 @@ namespace Orvalen.Game.Enemies;
 /// <summary>
 /// What every fire-breathing machine shares, in the story levels and in survival: a 3-second flame burst
 /// when the player stands in its detection volume, in front of it and in sight; bullets that wear it down,
-/// with the body and the hatch turning red by the variant's rule; the explosion at 0; a cost for touching it.
+/// with the body and the hatch taking the hurt tint by the variant's rule; the explosion at 0; a cost for touching it.
 /// </summary>
 public abstract class FireBreather : Component, IHurtable, IFlameBearer
 {
@@ -40,6 +41,7 @@ public abstract class FireBreather : Component, IHurtable, IFlameBearer
     private SoundSource? audioSource;
     private FlameSight sight;
     private bool isfiring;
+    private HurtTint hurt = new();
 
     /// <summary>True from the start of a burst until it is cleared.</summary>
     internal bool IsFiring => isfiring;
@@ -99,6 +101,9 @@ public abstract class FireBreather : Component, IHurtable, IFlameBearer
         }
     }
 
+    // A field copy would share the tint, and with it the parts, with the original.
+    protected override void OnCloned(Component original) => hurt = new HurtTint();
+
     // The detection volume in front of the machine reports the bodies in it at every physics step.
     protected override void OnTriggerStay(GameObject other)
     {
@@ -120,8 +125,9 @@ public abstract class FireBreather : Component, IHurtable, IFlameBearer
             Damage(GlobalData.DANNO_PISTOLA_PICCOLA);
             if (RedAfterSmallHit())
             {
-                SetColor(rend, Color.Red);
-                SetColor(rendPortellone, Color.Red);
+                hurt.Remember(rend);
+                hurt.Remember(rendPortellone);
+                hurt.Show();
             }
         }
 
@@ -130,7 +136,8 @@ public abstract class FireBreather : Component, IHurtable, IFlameBearer
             Damage(GlobalData.DANNO_PISTOLA_GRANDE);
             if (RedAfterBigHit())
             {
-                SetColor(rend, Color.Red);
+                hurt.Remember(rend);
+                hurt.Show();
             }
         }
     }
@@ -149,10 +156,5 @@ public abstract class FireBreather : Component, IHurtable, IFlameBearer
         {
             destroyThis();
         }
-    }
-
-    private static void SetColor(MeshRenderer? renderer, Color color)
-    {
-        renderer?.Color = color;
     }
 }

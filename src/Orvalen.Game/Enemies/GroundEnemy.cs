@@ -4,13 +4,14 @@ using Orvalen.Engine.Audio;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Rendering;
 using Orvalen.Game.Core;
+using Orvalen.Game.Feedback;
 using Orvalen.Game.Player;
 using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Enemies;
 
 /// <summary>
-/// What every walking enemy shares, in the story levels and in survival: bullets hurt it (red at 4 or
+/// What every walking enemy shares, in the story levels and in survival: bullets hurt it (the hurt tint at 4 or
 /// less), it explodes at 0, and touching it costs the player on every step; what the touch costs and what
 /// the death leaves behind are the variant's.
 /// </summary>
@@ -30,6 +31,7 @@ public abstract class GroundEnemy : Component, IHurtable
     protected NavAgent? agent;
 
     private SoundSource? audioSource;
+    private HurtTint hurt = new();
 
     /// <summary>Finds the main camera's sound source, keeping one already found.</summary>
     protected void FindSoundSource() => audioSource ??= Scene.MainCamera?.GetComponent<SoundSource>();
@@ -54,6 +56,9 @@ public abstract class GroundEnemy : Component, IHurtable
 
         audioSource?.PlayOneShot(audio_explosion);
     }
+
+    // A field copy would share the tint, and with it the parts, with the original.
+    protected override void OnCloned(Component original) => hurt = new HurtTint();
 
     protected override void OnContactStart(GameObject other)
     {
@@ -95,7 +100,8 @@ public abstract class GroundEnemy : Component, IHurtable
     {
         if (lifepoint <= 4 && rend != null)
         {
-            rend.Color = Color.Red;
+            hurt.Remember(rend);
+            hurt.Show();
         }
     }
 }
