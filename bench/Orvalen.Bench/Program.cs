@@ -27,6 +27,7 @@ public static class Program
         : args.Length > 0 && args[0] == "survival-crowd" ? Survival.CrowdBench.Run(args)
         : args.Length > 0 && args[0] == "survival-tour" ? Survival.SurvivalTour.Run(args)
         : args.Length > 0 && args[0] == "survival-memory" ? Memory.SurvivalMemoryBench.Run(args)
+        : args.Length > 0 && args[0] == "play-alloc" ? Memory.PlayAllocationBench.Run(args)
         : args.Length > 0 && args[0] == "loudness" ? Audio.LoudnessBench.Run(args)
         : args.Length > 0 && args[0] == "framing" ? Framing.FramingBench.Run(args)
         : args.Length > 0 && args[0] == "contrast" ? Contrast.ContrastBench.Run(args)

@@ -127,6 +127,12 @@ public abstract partial class Component
     {
     }
 
+    /// <summary>
+    /// A destroyed copy was taken back from its template's pool and its fields set from <paramref name="original"/>
+    /// again; fields kept on reuse are set afresh here. Unless overridden, as for a new copy.
+    /// </summary>
+    protected internal virtual void OnReused(Component original) => OnCloned(original);
+
     /// <summary>Starts a timed task; its first step runs inside this call.</summary>
     public TimedTask StartTask(IEnumerator<Wait> routine) => Runtime.Tasks.Start(this, routine);
 

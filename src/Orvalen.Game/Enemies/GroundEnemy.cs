@@ -1,11 +1,8 @@
-using System.Numerics;
 using Orvalen.Engine;
 using Orvalen.Engine.Audio;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Rendering;
-using Orvalen.Game.Core;
 using Orvalen.Game.Feedback;
-using Orvalen.Game.Player;
 using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Enemies;
@@ -15,7 +12,7 @@ namespace Orvalen.Game.Enemies;
 /// less), it explodes at 0, and touching it costs the player on every step; what the touch costs and what
 /// the death leaves behind are the variant's.
 /// </summary>
-public abstract class GroundEnemy : Component, IHurtable
+public abstract class GroundEnemy : Component, IHurtable, IEnemyBody
 {
     public Template? particle;
     public MeshRenderer? rend;
@@ -48,11 +45,7 @@ public abstract class GroundEnemy : Component, IHurtable
     /// <summary>The effect at the enemy, gone after <paramref name="effectSeconds"/>, then the explosion sound.</summary>
     protected void Explode(float effectSeconds)
     {
-        if (particle != null)
-        {
-            particleClone = Instantiate(particle, Transform.Position, Quaternion.Identity);
-            Destroy(particleClone, effectSeconds);
-        }
+        particleClone = EnemyEffect.Play(this, particle, Transform.Position, effectSeconds);
 
         audioSource?.PlayOneShot(audio_explosion);
     }
@@ -60,41 +53,15 @@ public abstract class GroundEnemy : Component, IHurtable
     // A field copy would share the tint, and with it the parts, with the original.
     protected override void OnCloned(Component original) => hurt = new HurtTint();
 
-    protected override void OnContactStart(GameObject other)
-    {
-        if (PlayerObject.Is(other))
-        {
-            TouchPlayer();
-        }
+    protected override void OnContactStart(GameObject other) => EnemyContact.Start(this, other, ref lifepoint, audioSource, audio_damage);
 
-        if (string.Equals(other.Name, BulletNames.Small, StringComparison.Ordinal))
-        {
-            Damage(GlobalData.DANNO_PISTOLA_PICCOLA);
-            RedWhenLow();
-        }
+    protected override void OnContactStay(GameObject other) => EnemyContact.Stay(this, other);
 
-        if (string.Equals(other.Name, BulletNames.Big, StringComparison.Ordinal))
-        {
-            Damage(GlobalData.DANNO_PISTOLA_GRANDE);
-            RedWhenLow();
-        }
-    }
+    void IEnemyBody.Touched() => TouchPlayer();
 
-    protected override void OnContactStay(GameObject other)
-    {
-        if (PlayerObject.Is(other))
-        {
-            TouchPlayer();
-        }
-    }
+    void IEnemyBody.Die() => destroyThis();
 
-    private void Damage(int amount)
-    {
-        if (EnemyDamage.Take(this, ref lifepoint, amount, audioSource, audio_damage))
-        {
-            destroyThis();
-        }
-    }
+    void IEnemyBody.Wounded(BulletKind bullet) => RedWhenLow();
 
     private void RedWhenLow()
     {
