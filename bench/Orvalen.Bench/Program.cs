@@ -33,6 +33,7 @@ public static class Program
         : args.Length > 0 && args[0] == "contrast" ? Contrast.ContrastBench.Run(args)
         : args.Length > 0 && args[0] == "feedback" ? Feedback.FeedbackTour.Run(args)
         : args.Length > 0 && args[0] == "hurt-tour" ? Feedback.HurtTour.Run(args)
+        : args.Length > 0 && args[0] == "spot" ? Tour.SpotTour.Run(args)
         : args.Length > 0 && args[0] == "journey" ? Audio.JourneyTour.Run(args)
         : 0;
 }
