@@ -25,7 +25,7 @@ internal static class WindowBudget
         var runtime = session.Runtime;
         using var renderer = new RaylibRenderer { Quality = quality, Log = Console.WriteLine };
         using var ui = new DesktopInterface(runtime);
-        using var raw = new RawReplay(high: quality == GraphicsQuality.High);
+        using var raw = new RawReplay(quality);
         var records = new RecordedFrame[BlockFrames];
         for (var i = 0; i < records.Length; i++)
         {
@@ -113,7 +113,8 @@ internal static class WindowBudget
             stats.Triangles,
             stats.Meshes,
             loadMs,
-            firstMs);
+            firstMs,
+            stats.SunTriangles);
     }
 
     internal static int Collections() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
