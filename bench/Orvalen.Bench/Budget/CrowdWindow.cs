@@ -9,7 +9,8 @@ namespace Orvalen.Bench.Budget;
 /// The budget's crowd rows alone, quicker to repeat while working on the drawing: the stress scene with each
 /// crowd at each quality in the window, whole game frames per second, our drawing against the raw program's,
 /// and the first frame after the load against a later one.
-///   dotnet run -c Release --project bench/Orvalen.Bench -- crowd-window [--crowds 200,800] [--quality low,medium,high]
+///   dotnet run -c Release --project bench/Orvalen.Bench -- crowd-window [--crowds 200,800] [--quality low,medium,high] [--quick]
+/// (--quick: a third of the budget's frames).
 /// </summary>
 internal static class CrowdWindow
 {
@@ -24,7 +25,7 @@ internal static class CrowdWindow
             return 1;
         }
 
-        Console.WriteLine("  chasers  quality   game fps   whole ms   ours ms    raw ms   whole/raw  ours/raw  first-later ms  triangles  sun triangles");
+        Console.WriteLine("  chasers  quality   game fps   whole ms   ours ms    raw ms   whole/raw  ours/raw  first-later ms  triangles  sun triangles   thread CPU ms: whole / ours / raw");
         try
         {
             foreach (var crowd in crowds)
@@ -32,9 +33,9 @@ internal static class CrowdWindow
                 var file = CrowdBudget.StressWith(stress, crowd, data);
                 foreach (var quality in qualities)
                 {
-                    var f = WindowBudget.Measure(GameOptions.Parse(["--scene-file", file, "--data-dir", data]), quality);
+                    var f = WindowBudget.Measure(GameOptions.Parse(["--scene-file", file, "--data-dir", data]), quality, args.Contains("--quick") ? 1.0 / 3 : 1);
                     Console.WriteLine(
-                        $"  {crowd,7}  {quality,-7}  {f.GameFps,9:F1}  {f.WholeMs,9:F2}  {f.OursMs,8:F2}  {f.RawMs,8:F2}  {f.WholeRatio,9:F2}  {f.Ratio,8:F2}  {f.FirstFrameMs - f.WholeMs,14:F2}  {f.Triangles,9}  {f.SunTriangles,13}");
+                        $"  {crowd,7}  {quality,-7}  {f.GameFps,9:F1}  {f.WholeMs,9:F2}  {f.OursMs,8:F2}  {f.RawMs,8:F2}  {f.WholeRatio,9:F2}  {f.Ratio,8:F2}  {f.FirstFrameMs - f.WholeMs,14:F2}  {f.Triangles,9}  {f.SunTriangles,13}   {f.Cpu.WholeMs,8:F2} {f.Cpu.OursMs,8:F2} {f.Cpu.RawMs,8:F2}");
                 }
             }
         }
