@@ -6,6 +6,7 @@ public static class Program
         args.Length > 0 && args[0] == "nav" ? Navigation.NavigationBench.Run()
         : args.Length > 0 && args[0] == "nav-jumps" ? Navigation.JumpSurfaceBench.Run()
         : args.Length > 0 && args[0] == "physics" ? Physics.PhysicsStepBench.Run()
+        : args.Length > 0 && args[0] == "piles" ? Physics.PileBench.Run(args)
         : args.Length > 0 && args[0].StartsWith("render", StringComparison.Ordinal) ? Rendering.RenderBench.Run(args)
         : args.Length > 0 && args[0] == "tour" ? Tour.LevelTour.Run(args)
         : args.Length > 0 && args[0] == "tour-tutorial" ? Tour.TutorialTour.Run(args)

@@ -5,7 +5,7 @@ using Orvalen.Engine.Physics;
 using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Scenes;
 using Orvalen.Engine.Time;
-using Orvalen.Game.Feedback;
+using Orvalen.Game.Core;
 using Orvalen.Game.Player;
 using Orvalen.Game.Roles;
 

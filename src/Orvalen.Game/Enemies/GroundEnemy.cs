@@ -2,7 +2,7 @@ using Orvalen.Engine;
 using Orvalen.Engine.Audio;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Rendering;
-using Orvalen.Game.Feedback;
+using Orvalen.Game.Core;
 using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Enemies;

@@ -5,7 +5,6 @@ using Orvalen.Engine.Physics;
 using Orvalen.Engine.Rendering;
 using Orvalen.Game.Core;
 using Orvalen.Game.Enemies;
-using Orvalen.Game.Feedback;
 
 namespace Orvalen.Game.Tests.Enemies;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Orvalen.Engine;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Rendering;
+using Orvalen.Game.Core;
 using Orvalen.Game.Enemies;
-using Orvalen.Game.Feedback;
 using Orvalen.Game.Tests.Survival;
 
 namespace Orvalen.Game.Tests.Enemies;

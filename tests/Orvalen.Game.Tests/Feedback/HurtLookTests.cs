@@ -1,6 +1,6 @@
 using Orvalen.Engine;
 using Orvalen.Engine.Rendering;
-using Orvalen.Game.Feedback;
+using Orvalen.Game.Core;
 using Orvalen.Game.Level.Parts;
 
 namespace Orvalen.Game.Tests.Feedback;

@@ -1,5 +1,5 @@
 using Orvalen.Engine.Rendering;
-using Orvalen.Game.Feedback;
+using Orvalen.Game.Core;
 
 namespace Orvalen.Game.Tests.Level;
 

@@ -1,6 +1,6 @@
 using Orvalen.Engine.Rendering;
 
-namespace Orvalen.Game.Feedback;
+namespace Orvalen.Game.Core;
 
 /// <summary>
 /// The hurt look every hit colour shares: each part in a warm tint of its own colour, so a hurt thing stays itself
