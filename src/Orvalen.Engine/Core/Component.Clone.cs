@@ -14,4 +14,19 @@ public abstract partial class Component
         c.IsDestroyed = false;
         return c;
     }
+
+    /// <summary>
+    /// Turns a destroyed copy back into what <see cref="CopyForClone"/> of <paramref name="original"/> makes, in
+    /// place: every field the template's, the engine's own state as new; it stays on its object.
+    /// </summary>
+    internal void ResetForReuse(Component original)
+    {
+        FieldCopier.Copy(original, this);
+        enabled = original.enabled;
+        setUpDone = false;
+        live = false;
+        tasks?.Clear();
+        Started = false;
+        IsDestroyed = false;
+    }
 }

@@ -50,7 +50,10 @@ public abstract partial class Component
 
     internal bool Started { get; set; }
 
-    internal CallbackMask Callbacks => CallbackMask.Of(GetType());
+    /// <summary>What the component's type overrides, looked up once here so each frame phase reads a field, not a table.</summary>
+    protected Component() => Callbacks = CallbackMask.Of(GetType());
+
+    internal CallbackMask Callbacks { get; }
 
     /// <summary>Runs once, when the component is created in an active object or its object is first activated.</summary>
     protected virtual void SetUp()
@@ -126,6 +129,12 @@ public abstract partial class Component
     protected internal virtual void OnCloned(Component original)
     {
     }
+
+    /// <summary>
+    /// A destroyed copy was taken back from its template's pool and its fields set from <paramref name="original"/>
+    /// again; fields kept on reuse are set afresh here. Unless overridden, as for a new copy.
+    /// </summary>
+    protected internal virtual void OnReused(Component original) => OnCloned(original);
 
     /// <summary>Starts a timed task; its first step runs inside this call.</summary>
     public TimedTask StartTask(IEnumerator<Wait> routine) => Runtime.Tasks.Start(this, routine);

@@ -31,7 +31,11 @@ public sealed class GameObject
     /// <summary>Active itself and every parent active, inside a scene; only such objects get callbacks.</summary>
     public bool ActiveInHierarchy { get; private set; }
 
-    /// <summary>Destroyed objects get no callback and leave the scene at the end of the frame.</summary>
+    /// <summary>
+    /// Destroyed objects get no callback and leave the scene at the end of the frame. A copy of a template that
+    /// left whole may be made into a later copy of the same template some frames on, and is then live again:
+    /// what holds an object lets go of it once it is destroyed.
+    /// </summary>
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>
@@ -154,6 +158,25 @@ public sealed class GameObject
 
     /// <inheritdoc/>
     public override string ToString() => Name;
+
+    /// <summary>The template this object is the root of a copy of, or null; its pool may take the copy back.</summary>
+    internal Template? CopiedFrom { get; set; }
+
+    /// <summary>A destroyed part of a pooled copy becomes as <paramref name="source"/>'s new copy would be, outside any scene.</summary>
+    internal void ResetForReuse(GameObject source)
+    {
+        Name = source.Name;
+        Tag = source.Tag;
+        activeSelf = source.ActiveSelf;
+        ActiveInHierarchy = false;
+        IsDestroyed = false;
+        IsPresentation = false;
+        Scene = null;
+        Transform.LocalPosition = source.Transform.LocalPosition;
+        Transform.LocalRotation = source.Transform.LocalRotation;
+        Transform.LocalScale = source.Transform.LocalScale;
+        Transform.PruneQueued = false;
+    }
 
     internal void Attach(Component c)
     {

@@ -40,19 +40,100 @@ internal static class ObjectCloner
         }
 
         objects[source] = o;
-        foreach (var c in source.Components)
+        var cs = source.Components;
+        for (var i = 0; i < cs.Count; i++)
         {
-            var cc = c.CopyForClone();
-            components[c] = cc;
+            var cc = cs[i].CopyForClone();
+            components[cs[i]] = cc;
             o.Attach(cc);
         }
 
-        foreach (var child in source.Transform.Children)
+        var children = source.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            CopyTree(child.GameObject, t, objects, components);
+            CopyTree(children[i].GameObject, t, objects, components);
         }
 
         return o;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="copy"/> has the shape of <paramref name="root"/>'s tree: the same children in the
+    /// same places and the same kinds of component in the same order, so that <see cref="Reset"/> can take it.
+    /// </summary>
+    public static bool SameShape(GameObject root, GameObject copy)
+    {
+        var a = root.Components;
+        var b = copy.Components;
+        if (a.Count != b.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < a.Count; i++)
+        {
+            if (a[i].GetType() != b[i].GetType())
+            {
+                return false;
+            }
+        }
+
+        var ca = root.Transform.Children;
+        var cb = copy.Transform.Children;
+        if (ca.Count != cb.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < ca.Count; i++)
+        {
+            if (!SameShape(ca[i].GameObject, cb[i].GameObject))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Makes a destroyed copy of the same shape (<see cref="SameShape"/>) what <see cref="Clone"/> of
+    /// <paramref name="root"/> would make, reusing its objects and components: every field is set from the tree
+    /// again and references are remapped as for a new copy; the copy belongs to no scene.
+    /// </summary>
+    public static void Reset(GameObject root, GameObject copy)
+    {
+        var maps = Maps.Rent();
+        var objects = maps.Objects;
+        var components = maps.Components;
+        ResetTree(root, copy, objects, components);
+        foreach (var (original, reused) in components)
+        {
+            Remap(reused, objects, components);
+            reused.OnReused(original);
+        }
+
+        Maps.Return(maps);
+    }
+
+    private static void ResetTree(GameObject source, GameObject o, Dictionary<GameObject, GameObject> objects, Dictionary<Component, Component> components)
+    {
+        o.ResetForReuse(source);
+        objects[source] = o;
+        var a = source.Components;
+        var b = o.Components;
+        for (var i = 0; i < a.Count; i++)
+        {
+            b[i].ResetForReuse(a[i]);
+            components[a[i]] = b[i];
+        }
+
+        var ca = source.Transform.Children;
+        var cb = o.Transform.Children;
+        for (var i = 0; i < ca.Count; i++)
+        {
+            ResetTree(ca[i].GameObject, cb[i].GameObject, objects, components);
+        }
     }
 
     private static void Remap(Component c, Dictionary<GameObject, GameObject> objects, Dictionary<Component, Component> components)

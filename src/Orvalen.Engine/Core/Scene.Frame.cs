@@ -99,7 +99,28 @@ public sealed partial class Scene
         }
 
         parentsToPrune.Clear();
+        GiveCopiesBack();
         destroyedThisFrame.Clear();
+    }
+
+    private void GiveCopiesBack()
+    {
+        var given = false;
+        for (var i = 0; i < destroyedThisFrame.Count; i++)
+        {
+            var o = destroyedThisFrame[i];
+            if (o.CopiedFrom != null && o.Transform.Parent == null)
+            {
+                pool.Give(o, Runtime.Clock.FrameCount, Runtime.Clock.TimePrecise);
+                given = true;
+            }
+        }
+
+        // A delayed destroy of a destroyed object would do nothing; of one made again from the pool it would be wrong.
+        if (given && delayedDestroys.Count > 0)
+        {
+            delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
+        }
     }
 
     /// <summary>The scene is left: every component stops.</summary>
@@ -112,6 +133,7 @@ public sealed partial class Scene
 
         RemoveDestroyed();
         delayedDestroys.Clear();
+        pool.Clear();
     }
 
     private void Run(CallbackKinds kind)

@@ -16,12 +16,16 @@ public sealed partial class Scene
     private readonly List<GameObject> destroyedThisFrame = new();
     private readonly List<Transform> parentsToPrune = new();
     private readonly List<(GameObject Target, double When)> delayedDestroys = new();
+    private readonly TemplatePool pool = new();
 
     internal Scene(string name, GameRuntime runtime)
     {
         Name = name;
         Runtime = runtime;
     }
+
+    /// <summary>Copies of templates made from destroyed ones rather than anew, for tests and benchmarks.</summary>
+    public long CopiesReused => pool.Reused;
 
     /// <summary>The scene's name as in the scene table.</summary>
     public string Name { get; }
@@ -95,7 +99,9 @@ public sealed partial class Scene
     /// <summary>Makes a copy of <paramref name="template"/>, named "&lt;template&gt;(Clone)", at a position and orientation.</summary>
     public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation)
     {
-        var copy = ObjectCloner.Clone(template.Root);
+        // PERF: a destroyed copy of the template is made into the new one when there is one, so copying allocates nothing.
+        var copy = pool.Take(template, Runtime.Clock.FrameCount, Runtime.Clock.TimePrecise) ?? ObjectCloner.Clone(template.Root);
+        copy.CopiedFrom = template;
         copy.Name = template.Name + "(Clone)";
         copy.Transform.LocalPosition = position;
         copy.Transform.LocalRotation = rotation;

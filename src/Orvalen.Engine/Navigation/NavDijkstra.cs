@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Orvalen.Engine.Navigation;
 
 /// <summary>
@@ -37,45 +39,10 @@ internal sealed class NavDijkstra
     public unsafe void Run(int[] links, int nodeCount, int[] distance, int[] seeds, int seedCount, int[] reach, int reachCount, int margin)
     {
         Array.Fill(distance, Unreached, 0, nodeCount);
-        var toReach = 0;
-        if (reachCount > 0)
-        {
-            if (mark.Length < nodeCount)
-            {
-                mark = new int[nodeCount];
-                markGeneration = 0;
-            }
-
-            if (++markGeneration == int.MaxValue)
-            {
-                Array.Clear(mark);
-                markGeneration = 1;
-            }
-
-            for (var i = 0; i < reachCount; i++)
-            {
-                if (mark[reach[i]] != markGeneration)
-                {
-                    mark[reach[i]] = markGeneration;
-                    toReach++;
-                }
-            }
-        }
-
-        var stopAfter = int.MaxValue;
+        var toReach = reachCount > 0 ? MarkReach(reach, reachCount, nodeCount) : 0;
         Array.Clear(bucketSize);
-        var pending = 0;
-        for (var i = 0; i < seedCount; i++)
-        {
-            var seed = seeds[i];
-            if (distance[seed] != 0)
-            {
-                distance[seed] = 0;
-                Push(seed);
-                pending++;
-            }
-        }
-
+        var pending = PushSeeds(distance, seeds, seedCount);
+        var stopAfter = int.MaxValue;
         var cost = 0;
 
         // PERF: raw pointers for the two arrays read in the inner loop; bounds checks there
@@ -86,47 +53,8 @@ internal sealed class NavDijkstra
             while (pending > 0 && cost <= stopAfter)
             {
                 var bucket = cost & (BucketCount - 1);
-                var items = buckets[bucket];
                 var count = bucketSize[bucket];
-                for (var i = 0; i < count; i++)
-                {
-                    var node = items[i];
-                    if (dist[node] != cost)
-                    {
-                        continue;
-                    }
-
-                    if (toReach > 0 && mark[node] == markGeneration && --toReach == 0)
-                    {
-                        stopAfter = margin > int.MaxValue - cost ? int.MaxValue : cost + margin;
-                    }
-
-                    var nodeLinks = linkBase + node * NavSurface.DirectionCount;
-                    for (var d = 0; d < NavSurface.DirectionCount; d++)
-                    {
-                        var next = nodeLinks[d];
-                        if (next < 0)
-                        {
-                            continue;
-                        }
-
-                        var nextCost = cost + (d < 4 ? StraightCost : DiagonalCost);
-                        if (nextCost < dist[next])
-                        {
-                            dist[next] = nextCost;
-                            var target = nextCost & (BucketCount - 1);
-                            var size = bucketSize[target];
-                            if (size == buckets[target].Length)
-                            {
-                                Array.Resize(ref buckets[target], size * 2);
-                            }
-
-                            buckets[target][size] = next;
-                            bucketSize[target] = size + 1;
-                            pending++;
-                        }
-                    }
-                }
+                pending += SettleBucket(linkBase, dist, bucket, count, cost, ref toReach, ref stopAfter, margin);
 
                 // Edges cost 10 or 14, so nothing was pushed into the bucket being read.
                 pending -= count;
@@ -136,15 +64,114 @@ internal sealed class NavDijkstra
         }
     }
 
-    private void Push(int node)
+    /// <summary>Marks the distinct nodes of <paramref name="reach"/> for this run and returns how many there are.</summary>
+    private int MarkReach(int[] reach, int reachCount, int nodeCount)
     {
-        var size = bucketSize[0];
-        if (size == buckets[0].Length)
+        if (mark.Length < nodeCount)
         {
-            Array.Resize(ref buckets[0], size * 2);
+            mark = new int[nodeCount];
+            markGeneration = 0;
         }
 
-        buckets[0][size] = node;
-        bucketSize[0] = size + 1;
+        if (++markGeneration == int.MaxValue)
+        {
+            Array.Clear(mark);
+            markGeneration = 1;
+        }
+
+        var toReach = 0;
+        for (var i = 0; i < reachCount; i++)
+        {
+            if (mark[reach[i]] != markGeneration)
+            {
+                mark[reach[i]] = markGeneration;
+                toReach++;
+            }
+        }
+
+        return toReach;
+    }
+
+    /// <summary>Puts every distinct seed at distance 0 in the first bucket; returns how many were pushed.</summary>
+    private int PushSeeds(int[] distance, int[] seeds, int seedCount)
+    {
+        var pushed = 0;
+        for (var i = 0; i < seedCount; i++)
+        {
+            var seed = seeds[i];
+            if (distance[seed] != 0)
+            {
+                distance[seed] = 0;
+                Push(0, seed);
+                pushed++;
+            }
+        }
+
+        return pushed;
+    }
+
+    /// <summary>
+    /// Settles the nodes of the bucket at <paramref name="cost"/> still at that distance, relaxing their links;
+    /// the last node to reach sets where the run stops. Returns how many nodes were pushed.
+    /// </summary>
+    private unsafe int SettleBucket(int* linkBase, int* dist, int bucket, int count, int cost, ref int toReach, ref int stopAfter, int margin)
+    {
+        var items = buckets[bucket];
+        var pushed = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var node = items[i];
+            if (dist[node] != cost)
+            {
+                continue;
+            }
+
+            if (toReach > 0 && mark[node] == markGeneration && --toReach == 0)
+            {
+                stopAfter = margin > int.MaxValue - cost ? int.MaxValue : cost + margin;
+            }
+
+            pushed += Relax(linkBase + node * NavSurface.DirectionCount, dist, cost);
+        }
+
+        return pushed;
+    }
+
+    /// <summary>Lowers each linked node's distance through the node at <paramref name="cost"/>; returns how many were pushed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private unsafe int Relax(int* nodeLinks, int* dist, int cost)
+    {
+        var pushed = 0;
+        for (var d = 0; d < NavSurface.DirectionCount; d++)
+        {
+            var next = nodeLinks[d];
+            if (next < 0)
+            {
+                continue;
+            }
+
+            var nextCost = cost + (d < 4 ? StraightCost : DiagonalCost);
+            if (nextCost < dist[next])
+            {
+                dist[next] = nextCost;
+                Push(nextCost & (BucketCount - 1), next);
+                pushed++;
+            }
+        }
+
+        return pushed;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Push(int bucket, int node)
+    {
+        var size = bucketSize[bucket];
+        if (size == buckets[bucket].Length)
+        {
+            Array.Resize(ref buckets[bucket], size * 2);
+        }
+
+        buckets[bucket][size] = node;
+        bucketSize[bucket] = size + 1;
     }
 }

@@ -6,7 +6,7 @@ namespace Orvalen.Engine.Navigation;
 /// Jumps between the separate regions of a surface: from each node on a region's edge to the nearest node of
 /// every other region within reach that the caller's test accepts. Built once for a surface.
 /// </summary>
-internal sealed class NavJumpLinks
+internal sealed partial class NavJumpLinks
 {
     private readonly int[] start;
     private readonly int[] target;
@@ -40,84 +40,21 @@ internal sealed class NavJumpLinks
         NavSurface surface, float reach, float penalty, Func<Vector3, Vector3, bool> canJump, float weight = 1f, int[]? grounds = null, int groundCount = 0)
     {
         var nodes = surface.NodeCount;
-        var groundOf = grounds ?? surface.component;
-        var count = grounds == null ? surface.RegionCount : groundCount;
+        var scan = new NearestScan(surface, grounds ?? surface.component, grounds == null ? surface.RegionCount : groundCount, reach);
         var starts = new int[nodes + 1];
         var targets = new List<int>();
         var costs = new List<float>();
-        var bestNode = new int[Math.Max(1, count)];
-        var bestDistance = new float[bestNode.Length];
-        Array.Fill(bestNode, -1);
-        var touched = new List<int>();
-        var rings = (int)MathF.Ceiling(reach / surface.cellSize);
-        var near = count < 2 ? null : new GroundsNear(surface, groundOf, rings);
         for (var n = 0; n < nodes; n++)
         {
             starts[n] = targets.Count;
-            if (near == null || !OnEdge(surface, groundOf, n) || !near.OthersNear(n))
+            if (!scan.MayJumpFrom(n))
             {
                 continue;
             }
 
             var from = surface.NodePosition(n);
-            var region = groundOf[n];
-            var column = surface.nodeColumn[n];
-            var cx = column % surface.width;
-            var cz = column / surface.width;
-            for (var z = Math.Max(0, cz - rings); z <= Math.Min(surface.depth - 1, cz + rings); z++)
-            {
-                // PERF: only the columns of this row within reach (column centres are node centres).
-                var dz = (z - cz) * surface.cellSize;
-                var half = (int)MathF.Floor(MathF.Sqrt(MathF.Max(0f, (reach * reach) - (dz * dz))) / surface.cellSize);
-                for (var x = Math.Max(0, cx - half); x <= Math.Min(surface.width - 1, cx + half); x++)
-                {
-                    var c = z * surface.width + x;
-                    for (var m = surface.columnStart[c]; m < surface.columnStart[c + 1]; m++)
-                    {
-                        var other = groundOf[m];
-                        if (other == region)
-                        {
-                            continue;
-                        }
-
-                        var to = surface.NodePosition(m);
-                        var across = Vector2.Distance(new Vector2(from.X, from.Z), new Vector2(to.X, to.Z));
-                        if (across > reach)
-                        {
-                            continue;
-                        }
-
-                        var d = Vector3.Distance(from, to);
-                        if (bestNode[other] < 0)
-                        {
-                            touched.Add(other);
-                        }
-                        else if (d >= bestDistance[other])
-                        {
-                            continue;
-                        }
-
-                        bestNode[other] = m;
-                        bestDistance[other] = d;
-                    }
-                }
-            }
-
-            // In region order, so the links do not depend on the order the columns were scanned in.
-            touched.Sort();
-            foreach (var other in touched)
-            {
-                var m = bestNode[other];
-                if (canJump(from, surface.NodePosition(m)))
-                {
-                    targets.Add(m);
-                    costs.Add((bestDistance[other] * weight) + penalty);
-                }
-
-                bestNode[other] = -1;
-            }
-
-            touched.Clear();
+            scan.FindNearest(n, from);
+            scan.TakeJumps(from, canJump, weight, penalty, targets, costs);
         }
 
         starts[nodes] = targets.Count;

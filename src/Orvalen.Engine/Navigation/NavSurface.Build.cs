@@ -26,6 +26,24 @@ public sealed partial class NavSurface
             return Empty;
         }
 
+        var grid = GridOver(geometry.Floors, settings);
+        var spans = RasterizeAll(geometry, grid, settings);
+        var rawStart = WalkableLayers(spans, grid.Columns, settings.AgentHeight, out var rawY, out var rawColumn);
+        var rawLinks = LinkLayers(grid.Width, grid.Depth, rawStart, rawY, rawColumn, settings.StepHeight);
+        var keep = KeepClear(rawLinks, rawY.Count, grid.Cell, settings.AgentRadius, out var kept);
+        var columnStart = KeptNodes(grid.Columns, rawStart, rawY, keep, kept, out var nodeY, out var nodeColumn);
+        var links = KeptLinks(rawLinks, keep, kept);
+        LinkDiagonals(links, kept);
+        var component = new int[kept];
+        var componentCount = LabelRegions(links, kept, component);
+        return new NavSurface(grid.Width, grid.Depth, grid.OriginX, grid.OriginZ, grid.Cell, settings.StepHeight,
+            columnStart, nodeY, nodeColumn, links, component, componentCount);
+    }
+
+    /// <summary>The grid over every floor's footprint, with a cell of margin before its lowest corner.</summary>
+    /// <exception cref="InvalidOperationException">A bad cell size, a floor that is not finite, or too many cells.</exception>
+    private static Grid GridOver(IReadOnlyList<NavBox> floors, NavBuildSettings settings)
+    {
         var s = settings.CellSize;
         if (!(s > 0f) || !float.IsFinite(s))
         {
@@ -34,7 +52,7 @@ public sealed partial class NavSurface
 
         float minX = float.PositiveInfinity, minZ = float.PositiveInfinity;
         float maxX = float.NegativeInfinity, maxZ = float.NegativeInfinity;
-        foreach (var box in geometry.Floors)
+        foreach (var box in floors)
         {
             FootprintOf(box, out var bx0, out var bz0, out var bx1, out var bz1);
             minX = MathF.Min(minX, bx0);
@@ -59,54 +77,42 @@ public sealed partial class NavSurface
                 "a floor box is probably misplaced or far too large.");
         }
 
-        var columns = width * depth;
-        var spans = new SpanList(columns);
+        return new Grid(width, depth, minX, minZ, s);
+    }
+
+    /// <summary>The solid intervals of every floor and obstacle, grouped by column; only floors not too steep are walkable.</summary>
+    private static SpanList RasterizeAll(NavGeometry geometry, Grid grid, NavBuildSettings settings)
+    {
+        var spans = new SpanList(grid.Columns);
         var minNormalY = MathF.Cos(settings.MaxSlopeDegrees * (MathF.PI / 180f));
         foreach (var box in geometry.Floors)
         {
-            Rasterize(box, walkable: true, minNormalY, minX, minZ, s, width, depth, spans);
+            Rasterize(box, walkable: true, minNormalY, grid.OriginX, grid.OriginZ, grid.Cell, grid.Width, grid.Depth, spans);
         }
 
         foreach (var box in geometry.Obstacles)
         {
-            Rasterize(box, walkable: false, minNormalY, minX, minZ, s, width, depth, spans);
+            Rasterize(box, walkable: false, minNormalY, grid.OriginX, grid.OriginZ, grid.Cell, grid.Width, grid.Depth, spans);
         }
 
         spans.Sort();
+        return spans;
+    }
 
-        // Walkable layers per column.
+    /// <summary>
+    /// The walkable layers of every column, lowest first, layers closer than the merge tolerance taken as one:
+    /// their heights and columns in order, and (returned) where each column's layers start.
+    /// </summary>
+    private static int[] WalkableLayers(SpanList spans, int columns, float agentHeight, out List<float> rawY, out List<int> rawColumn)
+    {
         var rawStart = new int[columns + 1];
-        var rawY = new List<float>();
-        var rawColumn = new List<int>();
+        rawY = [];
+        rawColumn = [];
         var candidates = new List<float>();
         for (var c = 0; c < columns; c++)
         {
             rawStart[c] = rawY.Count;
-            candidates.Clear();
-            for (var i = spans.Start[c]; i < spans.Start[c + 1]; i++)
-            {
-                if (!spans.Walkable[i])
-                {
-                    continue;
-                }
-
-                var y = spans.Top[i];
-                var clear = true;
-                for (var j = spans.Start[c]; j < spans.Start[c + 1]; j++)
-                {
-                    if (spans.Top[j] > y + LayerMergeTolerance && spans.Bottom[j] < y + settings.AgentHeight)
-                    {
-                        clear = false;
-                        break;
-                    }
-                }
-
-                if (clear)
-                {
-                    candidates.Add(y);
-                }
-            }
-
+            ClearTopsOf(spans, c, agentHeight, candidates);
             candidates.Sort();
             for (var i = 0; i < candidates.Count; i++)
             {
@@ -121,40 +127,87 @@ public sealed partial class NavSurface
         }
 
         rawStart[columns] = rawY.Count;
-        var rawCount = rawY.Count;
-        var rawLinks = LinkLayers(width, depth, rawStart, rawY, rawColumn, settings.StepHeight);
+        return rawStart;
+    }
 
-        // Clearance: grid distance from the nearest node that misses a neighbour.
+    /// <summary>Fills <paramref name="tops"/> with the tops of column <paramref name="c"/>'s walkable spans that no solid crowds within the agent's height.</summary>
+    private static void ClearTopsOf(SpanList spans, int c, float agentHeight, List<float> tops)
+    {
+        tops.Clear();
+        for (var i = spans.Start[c]; i < spans.Start[c + 1]; i++)
+        {
+            if (spans.Walkable[i] && HeadroomAt(spans, c, spans.Top[i], agentHeight))
+            {
+                tops.Add(spans.Top[i]);
+            }
+        }
+    }
+
+    /// <summary>Whether no span of column <paramref name="c"/> reaches above <paramref name="y"/> and below the agent's head standing there.</summary>
+    private static bool HeadroomAt(SpanList spans, int c, float y, float agentHeight)
+    {
+        for (var j = spans.Start[c]; j < spans.Start[c + 1]; j++)
+        {
+            if (spans.Top[j] > y + LayerMergeTolerance && spans.Bottom[j] < y + agentHeight)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Which layers are at least the agent's radius from the nearest layer that misses a neighbour (a wall or
+    /// an edge): for each layer its new index, or -1 when dropped; <paramref name="kept"/> counts the others.
+    /// </summary>
+    private static int[] KeepClear(int[] rawLinks, int rawCount, float s, float agentRadius, out int kept)
+    {
         var borders = new int[rawCount];
         var borderCount = 0;
         for (var n = 0; n < rawCount; n++)
         {
-            for (var d = 0; d < DirectionCount; d++)
+            if (MissesANeighbour(rawLinks, n))
             {
-                if (rawLinks[n * DirectionCount + d] < 0)
-                {
-                    borders[borderCount++] = n;
-                    break;
-                }
+                borders[borderCount++] = n;
             }
         }
 
         var clearanceCost = new int[rawCount];
         new NavDijkstra().Run(rawLinks, rawCount, clearanceCost, borders, borderCount);
         var keep = new int[rawCount];
-        var kept = 0;
+        kept = 0;
         for (var n = 0; n < rawCount; n++)
         {
             // A border cell's centre is half a cell from the edge it lacks.
             var clearance = clearanceCost[n] == NavDijkstra.Unreached
                 ? float.PositiveInfinity
                 : clearanceCost[n] * (s / NavDijkstra.StraightCost) + s * 0.5f;
-            keep[n] = clearance >= settings.AgentRadius - 1e-4f ? kept++ : -1;
+            keep[n] = clearance >= agentRadius - 1e-4f ? kept++ : -1;
         }
 
+        return keep;
+    }
+
+    private static bool MissesANeighbour(int[] links, int n)
+    {
+        for (var d = 0; d < DirectionCount; d++)
+        {
+            if (links[n * DirectionCount + d] < 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The kept layers' heights and columns at their new indices; returns where each column's nodes start.</summary>
+    private static int[] KeptNodes(int columns, int[] rawStart, List<float> rawY, int[] keep, int kept, out float[] nodeY, out int[] nodeColumn)
+    {
         var columnStart = new int[columns + 1];
-        var nodeY = new float[kept];
-        var nodeColumn = new int[kept];
+        nodeY = new float[kept];
+        nodeColumn = new int[kept];
         for (var c = 0; c < columns; c++)
         {
             columnStart[c + 1] = columnStart[c];
@@ -169,9 +222,15 @@ public sealed partial class NavSurface
             }
         }
 
+        return columnStart;
+    }
+
+    /// <summary>The straight links between kept layers, at their new indices; diagonals are left unlinked.</summary>
+    private static int[] KeptLinks(int[] rawLinks, int[] keep, int kept)
+    {
         var links = new int[kept * DirectionCount];
         Array.Fill(links, -1);
-        for (var n = 0; n < rawCount; n++)
+        for (var n = 0; n < keep.Length; n++)
         {
             if (keep[n] < 0)
             {
@@ -188,7 +247,13 @@ public sealed partial class NavSurface
             }
         }
 
-        for (var n = 0; n < kept; n++)
+        return links;
+    }
+
+    /// <summary>Links each diagonal where both ways round the corner are walkable and meet in the same node.</summary>
+    private static void LinkDiagonals(int[] links, int count)
+    {
+        for (var n = 0; n < count; n++)
         {
             for (var d = 4; d < DirectionCount; d++)
             {
@@ -199,7 +264,6 @@ public sealed partial class NavSurface
                     continue;
                 }
 
-                // Both ways round the corner must meet in the same diagonal node.
                 var viaA = links[a * DirectionCount + (DirZ[d] > 0 ? 1 : 3)];
                 var viaB = links[b * DirectionCount + (DirX[d] > 0 ? 0 : 2)];
                 if (viaA >= 0 && viaA == viaB)
@@ -208,11 +272,6 @@ public sealed partial class NavSurface
                 }
             }
         }
-
-        var component = new int[kept];
-        var componentCount = LabelRegions(links, kept, component);
-        return new NavSurface(width, depth, minX, minZ, s, settings.StepHeight,
-            columnStart, nodeY, nodeColumn, links, component, componentCount);
     }
 
     private static void FootprintOf(NavBox box, out float minX, out float minZ, out float maxX, out float maxZ)
@@ -331,6 +390,12 @@ public sealed partial class NavSurface
         }
 
         return regions;
+    }
+
+    /// <summary>The sampling grid: its size in cells, the corner it starts from and the side of a cell.</summary>
+    private readonly record struct Grid(int Width, int Depth, float OriginX, float OriginZ, float Cell)
+    {
+        public int Columns => Width * Depth;
     }
 
     /// <summary>Vertical solid intervals per column, gathered then grouped by column.</summary>

@@ -56,34 +56,7 @@ public sealed partial class NavWorld
     {
         agent.destinationDirty = false;
         var goal = agent.destination;
-        var share = Settings.GoalShareDistance * Settings.GoalShareDistance;
-        var group = agent.group;
-        if (group == null || Vector3.DistanceSquared(group.Goal, goal) > share)
-        {
-            LeaveGroup(agent);
-            group = null;
-            // PERF: a linear scan; there are about as many groups as distinct goals, and only
-            // agents whose destination changed look.
-            for (var i = 0; i < groups.Count; i++)
-            {
-                if (Vector3.DistanceSquared(groups[i].Goal, goal) <= share)
-                {
-                    group = groups[i];
-                    break;
-                }
-            }
-
-            if (group == null)
-            {
-                group = spareGroups.Count > 0 ? spareGroups.Pop() : new NavGoalGroup();
-                group.Reset(goal);
-                groups.Add(group);
-            }
-
-            group.Members++;
-            agent.group = group;
-        }
-
+        var group = GroupFor(agent, goal);
         if (Vector3.DistanceSquared(group.Goal, goal) > 1e-8f)
         {
             group.Goal = goal;
@@ -104,39 +77,85 @@ public sealed partial class NavWorld
             return;
         }
 
-        if (jumpRule != null)
+        if (jumpRule != null || !MendPath(agent, goal))
         {
             Enqueue(agent);
-            return;
+        }
+    }
+
+    /// <summary>The agent's group when its goal is still near; else the agent joins the first group near the goal, or a new one.</summary>
+    private NavGoalGroup GroupFor(NavAgentState agent, Vector3 goal)
+    {
+        var share = Settings.GoalShareDistance * Settings.GoalShareDistance;
+        var group = agent.group;
+        if (group != null && Vector3.DistanceSquared(group.Goal, goal) <= share)
+        {
+            return group;
         }
 
+        LeaveGroup(agent);
+        group = GroupNear(goal, share);
+        if (group == null)
+        {
+            group = spareGroups.Count > 0 ? spareGroups.Pop() : new NavGoalGroup();
+            group.Reset(goal);
+            groups.Add(group);
+        }
+
+        group.Members++;
+        agent.group = group;
+        return group;
+    }
+
+    private NavGoalGroup? GroupNear(Vector3 goal, float share)
+    {
+        // PERF: a linear scan; there are about as many groups as distinct goals, and only
+        // agents whose destination changed look.
+        for (var i = 0; i < groups.Count; i++)
+        {
+            if (Vector3.DistanceSquared(groups[i].Goal, goal) <= share)
+            {
+                return groups[i];
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Redraws only the end of the agent's path for a goal that moved a little: onto the same last node, or
+    /// within sight of the last corner. False when a new search is needed.
+    /// </summary>
+    private bool MendPath(NavAgentState agent, Vector3 goal)
+    {
         var region = surface.component[agent.node];
         var goalNode = surface.FindNearestNode(goal, region);
         var goalPoint = surface.ClampToNode(goal, goalNode);
-        if (agent.hasPath && agent.path.Count > 0)
+        if (!agent.hasPath || agent.path.Count == 0)
         {
-            var last = agent.path.Count - 1;
-            if (goalNode == agent.path.NodeOf(last))
-            {
-                agent.path.ReplaceLast(goalPoint, goalNode);
-                agent.pathPending = false;
-                return;
-            }
-
-            // A goal that moved within sight of the last corner only needs the last leg redrawn.
-            var fromLeg = agent.cornerIndex >= last;
-            var fromNode = fromLeg ? agent.node : agent.path.NodeOf(last - 1);
-            var from = fromLeg ? agent.surfacePosition : agent.path.Corner(last - 1);
-            if (surface.LineOfSight(fromNode, from, goalPoint, goalNode))
-            {
-                agent.path.ReplaceLast(goalPoint, goalNode);
-                agent.cornerIndex = Math.Min(agent.cornerIndex, last);
-                agent.pathPending = false;
-                return;
-            }
+            return false;
         }
 
-        Enqueue(agent);
+        var last = agent.path.Count - 1;
+        if (goalNode == agent.path.NodeOf(last))
+        {
+            agent.path.ReplaceLast(goalPoint, goalNode);
+            agent.pathPending = false;
+            return true;
+        }
+
+        var fromLeg = agent.cornerIndex >= last;
+        var fromNode = fromLeg ? agent.node : agent.path.NodeOf(last - 1);
+        var from = fromLeg ? agent.surfacePosition : agent.path.Corner(last - 1);
+        if (!surface.LineOfSight(fromNode, from, goalPoint, goalNode))
+        {
+            return false;
+        }
+
+        agent.path.ReplaceLast(goalPoint, goalNode);
+        agent.cornerIndex = Math.Min(agent.cornerIndex, last);
+        agent.pathPending = false;
+        return true;
     }
 
     private NavFlowField? RentField()

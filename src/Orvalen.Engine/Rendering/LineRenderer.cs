@@ -9,6 +9,7 @@ namespace Orvalen.Engine.Rendering;
 /// </summary>
 public sealed class LineRenderer : Component
 {
+    [KeptOnReuse]
     private Material material = new();
 
     /// <summary>The first point (world space, or the object's local space when <see cref="UseWorldSpace"/> is false).</summary>
@@ -85,4 +86,7 @@ public sealed class LineRenderer : Component
 
     /// <inheritdoc/>
     protected internal override void OnCloned(Component original) => material = new Material(material);
+
+    /// <inheritdoc/>
+    protected internal override void OnReused(Component original) => material.CopyFrom(((LineRenderer)original).material);
 }

@@ -39,6 +39,14 @@ public sealed class Material
         Color = source.Color;
     }
 
+    /// <summary>Takes another material's shader, blend and colour, as the copying constructor does.</summary>
+    internal void CopyFrom(Material source)
+    {
+        shaderName = source.ShaderName;
+        Blend = source.Blend;
+        Color = source.Color;
+    }
+
     /// <summary>The shader's name, e.g. "Standard" or "Particles/Additive"; setting it sets <see cref="Blend"/> to the shader's own.</summary>
     public string ShaderName
     {

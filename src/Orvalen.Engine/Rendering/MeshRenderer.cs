@@ -8,6 +8,7 @@ namespace Orvalen.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Component
 {
+    [KeptOnReuse]
     private Material material = new();
 
     /// <summary>The primitive drawn.</summary>
@@ -54,4 +55,7 @@ public sealed class MeshRenderer : Component
 
     /// <inheritdoc/>
     protected internal override void OnCloned(Component original) => material = new Material(material);
+
+    /// <inheritdoc/>
+    protected internal override void OnReused(Component original) => material.CopyFrom(((MeshRenderer)original).material);
 }

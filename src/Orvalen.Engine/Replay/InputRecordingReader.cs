@@ -135,30 +135,55 @@ public static class InputRecordingReader
     private static InputRecording ParseBody(string[] lines, int endAt, int frameCount, string name)
     {
         var at = 1;
-        string Next(string word)
-        {
-            if (at >= endAt || !lines[at].StartsWith(word + " ", StringComparison.Ordinal))
-            {
-                throw Damaged(name, at, $"a \"{word}\" line was expected");
-            }
-
-            return lines[at++][(word.Length + 1)..];
-        }
-
-        if (!int.TryParse(Next(ReplayText.Seed), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+        var seedText = Next(lines, ref at, endAt, ReplayText.Seed, name);
+        if (!int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
         {
             throw Damaged(name, at - 1, "the seed is not a whole number");
         }
 
-        var scene = Unescape(Next(ReplayText.Scene), name, at - 1);
+        var scene = SceneName(Next(lines, ref at, endAt, ReplayText.Scene, name), name, at - 1);
+        var store = StoreLines(lines, ref at, endAt, name);
+        var bindings = BindLines(lines, ref at, endAt, name);
+        var interfaceScale = Option(lines, ref at, endAt, ReplayText.InterfaceScale, name);
+        var shake = Option(lines, ref at, endAt, ReplayText.Shake, name);
+        var content = ContentOption(lines, ref at, endAt, name);
+        if (at >= endAt || lines[at] != ReplayText.Frames)
+        {
+            throw Damaged(name, at, $"the \"{ReplayText.Frames}\" line was expected");
+        }
+
+        var recording = new InputRecording(seed, scene, store, new RecordedControls(bindings, interfaceScale, shake)) { Content = content };
+        FrameLines(lines, at + 1, endAt, frameCount, recording, name);
+        return recording;
+    }
+
+    private static string Next(string[] lines, ref int at, int endAt, string word, string name)
+    {
+        if (at >= endAt || !lines[at].StartsWith(word + " ", StringComparison.Ordinal))
+        {
+            throw Damaged(name, at, $"a \"{word}\" line was expected");
+        }
+
+        return lines[at++][(word.Length + 1)..];
+    }
+
+    private static string SceneName(string text, string name, int line)
+    {
+        var scene = Unescape(text, name, line);
         foreach (var c in scene)
         {
             if (char.IsControl(c))
             {
                 // No scene is named so, and the name would break the line that says so.
-                throw Damaged(name, at - 1, "the scene name holds a control character");
+                throw Damaged(name, line, "the scene name holds a control character");
             }
         }
+
+        return scene;
+    }
+
+    private static List<KeyValuePair<string, int>> StoreLines(string[] lines, ref int at, int endAt, string name)
+    {
         var store = new List<KeyValuePair<string, int>>();
         while (at < endAt && lines[at].StartsWith(ReplayText.Store + " ", StringComparison.Ordinal))
         {
@@ -172,6 +197,11 @@ public static class InputRecordingReader
             at++;
         }
 
+        return store;
+    }
+
+    private static List<RecordedBinding> BindLines(string[] lines, ref int at, int endAt, string name)
+    {
         var bindings = new List<RecordedBinding>();
         while (at < endAt && lines[at].StartsWith(ReplayText.Bind + " ", StringComparison.Ordinal))
         {
@@ -186,56 +216,37 @@ public static class InputRecordingReader
             at++;
         }
 
-        var interfaceScale = Option(lines, ref at, endAt, ReplayText.InterfaceScale, name);
-        var shake = Option(lines, ref at, endAt, ReplayText.Shake, name);
-        ulong? content = null;
+        return bindings;
+    }
+
+    private static ulong? ContentOption(string[] lines, ref int at, int endAt, string name)
+    {
         var contentLine = $"{ReplayText.Option} {ReplayText.Content} ";
-        if (at < endAt && lines[at].StartsWith(contentLine, StringComparison.Ordinal))
+        if (at >= endAt || !lines[at].StartsWith(contentLine, StringComparison.Ordinal))
         {
             // Optional, so the recordings made before it read as they did.
-            if (!TryHex(lines[at][contentLine.Length..], out var hash))
-            {
-                throw Damaged(name, at, "the content line should read \"option content HASH\"");
-            }
-
-            content = hash;
-            at++;
+            return null;
         }
-        if (at >= endAt || lines[at] != ReplayText.Frames)
+
+        if (!TryHex(lines[at][contentLine.Length..], out var hash))
         {
-            throw Damaged(name, at, $"the \"{ReplayText.Frames}\" line was expected");
+            throw Damaged(name, at, "the content line should read \"option content HASH\"");
         }
 
         at++;
-        var recording = new InputRecording(seed, scene, store, new RecordedControls(bindings, interfaceScale, shake)) { Content = content };
+        return hash;
+    }
+
+    private static void FrameLines(string[] lines, int at, int endAt, int frameCount, InputRecording recording, string name)
+    {
         var frame = default(InputFrame);
         for (; at < endAt; at++)
         {
             var line = lines[at];
             if (line.Length > 0 && char.IsAsciiDigit(line[0]))
             {
-                if (!int.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out var repeat) || repeat < 1)
-                {
-                    throw Damaged(name, at, $"\"{Shorten(line)}\" is no count of frames");
-                }
-
-                // Checked before the frames are made: a count is all it takes to ask for any amount of memory.
-                if (repeat > frameCount - recording.Frames.Count)
-                {
-                    throw Damaged(name, at, $"it holds more frames than its end line says ({frameCount})");
-                }
-
                 frame = Settled(frame);
-                if (frame.ScreenWidth == 0)
-                {
-                    throw Damaged(name, at, "the first frame gives no screen size");
-                }
-
-                for (var i = 0; i < repeat; i++)
-                {
-                    recording.Frames.Add(frame);
-                }
-
+                Repeat(frame, line, at, frameCount, recording, name);
                 continue;
             }
 
@@ -256,8 +267,31 @@ public static class InputRecordingReader
 
             recording.Frames.Add(frame);
         }
+    }
 
-        return recording;
+    // A line of digits alone: the frame before, held for that many frames.
+    private static void Repeat(InputFrame frame, string line, int at, int frameCount, InputRecording recording, string name)
+    {
+        if (!int.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out var repeat) || repeat < 1)
+        {
+            throw Damaged(name, at, $"\"{Shorten(line)}\" is no count of frames");
+        }
+
+        // Checked before the frames are made: a count is all it takes to ask for any amount of memory.
+        if (repeat > frameCount - recording.Frames.Count)
+        {
+            throw Damaged(name, at, $"it holds more frames than its end line says ({frameCount})");
+        }
+
+        if (frame.ScreenWidth == 0)
+        {
+            throw Damaged(name, at, "the first frame gives no screen size");
+        }
+
+        for (var i = 0; i < repeat; i++)
+        {
+            recording.Frames.Add(frame);
+        }
     }
 
     /// <summary>The frame after <paramref name="frame"/> when nothing new happens: held values stay, events go.</summary>

@@ -23,78 +23,88 @@ internal static class ReplayFrameLine
 
         for (var i = 0; i < words.Length; i++)
         {
-            var word = words[i];
-            switch (word)
-            {
-                case ReplayText.FrameTime:
-                    var dt = Float(words, ref i, word);
-                    if (!(dt > 0f && dt <= 1f))
-                    {
-                        throw new FormatException($"the frame time {dt} is not between 0 and 1 second");
-                    }
-
-                    frame = frame with { FrameTime = dt };
-                    break;
-                case ReplayText.Screen:
-                    frame = frame with { ScreenWidth = Side(words, ref i), ScreenHeight = Side(words, ref i) };
-                    if ((long)frame.ScreenWidth * frame.ScreenHeight > MaxScreenPixels)
-                    {
-                        // Played back in a window of that size: past an 8K screen it would take gigabytes and seconds a frame.
-                        throw new FormatException($"the screen {frame.ScreenWidth}x{frame.ScreenHeight} is larger than the 7680x4320 pixels a replay may ask for");
-                    }
-
-                    break;
-                case ReplayText.Pointer:
-                    frame = frame with { Pointer = new Vector2(Float(words, ref i, word), Float(words, ref i, word)) };
-                    break;
-                case ReplayText.Stick:
-                    var stick = new Vector2(Float(words, ref i, word), Float(words, ref i, word));
-                    if (MathF.Abs(stick.X) > 1f || MathF.Abs(stick.Y) > 1f)
-                    {
-                        throw new FormatException($"the stick {stick} is outside -1..1");
-                    }
-
-                    frame = frame with { GamepadStick = stick };
-                    break;
-                case ReplayText.PointerDown:
-                    frame = frame with { PointerDown = true };
-                    break;
-                case ReplayText.PointerUp:
-                    frame = frame with { PointerDown = false };
-                    break;
-                case ReplayText.Tap:
-                    frame = frame with { PointerPressed = true };
-                    break;
-                case ReplayText.Release:
-                    frame = frame with { PointerReleased = true };
-                    break;
-                case ReplayText.Wheel:
-                    frame = frame with { Wheel = Float(words, ref i, word) };
-                    break;
-                case ReplayText.PadHold:
-                    frame = frame with { ButtonsDown = frame.ButtonsDown | ButtonBit(words, ref i, word) };
-                    break;
-                case ReplayText.PadLift:
-                    frame = frame with { ButtonsDown = frame.ButtonsDown & ~ButtonBit(words, ref i, word) };
-                    break;
-                case ReplayText.PadPress:
-                    frame = frame with { ButtonsPressed = frame.ButtonsPressed | ButtonBit(words, ref i, word) };
-                    break;
-                case ReplayText.KeyHold:
-                    frame = frame with { KeysDown = frame.KeysDown | KeyBit(words, ref i, word) };
-                    break;
-                case ReplayText.KeyLift:
-                    frame = frame with { KeysDown = frame.KeysDown & ~KeyBit(words, ref i, word) };
-                    break;
-                case ReplayText.KeyPress:
-                    frame = frame with { KeysPressed = frame.KeysPressed | KeyBit(words, ref i, word) };
-                    break;
-                default:
-                    throw new FormatException($"\"{Short(word)}\" is not a word of a frame line");
-            }
+            frame = Word(frame, words, ref i);
         }
 
         return frame;
+    }
+
+    // The screen, the frame's time and the pointer's and stick's words; the held keys and buttons below.
+    private static InputFrame Word(InputFrame frame, string[] words, ref int i)
+    {
+        var word = words[i];
+        switch (word)
+        {
+            case ReplayText.FrameTime:
+                return frame with { FrameTime = FrameTime(words, ref i) };
+            case ReplayText.Screen:
+                return Screen(frame, words, ref i);
+            case ReplayText.Pointer:
+                return frame with { Pointer = new Vector2(Float(words, ref i, word), Float(words, ref i, word)) };
+            case ReplayText.Stick:
+                return frame with { GamepadStick = Stick(words, ref i) };
+            case ReplayText.PointerDown:
+                return frame with { PointerDown = true };
+            case ReplayText.PointerUp:
+                return frame with { PointerDown = false };
+            case ReplayText.Tap:
+                return frame with { PointerPressed = true };
+            case ReplayText.Release:
+                return frame with { PointerReleased = true };
+            case ReplayText.Wheel:
+                return frame with { Wheel = Float(words, ref i, word) };
+            default:
+                return Held(frame, words, ref i);
+        }
+    }
+
+    private static InputFrame Held(InputFrame frame, string[] words, ref int i)
+    {
+        var word = words[i];
+        return word switch
+        {
+            ReplayText.PadHold => frame with { ButtonsDown = frame.ButtonsDown | ButtonBit(words, ref i, word) },
+            ReplayText.PadLift => frame with { ButtonsDown = frame.ButtonsDown & ~ButtonBit(words, ref i, word) },
+            ReplayText.PadPress => frame with { ButtonsPressed = frame.ButtonsPressed | ButtonBit(words, ref i, word) },
+            ReplayText.KeyHold => frame with { KeysDown = frame.KeysDown | KeyBit(words, ref i, word) },
+            ReplayText.KeyLift => frame with { KeysDown = frame.KeysDown & ~KeyBit(words, ref i, word) },
+            ReplayText.KeyPress => frame with { KeysPressed = frame.KeysPressed | KeyBit(words, ref i, word) },
+            _ => throw new FormatException($"\"{Short(word)}\" is not a word of a frame line"),
+        };
+    }
+
+    private static float FrameTime(string[] words, ref int i)
+    {
+        var dt = Float(words, ref i, ReplayText.FrameTime);
+        if (!(dt > 0f && dt <= 1f))
+        {
+            throw new FormatException($"the frame time {dt} is not between 0 and 1 second");
+        }
+
+        return dt;
+    }
+
+    private static InputFrame Screen(InputFrame frame, string[] words, ref int i)
+    {
+        frame = frame with { ScreenWidth = Side(words, ref i), ScreenHeight = Side(words, ref i) };
+        if ((long)frame.ScreenWidth * frame.ScreenHeight > MaxScreenPixels)
+        {
+            // Played back in a window of that size: past an 8K screen it would take gigabytes and seconds a frame.
+            throw new FormatException($"the screen {frame.ScreenWidth}x{frame.ScreenHeight} is larger than the 7680x4320 pixels a replay may ask for");
+        }
+
+        return frame;
+    }
+
+    private static Vector2 Stick(string[] words, ref int i)
+    {
+        var stick = new Vector2(Float(words, ref i, ReplayText.Stick), Float(words, ref i, ReplayText.Stick));
+        if (MathF.Abs(stick.X) > 1f || MathF.Abs(stick.Y) > 1f)
+        {
+            throw new FormatException($"the stick {stick} is outside -1..1");
+        }
+
+        return stick;
     }
 
     private static string Value(string[] words, ref int i, string word)

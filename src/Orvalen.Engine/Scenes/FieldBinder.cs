@@ -47,11 +47,13 @@ internal sealed class FieldBinder
     public object Convert(JsonNode v, Type t, BuildContext ctx, string where) => ConvertOrNull(v, t, ctx, where)
         ?? throw new SceneLoadException($"{where}: null is not allowed here.");
 
+    // Each kind of value has its reader; each answers null for a type that is not its kind, so the first that
+    // knows the type reads it, in the order below.
     private object? ConvertOrNull(JsonNode v, Type t, BuildContext ctx, string where)
     {
         if (v.Kind == JsonKind.Null)
         {
-            return t.IsValueType ? null : (object?)null;
+            return null;
         }
 
         if (Nullable.GetUnderlyingType(t) is { } inner)
@@ -59,6 +61,12 @@ internal sealed class FieldBinder
             return ConvertOrNull(v, inner, ctx, where);
         }
 
+        return Scalar(v, t, where) ?? Geometry(v, t, where) ?? Reference(v, t, ctx, where) ?? Collection(v, t, ctx, where)
+            ?? Composite(v, t, ctx, where);
+    }
+
+    private static object? Scalar(JsonNode v, Type t, string where)
+    {
         if (t == typeof(string))
         {
             return v.Kind == JsonKind.String ? v.String : Fail(where, "a text", v);
@@ -106,6 +114,11 @@ internal sealed class FieldBinder
             return Fail(where, "one of " + string.Join(", ", Enum.GetNames(t)), v);
         }
 
+        return null;
+    }
+
+    private static object? Geometry(JsonNode v, Type t, string where)
+    {
         if (t == typeof(Vector2))
         {
             var n = Numbers(v, where, 2, 2);
@@ -132,6 +145,11 @@ internal sealed class FieldBinder
                 : throw new SceneLoadException($"{where}: the rotation [0, 0, 0, 0] has no direction; write [0, 0, 0, 1] for none.");
         }
 
+        return null;
+    }
+
+    private object? Reference(JsonNode v, Type t, BuildContext ctx, string where)
+    {
         if (t == typeof(GameObject))
         {
             return Object(v, ctx, where);
@@ -176,6 +194,11 @@ internal sealed class FieldBinder
             return asset ?? throw new SceneLoadException($"{where}: there is no {t.Name} named \"{name}\".");
         }
 
+        return null;
+    }
+
+    private object? Collection(JsonNode v, Type t, BuildContext ctx, string where)
+    {
         if (t.IsArray)
         {
             var elem = t.GetElementType()!;
@@ -202,6 +225,12 @@ internal sealed class FieldBinder
             return list;
         }
 
+        return null;
+    }
+
+    // What is left: a list of numbers for a constructor of floats, or an object of named fields.
+    private object Composite(JsonNode v, Type t, BuildContext ctx, string where)
+    {
         if (v.Kind == JsonKind.Array)
         {
             // A list of numbers makes any value whose constructor takes that many floats (vectors, colours).

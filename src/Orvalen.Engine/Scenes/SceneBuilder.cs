@@ -144,23 +144,48 @@ public sealed class SceneBuilder
             }
         }
 
-        GameObject o;
+        var o = Made(node, name, ctx, parentPath, path);
+        path = Join(parentPath, o.Name);
+        ctx.Lines[o] = node.Line;
+        Place(o, node, ctx, path);
+        if (parent != null)
+        {
+            o.Transform.SetParent(parent, false);
+        }
+
+        foreach (var c in Entries(node, "components", ctx, path))
+        {
+            AddComponent(o, c, ctx, path);
+        }
+
+        foreach (var c in Entries(node, "children", ctx, path))
+        {
+            BuildObject(c, o.Transform, ctx, path);
+        }
+
+        return o;
+    }
+
+    // A copy of the template the entry uses, else a new object of its name.
+    private GameObject Made(JsonNode node, string? name, BuildContext ctx, string parentPath, string path)
+    {
         if (node["use"] is { } use)
         {
             var templateName = Text(use, ctx, path, "use");
             var template = GetTemplate(templateName, $"{ctx.File}, line {use.Line}: object '{path}'");
             Count(ctx, templateSizes.GetValueOrDefault(templateName, 1), use.Line, path);
-            o = ObjectCloner.Clone(template.Root);
-            o.Name = name ?? templateName;
-        }
-        else
-        {
-            Count(ctx, 1, node.Line, path);
-            o = new GameObject(name ?? throw new SceneLoadException($"{ctx.File}, line {node.Line}: an object under '{Or(parentPath)}' has no \"name\"."));
+            var copy = ObjectCloner.Clone(template.Root);
+            copy.Name = name ?? templateName;
+            return copy;
         }
 
-        path = Join(parentPath, o.Name);
-        ctx.Lines[o] = node.Line;
+        Count(ctx, 1, node.Line, path);
+        return new GameObject(name ?? throw new SceneLoadException($"{ctx.File}, line {node.Line}: an object under '{Or(parentPath)}' has no \"name\"."));
+    }
+
+    // The entry's tag, place, turn, size and whether it starts active.
+    private void Place(GameObject o, JsonNode node, BuildContext ctx, string path)
+    {
         if (node["tag"] is { } tag)
         {
             o.Tag = Text(tag, ctx, path, "tag");
@@ -187,39 +212,18 @@ public sealed class SceneBuilder
         {
             o.SetActive((bool)binder.Convert(a, typeof(bool), ctx, Where(ctx, path, null, "active", a)));
         }
+    }
 
-        if (parent != null)
+    private static List<JsonNode> Entries(JsonNode node, string entry, BuildContext ctx, string path)
+    {
+        if (node[entry] is not { } list)
         {
-            t.SetParent(parent, false);
+            return [];
         }
 
-        if (node["components"] is { } comps)
-        {
-            if (comps.Kind != JsonKind.Array)
-            {
-                throw new SceneLoadException($"{ctx.File}, line {comps.Line}: object '{path}': \"components\" must be a list.");
-            }
-
-            foreach (var c in comps.Items)
-            {
-                AddComponent(o, c, ctx, path);
-            }
-        }
-
-        if (node["children"] is { } children)
-        {
-            if (children.Kind != JsonKind.Array)
-            {
-                throw new SceneLoadException($"{ctx.File}, line {children.Line}: object '{path}': \"children\" must be a list.");
-            }
-
-            foreach (var c in children.Items)
-            {
-                BuildObject(c, t, ctx, path);
-            }
-        }
-
-        return o;
+        return list.Kind == JsonKind.Array
+            ? list.Items
+            : throw new SceneLoadException($"{ctx.File}, line {list.Line}: object '{path}': \"{entry}\" must be a list.");
     }
 
     private void AddComponent(GameObject o, JsonNode node, BuildContext ctx, string path)

@@ -29,13 +29,7 @@ public sealed class Boss2AI : FireBreather, IChaser, IBoss
         player ??= Scene.FindWithTag(PlayerObject.Tag);
     }
 
-    protected override void Update()
-    {
-        if (GameObject.Exists(player))
-        {
-            agent?.SetDestination(player!.Transform.Position);
-        }
-    }
+    protected override void Update() => Chase.Toward(agent, player);
 
     protected override void TouchPlayer() => levelcontroller?.removeSeconds(5);
 
@@ -47,8 +41,6 @@ public sealed class Boss2AI : FireBreather, IChaser, IBoss
     {
         Explode(8f);
         Feedback.FeedbackEffects.Of(Runtime)?.BossEnd(Transform.Position);
-        GameObject.SetActive(false);
-        levelcontroller?.destroyEnemy();
-        levelcontroller?.winBoss();
+        StoryDeath.Count(GameObject, levelcontroller, isSpecial: false, 0, isBoss: true);
     }
 }

@@ -17,11 +17,5 @@ public sealed class Enemy2AITarget : StoryFireBreather, IChaser
         player ??= Scene.FindWithTag(PlayerObject.Tag);
     }
 
-    protected override void Update()
-    {
-        if (GameObject.Exists(player))
-        {
-            agent?.SetDestination(player!.Transform.Position);
-        }
-    }
+    protected override void Update() => Chase.Toward(agent, player);
 }

@@ -12,46 +12,36 @@ public class EnemyAI : StoryGroundEnemy
 {
     public Transform[] patrolWayPoints = [];
 
-    private int next;
+    private RouteWalker route;
 
     /// <summary>Index of the route point the enemy walks to.</summary>
-    internal int Next => next;
+    internal int Next => route.Next;
 
     protected override void Start()
     {
         agent = GameObject.GetComponent<NavAgent>();
-        if (patrolWayPoints.Length > 0)
-        {
-            agent?.SetDestination(patrolWayPoints[next].Position);
-        }
+        route.HeadOn(agent, patrolWayPoints);
 
         FindLevel();
     }
 
     protected override void Update()
     {
-        if (patrolWayPoints.Length > 0 && AgentDone())
+        if (route.Arrived(agent, patrolWayPoints))
         {
-            if (next == patrolWayPoints.Length - 1)
+            if (isSpecial && route.AtLast(patrolWayPoints))
             {
-                if (isSpecial)
-                {
-                    // Reached the end of its one walk: it leaves without a death.
-                    GameObject.SetActive(false);
-                }
-                else
-                {
-                    next = 0;
-                }
+                // Reached the end of its one walk: it leaves without a death.
+                GameObject.SetActive(false);
             }
             else
             {
-                next++;
+                route.Advance(patrolWayPoints);
             }
 
             if (IsActiveAndEnabled)
             {
-                agent?.SetDestination(patrolWayPoints[next].Position);
+                route.HeadOn(agent, patrolWayPoints);
             }
         }
 

@@ -25,13 +25,7 @@ public class EnemyAITarget : StoryGroundEnemy, IChaser
         }
     }
 
-    protected override void Update()
-    {
-        if (GameObject.Exists(player))
-        {
-            agent?.SetDestination(player!.Transform.Position);
-        }
-    }
+    protected override void Update() => Chase.Toward(agent, player);
 
     private void FindSceneParts()
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orvalen.Engine;
 using Orvalen.Engine.Physics;
 using Orvalen.Engine.Time;
@@ -110,10 +109,9 @@ public partial class EnemyFishAI
     private void Shoot()
     {
         audioSource?.PlayOneShot(audio_shoot);
-        if (particle != null && shoot1 != null)
+        if (shoot1 != null)
         {
-            particleClone = Instantiate(particle, shoot1.Transform.Position, Quaternion.Identity);
-            Destroy(particleClone, 1f);
+            particleClone = EnemyEffect.Play(this, particle, shoot1.Transform.Position, 1f);
         }
 
         Fire(bolla, shoot1, VolleyForce, VolleyLifetime);

@@ -1,12 +1,9 @@
-using System.Numerics;
 using Orvalen.Engine;
 using Orvalen.Engine.Audio;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Scenes;
-using Orvalen.Game.Core;
 using Orvalen.Game.Level;
-using Orvalen.Game.Player;
 using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Enemies;
@@ -18,7 +15,7 @@ namespace Orvalen.Game.Enemies;
 /// but the state of its shield, its agent, its renderers and its colour, which its tasks share.
 /// </summary>
 [Requires(typeof(NavAgent))]
-public partial class EnemyFishAI : Component, IChaser, IHurtable, IBoss
+public partial class EnemyFishAI : Component, IChaser, IHurtable, IBoss, IEnemyBody
 {
     public int lifepoint = 10;
     [Required] public GameObject? player;
@@ -45,13 +42,16 @@ public partial class EnemyFishAI : Component, IChaser, IHurtable, IBoss
     private SoundSource? audioSource;
     private ILevel? levelcontroller;
 
-    private readonly FishColours colours = new();
+    private FishColours colours = new();
 
     // PERF: the renderers a hiding switched off, reused by the next one.
     private readonly List<MeshRenderer> hidden = new();
 
     /// <summary>Whether the shield is up: bullets cost the fish nothing.</summary>
     internal bool Shielded => barriera != null && barriera.ActiveSelf;
+
+    // A field copy would share the colours, and with them the parts, with the original.
+    protected override void OnCloned(Component original) => colours = new FishColours();
 
     protected override void Start()
     {
@@ -73,33 +73,10 @@ public partial class EnemyFishAI : Component, IChaser, IHurtable, IBoss
         ChasePlayer();
     }
 
-    protected override void OnContactStart(GameObject other)
-    {
-        if (PlayerObject.Is(other))
-        {
-            levelcontroller?.removeSeconds(TouchCost);
-        }
+    // The shield takes every bullet.
+    protected override void OnContactStart(GameObject other) => EnemyContact.Start(this, other, ref lifepoint, audioSource, audio_damage, shielded: Shielded);
 
-        if (string.Equals(other.Name, BulletNames.Small, StringComparison.Ordinal) && !Shielded)
-        {
-            Damage(GlobalData.DANNO_PISTOLA_PICCOLA);
-            RedWhenWounded();
-        }
-
-        if (string.Equals(other.Name, BulletNames.Big, StringComparison.Ordinal) && !Shielded)
-        {
-            Damage(GlobalData.DANNO_PISTOLA_GRANDE);
-            RedWhenWounded();
-        }
-    }
-
-    protected override void OnContactStay(GameObject other)
-    {
-        if (PlayerObject.Is(other))
-        {
-            levelcontroller?.removeSeconds(TouchCost);
-        }
-    }
+    protected override void OnContactStay(GameObject other) => EnemyContact.Stay(this, other);
 
 #pragma warning disable IDE1006 // kept as the game names it
     private void firstAction()
@@ -111,13 +88,11 @@ public partial class EnemyFishAI : Component, IChaser, IHurtable, IBoss
     }
 #pragma warning restore IDE1006
 
-    private void Damage(int amount)
-    {
-        if (EnemyDamage.Take(this, ref lifepoint, amount, audioSource, audio_damage))
-        {
-            destroyThis();
-        }
-    }
+    void IEnemyBody.Touched() => levelcontroller?.removeSeconds(TouchCost);
+
+    void IEnemyBody.Die() => destroyThis();
+
+    void IEnemyBody.Wounded(BulletKind bullet) => RedWhenWounded();
 
     private void RedWhenWounded()
     {
@@ -132,27 +107,15 @@ public partial class EnemyFishAI : Component, IChaser, IHurtable, IBoss
     {
         audioSource?.PlayOneShot(audio_explosion);
         Feedback.FeedbackEffects.Of(Runtime)?.BossEnd(Transform.Position);
-        if (particle != null)
-        {
-            particleClone = Instantiate(particle, Transform.Position, Quaternion.Identity);
-            Destroy(particleClone, 8f);
-        }
+        particleClone = EnemyEffect.Play(this, particle, Transform.Position, 8f);
 
         CancelInvoke(nameof(ChangeState));
         CancelInvoke(nameof(Shoot));
-        GameObject.SetActive(false);
-        levelcontroller?.destroyEnemy();
-        levelcontroller?.winBoss();
+        StoryDeath.Count(GameObject, levelcontroller, isSpecial: false, 0, isBoss: true);
     }
 #pragma warning restore IDE1006
 
-    private void ChasePlayer()
-    {
-        if (GameObject.Exists(player))
-        {
-            agent?.SetDestination(player!.Transform.Position);
-        }
-    }
+    private void ChasePlayer() => Chase.Toward(agent, player);
 
     private void Halt(bool stopped)
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orvalen.Engine;
 using Orvalen.Engine.Audio;
 using Orvalen.Engine.Navigation;
@@ -15,9 +14,9 @@ namespace Orvalen.Game.Enemies;
 /// <summary>
 /// What every fire-breathing machine shares, in the story levels and in survival: a 3-second flame burst
 /// when the player stands in its detection volume, in front of it and in sight; bullets that wear it down,
-/// with the body and the hatch turning red by the variant's rule; the explosion at 0; a cost for touching it.
+/// with the body and the hatch taking the hurt tint by the variant's rule; the explosion at 0; a cost for touching it.
 /// </summary>
-public abstract class FireBreather : Component, IHurtable, IFlameBearer
+public abstract class FireBreather : Component, IHurtable, IFlameBearer, IEnemyBody
 {
     private const int BurstSeconds = 3;
 
@@ -40,6 +39,7 @@ public abstract class FireBreather : Component, IHurtable, IFlameBearer
     private SoundSource? audioSource;
     private FlameSight sight;
     private bool isfiring;
+    private HurtTint hurt = new();
 
     /// <summary>True from the start of a burst until it is cleared.</summary>
     internal bool IsFiring => isfiring;
@@ -92,11 +92,7 @@ public abstract class FireBreather : Component, IHurtable, IFlameBearer
     protected void Explode(float effectSeconds)
     {
         audioSource?.PlayOneShot(audio_explosion);
-        if (particle != null)
-        {
-            particleClone = Instantiate(particle, Transform.Position, Quaternion.Identity);
-            Destroy(particleClone, effectSeconds);
-        }
+        particleClone = EnemyEffect.Play(this, particle, Transform.Position, effectSeconds);
     }
 
     // The detection volume in front of the machine reports the bodies in it at every physics step.
@@ -108,51 +104,30 @@ public abstract class FireBreather : Component, IHurtable, IFlameBearer
         }
     }
 
-    protected override void OnContactStart(GameObject other)
+    // A field copy would share the tint, and with it the parts, with the original.
+    protected override void OnCloned(Component original) => hurt = new HurtTint();
+
+    protected override void OnContactStart(GameObject other) => EnemyContact.Start(this, other, ref lifepoint, audioSource, audio_damage);
+
+    protected override void OnContactStay(GameObject other) => EnemyContact.Stay(this, other);
+
+    void IEnemyBody.Touched() => TouchPlayer();
+
+    void IEnemyBody.Die() => destroyThis();
+
+    void IEnemyBody.Wounded(BulletKind bullet)
     {
-        if (PlayerObject.Is(other))
+        if (bullet == BulletKind.Small && RedAfterSmallHit())
         {
-            TouchPlayer();
+            hurt.Remember(rend);
+            hurt.Remember(rendPortellone);
+            hurt.Show();
         }
 
-        if (string.Equals(other.Name, BulletNames.Small, StringComparison.Ordinal))
+        if (bullet == BulletKind.Big && RedAfterBigHit())
         {
-            Damage(GlobalData.DANNO_PISTOLA_PICCOLA);
-            if (RedAfterSmallHit())
-            {
-                SetColor(rend, Color.Red);
-                SetColor(rendPortellone, Color.Red);
-            }
+            hurt.Remember(rend);
+            hurt.Show();
         }
-
-        if (string.Equals(other.Name, BulletNames.Big, StringComparison.Ordinal))
-        {
-            Damage(GlobalData.DANNO_PISTOLA_GRANDE);
-            if (RedAfterBigHit())
-            {
-                SetColor(rend, Color.Red);
-            }
-        }
-    }
-
-    protected override void OnContactStay(GameObject other)
-    {
-        if (PlayerObject.Is(other))
-        {
-            TouchPlayer();
-        }
-    }
-
-    private void Damage(int amount)
-    {
-        if (EnemyDamage.Take(this, ref lifepoint, amount, audioSource, audio_damage))
-        {
-            destroyThis();
-        }
-    }
-
-    private static void SetColor(MeshRenderer? renderer, Color color)
-    {
-        renderer?.Color = color;
     }
 }

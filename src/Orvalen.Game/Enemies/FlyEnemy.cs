@@ -11,35 +11,18 @@ public class FlyEnemy : Component
     protected GameObject? particleClone;
     protected NavAgent? agent;
 
-    private int next;
+    private RouteWalker route;
 
     /// <summary>Index of the route point the enemy flies to.</summary>
-    internal int Next => next;
+    internal int Next => route.Next;
 
     protected override void Start()
     {
         agent = GameObject.GetComponent<NavAgent>();
-        if (patrolWayPoints.Length > 0)
-        {
-            agent?.SetDestination(patrolWayPoints[next].Position);
-        }
+        route.HeadOn(agent, patrolWayPoints);
     }
 
-    protected override void Update()
-    {
-        if (patrolWayPoints.Length == 0 || !AgentDone())
-        {
-            return;
-        }
-
-        next++;
-        if (next >= patrolWayPoints.Length)
-        {
-            next = 0;
-        }
-
-        agent?.SetDestination(patrolWayPoints[next].Position);
-    }
+    protected override void Update() => route.Walk(agent, patrolWayPoints);
 
     protected bool AgentStopping() => NavArrival.Stopping(agent);
 

@@ -1,20 +1,18 @@
-using System.Numerics;
 using Orvalen.Engine;
 using Orvalen.Engine.Audio;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Rendering;
 using Orvalen.Game.Core;
-using Orvalen.Game.Player;
 using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Enemies;
 
 /// <summary>
-/// What every walking enemy shares, in the story levels and in survival: bullets hurt it (red at 4 or
+/// What every walking enemy shares, in the story levels and in survival: bullets hurt it (the hurt tint at 4 or
 /// less), it explodes at 0, and touching it costs the player on every step; what the touch costs and what
 /// the death leaves behind are the variant's.
 /// </summary>
-public abstract class GroundEnemy : Component, IHurtable
+public abstract class GroundEnemy : Component, IHurtable, IEnemyBody
 {
     public Template? particle;
     public MeshRenderer? rend;
@@ -30,6 +28,7 @@ public abstract class GroundEnemy : Component, IHurtable
     protected NavAgent? agent;
 
     private SoundSource? audioSource;
+    private HurtTint hurt = new();
 
     /// <summary>Finds the main camera's sound source, keeping one already found.</summary>
     protected void FindSoundSource() => audioSource ??= Scene.MainCamera?.GetComponent<SoundSource>();
@@ -46,56 +45,30 @@ public abstract class GroundEnemy : Component, IHurtable
     /// <summary>The effect at the enemy, gone after <paramref name="effectSeconds"/>, then the explosion sound.</summary>
     protected void Explode(float effectSeconds)
     {
-        if (particle != null)
-        {
-            particleClone = Instantiate(particle, Transform.Position, Quaternion.Identity);
-            Destroy(particleClone, effectSeconds);
-        }
+        particleClone = EnemyEffect.Play(this, particle, Transform.Position, effectSeconds);
 
         audioSource?.PlayOneShot(audio_explosion);
     }
 
-    protected override void OnContactStart(GameObject other)
-    {
-        if (PlayerObject.Is(other))
-        {
-            TouchPlayer();
-        }
+    // A field copy would share the tint, and with it the parts, with the original.
+    protected override void OnCloned(Component original) => hurt = new HurtTint();
 
-        if (string.Equals(other.Name, BulletNames.Small, StringComparison.Ordinal))
-        {
-            Damage(GlobalData.DANNO_PISTOLA_PICCOLA);
-            RedWhenLow();
-        }
+    protected override void OnContactStart(GameObject other) => EnemyContact.Start(this, other, ref lifepoint, audioSource, audio_damage);
 
-        if (string.Equals(other.Name, BulletNames.Big, StringComparison.Ordinal))
-        {
-            Damage(GlobalData.DANNO_PISTOLA_GRANDE);
-            RedWhenLow();
-        }
-    }
+    protected override void OnContactStay(GameObject other) => EnemyContact.Stay(this, other);
 
-    protected override void OnContactStay(GameObject other)
-    {
-        if (PlayerObject.Is(other))
-        {
-            TouchPlayer();
-        }
-    }
+    void IEnemyBody.Touched() => TouchPlayer();
 
-    private void Damage(int amount)
-    {
-        if (EnemyDamage.Take(this, ref lifepoint, amount, audioSource, audio_damage))
-        {
-            destroyThis();
-        }
-    }
+    void IEnemyBody.Die() => destroyThis();
+
+    void IEnemyBody.Wounded(BulletKind bullet) => RedWhenLow();
 
     private void RedWhenLow()
     {
         if (lifepoint <= 4 && rend != null)
         {
-            rend.Color = Color.Red;
+            hurt.Remember(rend);
+            hurt.Show();
         }
     }
 }

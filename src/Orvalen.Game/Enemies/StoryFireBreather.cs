@@ -44,16 +44,6 @@ public abstract class StoryFireBreather : FireBreather, IBoss, IPatroller
     protected override void destroyThis()
     {
         Explode(8f);
-        GameObject.SetActive(false);
-        levelcontroller?.destroyEnemy();
-        if (isSpecial)
-        {
-            levelcontroller?.addCoins(specialCoins);
-        }
-
-        if (isBoss)
-        {
-            levelcontroller?.winBoss();
-        }
+        StoryDeath.Count(GameObject, levelcontroller, isSpecial, specialCoins, isBoss);
     }
 }

@@ -26,11 +26,6 @@ public abstract class StoryGroundEnemy : GroundEnemy
     protected override void destroyThis()
     {
         Explode(2f);
-        GameObject.SetActive(false);
-        levelcontroller?.destroyEnemy();
-        if (isSpecial)
-        {
-            levelcontroller?.addCoins(specialCoins);
-        }
+        StoryDeath.Count(GameObject, levelcontroller, isSpecial, specialCoins, isBoss: false);
     }
 }

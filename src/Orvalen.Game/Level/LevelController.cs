@@ -89,10 +89,10 @@ public sealed class LevelController : Component, ILevel, ILevelRun
     public bool Ended => Over;
 
     /// <inheritdoc/>
-    public bool Won => Over && interfaccia_vittoria is { ActiveSelf: true };
+    public bool Won => Parts.Won;
 
     /// <inheritdoc/>
-    public bool Counted => Won && (button_menu == null || button_menu.ActiveSelf);
+    public bool Counted => Parts.Counted;
 
     /// <inheritdoc/>
     public int SecondsAtVictory => Parts.Ending.SecondsAtVictory;
@@ -116,7 +116,7 @@ public sealed class LevelController : Component, ILevel, ILevelRun
     public Label? LossLine => messageRed;
 
     // Joined at the first call, which is the start at the latest: by then the scene data is complete.
-    private LevelParts Parts => built ??= new LevelParts(this, SceneData(), LevelRules.Story);
+    private LevelParts Parts => built ??= Join(LevelRules.Story);
 
     private bool Over => Parts.Ending.Over;
 
@@ -136,7 +136,7 @@ public sealed class LevelController : Component, ILevel, ILevelRun
 
     public IEnumerator<Wait> clearMessage(int delay) => Parts.Messages.ClearWhite(delay);
 
-    public IEnumerator<Wait> clearMessageRed(int delay) => Parts.Messages.ClearRed(delay);
+    public IEnumerator<Wait> clearMessageRed(int delay) => Parts.Loss.Clear(delay);
 
     public IEnumerator<Wait> blinkPlayer(float waitTime) => Parts.Protection.BlinkHit(waitTime);
 
@@ -176,9 +176,9 @@ public sealed class LevelController : Component, ILevel, ILevelRun
 
     public void pauseOff() => Parts.Exits.PauseOff();
 
-    public void win() => Parts.Ending.Win(coinsLivello);
+    public void win() => Parts.Ending.Win();
 
-    public void winBoss() => Parts.Ending.WinBoss(coinsLivello);
+    public void winBoss() => Parts.Ending.WinBoss();
 
     public void falldeath() => Parts.Ending.Fall();
 
@@ -226,8 +226,7 @@ public sealed class LevelController : Component, ILevel, ILevelRun
 
     protected override void SetUp() => joystick?.SetActive(true);
 
-    protected override void Start() =>
-        Parts.Begin(secondiDurataLivello, randomOrologi, randomCappelli, randomMontete, randomNemici, randomNemiciSpeciali);
+    protected override void Start() => Parts.Begin();
 
     protected override void Update() => Parts.Frame();
 
@@ -239,54 +238,24 @@ public sealed class LevelController : Component, ILevel, ILevelRun
         }
     }
 
-    private LevelData SceneData()
+    // Each part is handed the scene's pieces it uses; the player's animation is found first when the scene leaves it empty.
+    private LevelParts Join(LevelRules rules)
     {
         anim ??= player?.GetComponentInChildren<Animator>();
-        return new LevelData
-        {
-            nextlevel = nextlevel,
-            player = player,
-            playerRender = playerRender,
-            quantita_colpi = quantita_colpi,
-            message = message,
-            messageRed = messageRed,
-            wincoins = wincoins,
-            secondi = secondi,
-            shot = shot,
-            audio_fail = audio_fail,
-            audio_voice_ohno = audio_voice_ohno,
-            audio_select = audio_select,
-            audio_hit = audio_hit,
-            audio_shield = audio_shield,
-            audio_shield_on = audio_shield_on,
-            audio_shield_off = audio_shield_off,
-            audio_acquisto = audio_acquisto,
-            audio_shoot = audio_shoot,
-            audio_shoot_fucile = audio_shoot_fucile,
-            audio_shoot_pistola = audio_shoot_pistola,
-            audio_shoot_mitragliatrice = audio_shoot_mitragliatrice,
-            audio_rabbit = audio_rabbit,
-            audio_follow_rabbit = audio_follow_rabbit,
-            audio_win = audio_win,
-            audio_explosion = audio_explosion,
-            rabbit = rabbit,
-            cameraWin = cameraWin,
-            arma1 = arma1,
-            arma2 = arma2,
-            arma3 = arma3,
-            arma4 = arma4,
-            buttons = buttons,
-            interfaccia_gioco = interfaccia_gioco,
-            interfaccia_pausa = interfaccia_pausa,
-            interfaccia_vittoria = interfaccia_vittoria,
-            interfaccia_sconfitta = interfaccia_sconfitta,
-            button_menu = button_menu,
-            particle = particle,
-            particleGrande = particleGrande,
-            bulletPistolaPiccola = bulletPistolaPiccola,
-            bulletPistolaGrande = bulletPistolaGrande,
-            anim = anim,
-            joystick = joystick,
-        };
+        return new LevelParts(
+            this,
+            rules,
+            LevelPanels.Story(interfaccia_gioco, interfaccia_pausa, interfaccia_vittoria, interfaccia_sconfitta, joystick, button_menu),
+            new LevelStage(
+                secondiDurataLivello, coinsLivello, nextlevel, playerRender, secondi, message, messageRed, wincoins, audio_acquisto,
+                [randomOrologi, randomCappelli, randomMontete, randomNemici, randomNemiciSpeciali]),
+            new Armory.Kit(
+                WeaponTable.Build(
+                    [arma1, arma2, arma3, arma4], bulletPistolaPiccola, bulletPistolaGrande,
+                    [audio_shoot, audio_shoot_fucile, audio_shoot_pistola, audio_shoot_mitragliatrice], particle, particleGrande),
+                buttons, quantita_colpi, shot, anim, audio_select),
+            new LevelEnding.Cast(player, anim, particle, cameraWin, audio_fail, audio_voice_ohno, audio_explosion, audio_win),
+            new Protection.Clips(audio_hit, audio_shield, audio_shield_on, audio_shield_off, audio_select),
+            new RabbitCall.Cast(player, rabbit, particle, audio_rabbit, audio_follow_rabbit, audio_select));
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Orvalen.Engine;
 using Orvalen.Engine.Animation;
@@ -6,8 +5,10 @@ using Orvalen.Engine.Audio;
 using Orvalen.Engine.Interface;
 using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Time;
+using Orvalen.Game.Cameras;
 using Orvalen.Game.Level.Parts;
 using Orvalen.Game.Player;
+using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Survival;
 
@@ -25,8 +26,7 @@ public sealed class SurvivalController : Component, IShotEvents
 
     private const float FirstWave = 1f;
     private const float WavePeriod = 5f;
-    private const float DropHeight = 10f;
-    private const float BlinkSeconds = 3f;
+    private const int BulletLife = 1;
 
     // Scene data.
     public MeshRenderer? playerRender;
@@ -57,78 +57,39 @@ public sealed class SurvivalController : Component, IShotEvents
 
     public MyThirdPersonCamera? myThirdPersonCamera;
 
-    // State.
-    private float timePassed;
-    private int secondi_durata_colpi_gittata_corta = 1;
-    private GameObject? particleClone;
-    private const string OutOfHearts = "No hearts left";
-
-    private bool endgame;
-    private bool fell;
-    private int puntivita = 3;
-    private int randx;
-    private int randy;
-    private int randz;
-    private int fascia1 = 10;
-    private int fascia2 = 60;
-    private int fascia3 = 90;
-    private int fascia4 = 120;
-
-    private int shownSeconds = -1;
     private SurvivalParts? built;
 
-    internal float TimePassed => timePassed;
+    // Read before the start as well (the music, the records): nothing is joined for them.
+    internal float TimePassed => built?.Clock.TimePassed ?? 0f;
 
-    internal bool Over => endgame;
+    internal bool Over => built?.Ending.Over ?? false;
 
-    internal int Lives => puntivita;
+    internal int Lives => built?.Lives.Count ?? 3;
 
     /// <summary>Where the last bubble was placed.</summary>
-    internal Vector3 LastDrop => new(randx, randy, randz);
+    internal Vector3 LastDrop => built?.Waves.LastDrop ?? Vector3.Zero;
 
-    internal GameObject? ParticleClone => particleClone;
+    /// <summary>The last flash the gun made.</summary>
+    internal GameObject? ParticleClone { get; private set; }
 
     internal LineRenderer AimLine => Parts.AimLine;
 
+    internal Waves Waves => Parts.Waves;
+
     // Joined at the first call, which is the start at the latest: by then the scene data is complete.
-    private SurvivalParts Parts => built ??= new SurvivalParts(this, SceneData(), MakeHearts(), MakeWeapon());
+    private SurvivalParts Parts => built ??= Join();
 
     /// <summary>A wave: one bubble, and one more for each band the run has outlasted.</summary>
-    public void Randomize()
-    {
-        var count = WaveSize.Of((int)timePassed, [fascia1, fascia2, fascia3, fascia4]);
-        for (var i = 0; i < count; i++)
-        {
-            PlaceBubble();
-        }
-    }
+    public void Randomize() => Parts.Waves.Drop();
 
     /// <summary>A bubble burst: the camera shakes.</summary>
-    public void shake() => myThirdPersonCamera?.Shake();
+    public void shake() => Parts.Camera?.Shake();
 
     /// <summary>A touch of an enemy or a flame: lives lost, then three seconds of blinking in which nothing more is.</summary>
-    public void removelife(int vita)
-    {
-        if (Parts.Guard.Up)
-        {
-            return;
-        }
-
-        puntivita -= vita;
-        updateLife();
-        Parts.Sounds.Play(audio_hit);
-        StartTask(blinkPlayer(BlinkSeconds));
-    }
+    public void removelife(int vita) => Parts.Lives.Lose(vita);
 
     /// <summary>The player fell onto the death plane: the run ends, unless it already has.</summary>
-    public void falldeath()
-    {
-        if (!endgame)
-        {
-            fell = true;
-            fail();
-        }
-    }
+    public void falldeath() => Parts.Ending.Fall();
 
     public void showMessage(string messaggio, int seconds) => Parts.Messages.Show(messaggio, seconds);
 
@@ -140,22 +101,7 @@ public sealed class SurvivalController : Component, IShotEvents
     public void showLine(bool value) => Parts.Aim.Show(value);
 
     /// <summary>The end of the run: the failure panel over a frozen arena, the score, and the record when beaten.</summary>
-    public void fail()
-    {
-        if (endgame)
-        {
-            return;
-        }
-
-        endgame = true;
-        Parts.Panels.ShowFailure(fell ? LevelPanels.Fell : OutOfHearts);
-        Runtime.Clock.Scale = 0f;
-        var whole = (int)timePassed;
-        Labels.Set(score, ScoreText + whole.ToString(CultureInfo.InvariantCulture));
-        var clip = Parts.Record.Beat(whole) ? audio_win : audio_fail;
-        Parts.Sounds.Stop();
-        Parts.Sounds.Play(clip);
-    }
+    public void fail() => Parts.Ending.Fail();
 
     public void retry() => Parts.Exits.Retry();
 
@@ -165,7 +111,7 @@ public sealed class SurvivalController : Component, IShotEvents
     // the end panel's buttons act: a pause there would lay its panel over it and resuming would run the clock again.
     public void pauseOn()
     {
-        if (!endgame)
+        if (!Over)
         {
             Parts.Exits.PauseOn();
         }
@@ -173,57 +119,44 @@ public sealed class SurvivalController : Component, IShotEvents
 
     public void pauseOff()
     {
-        if (!endgame)
+        if (!Over)
         {
             Parts.Exits.PauseOff();
         }
     }
 
     /// <summary>The fire button: the weapon out and the shoot animation started; no ammunition is spent.</summary>
-    public void ActionShoot()
-    {
-        arma?.SetActive(true);
-        anim?.SetTrigger("Shoot");
-    }
+    public void ActionShoot() => Parts.Gun.Draw();
 
     /// <summary>The shoot animation's firing moment: the machine gun's nine bullets and its flash.</summary>
     public void ShootEffect()
     {
-        if (bulletPistolaPiccola == null)
+        if (Parts.Gun.Fire() is { } flash)
         {
-            return;
-        }
-
-        var flash = Parts.Gun.Fire(Parts.Weapon);
-        if (flash != null)
-        {
-            particleClone = flash;
+            ParticleClone = flash;
         }
     }
 
-    public void NoWeapon() => arma?.SetActive(false);
+    public void NoWeapon() => Parts.Gun.Holster();
 
     protected override void Start()
     {
-        endgame = false;
+        var parts = Parts;
+        parts.Ending.Begin();
         NoWeapon();
-        interfaccia_gioco?.SetActive(true);
-        interfaccia_pausa?.SetActive(false);
-        interfaccia_sconfitta?.SetActive(false);
-        Parts.Aim.Show(false);
-        timePassed = 0f;
+        parts.Panels.Play();
+        parts.Aim.Show(false);
+        parts.Clock.Restart();
         Runtime.Device.KeepAwake = true;
         showMessage(Greeting, 5);
-        puntivita = 3;
-        Parts.Hearts.Show(puntivita);
-        Labels.Set(record, RecordText + Parts.Record.Stored.ToString(CultureInfo.InvariantCulture));
+        parts.Lives.Begin();
+        parts.Ending.ShowRecord();
         InvokeRepeating(nameof(Randomize), FirstWave, WavePeriod);
     }
 
     protected override void Update()
     {
-        timePassed += Runtime.Clock.DeltaTime;
-        ShowSeconds();
+        Parts.Clock.Add(Runtime.Clock.DeltaTime);
         if (Runtime.Input.BackPressed)
         {
             pauseOn();
@@ -232,69 +165,23 @@ public sealed class SurvivalController : Component, IShotEvents
         Parts.Aim.Move();
     }
 
-    private void ShowSeconds()
-    {
-        var whole = (int)timePassed;
-        if (whole == shownSeconds)
-        {
-            return;
-        }
-
-        // PERF: the label changes only when the whole second does, to a text made when the game started.
-        Labels.Set(secondi, NumberText.Of(whole));
-        shownSeconds = whole;
-    }
-
-#pragma warning disable IDE1006 // kept as the game names it
-    private void updateLife()
-    {
-        if (puntivita == 0)
-        {
-            // The first heart is never shown empty: the display goes with the run.
-            fail();
-            return;
-        }
-
-        Parts.Hearts.Show(puntivita);
-    }
-#pragma warning restore IDE1006
-
-    private void PlaceBubble()
-    {
-        // Whole numbers over the arena: x from -18 to 17, z from -33 to -4.
-        randx = Runtime.Random.Range(-18, 18);
-        randz = Runtime.Random.Range(-33, -3);
-        randy = (int)DropHeight;
-        if (bollanemicosurvival != null)
-        {
-            Instantiate(bollanemicosurvival, new Vector3(randx, randy, randz), Quaternion.Identity);
-        }
-    }
-
-    private LevelData SceneData()
+    // Each part is handed the scene's pieces it uses; the player's animation is found first when the scene leaves it empty.
+    private SurvivalParts Join()
     {
         anim ??= Scene.FindWithTag(PlayerObject.Tag)?.GetComponentInChildren<Animator>();
-        return new LevelData
-        {
-            playerRender = playerRender,
-            message = message,
-            secondi = secondi,
-            shot = shot,
-            audio_hit = audio_hit,
-            audio_fail = audio_fail,
-            audio_win = audio_win,
-            audio_shoot_mitragliatrice = audio_shoot_mitragliatrice,
-            interfaccia_gioco = interfaccia_gioco,
-            interfaccia_pausa = interfaccia_pausa,
-            interfaccia_sconfitta = interfaccia_sconfitta,
-            bulletPistolaPiccola = bulletPistolaPiccola,
-            particleGrande = particleGrande,
-            anim = anim,
-        };
+        return new SurvivalParts(
+            this,
+            LevelPanels.Arena(interfaccia_gioco, interfaccia_pausa, interfaccia_sconfitta),
+            new PlayerSkin(playerRender),
+            new SurvivalClock(secondi),
+            message,
+            shot,
+            new Hearts(vita1, vita2, vita3, cuore, cuorevuoto),
+            WeaponTable.MachineGunOf(arma, bulletPistolaPiccola, audio_shoot_mitragliatrice, particleGrande, BulletLife),
+            anim,
+            audio_hit,
+            new ArenaEnding.Cast(score, record, audio_win, audio_fail),
+            bollanemicosurvival,
+            myThirdPersonCamera);
     }
-
-    private Hearts MakeHearts() => new(vita1, vita2, vita3, cuore, cuorevuoto);
-
-    private Weapon MakeWeapon() =>
-        WeaponTable.MachineGunOf(arma, bulletPistolaPiccola, audio_shoot_mitragliatrice, particleGrande, secondi_durata_colpi_gittata_corta);
 }

@@ -104,4 +104,108 @@ public sealed class ArchitectureRuleTests
 
         Assert.Equal(leak ? [$"Leak.cs, line 2: {line.Trim()}"] : [], found);
     }
+
+    [Theory]
+    [InlineData("""
+        class C
+        {
+            void M()
+            {
+                Run(() =>
+                {
+                    Step();
+                });
+            }
+
+            System.Action field = () => { Step(); };
+        }
+        """, "C.M:6")]
+    [InlineData("""
+        class C
+        {
+            int M(int a)
+            {
+                return Twice(a);
+
+                int Twice(int b)
+                {
+                    return b * 2;
+                }
+            }
+        }
+        """, "C.M:8")]
+    [InlineData(""""""
+        class C
+        {
+            void M()
+            {
+                var s = "}}";
+                var t = $"{{ {Name("}")} }} {(a ? "{" : "x")}";
+                var v = @"a "" } b";
+                var r = """""
+                    { """ }
+                    """"";
+                var c = '{';
+                var d = '\'';
+                // }
+                /* { */
+            }
+
+            void N()
+            {
+            }
+        }
+        """""", "C.M:12 C.N:2")]
+    [InlineData("""
+        [Attr(typeof(C))]
+        public sealed class C(int a) : Base(a)
+        {
+            public C(string s = ")") : this(s.Length)
+            {
+            }
+
+            [Theory]
+            [InlineData("x")]
+            T Make<T>() where T : class, new()
+            {
+                return new T();
+            }
+
+            int P { get { return 1; } set { } }
+
+            static readonly int[] Values = new int[3] { 1, 2, 3 };
+
+            public static C operator +(C x, C y)
+            {
+                return x;
+            }
+
+            record struct Inner(int B)
+            {
+                void M() { }
+            }
+        }
+        """, "C.C:2 C.Make:3 C.operator+:3 Inner.M:1")]
+    public void Method_bodies_are_measured_from_brace_to_brace_with_what_they_hold(string source, string bodies)
+    {
+        var found = MethodBodies.In(source).Select(b => $"{b.Name}:{b.Lines}").Order(StringComparer.Ordinal);
+
+        Assert.Equal(bodies.Split(' '), found);
+    }
+
+    [Theory]
+    [InlineData(79, "", null)]
+    [InlineData(80, "", "Long.cs, line 4: C.M is 80 lines long; split it by phase under 80")]
+    [InlineData(120, "C.M", null)]
+    [InlineData(79, "C.M", "C.M is no longer 80 lines or more: take it off the list of known long methods")]
+    public void A_method_of_80_lines_or_more_is_named_unless_known_and_a_known_one_that_shrank_too(int lines, string known, string? message)
+    {
+        var body = string.Concat(Enumerable.Repeat("        Step();\n", lines - 2));
+        var source = $"class C\n{{\n    void M()\n    {{\n{body}    }}\n}}\n";
+        var knownLong = known.Length == 0 ? new Dictionary<string, string>() : new Dictionary<string, string> { [known] = "being split" };
+
+        var found = LongMethods.Found([("Long.cs", source)], knownLong);
+
+        Assert.Equal(message == null ? [] : [message], found);
+    }
 }

@@ -17,7 +17,10 @@ public sealed class FishScene : IDisposable
     private readonly Template small = Volley.Bullet("bulletPistolaPiccola");
     private readonly Template big = Volley.Bullet("bulletPistolaGrande");
     private readonly float setUpAt;
-    private readonly HashSet<GameObject> seen = new();
+    // A destroyed copy may come back as a later copy of its template: a copy counts each time it appears.
+    private readonly List<GameObject> made = new();
+    private HashSet<GameObject> present = new();
+    private HashSet<GameObject> presentNow = new();
 
     public FishScene(Action<EnemyFishAI>? configure = null)
     {
@@ -63,17 +66,24 @@ public sealed class FishScene : IDisposable
     public void Step()
     {
         Host.Step();
+        presentNow.Clear();
         foreach (var o in Host.Scene.AllObjects)
         {
             if (o.Transform.Parent == null)
             {
-                seen.Add(o);
+                presentNow.Add(o);
+                if (!present.Contains(o))
+                {
+                    made.Add(o);
+                }
             }
         }
+
+        (present, presentNow) = (presentNow, present);
     }
 
     /// <summary>How many objects named <paramref name="name"/> have been made so far, gone or not (seen at the end of each frame).</summary>
-    public int Made(string name) => seen.Count(o => o.Name == name);
+    public int Made(string name) => made.Count(o => o.Name == name);
 
     /// <summary>Live copies named <paramref name="name"/>.</summary>
     public int Count(string name) => Host.Scene.AllObjects.Count(o => o.Name == name && !o.IsDestroyed);

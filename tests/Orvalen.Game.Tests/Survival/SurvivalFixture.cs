@@ -80,7 +80,11 @@ internal sealed class SurvivalFixture : IDisposable
     public List<GameObject> Copies(string name) => Host.Copies(name);
 
     /// <summary>Gives the waves a bare template named <paramref name="name"/>: drops that stay where they are put.</summary>
-    public void DropBare(string name = "drop") => Controller.bollanemicosurvival = new Template(name, new GameObject(name));
+    public void DropBare(string name = "drop")
+    {
+        Controller.bollanemicosurvival = new Template(name, new GameObject(name));
+        Controller.Waves.Bubble = Controller.bollanemicosurvival;
+    }
 
     /// <summary>A copy of a content template at <paramref name="at"/>.</summary>
     public GameObject Spawn(string template, Vector3 at) => Host.Scene.Instantiate(Host.Runtime.Scenes.Builder.GetTemplate(template, "test"), at, Quaternion.Identity);

@@ -76,49 +76,8 @@ public static class SoundSynth
         {
             float t = j * InvRate;
             float u = j * invCount;
-            float f = Sweep(s.Frequency, s.FrequencyEnd, u, s.Sweep);
-            if (s.Vibrato is { } vib)
-            {
-                f *= MathF.Pow(2f, vib.Depth * MathF.Sin(TwoPi * vib.Rate * t) / 12f);
-            }
-
-            float dt = MathF.Min(f * InvRate, 0.5f);
-            float x = s.Wave switch
-            {
-                Waveform.Sine => MathF.Sin(TwoPi * phase),
-                Waveform.Square => Square(phase, dt, s.Duty),
-                Waveform.Saw => 2f * phase - 1f - PolyBlep(phase, dt),
-                Waveform.Triangle => 1f - 4f * MathF.Abs(phase - 0.5f),
-                _ => f <= 0f ? noise.NextSigned() : held,
-            };
-
-            phase += dt;
-            if (phase >= 1f)
-            {
-                phase -= 1f;
-                held = noise.NextSigned();
-            }
-
-            if (formants.Length > 0)
-            {
-                float sum = 0f;
-                for (int b = 0; b < formants.Length; b++)
-                {
-                    sum += formants[b].Process(x);
-                }
-
-                x = sum;
-            }
-
-            if (s.LowPass is { } lp)
-            {
-                float cutoff = Sweep(lp.Cutoff, lp.CutoffEnd, u, lp.Curve);
-                float a = 1f - MathF.Exp(-TwoPi * cutoff * InvRate);
-                lp1 += a * (x - lp1);
-                lp2 += a * (lp1 - lp2);
-                x = lp2;
-            }
-
+            float x = Oscillate(s, t, u, ref phase, ref held, ref noise);
+            x = Filter(s, formants, x, u, ref lp1, ref lp2);
             if (s.BitCrush is { } crush)
             {
                 if (holdLeft == 0)
@@ -133,6 +92,61 @@ public static class SoundSynth
 
             mix[first + j] += x * gain * Envelope(env, release, t, length);
         }
+    }
+
+    // The raw wave at time t (u of the way through): its pitch swept and wobbled, its phase moved on.
+    private static float Oscillate(SoundSegment s, float t, float u, ref float phase, ref float held, ref NoiseGenerator noise)
+    {
+        float f = Sweep(s.Frequency, s.FrequencyEnd, u, s.Sweep);
+        if (s.Vibrato is { } vib)
+        {
+            f *= MathF.Pow(2f, vib.Depth * MathF.Sin(TwoPi * vib.Rate * t) / 12f);
+        }
+
+        float dt = MathF.Min(f * InvRate, 0.5f);
+        float x = s.Wave switch
+        {
+            Waveform.Sine => MathF.Sin(TwoPi * phase),
+            Waveform.Square => Square(phase, dt, s.Duty),
+            Waveform.Saw => 2f * phase - 1f - PolyBlep(phase, dt),
+            Waveform.Triangle => 1f - 4f * MathF.Abs(phase - 0.5f),
+            _ => f <= 0f ? noise.NextSigned() : held,
+        };
+
+        phase += dt;
+        if (phase >= 1f)
+        {
+            phase -= 1f;
+            held = noise.NextSigned();
+        }
+
+        return x;
+    }
+
+    // The wave through the segment's formants, then its low-pass (two poles, the cutoff swept).
+    private static float Filter(SoundSegment s, BandPass[] formants, float x, float u, ref float lp1, ref float lp2)
+    {
+        if (formants.Length > 0)
+        {
+            float sum = 0f;
+            for (int b = 0; b < formants.Length; b++)
+            {
+                sum += formants[b].Process(x);
+            }
+
+            x = sum;
+        }
+
+        if (s.LowPass is { } lp)
+        {
+            float cutoff = Sweep(lp.Cutoff, lp.CutoffEnd, u, lp.Curve);
+            float a = 1f - MathF.Exp(-TwoPi * cutoff * InvRate);
+            lp1 += a * (x - lp1);
+            lp2 += a * (lp1 - lp2);
+            x = lp2;
+        }
+
+        return x;
     }
 
     private static float Envelope(SoundEnvelope e, float release, float t, float length)

@@ -10,19 +10,14 @@ namespace Orvalen.Game.Level.Parts;
 /// The player's weapons: which selector shows (<c>next</c>), which weapon is in use, the shots label,
 /// the requests that spend a shot and start the shoot animation, and the bullets made at its firing moment.
 /// </summary>
-internal sealed class Armory(
-    Weapon[] weapons,
-    GameObject[]? buttons,
-    Label? shots,
-    GameObject? shot,
-    Animator? anim,
-    IStock stock,
-    bool hideAfterSelecting,
-    LevelSounds sounds,
-    SoundClip? select,
-    Effects effects)
+internal sealed class Armory(Armory.Kit kit, IStock stock, bool hideAfterSelecting, LevelSounds sounds, Effects effects)
 {
-    private readonly Gun gun = new(shot, sounds, effects);
+    private readonly Weapon[] weapons = kit.Weapons;
+    private readonly GameObject[]? buttons = kit.Buttons;
+    private readonly Label? shots = kit.Shots;
+    private readonly Animator? anim = kit.Anim;
+    private readonly SoundClip? select = kit.Select;
+    private readonly Gun gun = new(kit.Shot, sounds, effects);
     private int next;
     private int weapon;
 
@@ -152,4 +147,10 @@ internal sealed class Armory(
             buttons[index]?.SetActive(active);
         }
     }
+
+    /// <summary>
+    /// The scene's pieces of the armory: the weapons, the selectors, the shots label, the muzzle, the player's
+    /// animation and the click of a selection or a refused shot.
+    /// </summary>
+    public sealed record Kit(Weapon[] Weapons, GameObject[]? Buttons, Label? Shots, GameObject? Shot, Animator? Anim, SoundClip? Select);
 }

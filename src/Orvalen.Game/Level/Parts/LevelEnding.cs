@@ -1,4 +1,6 @@
 using Orvalen.Engine;
+using Orvalen.Engine.Animation;
+using Orvalen.Engine.Audio;
 using Orvalen.Engine.Settings;
 using Orvalen.Game.Core;
 
@@ -7,11 +9,12 @@ namespace Orvalen.Game.Level.Parts;
 /// <summary>
 /// The end of a level: lost to the clock or a fall, won at the exit or over a boss. The first ending is
 /// the only one: a win or a loss that comes after it (a bullet still in flight, the exit walked into
-/// again) changes nothing, so a level pays, unlocks and saves once.
+/// again) changes nothing, so a level pays, unlocks and saves once. A victory pays the level's <c>coins</c>.
 /// </summary>
 internal sealed class LevelEnding(
     Component owner,
-    LevelData data,
+    LevelEnding.Cast cast,
+    int coins,
     GameObject? mainCamera,
     LevelSounds sounds,
     LevelPanels panels,
@@ -27,10 +30,17 @@ internal sealed class LevelEnding(
     /// <summary>The level has ended, in victory or failure.</summary>
     public bool Over => endgame;
 
+    /// <summary>It ended in victory.</summary>
+    public bool Won { get; private set; }
+
     /// <summary>The whole seconds the last victory was counted with.</summary>
     public int SecondsAtVictory { get; private set; }
 
-    public void Begin() => endgame = false;
+    public void Begin()
+    {
+        endgame = false;
+        Won = false;
+    }
 
     public void Fail() => Fail(LevelPanels.TimeUp);
 
@@ -45,9 +55,9 @@ internal sealed class LevelEnding(
         endgame = true;
         loss.Ending();
         sounds.Stop();
-        sounds.Play(data.audio_fail);
-        sounds.Play(data.audio_voice_ohno);
-        data.anim?.SetTrigger("Fail");
+        sounds.Play(cast.Fail);
+        sounds.Play(cast.Ohno);
+        cast.Anim?.SetTrigger("Fail");
         panels.ShowFailure(reason);
         loss.Shown(aim, owner.Runtime.Clock);
 
@@ -62,10 +72,10 @@ internal sealed class LevelEnding(
             return;
         }
 
-        var player = data.player;
+        var player = cast.Player;
         if (player != null)
         {
-            effects.Spawn(data.particle, player.Transform.Position, 8f);
+            effects.Spawn(cast.Puff, player.Transform.Position, 8f);
             player.SetActive(false);
         }
 
@@ -73,43 +83,48 @@ internal sealed class LevelEnding(
     }
 
     /// <summary>At the exit the victory camera takes over; the main camera's object goes, its sound with it.</summary>
-    public void Win(int coins)
+    public void Win()
     {
         if (endgame)
         {
             return;
         }
 
-        Won();
-        data.cameraWin?.SetActive(true);
+        Victory();
+        cast.CameraWin?.SetActive(true);
         mainCamera?.SetActive(false);
         SecondsAtVictory = countdown.WholeSeconds;
         owner.StartTask(tally.Count(coins, countdown.WholeSeconds));
     }
 
     // The camera stays: the tally's clicks go to the victory camera, silent here unless it is active.
-    public void WinBoss(int coins)
+    public void WinBoss()
     {
         if (endgame)
         {
             return;
         }
 
-        Won();
+        Victory();
         sounds.Stop();
-        sounds.Play(data.audio_explosion);
-        sounds.Play(data.audio_win);
+        sounds.Play(cast.Explosion);
+        sounds.Play(cast.Win);
         SecondsAtVictory = countdown.WholeSeconds;
         owner.StartTask(tally.Count(coins, countdown.WholeSeconds));
     }
 
     // The victory panel without its buttons, which the tally shows at its end.
-    private void Won()
+    private void Victory()
     {
         panels.VictoryButtons(false);
         panels.Joystick(false);
         panels.ShowVictory();
         endgame = true;
-        data.anim?.SetTrigger("Win");
+        Won = true;
+        cast.Anim?.SetTrigger("Win");
     }
+
+    /// <summary>The scene's pieces the ending uses: the player and its animation, the puff it leaves as it falls, the victory camera, the sounds.</summary>
+    public sealed record Cast(
+        GameObject? Player, Animator? Anim, Template? Puff, GameObject? CameraWin, SoundClip? Fail, SoundClip? Ohno, SoundClip? Explosion, SoundClip? Win);
 }

@@ -3,27 +3,12 @@ using Orvalen.Engine.Interface;
 
 namespace Orvalen.Game.Level.Parts;
 
-/// <summary>The level's four panels and the joystick, switched together as play pauses, resumes and ends.</summary>
-internal sealed class LevelPanels(LevelData data)
+/// <summary>
+/// The level's panels and the joystick, switched together as play pauses, resumes and ends. A story level
+/// has all of them; the survival arena ends only in failure and leaves its joystick alone.
+/// </summary>
+internal sealed class LevelPanels
 {
-    public void Joystick(bool active) => data.joystick?.SetActive(active);
-
-    public void Pause()
-    {
-        Joystick(false);
-        data.interfaccia_gioco?.SetActive(false);
-        data.interfaccia_pausa?.SetActive(true);
-    }
-
-    public void Resume()
-    {
-        Joystick(true);
-        data.interfaccia_pausa?.SetActive(false);
-        data.interfaccia_gioco?.SetActive(true);
-    }
-
-    public void ShowVictory() => ShowEnd(data.interfaccia_vittoria);
-
     public const string TimeUp = "Time's up";
 
     public const string Fell = "You fell";
@@ -31,10 +16,64 @@ internal sealed class LevelPanels(LevelData data)
     // The failure panel's line that says why the level was lost.
     private const string ReasonPath = "Panel/Reason";
 
+    private readonly GameObject? game;
+    private readonly GameObject? pause;
+    private readonly GameObject? victory;
+    private readonly GameObject? failure;
+    private readonly GameObject? joystick;
+    private readonly GameObject? menuButton;
+    private readonly GameObject? nextLevelButton;
+
+    private LevelPanels(GameObject? game, GameObject? pause, GameObject? victory, GameObject? failure, GameObject? joystick, GameObject? menuButton, GameObject? nextLevelButton)
+    {
+        this.game = game;
+        this.pause = pause;
+        this.victory = victory;
+        this.failure = failure;
+        this.joystick = joystick;
+        this.menuButton = menuButton;
+        this.nextLevelButton = nextLevelButton;
+    }
+
+    /// <summary>A story level's: the victory panel's buttons wait for the tally; only the tutorial's offers the next level.</summary>
+    public static LevelPanels Story(
+        GameObject? game, GameObject? pause, GameObject? victory, GameObject? failure, GameObject? joystick, GameObject? menuButton, GameObject? nextLevelButton = null) =>
+        new(game, pause, victory, failure, joystick, menuButton, nextLevelButton);
+
+    /// <summary>The survival arena's: no victory, and the joystick is not switched.</summary>
+    public static LevelPanels Arena(GameObject? game, GameObject? pause, GameObject? failure) =>
+        new(game, pause, null, failure, null, null, null);
+
+    public void Joystick(bool active) => joystick?.SetActive(active);
+
+    /// <summary>The start: the game panel alone.</summary>
+    public void Play()
+    {
+        game?.SetActive(true);
+        pause?.SetActive(false);
+        failure?.SetActive(false);
+    }
+
+    public void Pause()
+    {
+        Joystick(false);
+        game?.SetActive(false);
+        pause?.SetActive(true);
+    }
+
+    public void Resume()
+    {
+        Joystick(true);
+        pause?.SetActive(false);
+        game?.SetActive(true);
+    }
+
+    public void ShowVictory() => ShowEnd(victory);
+
     public void ShowFailure(string? reason = null)
     {
-        ShowEnd(data.interfaccia_sconfitta);
-        if (reason != null && data.interfaccia_sconfitta?.Transform.Find(ReasonPath)?.GameObject.GetComponent<Label>() is { } line)
+        ShowEnd(failure);
+        if (reason != null && failure?.Transform.Find(ReasonPath)?.GameObject.GetComponent<Label>() is { } line)
         {
             line.Text = reason;
         }
@@ -43,16 +82,16 @@ internal sealed class LevelPanels(LevelData data)
     /// <summary>The victory panel's buttons, hidden while the tally counts.</summary>
     public void VictoryButtons(bool active)
     {
-        data.button_menu?.SetActive(active);
-        data.button_next_level?.SetActive(active);
+        menuButton?.SetActive(active);
+        nextLevelButton?.SetActive(active);
     }
 
     // The game and pause panels go; of the victory and failure panels only the given one stays.
     private void ShowEnd(GameObject? panel)
     {
-        data.interfaccia_gioco?.SetActive(false);
-        data.interfaccia_pausa?.SetActive(false);
-        data.interfaccia_vittoria?.SetActive(panel == data.interfaccia_vittoria);
-        data.interfaccia_sconfitta?.SetActive(panel == data.interfaccia_sconfitta);
+        game?.SetActive(false);
+        pause?.SetActive(false);
+        victory?.SetActive(panel == victory);
+        failure?.SetActive(panel == failure);
     }
 }

@@ -4,34 +4,38 @@ using Orvalen.Engine.Audio;
 namespace Orvalen.Game.Level.Parts;
 
 /// <summary>
-/// The parts a level controller is made of, joined once from its scene data and its rules, with the two
-/// steps they take together: the start of the level and the frame.
+/// The parts a level controller is made of, joined once from its rules and the scene's pieces each part
+/// uses, with the two steps they take together: the start of the level and the frame.
 /// </summary>
 internal sealed class LevelParts
 {
     private readonly Component owner;
+    private readonly float duration;
+    private readonly GameObject[]?[] scattered;
 
-    public LevelParts(Component owner, LevelData data, LevelRules rules)
+    public LevelParts(Component owner, LevelRules rules, LevelPanels panels, LevelStage stage, Armory.Kit kit, LevelEnding.Cast end, Protection.Clips protection, RabbitCall.Cast rabbit)
     {
         this.owner = owner;
+        duration = stage.Duration;
+        scattered = stage.Scattered;
         var mainCamera = owner.Scene.MainCamera;
         var settings = owner.Runtime.Settings;
         var effects = new Effects(owner);
-        var skin = new PlayerSkin(data.playerRender);
-        Sounds = new LevelSounds(mainCamera?.GetComponent<SoundSource>(), data.cameraWin?.GetComponent<SoundSource>());
-        Panels = new LevelPanels(data);
-        Countdown = new Countdown(data.secondi, Sounds, data.audio_select);
-        Aim = new AimLine(owner.GameObject, data.shot, rules.AimLength);
-        Armory = new Armory(
-            WeaponTable.Build(data), data.buttons, data.quantita_colpi, data.shot, data.anim,
-            rules.Stock, rules.HideWeaponOnSelect, Sounds, data.audio_select, effects);
-        Messages = new MessageLines(owner, data.message, data.messageRed, skin);
+        var skin = new PlayerSkin(stage.PlayerRender);
+        Sounds = new LevelSounds(mainCamera?.GetComponent<SoundSource>());
+        Panels = panels;
+        Countdown = new Countdown(stage.Seconds, Sounds, kit.Select);
+        Aim = new AimLine(owner.GameObject, kit.Shot, rules.AimLength);
+        Armory = new Armory(kit, rules.Stock, rules.HideWeaponOnSelect, Sounds, effects);
+        Messages = new MessageLines(owner, stage.Message);
+        Loss = new LossMessage(owner, stage.MessageRed, skin);
         Gains = new Gains(Messages, Countdown, Armory);
-        Protection = new Protection(owner, rules.Stock, Sounds, data, Messages, Countdown, Armory, skin);
-        Rabbit = new RabbitCall(rules.Stock, Sounds, data, Messages, Armory, effects);
-        Tally = new VictoryTally(data, rules.CoinsPerEnemy, Sounds, Panels, settings);
-        Ending = new LevelEnding(owner, data, mainCamera, Sounds, Panels, Countdown, Aim, Tally, effects, rules.Loss, settings);
-        Exits = new PauseAndExits(owner, data, Sounds, Panels);
+        Protection = new Protection(owner, rules.Stock, Sounds, protection, Messages, Loss, Countdown, Armory, skin);
+        Rabbit = new RabbitCall(rules.Stock, Sounds, rabbit, Messages, Armory, effects);
+        var victorySounds = new LevelSounds(end.CameraWin?.GetComponent<SoundSource>());
+        Tally = new VictoryTally(stage.Tally, stage.NextLevel, victorySounds, stage.TallyClick, rules.CoinsPerEnemy, Panels, settings);
+        Ending = new LevelEnding(owner, end, stage.Coins, mainCamera, Sounds, Panels, Countdown, Aim, Tally, effects, rules.Loss, settings);
+        Exits = new PauseAndExits(owner, Sounds, Panels, kit.Select);
     }
 
     public LevelSounds Sounds { get; }
@@ -46,6 +50,8 @@ internal sealed class LevelParts
 
     public MessageLines Messages { get; }
 
+    public LossMessage Loss { get; }
+
     public Gains Gains { get; }
 
     public Protection Protection { get; }
@@ -58,11 +64,17 @@ internal sealed class LevelParts
 
     public PauseAndExits Exits { get; }
 
+    /// <summary>It ended in victory.</summary>
+    public bool Won => Ending.Won;
+
+    /// <summary>It ended in victory and the tally has counted and saved the reward.</summary>
+    public bool Counted => Ending.Won && Tally.Counted;
+
     /// <summary>
     /// The start of the level: play state reset, the small pistol selected with every model hidden, the
     /// screen kept awake, the joystick on, and one member kept of each scatter group, in this order.
     /// </summary>
-    public void Begin(float duration, GameObject[]? clocks, GameObject[]? hats, GameObject[]? coins, GameObject[]? enemies, GameObject[]? specialEnemies)
+    public void Begin()
     {
         Ending.Begin();
         Countdown.Restart(duration);
@@ -73,11 +85,10 @@ internal sealed class LevelParts
         Panels.Joystick(true);
 
         var random = owner.Runtime.Random;
-        Scatter.KeepOne(clocks, random);
-        Scatter.KeepOne(hats, random);
-        Scatter.KeepOne(coins, random);
-        Scatter.KeepOne(enemies, random);
-        Scatter.KeepOne(specialEnemies, random);
+        for (var i = 0; i < scattered.Length; i++)
+        {
+            Scatter.KeepOne(scattered[i], random);
+        }
     }
 
     /// <summary>

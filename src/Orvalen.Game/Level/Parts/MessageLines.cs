@@ -1,19 +1,17 @@
 using System.Globalization;
 using Orvalen.Engine;
 using Orvalen.Engine.Interface;
-using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Time;
 
 namespace Orvalen.Game.Level.Parts;
 
 /// <summary>
-/// The two message lines of the in-game display, white for news and red for lost seconds, each emptied
-/// by a timed task of the level. A clear empties whatever its line shows by then.
+/// The white message line of the in-game display, for news, emptied by timed tasks of the level. A clear
+/// empties whatever the line shows by then.
 /// </summary>
-internal sealed class MessageLines(Component owner, Label? message, Label? messageRed, PlayerSkin skin)
+internal sealed class MessageLines(Component owner, Label? message)
 {
     private const int GainSeconds = 5;
-    private const int LossSeconds = 5;
 
     // Every clear of the white line still waiting: a gain cancels them all so its own text stays.
     private readonly List<TimedTask> whiteClears = new();
@@ -32,25 +30,10 @@ internal sealed class MessageLines(Component owner, Label? message, Label? messa
         Show("+" + amount.ToString(CultureInfo.InvariantCulture) + what, GainSeconds);
     }
 
-    /// <summary>The seconds lost, on the red line for five seconds.</summary>
-    public void ShowLoss(int seconds)
-    {
-        Labels.Set(messageRed, "-" + seconds.ToString(CultureInfo.InvariantCulture) + " seconds");
-        owner.StartTask(ClearRed(LossSeconds));
-    }
-
     public IEnumerator<Wait> ClearWhite(int delay)
     {
         yield return Wait.Seconds(delay);
         Labels.Set(message, "");
-    }
-
-    /// <summary>Also turns the player white, ending any red left by a blink.</summary>
-    public IEnumerator<Wait> ClearRed(int delay)
-    {
-        yield return Wait.Seconds(delay);
-        Labels.Set(messageRed, "");
-        skin.Set(Color.White);
     }
 
     private void StartWhiteClear(int delay)

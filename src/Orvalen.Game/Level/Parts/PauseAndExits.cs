@@ -1,23 +1,30 @@
 using System.Globalization;
 using Orvalen.Engine;
+using Orvalen.Engine.Audio;
 using Orvalen.Game.Core;
 
 namespace Orvalen.Game.Level.Parts;
 
-/// <summary>Pause, and the panels' buttons that leave the level. Leaving never saves: the end of the level did.</summary>
-internal sealed class PauseAndExits(Component owner, LevelData data, LevelSounds sounds, LevelPanels panels)
+/// <summary>
+/// Pause, and the panels' buttons that leave the level. Leaving never saves: the end of the level did.
+/// Pausing and resuming click, unless the level pauses in silence (no click given).
+/// </summary>
+internal sealed class PauseAndExits(Component owner, LevelSounds sounds, LevelPanels panels, SoundClip? click)
 {
+    /// <summary>The survival arena's: pausing and resuming make no sound.</summary>
+    public static PauseAndExits Silent(Component owner, LevelSounds sounds, LevelPanels panels) => new(owner, sounds, panels, null);
+
     // Also what the back key calls while paused, where it only clicks.
     public void PauseOn()
     {
-        sounds.Play(data.audio_select);
+        sounds.Play(click);
         owner.Runtime.Clock.Scale = 0f;
         panels.Pause();
     }
 
     public void PauseOff()
     {
-        sounds.Play(data.audio_select);
+        sounds.Play(click);
         owner.Runtime.Clock.Scale = 1f;
         panels.Resume();
     }

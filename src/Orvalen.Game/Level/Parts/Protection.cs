@@ -1,4 +1,5 @@
 using Orvalen.Engine;
+using Orvalen.Engine.Audio;
 using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Time;
 using Orvalen.Game.Core;
@@ -13,8 +14,9 @@ internal sealed class Protection(
     Component owner,
     IStock stock,
     LevelSounds sounds,
-    LevelData data,
+    Protection.Clips clips,
     MessageLines messages,
+    LossMessage loss,
     Countdown countdown,
     Armory armory,
     PlayerSkin skin)
@@ -47,8 +49,8 @@ internal sealed class Protection(
             return;
         }
 
-        sounds.Play(data.audio_hit);
-        messages.ShowLoss(seconds);
+        sounds.Play(clips.Hit);
+        loss.Show(seconds);
         countdown.Add(-seconds);
         owner.StartTask(BlinkHit(HitBlinkSeconds));
     }
@@ -62,7 +64,7 @@ internal sealed class Protection(
         }
         else
         {
-            sounds.PlayIfActive(data.audio_select);
+            sounds.PlayIfActive(clips.Refused);
         }
     }
 
@@ -72,10 +74,10 @@ internal sealed class Protection(
         {
             seen_shield_on = true;
             messages.Show("Shield ON", 2);
-            sounds.PlayIfActive(data.audio_shield_on);
+            sounds.PlayIfActive(clips.ShieldOn);
         }
 
-        sounds.PlayIfActive(data.audio_shield);
+        sounds.PlayIfActive(clips.Shield);
         armory.Refresh();
         owner.StartTask(BlinkShield(seconds));
     }
@@ -100,14 +102,17 @@ internal sealed class Protection(
 
         if (!seen_shield_off)
         {
-            sounds.PlayIfActive(data.audio_shield_off);
+            sounds.PlayIfActive(clips.ShieldOff);
             messages.Show("Shield OFF", 2);
             seen_shield_off = true;
         }
 
-        sounds.PlayIfActive(data.audio_shield);
+        sounds.PlayIfActive(clips.Shield);
         skin.Set(Color.White);
         guard.Up = false;
         ShieldEnd = 0f;
     }
+
+    /// <summary>The sounds of hits and shields, and the click of a shield refused.</summary>
+    public sealed record Clips(SoundClip? Hit, SoundClip? Shield, SoundClip? ShieldOn, SoundClip? ShieldOff, SoundClip? Refused);
 }

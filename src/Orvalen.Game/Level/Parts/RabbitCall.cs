@@ -1,5 +1,8 @@
 using System.Numerics;
+using Orvalen.Engine;
+using Orvalen.Engine.Audio;
 using Orvalen.Game.Core;
+using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Level.Parts;
 
@@ -10,7 +13,7 @@ namespace Orvalen.Game.Level.Parts;
 internal sealed class RabbitCall(
     IStock stock,
     LevelSounds sounds,
-    LevelData data,
+    RabbitCall.Cast cast,
     MessageLines messages,
     Armory armory,
     Effects effects)
@@ -21,15 +24,15 @@ internal sealed class RabbitCall(
     {
         if (!stock.Spend(GlobalData.POWERUP_CAPPELLO))
         {
-            sounds.PlayIfActive(data.audio_select);
+            sounds.PlayIfActive(cast.Refused);
             return;
         }
 
-        sounds.PlayIfActive(data.audio_rabbit);
-        var at = data.player?.Transform.Position ?? Vector3.Zero;
-        effects.Spawn(data.particle, at, 2f);
-        effects.Spawn(data.rabbit, at, 8f);
-        effects.Show(Feedback.FeedbackEffects.Puff, at + new Vector3(0f, 0.6f, 0f), 2.2f);
+        sounds.PlayIfActive(cast.Call);
+        var at = cast.Player?.Transform.Position ?? Vector3.Zero;
+        effects.Spawn(cast.Puff, at, 2f);
+        effects.Spawn(cast.Rabbit, at, 8f);
+        effects.Show(IBursts.Puff, at + new Vector3(0f, 0.6f, 0f), 2.2f);
         Follow();
     }
 
@@ -39,8 +42,11 @@ internal sealed class RabbitCall(
         if (!seen_follow_the_rabbit)
         {
             messages.Show("Follow the rabbit !", 2);
-            sounds.PlayIfActive(data.audio_follow_rabbit);
+            sounds.PlayIfActive(cast.Follow);
             seen_follow_the_rabbit = true;
         }
     }
+
+    /// <summary>The player the rabbit appears at, the rabbit and its puff, the call's sounds and the click of a call refused.</summary>
+    public sealed record Cast(GameObject? Player, Template? Rabbit, Template? Puff, SoundClip? Call, SoundClip? Follow, SoundClip? Refused);
 }

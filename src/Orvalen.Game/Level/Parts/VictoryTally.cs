@@ -1,4 +1,6 @@
 using System.Globalization;
+using Orvalen.Engine.Audio;
+using Orvalen.Engine.Interface;
 using Orvalen.Engine.Settings;
 using Orvalen.Engine.Time;
 using Orvalen.Game.Core;
@@ -7,13 +9,18 @@ namespace Orvalen.Game.Level.Parts;
 
 /// <summary>
 /// The victory panel's count of the reward: the level's coins, a bonus per enemy destroyed and one coin per
-/// second left. At its end the reward is paid, the next level unlocked, the progress saved and the buttons shown.
+/// second left. At its end the reward is paid, the level after this one (<c>nextlevel</c>) unlocked,
+/// the progress saved and the buttons shown. Its clicks play on the victory camera's source.
 /// </summary>
-internal sealed class VictoryTally(LevelData data, int coinsPerEnemy, LevelSounds sounds, LevelPanels panels, SettingsStore settings)
+internal sealed class VictoryTally(
+    Label? wincoins, int nextlevel, LevelSounds victorySounds, SoundClip? click, int coinsPerEnemy, LevelPanels panels, SettingsStore settings)
 {
     private const float Step = 0.01f;
 
     private int enemies;
+
+    /// <summary>The count has finished: the reward is paid and saved.</summary>
+    public bool Counted { get; private set; }
 
     public void Begin() => enemies = 0;
 
@@ -27,7 +34,7 @@ internal sealed class VictoryTally(LevelData data, int coinsPerEnemy, LevelSound
         for (var k = 1; k <= bonus; k++)
         {
             yield return Wait.Seconds(Step);
-            Labels.Set(data.wincoins, Text(coins, seconds, bonus, bonus));
+            Labels.Set(wincoins, Text(coins, seconds, bonus, bonus));
         }
 
         var total = Saturating.Add(Saturating.Add(coins, bonus), seconds);
@@ -36,22 +43,23 @@ internal sealed class VictoryTally(LevelData data, int coinsPerEnemy, LevelSound
             yield return Wait.Seconds(Step);
             if (k % 3 == 0)
             {
-                sounds.PlayOnVictoryIfActive(data.audio_acquisto);
+                victorySounds.PlayIfActive(click);
             }
 
-            Labels.Set(data.wincoins, Text(coins, seconds, bonus, k));
+            Labels.Set(wincoins, Text(coins, seconds, bonus, k));
         }
 
         enemies = 0;
         GlobalData.CREDITI = Saturating.Add(GlobalData.CREDITI, total);
 
         // Replaying an earlier level never lowers the unlocked one.
-        if (GlobalData.nextlevel < data.nextlevel)
+        if (GlobalData.nextlevel < nextlevel)
         {
-            GlobalData.nextlevel = data.nextlevel;
+            GlobalData.nextlevel = nextlevel;
         }
 
         Progress.SavePrefs(settings);
+        Counted = true;
         panels.VictoryButtons(true);
     }
 

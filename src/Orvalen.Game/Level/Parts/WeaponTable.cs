@@ -27,12 +27,16 @@ internal static class WeaponTable
         new(-0.4f, 0f, -0.4f), new(-0.3f, 0.3f, -0.3f), new(-0.3f, -0.3f, -0.3f),
     };
 
-    public static Weapon[] Build(LevelData d) =>
+    /// <summary>
+    /// The four weapons from their models (<paramref name="models"/>, by weapon index), the small and the big
+    /// bullet, each weapon's sound (by weapon index) and the rifle's and the machine gun's flashes.
+    /// </summary>
+    public static Weapon[] Build(GameObject?[] models, Template? small, Template? big, SoundClip?[] sounds, Template? flash, Template? bigFlash) =>
     [
-        new(GlobalData.POWERUP_PISTOLA, d.arma1, d.bulletPistolaPiccola, d.audio_shoot, Single, PistolForce, ShortRange, null),
-        new(GlobalData.POWERUP_FUCILE, d.arma2, d.bulletPistolaPiccola, d.audio_shoot_fucile, Rifle, LongForce, LongRange, d.particle),
-        new(GlobalData.POWERUP_PISTOLA2, d.arma3, d.bulletPistolaGrande, d.audio_shoot_pistola, Single, PistolForce, ShortRange, null),
-        MachineGunOf(d.arma4, d.bulletPistolaPiccola, d.audio_shoot_mitragliatrice, d.particleGrande, ShortRange),
+        new(GlobalData.POWERUP_PISTOLA, models[0], small, sounds[0], Single, PistolForce, ShortRange, null),
+        new(GlobalData.POWERUP_FUCILE, models[1], small, sounds[1], Rifle, LongForce, LongRange, flash),
+        new(GlobalData.POWERUP_PISTOLA2, models[2], big, sounds[2], Single, PistolForce, ShortRange, null),
+        MachineGunOf(models[3], small, sounds[3], bigFlash, ShortRange),
     ];
 
     /// <summary>The machine gun: nine small bullets in a spread, the big flash; bullets live <paramref name="life"/> seconds.</summary>
