@@ -2,14 +2,17 @@ using Orvalen.Bench.Monkey;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Platform;
 using Orvalen.Engine.Scenes;
+using Orvalen.Game.Core;
 
 namespace Orvalen.Desktop.Tests.Program;
 
 /// <summary>A short random-input run over every scene (the bench's monkey runs the long ones).</summary>
-[Collection("GlobalData")]
 public sealed class MonkeyTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("orvalen-monkey-test-").FullName;
+
+    // The game's progress is process-wide: the walk keeps a copy of its own, beside the other tests'.
+    public MonkeyTests() => GlobalData.Reset();
 
     public void Dispose() => Directory.Delete(dataDir, recursive: true);
 

@@ -28,8 +28,11 @@ public sealed class WindowFixture : IDisposable
     }
 }
 
-/// <summary>Window tests run alone: raylib's window is process-wide.</summary>
-[CollectionDefinition("Window", DisableParallelization = true)]
+/// <summary>
+/// raylib's window, its log callback and its sound device are process-wide: the tests that use them in this
+/// process take turns, beside the tests that do not.
+/// </summary>
+[CollectionDefinition("Window")]
 public sealed class WindowCollection : ICollectionFixture<WindowFixture>
 {
 }
