@@ -32,6 +32,7 @@ public static class Program
         args.Length > 0 && args[0] == "nav" ? Navigation.NavigationBench.Run()
         : args.Length > 0 && args[0] == "nav-jumps" ? Navigation.JumpSurfaceBench.Run()
         : args.Length > 0 && args[0] == "physics" ? Physics.PhysicsStepBench.Run()
+        : args.Length > 0 && args[0] == "piles" ? Physics.PileBench.Run(args)
         : args.Length > 0 && args[0].StartsWith("render", StringComparison.Ordinal) ? Rendering.RenderBench.Run(args)
         : args.Length > 0 && args[0] == "tour" ? Tour.LevelTour.Run(args)
         : args.Length > 0 && args[0] == "tour-tutorial" ? Tour.TutorialTour.Run(args)
@@ -47,6 +48,7 @@ public static class Program
         : args.Length > 0 && args[0] == "killtest" ? Kill.KillTest.Run(args)
         : args.Length > 1 && args[0] == "killtest-child" ? Kill.KillChild.Run(args)
         : args.Length > 0 && args[0] == "budget" ? Budget.BudgetBench.Run(args)
+        : args.Length > 0 && args[0] == "budget-scenes" ? Budget.SceneBudget.Run(args)
         : args.Length > 0 && args[0] == "icons" ? Icons.IconsCommand.Run(args)
         : args.Length > 0 && args[0] == "bare-window" ? Budget.ColdStart.BareWindow()
         : args.Length > 0 && args[0] == "survival-crowd" ? Survival.CrowdBench.Run(args)
@@ -57,6 +59,8 @@ public static class Program
         : args.Length > 0 && args[0] == "framing" ? Framing.FramingBench.Run(args)
         : args.Length > 0 && args[0] == "contrast" ? Contrast.ContrastBench.Run(args)
         : args.Length > 0 && args[0] == "feedback" ? Feedback.FeedbackTour.Run(args)
+        : args.Length > 0 && args[0] == "hurt-tour" ? Feedback.HurtTour.Run(args)
+        : args.Length > 0 && args[0] == "spot" ? Tour.SpotTour.Run(args)
         : args.Length > 0 && args[0] == "journey" ? Audio.JourneyTour.Run(args)
         : 0;
 }

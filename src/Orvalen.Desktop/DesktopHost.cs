@@ -108,7 +108,7 @@ public static class DesktopHost
             var frames = 0;
             Action<int, int> forceScreen = (w, h) => ForceScreen(device, w, h);
             Func<Key, bool> tapped = ui.Tapped;
-            using var stop = new StopSignal();
+            using var stop = new StopSignal(Runs.StuckFrame.Ending(input, runtime.Settings, Environment.Exit));
             while (!Raylib.WindowShouldClose() && !device.QuitRequested && !stop.Requested)
             {
                 var dt = frames == 0 || scripted ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f);

@@ -7,8 +7,8 @@ using Orvalen.Engine.Interface;
 using Orvalen.Engine.Physics;
 using Orvalen.Engine.Settings;
 using Orvalen.Game.Autopilot;
+using Orvalen.Game.Cameras;
 using Orvalen.Game.Level;
-using Orvalen.Game.Player;
 
 namespace Orvalen.Bench.Framing;
 

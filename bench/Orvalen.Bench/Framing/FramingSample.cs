@@ -4,6 +4,7 @@ using Orvalen.Engine;
 using Orvalen.Engine.Interface;
 using Orvalen.Engine.Physics;
 using Orvalen.Engine.Rendering;
+using Orvalen.Game.Cameras;
 using Orvalen.Game.Player;
 
 namespace Orvalen.Bench.Framing;

@@ -10,8 +10,8 @@ using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Physics;
 using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Settings;
+using Orvalen.Game.Cameras;
 using Orvalen.Game.Core;
-using Orvalen.Game.Player;
 using Raylib_cs;
 
 namespace Orvalen.Bench.Play;

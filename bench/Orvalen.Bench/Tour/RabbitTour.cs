@@ -1,8 +1,8 @@
 using Orvalen.Engine;
 using Orvalen.Engine.Navigation;
+using Orvalen.Game.Cameras;
 using Orvalen.Game.Core;
 using Orvalen.Game.Level;
-using Orvalen.Game.Player;
 
 namespace Orvalen.Bench.Tour;
 

@@ -52,7 +52,7 @@ internal sealed class ShadowedLook : IDisposable
             pass ??= new ShadowPass();
             var (size, distance) = MapFor(wanted);
             pass.MapOf(size, distance);
-            glass ??= new LitShader(ShadowShaderSources.GlassVertex, ShaderSources.PassFragment, false);
+            glass ??= new LitShader(ShadowShaderSources.GlassVertex, ShadowShaderSources.GlassFragment, false);
             bright ??= new UnlitShader(ShadowShaderSources.BrightUnlitVertex);
             if (wanted == GraphicsQuality.High)
             {

@@ -50,7 +50,10 @@ public abstract partial class Component
 
     internal bool Started { get; set; }
 
-    internal CallbackMask Callbacks => CallbackMask.Of(GetType());
+    /// <summary>What the component's type overrides, looked up once here so each frame phase reads a field, not a table.</summary>
+    protected Component() => Callbacks = CallbackMask.Of(GetType());
+
+    internal CallbackMask Callbacks { get; }
 
     /// <summary>Runs once, when the component is created in an active object or its object is first activated.</summary>
     protected virtual void SetUp()

@@ -176,10 +176,11 @@ public sealed class InputBindings
             return;
         }
 
-        JsonNode root;
+        DataField list;
         try
         {
-            root = JsonReader.ReadFile(path, path, ContentFile.MaxDataBytes);
+            var root = new DataField(JsonReader.ReadFile(path, path, ContentFile.MaxDataBytes), path).Object("actions");
+            list = root.Required("actions").List();
         }
         catch (ContentException e)
         {
@@ -187,70 +188,67 @@ public sealed class InputBindings
             return;
         }
 
-        if (root["actions"] is not { Kind: JsonKind.Array } list)
+        for (var i = 0; i < list.Count; i++)
         {
-            log.Write($"{path}: \"actions\" must be a list; the game's own actions have no keys.");
-            return;
-        }
-
-        foreach (var item in list.Items)
-        {
-            if (ReadAction(item, path, out var why) is { } action)
+            var item = list[i];
+            try
             {
-                Add(action);
+                Add(ReadAction(item));
             }
-            else
+            catch (ContentException e)
             {
-                log.Write(why);
+                var name = item.Node["name"] is { Kind: JsonKind.String, String.Length: > 0 } n ? $"the action \"{n.String}\"" : "the action";
+                log.Write($"{e.Message}; {name} is skipped.");
             }
         }
     }
 
-    private InputAction? ReadAction(JsonNode item, string path, out string why)
+    private InputAction ReadAction(DataField item)
     {
-        why = "";
-        var where = $"{path}, line {item.Line}";
-        if (item["name"] is not { Kind: JsonKind.String, String.Length: > 0 } name)
+        item.Object("name", "label", "keys", "gamepad", "wheel");
+        var nameField = item.Required("name");
+        var name = nameField.Text();
+        if (name.Length == 0 || byName.ContainsKey(name))
         {
-            why = $"{where}: an action needs a \"name\"; it is skipped.";
-            return null;
-        }
-
-        if (byName.ContainsKey(name.String))
-        {
-            why = $"{where}: the action \"{name.String}\" is listed twice; the second is skipped.";
-            return null;
+            throw nameField.Error(name.Length == 0 ? "an action needs a name" : $"there is already an action \"{name}\"");
         }
 
         var keys = new Key[InputAction.KeySlots];
-        if (item["keys"] is { Kind: JsonKind.Array } keyList)
+        if (item.Child("keys") is { } keyList)
         {
-            for (var i = 0; i < keyList.Items.Count && i < keys.Length; i++)
+            keyList.List();
+            if (keyList.Count > keys.Length)
             {
-                if (!TryParseKey(keyList.Items[i].String, out keys[i]) || !CanBind(keys[i]))
+                throw keyList.Error($"an action has at most {keys.Length} keys");
+            }
+
+            for (var i = 0; i < keyList.Count; i++)
+            {
+                var text = keyList[i].Text();
+                if (!TryParseKey(text, out keys[i]) || !CanBind(keys[i]))
                 {
-                    why = $"{where}: \"{keyList.Items[i].String}\" is not a key that can be bound; the action \"{name.String}\" is skipped.";
-                    return null;
+                    throw keyList[i].Error($"\"{text}\" is not a key that can be bound");
                 }
             }
         }
 
         var button = GamepadButton.None;
-        if (item["gamepad"] is { Kind: JsonKind.String } pad && !TryParseButton(pad.String, out button))
+        if (item.Child("gamepad") is { } pad && !TryParseButton(pad.Text(), out button))
         {
-            why = $"{where}: \"{pad.String}\" is not a gamepad button; the action \"{name.String}\" is skipped.";
-            return null;
+            throw pad.Error($"\"{pad.Text()}\" is not a gamepad button");
         }
 
-        var wheel = item["wheel"]?.String switch
-        {
-            "up" => 1,
-            "down" => -1,
-            _ => 0,
-        };
-        var label = item["label"] is { Kind: JsonKind.String } l ? l.String : name.String;
-        return new InputAction(name.String, label, keys, button, wheel: wheel);
+        var wheel = item.Child("wheel") is { } w ? Wheel(w) : 0;
+        var label = item.Child("label")?.Text() ?? name;
+        return new InputAction(name, label, keys, button, wheel: wheel);
     }
+
+    private static int Wheel(DataField field) => field.Text() switch
+    {
+        "up" => 1,
+        "down" => -1,
+        _ => throw field.Error($"expected up or down, found {field.Node.Describe()}"),
+    };
 
     private static bool TryParseName<T>(string? name, out T value)
         where T : struct, Enum

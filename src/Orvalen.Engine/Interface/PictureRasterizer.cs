@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Orvalen.Engine.Interface;
 
@@ -19,43 +20,48 @@ public static class PictureRasterizer
 
         var scale = MathF.Min(width / picture.Size.X, height / picture.Size.Y);
         var offset = new Vector2((width - (picture.Size.X * scale)) * 0.5f, (height - (picture.Size.Y * scale)) * 0.5f);
+        var shapes = picture.Shapes.ToArray();
         var pixels = new byte[width * height * 4];
-        for (var y = 0; y < height; y++)
-        {
-            for (var x = 0; x < width; x++)
-            {
-                var p = (new Vector2(x + 0.5f, y + 0.5f) - offset) / scale;
-                var acc = Vector4.Zero; // premultiplied
-                var nearest = Vector3.One;
-                var nearestDistance = float.MaxValue;
-                foreach (var s in picture.Shapes)
-                {
-                    var d = s.SignedDistance(p) * scale;
-                    acc = Over(acc, s.Color, Coverage(d));
-                    if (s.StrokeWidth > 0f)
-                    {
-                        acc = Over(acc, s.StrokeColor, Coverage(MathF.Abs(d) - (s.StrokeWidth * scale * 0.5f)));
-                    }
+        // Rows are independent; a screen's pictures are made while it loads, so the cores share the wait.
+        Parallel.For(0, height, y => RasterizeRow(shapes, scale, offset, pixels, width, y));
+        return pixels;
+    }
 
-                    if (d < nearestDistance)
-                    {
-                        nearestDistance = d;
-                        var c = s.StrokeWidth > 0f ? s.StrokeColor : s.Color;
-                        nearest = new Vector3(c.X, c.Y, c.Z);
-                    }
+    // Fully optimised at once: the rows run once per picture, too few for the runtime's tiers to reach them.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void RasterizeRow(PictureShape[] shapes, float scale, Vector2 offset, byte[] pixels, int width, int y)
+    {
+        for (var x = 0; x < width; x++)
+        {
+            var p = (new Vector2(x + 0.5f, y + 0.5f) - offset) / scale;
+            var acc = Vector4.Zero; // premultiplied
+            var nearest = Vector3.One;
+            var nearestDistance = float.MaxValue;
+            foreach (var s in shapes)
+            {
+                var d = s.SignedDistance(p) * scale;
+                acc = Over(acc, s.Color, Coverage(d));
+                if (s.StrokeWidth > 0f)
+                {
+                    acc = Over(acc, s.StrokeColor, Coverage(MathF.Abs(d) - (s.StrokeWidth * scale * 0.5f)));
                 }
 
-                // Transparent pixels take the nearest shape's colour so filtering leaves no dark fringe.
-                var rgb = acc.W > 1f / 255f ? new Vector3(acc.X, acc.Y, acc.Z) / acc.W : nearest;
-                var i = ((y * width) + x) * 4;
-                pixels[i] = ToByte(rgb.X);
-                pixels[i + 1] = ToByte(rgb.Y);
-                pixels[i + 2] = ToByte(rgb.Z);
-                pixels[i + 3] = ToByte(acc.W);
+                if (d < nearestDistance)
+                {
+                    nearestDistance = d;
+                    var c = s.StrokeWidth > 0f ? s.StrokeColor : s.Color;
+                    nearest = new Vector3(c.X, c.Y, c.Z);
+                }
             }
-        }
 
-        return pixels;
+            // Transparent pixels take the nearest shape's colour so filtering leaves no dark fringe.
+            var rgb = acc.W > 1f / 255f ? new Vector3(acc.X, acc.Y, acc.Z) / acc.W : nearest;
+            var i = ((y * width) + x) * 4;
+            pixels[i] = ToByte(rgb.X);
+            pixels[i + 1] = ToByte(rgb.Y);
+            pixels[i + 2] = ToByte(rgb.Z);
+            pixels[i + 3] = ToByte(acc.W);
+        }
     }
 
     private static float Coverage(float distancePixels) => Math.Clamp(0.5f - distancePixels, 0f, 1f);

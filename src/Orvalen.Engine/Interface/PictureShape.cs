@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Orvalen.Engine.Interface;
 
@@ -23,8 +24,16 @@ public sealed class PictureShape
     /// <summary>Bottom-right corner of a rectangle.</summary>
     public Vector2 Max { get; init; }
 
+    // An array of its own: the rasteriser asks for a distance at every pixel of a picture, and an interface's
+    // indexer made the survival's first frame wait for its hearts.
+    private readonly Vector2[] points = [];
+
     /// <summary>Outline of a polygon.</summary>
-    public IReadOnlyList<Vector2> Points { get; init; } = [];
+    public IReadOnlyList<Vector2> Points
+    {
+        get => points;
+        init => points = [.. value];
+    }
 
     /// <summary>Width of the outline drawn on the shape's edge; 0 for none.</summary>
     public float StrokeWidth { get; init; }
@@ -52,19 +61,21 @@ public sealed class PictureShape
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float PolygonDistance(Vector2 p)
     {
-        if (Points.Count < 3)
+        var outline = points;
+        if (outline.Length < 3)
         {
             return float.MaxValue;
         }
 
         var best = float.MaxValue;
         var inside = false;
-        var a = Points[^1];
-        for (var i = 0; i < Points.Count; i++)
+        var a = outline[^1];
+        for (var i = 0; i < outline.Length; i++)
         {
-            var b = Points[i];
+            var b = outline[i];
             var ab = b - a;
             var t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-12f), 0f, 1f);
             best = MathF.Min(best, Vector2.DistanceSquared(p, a + (ab * t)));

@@ -52,6 +52,11 @@ public sealed class PhysicsBody
         {
             var wasDynamic = kind == BodyKind.Dynamic;
             kind = value;
+            if (IsHeld)
+            {
+                return;
+            }
+
             Rigid.MotionType = value switch
             {
                 BodyKind.Dynamic => MotionType.Dynamic,
@@ -98,7 +103,7 @@ public sealed class PhysicsBody
         get => Rigid.Velocity;
         set
         {
-            if (kind == BodyKind.Static)
+            if (kind == BodyKind.Static || IsHeld)
             {
                 return;
             }
@@ -114,7 +119,7 @@ public sealed class PhysicsBody
         get => Rigid.AngularVelocity;
         set
         {
-            if (kind == BodyKind.Static)
+            if (kind == BodyKind.Static || IsHeld)
             {
                 return;
             }
@@ -184,6 +189,12 @@ public sealed class PhysicsBody
 
     /// <summary>False while the body sleeps.</summary>
     public bool IsAwake => Rigid.IsActive;
+
+    /// <summary>
+    /// Held where it is for the rest of the scene because too many moving bodies crowded together: it no longer
+    /// moves, answers velocities or forces, or touches anything; rays still hit it.
+    /// </summary>
+    public bool IsHeld { get; private set; }
 
     internal JRigidBody Rigid { get; }
 
@@ -278,6 +289,13 @@ public sealed class PhysicsBody
 
     internal void BeforeStep(float dt)
     {
+        if (IsHeld)
+        {
+            pendingForce = Vector3.Zero;
+            hasMoveTarget = false;
+            return;
+        }
+
         if (kind == BodyKind.Dynamic && pendingForce != Vector3.Zero)
         {
             // Jitter turns a force into velocity one step late; an impulse of F·dt now is the same push on time.
@@ -378,9 +396,18 @@ public sealed class PhysicsBody
         Wake();
     }
 
+    /// <summary>Holds the body: as a static body in Jitter it stays put, and the pair filter keeps it out of every pair.</summary>
+    internal void Hold()
+    {
+        IsHeld = true;
+        pendingForce = Vector3.Zero;
+        hasMoveTarget = false;
+        Rigid.MotionType = MotionType.Static;
+    }
+
     private void ApplyMass()
     {
-        if (kind == BodyKind.Dynamic)
+        if (kind == BodyKind.Dynamic && !IsHeld)
         {
             Rigid.SetMassInertia(mass);
         }
@@ -389,7 +416,7 @@ public sealed class PhysicsBody
     private void Wake()
     {
         // Static bodies need nothing: Jitter wakes what rests on one when it moves or loses a shape.
-        if (kind != BodyKind.Static)
+        if (kind != BodyKind.Static && !IsHeld)
         {
             Rigid.SetActivationState(true);
         }

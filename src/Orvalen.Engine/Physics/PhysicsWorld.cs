@@ -45,9 +45,13 @@ public sealed partial class PhysicsWorld : IDisposable
 
     // PERF: only a dynamic body is ever pushed or reported, so pairs without one are not kept at all;
     // in a crowd of walking enemies those are nearly all of the pairs.
+    // A held body touches nothing.
     private static bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
         a is not RigidBodyShape sa || b is not RigidBodyShape sb
-        || sa.RigidBody.MotionType == MotionType.Dynamic || sb.RigidBody.MotionType == MotionType.Dynamic;
+        || ((sa.RigidBody.MotionType == MotionType.Dynamic || sb.RigidBody.MotionType == MotionType.Dynamic)
+            && !IsHeld(sa) && !IsHeld(sb));
+
+    private static bool IsHeld(RigidBodyShape shape) => shape is ShapeProxy { Shape.Body.IsHeld: true };
 
     /// <summary>A body became or stopped being dynamic: the pairs it may form are found again.</summary>
     internal void ReviewPairs() => world.DynamicTree.Filter = world.DynamicTree.Filter;
@@ -109,6 +113,7 @@ public sealed partial class PhysicsWorld : IDisposable
             throw new ArgumentOutOfRangeException(nameof(dt), dt, "A physics step needs a positive duration.");
         }
 
+        HoldCrowd();
         foreach (var body in bodies)
         {
             body.BeforeStep(dt);

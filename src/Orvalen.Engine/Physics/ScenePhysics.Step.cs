@@ -4,6 +4,7 @@ namespace Orvalen.Engine.Physics;
 internal sealed partial class ScenePhysics
 {
     private float lastStep = 0.02f;
+    private bool saidHeld;
 
     public void Step(float dt)
     {
@@ -16,6 +17,12 @@ internal sealed partial class ScenePhysics
         Flush();
         PushPoses();
         World.Step(dt);
+        if (World.HeldBodies > 0 && !saidHeld)
+        {
+            saidHeld = true;
+            Scene.Runtime.Log.Write($"Scene \"{Scene.Name}\": more than {PhysicsWorld.MaxTouchingPairs} pairs of moving bodies touched at once; {World.HeldBodies} of the bodies are held where they were.");
+        }
+
         PullPoses();
         Deliver();
     }
@@ -50,6 +57,14 @@ internal sealed partial class ScenePhysics
                 continue;
             }
 
+            // A held body stays where it was held; one that code moves into a crowd past the limit is held first.
+            if (World.HoldIfCrowded(body) || body.IsHeld)
+            {
+                rigidBody.SyncedPosition = position;
+                rigidBody.SyncedRotation = rotation;
+                continue;
+            }
+
             if (body.Kind == BodyKind.Kinematic)
             {
                 body.MoveTo(position, rotation);
@@ -58,7 +73,9 @@ internal sealed partial class ScenePhysics
             {
                 if (position != rigidBody.SyncedPosition)
                 {
+                    var broad = World.BroadPairs;
                     body.Position = position;
+                    World.NoteNewPairs(broad);
                 }
 
                 if (rotation != rigidBody.SyncedRotation)

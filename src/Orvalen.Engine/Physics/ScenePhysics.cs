@@ -252,11 +252,15 @@ internal sealed partial class ScenePhysics : IDisposable
             frame = collider.Transform;
         }
 
+        // In a crowd past the limit, a dynamic body is held before its volume makes more pairs.
+        World.HoldIfCrowded(host);
         var t = collider.Transform;
         var toFrame = Quaternion.Inverse(frame.Rotation);
         var offset = Vector3.Transform(t.TransformPoint(collider.Center) - frame.Position, toFrame);
         var turn = Quaternion.Normalize(toFrame * t.Rotation);
+        var broad = World.BroadPairs;
         var shape = collider.AddTo(host, offset, turn, Abs(t.LossyScale));
+        World.NoteNewPairs(broad);
         shape.Tag = collider;
         collider.Shape = shape;
         collider.Home = this;

@@ -156,6 +156,30 @@ public sealed class InputRecordingWriter : IDisposable
         }
     }
 
+    /// <summary>Ends the file where it stands, without an end line: the frames so far reach the disk and a reader calls it cut off.</summary>
+    public void Cut()
+    {
+        if (finished)
+        {
+            return;
+        }
+
+        finished = true;
+        try
+        {
+            if (Failure == null)
+            {
+                FlushUnchanged();
+            }
+        }
+        catch (IOException e)
+        {
+            Failure = e.Message;
+        }
+
+        Close(writer);
+    }
+
     /// <inheritdoc/>
     public void Dispose()
     {

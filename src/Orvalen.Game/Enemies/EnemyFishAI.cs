@@ -42,13 +42,16 @@ public partial class EnemyFishAI : Component, IChaser, IHurtable, IBoss, IEnemyB
     private SoundSource? audioSource;
     private ILevel? levelcontroller;
 
-    private readonly FishColours colours = new();
+    private FishColours colours = new();
 
     // PERF: the renderers a hiding switched off, reused by the next one.
     private readonly List<MeshRenderer> hidden = new();
 
     /// <summary>Whether the shield is up: bullets cost the fish nothing.</summary>
     internal bool Shielded => barriera != null && barriera.ActiveSelf;
+
+    // A field copy would share the colours, and with them the parts, with the original.
+    protected override void OnCloned(Component original) => colours = new FishColours();
 
     protected override void Start()
     {

@@ -5,6 +5,7 @@ using Orvalen.Engine.Physics;
 using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Scenes;
 using Orvalen.Engine.Time;
+using Orvalen.Game.Core;
 using Orvalen.Game.Player;
 using Orvalen.Game.Roles;
 
@@ -13,7 +14,7 @@ namespace Orvalen.Game.Enemies;
 /// <summary>
 /// What every fire-breathing machine shares, in the story levels and in survival: a 3-second flame burst
 /// when the player stands in its detection volume, in front of it and in sight; bullets that wear it down,
-/// with the body and the hatch turning red by the variant's rule; the explosion at 0; a cost for touching it.
+/// with the body and the hatch taking the hurt tint by the variant's rule; the explosion at 0; a cost for touching it.
 /// </summary>
 public abstract class FireBreather : Component, IHurtable, IFlameBearer, IEnemyBody
 {
@@ -38,6 +39,7 @@ public abstract class FireBreather : Component, IHurtable, IFlameBearer, IEnemyB
     private SoundSource? audioSource;
     private FlameSight sight;
     private bool isfiring;
+    private HurtTint hurt = new();
 
     /// <summary>True from the start of a burst until it is cleared.</summary>
     internal bool IsFiring => isfiring;
@@ -102,6 +104,9 @@ public abstract class FireBreather : Component, IHurtable, IFlameBearer, IEnemyB
         }
     }
 
+    // A field copy would share the tint, and with it the parts, with the original.
+    protected override void OnCloned(Component original) => hurt = new HurtTint();
+
     protected override void OnContactStart(GameObject other) => EnemyContact.Start(this, other, ref lifepoint, audioSource, audio_damage);
 
     protected override void OnContactStay(GameObject other) => EnemyContact.Stay(this, other);
@@ -114,18 +119,15 @@ public abstract class FireBreather : Component, IHurtable, IFlameBearer, IEnemyB
     {
         if (bullet == BulletKind.Small && RedAfterSmallHit())
         {
-            SetColor(rend, Color.Red);
-            SetColor(rendPortellone, Color.Red);
+            hurt.Remember(rend);
+            hurt.Remember(rendPortellone);
+            hurt.Show();
         }
 
         if (bullet == BulletKind.Big && RedAfterBigHit())
         {
-            SetColor(rend, Color.Red);
+            hurt.Remember(rend);
+            hurt.Show();
         }
-    }
-
-    private static void SetColor(MeshRenderer? renderer, Color color)
-    {
-        renderer?.Color = color;
     }
 }

@@ -2,12 +2,13 @@ using Orvalen.Engine;
 using Orvalen.Engine.Audio;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Rendering;
+using Orvalen.Game.Core;
 using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Enemies;
 
 /// <summary>
-/// What every walking enemy shares, in the story levels and in survival: bullets hurt it (red at 4 or
+/// What every walking enemy shares, in the story levels and in survival: bullets hurt it (the hurt tint at 4 or
 /// less), it explodes at 0, and touching it costs the player on every step; what the touch costs and what
 /// the death leaves behind are the variant's.
 /// </summary>
@@ -27,6 +28,7 @@ public abstract class GroundEnemy : Component, IHurtable, IEnemyBody
     protected NavAgent? agent;
 
     private SoundSource? audioSource;
+    private HurtTint hurt = new();
 
     /// <summary>Finds the main camera's sound source, keeping one already found.</summary>
     protected void FindSoundSource() => audioSource ??= Scene.MainCamera?.GetComponent<SoundSource>();
@@ -48,6 +50,9 @@ public abstract class GroundEnemy : Component, IHurtable, IEnemyBody
         audioSource?.PlayOneShot(audio_explosion);
     }
 
+    // A field copy would share the tint, and with it the parts, with the original.
+    protected override void OnCloned(Component original) => hurt = new HurtTint();
+
     protected override void OnContactStart(GameObject other) => EnemyContact.Start(this, other, ref lifepoint, audioSource, audio_damage);
 
     protected override void OnContactStay(GameObject other) => EnemyContact.Stay(this, other);
@@ -62,7 +67,8 @@ public abstract class GroundEnemy : Component, IHurtable, IEnemyBody
     {
         if (lifepoint <= 4 && rend != null)
         {
-            rend.Color = Color.Red;
+            hurt.Remember(rend);
+            hurt.Show();
         }
     }
 }

@@ -4,6 +4,7 @@ using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Rendering.Effects;
 using Orvalen.Game.Level;
 using Orvalen.Game.Player;
+using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Feedback;
 
@@ -12,7 +13,7 @@ namespace Orvalen.Game.Feedback;
 /// end): presentation objects, left out of the state hash, with no body and nothing play reads. A small pool per
 /// scene is reused, so a busy fight makes no new objects once it is warm.
 /// </summary>
-public sealed class FeedbackEffects : IEngineSystem
+public sealed class FeedbackEffects : IEngineSystem, IBursts
 {
     /// <summary>Bursts that may show at once; past it the oldest is taken over.</summary>
     public const int PoolSize = 24;
@@ -23,7 +24,7 @@ public sealed class FeedbackEffects : IEngineSystem
     public const string HitSpark = "hitspark";
     public const string KillBurst = "killburst";
     public const string Pop = "pop";
-    public const string Puff = "puff";
+    public const string Puff = IBursts.Puff;
     public const string Explosion = "explosion";
 
     private readonly GameRuntime runtime;
@@ -63,6 +64,8 @@ public sealed class FeedbackEffects : IEngineSystem
             return n;
         }
     }
+
+    void IBursts.Burst(string look, Vector3 at, float scale) => Burst(look, at, scale);
 
     /// <summary>
     /// A burst of the look <paramref name="look"/> at <paramref name="at"/>, its sizes and counts times

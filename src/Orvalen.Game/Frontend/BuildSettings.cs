@@ -45,10 +45,10 @@ public sealed class BuildSettings
     public static BuildSettings Load(string path, Action<string> log)
     {
         var settings = new BuildSettings();
-        JsonNode root;
+        DataField root;
         try
         {
-            root = JsonReader.ReadFile(path, FileName, ContentFile.MaxDataBytes);
+            root = new DataField(JsonReader.ReadFile(path, path, ContentFile.MaxDataBytes), path).AnyObject();
         }
         catch (ContentException e)
         {
@@ -57,64 +57,46 @@ public sealed class BuildSettings
         }
 
         var problems = new List<string>();
-        if (root.Kind != JsonKind.Object)
-        {
-            problems.Add("the file is not an object");
-        }
-        else
-        {
-            settings.desktopStoreAddress = Address(root, nameof(desktopStoreAddress), problems);
-            settings.socialPageAddress = Address(root, nameof(socialPageAddress), problems);
-            settings.socialPageLabel = Label(root, nameof(socialPageLabel), problems);
-            settings.shareLink = Address(root, nameof(shareLink), problems);
-        }
-
+        Read(problems, () => root.Object(nameof(desktopStoreAddress), nameof(socialPageAddress), nameof(socialPageLabel), nameof(shareLink)));
+        Read(problems, () => settings.desktopStoreAddress = Address(root.Required(nameof(desktopStoreAddress))));
+        Read(problems, () => settings.socialPageAddress = Address(root.Required(nameof(socialPageAddress))));
+        Read(problems, () => settings.socialPageLabel = Label(root.Required(nameof(socialPageLabel))));
+        Read(problems, () => settings.shareLink = Address(root.Required(nameof(shareLink))));
         if (problems.Count > 0)
         {
-            log($"The build settings {path}: {string.Join("; ", problems)}; left out.");
+            log($"The build settings are left out where they are wrong: {string.Join("; ", problems)}.");
         }
 
         return settings;
     }
 
-    private static string Address(JsonNode root, string key, List<string> problems)
+    // Each setting is read on its own, so one that is wrong leaves the others standing.
+    private static void Read(List<string> problems, Action read)
     {
-        var text = Text(root, key, problems);
-        if (text == null)
+        try
         {
-            return "";
+            read();
         }
+        catch (ContentException e)
+        {
+            problems.Add(e.Message);
+        }
+    }
 
+    private static string Address(DataField field)
+    {
+        var text = field.Text();
         if (!WebAddress.IsWeb(text))
         {
-            problems.Add($"{key} \"{text}\" (line {root[key]!.Line}) is not an http or https address");
-            return "";
+            throw field.Error($"\"{text}\" is not an http or https address");
         }
 
         return PlaceholderAddress.Is(text) ? "" : text;
     }
 
-    private static string Label(JsonNode root, string key, List<string> problems)
+    private static string Label(DataField field)
     {
-        var text = Text(root, key, problems);
-        return text == null || PlaceholderAddress.Is(text) ? "" : text;
-    }
-
-    private static string? Text(JsonNode root, string key, List<string> problems)
-    {
-        var node = root[key];
-        if (node == null)
-        {
-            problems.Add($"{key} is missing");
-            return null;
-        }
-
-        if (node.Kind != JsonKind.String)
-        {
-            problems.Add($"{key} (line {node.Line}) is {node.Describe()}, not a text");
-            return null;
-        }
-
-        return node.String;
+        var text = field.Text();
+        return PlaceholderAddress.Is(text) ? "" : text;
     }
 }

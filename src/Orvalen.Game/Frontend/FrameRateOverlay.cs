@@ -1,5 +1,6 @@
 using Orvalen.Engine;
 using Orvalen.Engine.Platform;
+using Orvalen.Game.Core;
 
 namespace Orvalen.Game.Frontend;
 
@@ -9,11 +10,6 @@ namespace Orvalen.Game.Frontend;
 /// </summary>
 public sealed class FrameRateOverlay : IEngineSystem
 {
-    private static readonly HashSet<string> Carriers = new(StringComparer.Ordinal)
-    {
-        "1", "2", "3", "4", "5", "6", SceneFlow.Tutorial, SceneFlow.Survival,
-    };
-
     private readonly Preferences preferences;
     private GameObject? overlay;
 
@@ -39,7 +35,7 @@ public sealed class FrameRateOverlay : IEngineSystem
     }
 
     /// <summary>Whether the scene named <paramref name="sceneName"/> carries the overlay.</summary>
-    public static bool Carries(string sceneName) => Carriers.Contains(sceneName);
+    public static bool Carries(string sceneName) => PlayScenes.Contains(sceneName);
 
     void IEngineSystem.OnSceneLoaded(Scene scene)
     {

@@ -17,8 +17,8 @@ internal static class SceneFlow
     public const string Credits = "credits";
     public const string Settings = "settings";
     public const string Options = "options";
-    public const string Survival = "survival";
-    public const string Tutorial = "tutorial";
+    public const string Survival = PlayScenes.Survival;
+    public const string Tutorial = PlayScenes.Tutorial;
 
     /// <summary>Every story level goes through the loading screen, which loads <see cref="GlobalData.level_to_load"/>.</summary>
     public static void EnterLevel(GameRuntime runtime, string level)

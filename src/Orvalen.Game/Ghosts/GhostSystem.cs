@@ -3,6 +3,7 @@ using Orvalen.Engine.Content;
 using Orvalen.Engine.Rendering;
 using Orvalen.Game.Level;
 using Orvalen.Game.Records;
+using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Ghosts;
 
@@ -11,7 +12,7 @@ namespace Orvalen.Game.Ghosts;
 /// level ends, keeps it when the run sets the level's best, and on the next tries shows the kept path frame for frame
 /// as a <see cref="PhantomFigure"/>. It only reads the hero's transform: no body, no random draw, nothing hashed.
 /// </summary>
-public sealed class GhostSystem : IEngineSystem
+public sealed class GhostSystem : IEngineSystem, IBestRunKeeper
 {
     private readonly GameRuntime runtime;
     private readonly PhantomFigure figure;

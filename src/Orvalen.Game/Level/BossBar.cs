@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvalen.Engine;
 using Orvalen.Engine.Interface;
-using Orvalen.Game.Enemies;
+using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Level;
 
@@ -20,15 +20,13 @@ public sealed class BossBar : Component
     /// <summary>What is shown while the boss lives (the bar and its name).</summary>
     public GameObject? shown;
 
-    private FireBreather? machine;
-    private EnemyFishAI? fish;
+    private IHurtable? hurtable;
     private int full;
     private int last = int.MinValue;
 
     protected override void Start()
     {
-        machine = boss?.GetComponent<FireBreather>();
-        fish = boss?.GetComponent<EnemyFishAI>();
+        hurtable = boss?.GetComponent<IHurtable>();
         full = Math.Max(1, Life);
     }
 
@@ -46,5 +44,5 @@ public sealed class BossBar : Component
         fill?.AnchorMax = new Vector2(Math.Clamp((float)life / full, 0f, 1f), 1f);
     }
 
-    private int Life => machine?.lifepoint ?? fish?.lifepoint ?? 0;
+    private int Life => hurtable?.Life ?? 0;
 }

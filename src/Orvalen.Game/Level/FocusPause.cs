@@ -1,5 +1,5 @@
 using Orvalen.Engine;
-using Orvalen.Game.Frontend;
+using Orvalen.Game.Core;
 
 namespace Orvalen.Game.Level;
 
@@ -12,5 +12,5 @@ public static class FocusPause
 {
     /// <summary>True while <paramref name="runtime"/> plays a level with its clock running.</summary>
     public static bool Applies(GameRuntime runtime) =>
-        runtime.Clock.Scale > 0f && FrameRateOverlay.Carries(runtime.Scenes.ActiveSceneName);
+        runtime.Clock.Scale > 0f && PlayScenes.Contains(runtime.Scenes.ActiveSceneName);
 }

@@ -1,5 +1,5 @@
 using Orvalen.Engine;
-using Orvalen.Game.Player;
+using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Level;
 

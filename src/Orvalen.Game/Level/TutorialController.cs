@@ -4,9 +4,9 @@ using Orvalen.Engine.Audio;
 using Orvalen.Engine.Interface;
 using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Time;
+using Orvalen.Game.Cameras;
 using Orvalen.Game.Core;
 using Orvalen.Game.Level.Parts;
-using Orvalen.Game.Player;
 
 namespace Orvalen.Game.Level;
 

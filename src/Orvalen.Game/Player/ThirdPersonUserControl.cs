@@ -4,6 +4,7 @@ using Orvalen.Engine.Motor;
 using Orvalen.Engine.Physics;
 using Orvalen.Engine.Rendering;
 using Orvalen.Game.Level;
+using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Player;
 

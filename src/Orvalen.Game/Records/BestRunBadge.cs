@@ -1,8 +1,8 @@
 using System.Globalization;
 using Orvalen.Engine;
 using Orvalen.Engine.Interface;
-using Orvalen.Game.Ghosts;
 using Orvalen.Game.Level;
+using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Records;
 
@@ -48,7 +48,7 @@ public sealed class BestRunBadge : Component
         BeatBest = kept && before != null;
         if (kept)
         {
-            Runtime.GetSystem<GhostSystem>()?.KeepBest();
+            Runtime.GetSystem<IBestRunKeeper>()?.KeepBest();
         }
 
         var earned = MedalTable.Of(scene, seconds);

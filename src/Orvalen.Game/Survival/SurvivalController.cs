@@ -5,8 +5,10 @@ using Orvalen.Engine.Audio;
 using Orvalen.Engine.Interface;
 using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Time;
+using Orvalen.Game.Cameras;
 using Orvalen.Game.Level.Parts;
 using Orvalen.Game.Player;
+using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Survival;
 

@@ -3,8 +3,8 @@ using Orvalen.Engine.Animation;
 using Orvalen.Engine.Audio;
 using Orvalen.Engine.Interface;
 using Orvalen.Engine.Rendering;
+using Orvalen.Game.Cameras;
 using Orvalen.Game.Level.Parts;
-using Orvalen.Game.Player;
 
 namespace Orvalen.Game.Survival;
 

@@ -148,4 +148,27 @@ public class InputBindingsTests
         Assert.Equal(Key.Space, b.Find(InputBindings.Jump)!.KeyAt(0));
         Assert.Equal(text.Contains("Wave", StringComparison.Ordinal), b.Find("Wave") != null);
     }
+
+    [Theory]
+    [InlineData("""{ "actions": 3 }""", "The game's controls could not be read (FILE, line 1: actions: expected a list [ ... ], found 3); only moving, jumping and going back have keys.")]
+    [InlineData("""{ "acts": [] }""", "The game's controls could not be read (FILE, line 1: acts: unknown field (known: actions)); only moving, jumping and going back have keys.")]
+    [InlineData("{ \"actions\": [\n { \"name\": \"Dance\", \"keys\": [\"K\", \"NoSuchKey\"] } ] }", "FILE, line 2: actions[0].keys[1]: \"NoSuchKey\" is not a key that can be bound; the action \"Dance\" is skipped.")]
+    [InlineData("""{ "actions": [ { "name": "Dance", "keys": ["F11"] } ] }""", "FILE, line 1: actions[0].keys[0]: \"F11\" is not a key that can be bound; the action \"Dance\" is skipped.")]
+    [InlineData("""{ "actions": [ { "name": "Dance", "keys": ["A", "B", "C"] } ] }""", "FILE, line 1: actions[0].keys: an action has at most 2 keys; the action \"Dance\" is skipped.")]
+    [InlineData("""{ "actions": [ { "name": "Dance", "gamepad": "Nose" } ] }""", "FILE, line 1: actions[0].gamepad: \"Nose\" is not a gamepad button; the action \"Dance\" is skipped.")]
+    [InlineData("""{ "actions": [ { "name": "Dance", "wheel": "left" } ] }""", "FILE, line 1: actions[0].wheel: expected up or down, found the text \"left\"; the action \"Dance\" is skipped.")]
+    [InlineData("""{ "actions": [ { "name": "Dance", "colour": "red" } ] }""", "FILE, line 1: actions[0].colour: unknown field (known: name, label, keys, gamepad, wheel); the action \"Dance\" is skipped.")]
+    [InlineData("""{ "actions": [ { "keys": ["K"] } ] }""", "FILE, line 1: actions[0]: missing field \"name\"; the action is skipped.")]
+    [InlineData("""{ "actions": [ { "name": "Jump" } ] }""", "FILE, line 1: actions[0].name: there is already an action \"Jump\"; the action \"Jump\" is skipped.")]
+    public void A_bad_controls_entry_is_told_in_one_line_naming_the_file_line_and_field(string text, string message)
+    {
+        var root = Directory.CreateTempSubdirectory("orvalen-controls-").FullName;
+        var path = Path.Combine(root, InputBindings.FileName);
+        File.WriteAllText(path, text);
+        var log = new ListLog();
+
+        new InputBindings().LoadActions(new ContentLibrary(root), log);
+
+        Assert.Equal([message.Replace("FILE", path, StringComparison.Ordinal)], log.Lines);
+    }
 }

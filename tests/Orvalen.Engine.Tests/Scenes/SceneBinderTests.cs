@@ -74,6 +74,7 @@ public class SceneBinderTests
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Bindable", "recorder": "A" } ] } ] }""", "field 'recorder'", "has no Recorder", "object 'A'")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Bindable", "spawn": "no-such-template" } ] } ] }""", "field 'spawn'", "no template named \"no-such-template\"", "object 'A'")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Bindable", "onClick": "A:Bindable.Fly" } ] } ] }""", "field 'onClick'", "no public operation 'Fly'", "object 'A'")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Caller" }, { "type": "Bindable", "onClick": "A:Caller.Pick" } ] } ] }""", "field 'onClick'", "Caller has no public operation 'Pick' taking 0 argument(s)", "object 'A'")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Bindable", "mode": "swim" } ] } ] }""", "field 'mode'", "one of Walk, Fly", "object 'A'")]
     [InlineData("""{ "objects": [ { "name": "A", "position": [1, 2] } ] }""", "object 'A'", "field 'position'", "a list of 3 numbers")]
     [InlineData("""{ "objects": [ { "name": "A", "colour": "red" } ] }""", "object 'A'", "unknown entry \"colour\"", "line 1")]

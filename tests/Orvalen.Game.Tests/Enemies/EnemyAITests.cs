@@ -14,7 +14,7 @@ public class EnemyAITests
 
     public static TheoryData<string, int, string, int, bool> Hits() => new()
     {
-        // fixture, start life, volleys fired one after another, life left, red
+        // fixture, start life, volleys fired one after another, life left, hurt tint
         { "enemy", 10, "S", 9, false },
         { "enemy", 10, "S S S S S", 5, false },
         { "enemy", 10, "S S S S S S", 4, true },
@@ -31,14 +31,14 @@ public class EnemyAITests
 
     [Theory]
     [MemberData(nameof(Hits))]
-    public void Bullets_take_their_damage_with_a_damage_sound_per_hit_and_the_enemy_turns_red_at_4_or_less(string fixture, int life, string volleys, int left, bool red)
+    public void Bullets_take_their_damage_with_a_damage_sound_per_hit_and_the_enemy_takes_the_hurt_tint_at_4_or_less(string fixture, int life, string volleys, int left, bool red)
     {
         using var scene = new EnemyScene(fixture, lifepoint: life);
 
         scene.FireEach(volleys);
 
         Assert.Equal(left, scene.Life);
-        Assert.Equal(red ? Color.Red : Color.White, scene.Renderer.Color);
+        Assert.Equal(red ? HurtTint.Of(Color.White) : Color.White, scene.Renderer.Color);
         Assert.True(scene.Enemy.ActiveSelf);
         Assert.Equal(volleys.Replace(" ", "", StringComparison.Ordinal).Length, scene.Host.Audio.Count("damage"));
         Assert.Empty(scene.Level.Calls);

@@ -121,7 +121,7 @@ public class FireBreatherTests
 
     public static TheoryData<string, bool, int, string, int, bool, bool> Colours() => new()
     {
-        // breather, marked boss, start life, volleys, life left, body red, hatch red
+        // breather, marked boss, start life, volleys, life left, body tinted, hatch tinted
         { "Machine", false, 10, "S S S S S", 5, false, false },
         { "Machine", false, 10, "SSS SSS", 4, true, true },
         { "Machine", false, 5, "S", 4, true, true },
@@ -142,7 +142,7 @@ public class FireBreatherTests
 
     [Theory]
     [MemberData(nameof(Colours))]
-    public void Hits_turn_body_and_hatch_red_by_the_breather_s_rule(string breather, bool boss, int life, string volleys, int left, bool bodyRed, bool hatchRed)
+    public void Hits_give_body_and_hatch_the_hurt_tint_by_the_breather_s_rule(string breather, bool boss, int life, string volleys, int left, bool bodyRed, bool hatchRed)
     {
         using var scene = new FireScene(breather);
         scene.AI.lifepoint = life;
@@ -157,8 +157,8 @@ public class FireBreatherTests
         scene.Fire(volleys);
 
         Assert.Equal(left, scene.AI.lifepoint);
-        Assert.Equal(bodyRed ? Color.Red : Color.White, scene.Body.Color);
-        Assert.Equal(hatchRed ? Color.Red : Color.White, scene.Hatch.Color);
+        Assert.Equal(bodyRed ? HurtTint.Of(Color.White) : Color.White, scene.Body.Color);
+        Assert.Equal(hatchRed ? HurtTint.Of(Color.White) : Color.White, scene.Hatch.Color);
         Assert.Equal(volleys.Replace(" ", "", StringComparison.Ordinal).Length, scene.Host.Audio.Count("damage"));
         Assert.True(scene.Breather.ActiveSelf);
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Orvalen.Engine;
 using Orvalen.Engine.Navigation;
+using Orvalen.Engine.Rendering;
+using Orvalen.Game.Core;
 using Orvalen.Game.Enemies;
 using Orvalen.Game.Tests.Survival;
 
@@ -25,6 +27,27 @@ public sealed class SurvivalEnemyTests
         Assert.Empty(f.Copies(effect));
         Assert.Equal(3, f.Controller.Lives);
         Assert.False(f.Controller.Over);
+    }
+
+    [Theory]
+    [InlineData("enemyChaserSurvival", "Body")]
+    [InlineData("fireMachineSurvival", "Body")]
+    public void A_hurt_copy_of_a_template_tints_its_own_body_and_leaves_the_other_copies_alone(string template, string body)
+    {
+        using var f = new SurvivalFixture().Started();
+        var hurt = Standing(f, template, new Vector3(-3f, 0f, 8f));
+        var other = Standing(f, template, new Vector3(3f, 0f, 8f));
+        var hurtBody = hurt.Transform.Find(body)!.GameObject.GetComponent<MeshRenderer>()!;
+        var otherBody = other.Transform.Find(body)!.GameObject.GetComponent<MeshRenderer>()!;
+        var own = otherBody.Color;
+
+        new Volley().Fire(f.Host, other, "B B", rise: 0.5f);
+        Assert.Equal(HurtTint.Of(own), otherBody.Color);
+        otherBody.Color = Color.Blue;
+        new Volley().Fire(f.Host, hurt, "B B", rise: 0.5f);
+
+        Assert.Equal(HurtTint.Of(own), hurtBody.Color);
+        Assert.Equal(Color.Blue, otherBody.Color);
     }
 
     public static TheoryData<string, string> Hazards() => new()

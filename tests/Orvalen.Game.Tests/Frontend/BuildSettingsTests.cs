@@ -47,4 +47,23 @@ public class BuildSettingsTests
         Assert.Single(log);
         Assert.Contains(path, log[0]);
     }
+
+    [Theory]
+    [InlineData("[1, 2]", "The build settings FILE cannot be read")]
+    [InlineData("{\n \"desktopStoreAddress\": 5,\n \"socialPageAddress\": \"https://a.example/b\", \"socialPageLabel\": \"a\", \"shareLink\": \"https://s.example\", \"colour\": \"red\" }",
+        "The build settings are left out where they are wrong: FILE, line 3: colour: unknown field (known: desktopStoreAddress, socialPageAddress, socialPageLabel, shareLink); "
+        + "FILE, line 2: desktopStoreAddress: expected a text in quotes, found 5.")]
+    [InlineData("""{ "desktopStoreAddress": "ftp://d.example", "socialPageLabel": "a" }""",
+        "The build settings are left out where they are wrong: FILE, line 1: desktopStoreAddress: \"ftp://d.example\" is not an http or https address; "
+        + "FILE, line 1: missing field \"socialPageAddress\"; FILE, line 1: missing field \"shareLink\".")]
+    public void What_is_wrong_in_the_build_settings_is_told_by_file_line_and_field(string text, string message)
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("orvalen-build-").FullName, BuildSettings.FileName);
+        File.WriteAllText(path, text);
+
+        var log = new List<string>();
+        BuildSettings.Load(path, log.Add);
+
+        Assert.StartsWith(message.Replace("FILE", path, StringComparison.Ordinal), Assert.Single(log), StringComparison.Ordinal);
+    }
 }

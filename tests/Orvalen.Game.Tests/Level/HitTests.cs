@@ -1,4 +1,5 @@
 using Orvalen.Engine.Rendering;
+using Orvalen.Game.Core;
 
 namespace Orvalen.Game.Tests.Level;
 
@@ -37,17 +38,17 @@ public sealed class HitTests
     }
 
     [Fact]
-    public void The_blink_flashes_red_for_a_twentieth_in_every_fifteen_hundredths_and_the_red_line_clears_after_five_seconds()
+    public void The_blink_shows_the_hurt_tint_for_a_twentieth_in_every_fifteen_hundredths_and_the_red_line_clears_after_five_seconds()
     {
         using var f = new LevelFixture().Started();
 
         f.Level.removeSeconds(3);
 
-        // Frames of 1/60 s: white for 6, red for 3.
+        // Frames of 1/60 s: white for 6, tinted for 3.
         var seen = new List<bool>();
         for (var frame = 0; frame < 18; frame++)
         {
-            seen.Add(f.PlayerColor == Color.Red);
+            seen.Add(f.PlayerColor == HurtTint.Of(Color.White));
             f.Step();
         }
 

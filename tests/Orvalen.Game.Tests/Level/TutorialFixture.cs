@@ -1,5 +1,5 @@
+using Orvalen.Game.Cameras;
 using Orvalen.Game.Level;
-using Orvalen.Game.Player;
 
 namespace Orvalen.Game.Tests.Level;
 

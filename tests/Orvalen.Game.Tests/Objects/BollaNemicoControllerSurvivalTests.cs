@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvalen.Engine;
+using Orvalen.Game.Cameras;
 using Orvalen.Game.Objects;
-using Orvalen.Game.Player;
 using Orvalen.Game.Tests.Survival;
 
 namespace Orvalen.Game.Tests.Objects;

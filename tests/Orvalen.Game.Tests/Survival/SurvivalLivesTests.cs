@@ -1,4 +1,5 @@
 using Orvalen.Engine.Rendering;
+using Orvalen.Game.Core;
 
 namespace Orvalen.Game.Tests.Survival;
 
@@ -40,7 +41,7 @@ public sealed class SurvivalLivesTests
     }
 
     [Fact]
-    public void A_touch_blinks_the_player_red_and_leaves_it_white_when_the_guard_drops()
+    public void A_touch_blinks_the_player_in_the_hurt_tint_and_leaves_it_white_when_the_guard_drops()
     {
         using var f = new SurvivalFixture().Started();
 
@@ -50,7 +51,7 @@ public sealed class SurvivalLivesTests
         for (var frame = 0; frame < 60; frame++)
         {
             f.Step();
-            red += f.PlayerColor == Color.Red ? 1 : 0;
+            red += f.PlayerColor == HurtTint.Of(Color.White) ? 1 : 0;
         }
 
         Assert.InRange(red, 15, 25);

@@ -140,10 +140,10 @@ public sealed partial class FrameBuilder
     /// <summary>Alpha of an opaque vertex naming its surface (opaque geometry is drawn without blending): 1 for plain.</summary>
     public static float SurfaceAlpha(MeshSurface surface) => surface is MeshSurface.Plain or MeshSurface.Smooth ? 1f : (255 - (int)surface) / 255f;
 
-    /// <summary>Alpha of a plain box or cylinder as large as ground or a wall in two directions: terrain, with detail of its own.</summary>
+    /// <summary>Alpha of a plain box, plane or cylinder as large as ground or a wall in two directions: terrain, with detail of its own.</summary>
     public static readonly float TerrainAlpha = 251f / 255f;
 
-    /// <summary>World extent from which a plain box or cylinder counts as terrain (in at least two directions).</summary>
+    /// <summary>World extent from which a plain box, plane or cylinder counts as terrain (in at least two directions).</summary>
     public const float TerrainExtent = 2.5f;
 
     private static Color Tagged(Color color, MeshRenderer renderer, in Matrix4x4 m)
@@ -158,7 +158,7 @@ public sealed partial class FrameBuilder
             return color.WithAlpha(SurfaceAlpha(renderer.Surface));
         }
 
-        if (renderer.Shape is not (MeshShape.Box or MeshShape.Cylinder))
+        if (renderer.Shape is not (MeshShape.Box or MeshShape.Plane or MeshShape.Cylinder))
         {
             return color;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvalen.Engine;
+using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Level.Parts;
 
@@ -11,7 +12,7 @@ internal sealed class Effects(Component owner)
         template == null ? null : Copy(template, position, Quaternion.Identity, life);
 
     /// <summary>A burst that only shows (left out of the state hash); nothing when the game has no feedback installed.</summary>
-    public void Show(string look, Vector3 position, float scale) => Feedback.FeedbackEffects.Of(owner.Runtime)?.Burst(look, position, scale);
+    public void Show(string look, Vector3 position, float scale) => owner.Runtime.GetSystem<IBursts>()?.Burst(look, position, scale);
 
     public GameObject Copy(Template template, Vector3 position, Quaternion rotation, float life)
     {

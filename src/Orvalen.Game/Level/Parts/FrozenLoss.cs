@@ -1,5 +1,5 @@
 using Orvalen.Engine.Time;
-using Orvalen.Game.Player;
+using Orvalen.Game.Cameras;
 
 namespace Orvalen.Game.Level.Parts;
 

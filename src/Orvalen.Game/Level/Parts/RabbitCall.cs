@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvalen.Engine;
 using Orvalen.Engine.Audio;
 using Orvalen.Game.Core;
+using Orvalen.Game.Roles;
 
 namespace Orvalen.Game.Level.Parts;
 
@@ -31,7 +32,7 @@ internal sealed class RabbitCall(
         var at = cast.Player?.Transform.Position ?? Vector3.Zero;
         effects.Spawn(cast.Puff, at, 2f);
         effects.Spawn(cast.Rabbit, at, 8f);
-        effects.Show(Feedback.FeedbackEffects.Puff, at + new Vector3(0f, 0.6f, 0f), 2.2f);
+        effects.Show(IBursts.Puff, at + new Vector3(0f, 0.6f, 0f), 2.2f);
         Follow();
     }
 

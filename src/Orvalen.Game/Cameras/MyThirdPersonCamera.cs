@@ -3,7 +3,7 @@ using Orvalen.Engine;
 using Orvalen.Engine.Motor;
 using Orvalen.Engine.Rendering;
 
-namespace Orvalen.Game.Player;
+namespace Orvalen.Game.Cameras;
 
 /// <summary>
 /// The main camera: follows its target from a fixed world offset and looks at it, and shakes on request.

@@ -1,4 +1,4 @@
-namespace Orvalen.Game.Player;
+namespace Orvalen.Game.Roles;
 
 /// <summary>
 /// What the two events of the player's shoot animation reach through the player input: the firing moment

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Orvalen.Engine;
 using Orvalen.Engine.Platform;
-using Orvalen.Game.Player;
+using Orvalen.Game.Cameras;
 using Orvalen.Game.Tests.Objects;
 
-namespace Orvalen.Game.Tests.Player;
+namespace Orvalen.Game.Tests.Cameras;
 
 public class MyThirdPersonCameraTests
 {

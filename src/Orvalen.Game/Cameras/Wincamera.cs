@@ -1,6 +1,6 @@
 using Orvalen.Engine;
 
-namespace Orvalen.Game.Player;
+namespace Orvalen.Game.Cameras;
 
 /// <summary>Marks the victory camera; it switches itself off when its scene starts and does nothing else.</summary>
 public sealed class Wincamera : Component
