@@ -1,4 +1,5 @@
 using Orvalen.Bench.Monkey;
+using Orvalen.Desktop.Tests.Support;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Platform;
 using Orvalen.Engine.Scenes;
@@ -7,6 +8,7 @@ using Orvalen.Game.Core;
 namespace Orvalen.Desktop.Tests.Program;
 
 /// <summary>A short random-input run over every scene (the bench's monkey runs the long ones).</summary>
+[Collection(FolderRetakenCollection.Name)]
 public sealed class MonkeyTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("orvalen-monkey-test-").FullName;

@@ -1,8 +1,10 @@
+using Orvalen.Desktop.Tests.Support;
 using Orvalen.Game.Core;
 
 namespace Orvalen.Desktop.Tests.Program;
 
 /// <summary>Two copies on one data folder once overwrote each other's progress.</summary>
+[Collection(FolderRetakenCollection.Name)]
 public sealed class OneGamePerFolderTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("orvalen-two-").FullName;
