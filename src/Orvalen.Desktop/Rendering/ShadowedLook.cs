@@ -79,7 +79,7 @@ internal sealed class ShadowedLook : IDisposable
         var (size, distance) = MapFor(quality);
         try
         {
-            pass.Render(frame, chunks, frame.Instances.Groups, meshes, size, distance, screen.Y > 0f ? screen.X / screen.Y : 16f / 9f);
+            pass.Render(frame, chunks, frame.SunCasters.Groups, meshes, size, distance, screen.Y > 0f ? screen.X / screen.Y : 16f / 9f);
             return true;
         }
         catch (InvalidOperationException e)
