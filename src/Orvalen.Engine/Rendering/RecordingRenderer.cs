@@ -39,6 +39,9 @@ public sealed class RecordingRenderer : IRenderer, IEngineSystem
     /// <summary>Whether shorelines are made, as a backend drawing its better pictures asks.</summary>
     public bool Shorelines { get => builder.Shorelines; set => builder.Shorelines = value; }
 
+    /// <summary>How far the sun's shadow map reaches, as a backend drawing one says (0: none).</summary>
+    public float SunShadowDistance { get => builder.SunShadowDistance; set => builder.SunShadowDistance = value; }
+
     /// <inheritdoc/>
     public void Draw(Scene scene)
     {

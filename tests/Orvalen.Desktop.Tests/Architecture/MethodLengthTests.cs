@@ -8,7 +8,6 @@ public sealed class MethodLengthTests
     // Each entry: who is splitting it, and why it is still long. Whoever splits one takes its line off.
     private static readonly Dictionary<string, string> KnownLong = new(StringComparer.Ordinal)
     {
-        ["FrameBuilder.BatchMesh"] = "s27b: the batching of meshes, being split with the crowd's drawing",
         ["DesktopHost.Run"] = "s26c: the window's run, becoming open, loop and close",
     };
 
