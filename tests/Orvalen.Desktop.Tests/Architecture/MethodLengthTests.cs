@@ -10,7 +10,6 @@ public sealed class MethodLengthTests
     {
         ["NavWorld.Step"] = "s27a: the steering step, being split and made cheap",
         ["FrameBuilder.BatchMesh"] = "s27b: the batching of meshes, being split with the crowd's drawing",
-        ["DesktopHost.Run"] = "s26c: the window's run, becoming open, loop and close",
     };
 
     [Fact]
