@@ -22,6 +22,8 @@ public static class Program
         : args.Length > 0 && args[0] == "killtest" ? Kill.KillTest.Run(args)
         : args.Length > 1 && args[0] == "killtest-child" ? Kill.KillChild.Run(args)
         : args.Length > 0 && args[0] == "budget" ? Budget.BudgetBench.Run(args)
+        : args.Length > 0 && args[0] == "crowd-window" ? Budget.CrowdWindow.Run(args)
+        : args.Length > 0 && args[0] == "first-frames" ? Budget.FirstFrames.Run(args)
         : args.Length > 0 && args[0] == "budget-scenes" ? Budget.SceneBudget.Run(args)
         : args.Length > 0 && args[0] == "icons" ? Icons.IconsCommand.Run(args)
         : args.Length > 0 && args[0] == "bare-window" ? Budget.ColdStart.BareWindow()

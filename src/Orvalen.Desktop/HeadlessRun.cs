@@ -33,7 +33,9 @@ public static class HeadlessRun
     }
 
     /// <summary>Runs as <see cref="Run"/> does and returns the result instead of printing it.</summary>
-    public static HeadlessResult Execute(GameOptions options)
+    public static HeadlessResult Execute(GameOptions options) => Execute(options, new RunHooks());
+
+    internal static HeadlessResult Execute(GameOptions options, RunHooks hooks)
     {
         ArgumentNullException.ThrowIfNull(options);
 
@@ -51,7 +53,7 @@ public static class HeadlessRun
             HeadlessResult result;
             try
             {
-                result = Play(options, input, session);
+                result = Play(options, input, session, hooks);
             }
             finally
             {
@@ -73,7 +75,7 @@ public static class HeadlessRun
             ? $"No save reached the disk ({settings.SavesFailed} failed; see the log): the progress of this run is lost."
             : null;
 
-    private static HeadlessResult Play(GameOptions options, RunInput input, GameSession session)
+    private static HeadlessResult Play(GameOptions options, RunInput input, GameSession session, RunHooks hooks)
     {
         var host = session.Headless!;
         var scene = input.StartScene(host.Runtime, host.Runtime.Scenes.Table.FirstScene);
@@ -82,9 +84,10 @@ public static class HeadlessRun
         var devices = host.Runtime.Input.Devices;
         Action<int, int> forceScreen = ForceScreen;
         var frames = 0;
-        using var stop = new StopSignal();
+        using var stop = new StopSignal(StuckFrame.Ending(input, host.Runtime.Settings, hooks.Exit));
         while (!Done(options, input, frames) && !host.Device.QuitRequested && !stop.Requested)
         {
+            hooks.BeforeFrame?.Invoke(frames, host.Runtime, stop);
             var dt = input.NextFrame(devices, FrameTime, forceScreen, live: null);
             host.Runtime.RunFrame(dt);
             frames++;

@@ -209,6 +209,6 @@ internal sealed partial class WindowRun : IDisposable
         notices = runtime.GetSystem<UiSystem>();
         forceScreen = (w, h) => ForceScreen(device, w, h);
         tapped = ui.Tapped;
-        stop = new StopSignal();
+        stop = new StopSignal(StuckFrame.Ending(input, runtime.Settings, Environment.Exit));
     }
 }

@@ -46,7 +46,8 @@ internal static class KillChild
             var host = session.Headless!;
             host.LoadScene("1");
             var store = host.Settings;
-            var options = new DesktopOptions();
+            // As a window start does: it also clears what a kill left in the middle of writing the options.
+            var options = DesktopOptions.Load(dataDir, _ => { });
             var k = store.GetInt(GlobalData.SAVE_CREDITI);
             Console.WriteLine("ready " + k.ToString(CultureInfo.InvariantCulture));
             for (var f = 0; f < frames; f++)

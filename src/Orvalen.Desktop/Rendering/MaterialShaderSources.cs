@@ -83,7 +83,8 @@ internal static class MaterialShaderSources
         {
             float sun = 1.0;
             float near = 0.0;
-            if (!outside(vShadow))
+            // PERF: a face turned from the sun shades itself whatever the map says (selfShade), so it reads none.
+            if (vFacing > 0.0 && !outside(vShadow))
             {
                 // Four soft reads on a turned square about a texel out: a wider edge without stair steps.
                 vec2 o = vec2(shadowTexel.x * 0.9, shadowTexel.x * 0.35);

@@ -32,6 +32,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly LitShader lit;
     private readonly LitShader litInstanced;
     private readonly Dictionary<TriangleMesh, InstancedMesh> instancedMeshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<TriangleMesh, InstancedMesh> sunMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly UnlitShader unlitShader;
     private readonly UnlitShader skyShader;
     private readonly Raylib_cs.Material unlit;
@@ -98,7 +99,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         useShadows = Quality != GraphicsQuality.Low && shadowed.Ready(Quality, Log);
         size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        return new FrameRequest(size, RoundShadows: !useShadows, Shorelines: useShadows);
+        var sunReach = useShadows ? ShadowedLook.MapFor(Quality).Distance : 0f;
+        return new FrameRequest(size, RoundShadows: !useShadows, Shorelines: useShadows, SunShadowDistance: sunReach);
     }
 
     /// <summary>Builds a frame of the scene itself and draws it, for tools that drive their own frames (between BeginDrawing and EndDrawing).</summary>
@@ -122,7 +124,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             SyncLook(frame);
             SyncStatic(frame);
             PrepareInstances(frame);
-            if (useShadows && !shadowed.Render(frame, chunkMeshes, instancedMeshes, size, Log))
+            if (useShadows && !shadowed.Render(frame, chunkMeshes, sunMeshes, size, Log))
             {
                 useShadows = false;
             }
@@ -284,25 +286,29 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    // Each group's instances are sent once; the sun's pass and the view both draw them.
+    // The view's instances and the sun map's are sent apart: each pass draws its own.
     private void PrepareInstances(RenderFrame frame)
     {
-        var set = frame.Instances;
-        if (set.Generation != instanceGeneration)
+        if (frame.Instances.Generation != instanceGeneration)
         {
             // Another scene's meshes: its groups are gone.
             DropInstancedMeshes();
-            instanceGeneration = set.Generation;
+            instanceGeneration = frame.Instances.Generation;
         }
 
-        var groups = set.Groups;
+        Upload(frame.Instances.Groups, instancedMeshes);
+        Upload(frame.SunCasters.Groups, sunMeshes);
+    }
+
+    private void Upload(IReadOnlyList<InstanceGroup> groups, Dictionary<TriangleMesh, InstancedMesh> meshes)
+    {
         for (var i = 0; i < groups.Count; i++)
         {
             var group = groups[i];
-            if (!instancedMeshes.TryGetValue(group.Mesh, out var mesh))
+            if (!meshes.TryGetValue(group.Mesh, out var mesh))
             {
                 mesh = new InstancedMesh(group.Mesh, litInstanced);
-                instancedMeshes.Add(group.Mesh, mesh);
+                meshes.Add(group.Mesh, mesh);
             }
 
             mesh.Upload(group);
@@ -344,7 +350,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             mesh.Dispose();
         }
 
+        foreach (var mesh in sunMeshes.Values)
+        {
+            mesh.Dispose();
+        }
+
         instancedMeshes.Clear();
+        sunMeshes.Clear();
     }
 
     private void DrawOutlines(RenderFrame frame)

@@ -15,6 +15,9 @@ public sealed class RunInput : IDisposable
 {
     private readonly GameOptions options;
     private readonly InputRecording? replay;
+
+    // The recorder is also cut from a stop's watch when a frame never ends.
+    private readonly Lock gate = new();
     private InputRecordingWriter? recorder;
     private bool recordingFull;
     private GameRuntime? runtime;
@@ -120,6 +123,35 @@ public sealed class RunInput : IDisposable
         }
 
         frame++;
+        lock (gate)
+        {
+            Record(devices, dt, device);
+        }
+
+        return dt;
+    }
+
+    /// <summary>
+    /// Ends the recording where it stands, from any thread: a stop arrived in a frame that does not end, whose state
+    /// nobody can hash. The frames so far reach the disk and a reader calls the file cut off. Null when nothing records.
+    /// </summary>
+    public int? Cut()
+    {
+        lock (gate)
+        {
+            if (recorder == null)
+            {
+                return null;
+            }
+
+            recorder.Cut();
+            recordingFull = true;
+            return recorder.FrameCount;
+        }
+    }
+
+    private void Record(DeviceState devices, float dt, Orvalen.Engine.Platform.IDeviceServices device)
+    {
         if (recorder != null && !recordingFull)
         {
             if (recorder.FrameCount >= options.RecordLimit)
@@ -139,8 +171,6 @@ public sealed class RunInput : IDisposable
                 }
             }
         }
-
-        return dt;
     }
 
     /// <summary>Ends the run: the recording gets its end line, the replay's end is checked; what to report and the exit code.</summary>
@@ -159,22 +189,9 @@ public sealed class RunInput : IDisposable
                     : $"Autopilot: stopped after {frame} frames, before the level was over.");
         }
 
-        if (recorder != null)
+        lock (gate)
         {
-            if (!recordingFull)
-            {
-                recorder.Finish(hash);
-            }
-
-            if (recorder.Failure != null)
-            {
-                lines.Add($"The recording {options.Record} could not be written whole ({recorder.Failure}): it is cut off.");
-                code = 1;
-            }
-            else
-            {
-                lines.Add($"Recorded {recorder.FrameCount} frames to {options.Record}.");
-            }
+            FinishRecording(hash, lines, ref code);
         }
 
         if (replay != null)
@@ -182,6 +199,11 @@ public sealed class RunInput : IDisposable
             if (frame < replay.Frames.Count)
             {
                 lines.Add($"The replay was stopped after {frame} of its {replay.Frames.Count} frames; its end was not checked.");
+            }
+            else if (replay.PlayedLive)
+            {
+                // Its end line pins the session it was cut from, which no replay of it starts as: nothing to check.
+                lines.Add($"The best run was played to its end ({replay.Frames.Count} frames).");
             }
             else if (hash == replay.EndHash)
             {
@@ -204,4 +226,27 @@ public sealed class RunInput : IDisposable
 
     /// <inheritdoc/>
     public void Dispose() => recorder?.Dispose();
+
+    private void FinishRecording(ulong hash, List<string> lines, ref int code)
+    {
+        if (recorder == null)
+        {
+            return;
+        }
+
+        if (!recordingFull)
+        {
+            recorder.Finish(hash);
+        }
+
+        if (recorder.Failure != null)
+        {
+            lines.Add($"The recording {options.Record} could not be written whole ({recorder.Failure}): it is cut off.");
+            code = 1;
+        }
+        else
+        {
+            lines.Add($"Recorded {recorder.FrameCount} frames to {options.Record}.");
+        }
+    }
 }

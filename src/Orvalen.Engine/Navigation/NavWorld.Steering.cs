@@ -14,14 +14,10 @@ public sealed partial class NavWorld
     // A take-off counts as reached this near: an animation that steers the body may pass it by a little.
     private const float TakeOffReach = 0.5f;
 
-    private int[] cellHead = new int[1];
-    private int[] nextInCell = new int[16];
-    private float neighbourCell = 1f;
-    private int gridWidth;
-    private int gridDepth;
-    private float gridOriginX;
-    private float gridOriginZ;
+    private readonly NavNeighbourGrid neighbours = new();
 
+    // One agent's step, phase by phase: what it heads for, the speed it wants, the push of its neighbours,
+    // the velocity it gets, the walk, and how far it has left.
     private void Step(NavAgentState agent, float dt)
     {
         if (agent.node < 0)
@@ -42,26 +38,12 @@ public sealed partial class NavWorld
         }
 
         agent.refreshTimer -= dt;
-        var hasTarget = false;
-        var target = Vector3.Zero;
-        var beyond = 0f;
-        var final = false;
-        if (agent.hasDestination)
+        var hasTarget = Heading(agent, dt, out var target, out var beyond, out var final);
+        if (agent.airborne)
         {
-            var group = agent.group;
-            if (group?.Field is { IsBuilt: true } field)
-            {
-                hasTarget = SteerOnField(agent, group, field, out target, out beyond, out final);
-            }
-            else if (agent.hasPath && agent.path.Count > 0)
-            {
-                hasTarget = SteerOnPath(agent, dt, out target, out beyond, out final);
-                if (agent.airborne)
-                {
-                    Fly(agent, dt);
-                    return;
-                }
-            }
+            // It took off on the way.
+            Fly(agent, dt);
+            return;
         }
 
         var position = agent.surfacePosition;
@@ -70,63 +52,11 @@ public sealed partial class NavWorld
         var distance = toTarget.Length();
         var remaining = hasTarget ? Vector3.Distance(position, target) + beyond
             : agent.hasDestination ? Vector3.Distance(position, agent.destination) : 0f;
-
-        var desired = Vector3.Zero;
-        if (hasTarget && !agent.IsStopped && remaining > agent.StoppingDistance + ArrivalTolerance && distance > 1e-5f)
-        {
-            var speed = agent.Speed;
-            if (agent.Acceleration > 0f)
-            {
-                // Brake so as to stand still where the stopping distance begins.
-                speed = MathF.Min(speed, MathF.Sqrt(2f * agent.Acceleration * (remaining - agent.StoppingDistance)));
-            }
-
-            desired = toTarget * (speed / distance);
-        }
-
-        var separated = false;
-        var overlap = Vector3.Zero;
-        if (Settings.SeparationWeight > 0f && !agent.hasVelocityOverride)
-        {
-            var push = Separation(agent, out overlap);
-            if (push != Vector3.Zero && !agent.IsStopped)
-            {
-                separated = true;
-                desired += push * (agent.Speed * Settings.SeparationWeight);
-                var length = desired.Length();
-                if (length > agent.Speed)
-                {
-                    desired *= agent.Speed / length;
-                }
-            }
-        }
-
+        var desired = WantedVelocity(agent, hasTarget, toTarget, distance, remaining);
+        var separated = Separate(agent, ref desired, out var overlap);
         agent.desiredVelocity = desired;
         var arrived = hasTarget && final && !agent.IsStopped && remaining <= agent.StoppingDistance + ArrivalTolerance;
-        Vector3 velocity;
-        if (agent.hasVelocityOverride)
-        {
-            velocity = agent.velocityOverride;
-            velocity.Y = 0f;
-            agent.hasVelocityOverride = false;
-        }
-        else if (arrived && !separated)
-        {
-            // Braking has already brought the speed to almost nothing; stand exactly here.
-            velocity = Vector3.Zero;
-        }
-        else
-        {
-            // Speed follows the wanted speed at the acceleration; the heading follows the path at
-            // once (the body turns at its angular speed), so agents never orbit a corner.
-            var current = new Vector3(agent.velocity.X, 0f, agent.velocity.Z).Length();
-            var wanted = desired.Length();
-            var speed = MoveTowards(current, wanted, agent.Acceleration > 0f ? agent.Acceleration * dt : float.PositiveInfinity);
-            velocity = wanted > 1e-6f ? desired * (speed / wanted)
-                : current > 1e-6f ? new Vector3(agent.velocity.X, 0f, agent.velocity.Z) * (speed / current)
-                : Vector3.Zero;
-        }
-
+        var velocity = NextVelocity(agent, desired, arrived && !separated, dt);
         var step = velocity * dt;
         if (final && hasTarget && !separated && distance > 0f && step.LengthSquared() >= distance * distance
             && Vector3.Dot(step, toTarget) > 0f)
@@ -134,6 +64,101 @@ public sealed partial class NavWorld
             step = toTarget;
         }
 
+        Walk(agent, position, step, overlap, dt);
+        agent.remainingDistance = hasTarget ? RemainingAfterWalk(agent, target, beyond, final) : remaining;
+    }
+
+    /// <summary>Where the agent heads this step: by its group's flow field or along its own path; false for nowhere.</summary>
+    private bool Heading(NavAgentState agent, float dt, out Vector3 target, out float beyond, out bool final)
+    {
+        target = Vector3.Zero;
+        beyond = 0f;
+        final = false;
+        if (!agent.hasDestination)
+        {
+            return false;
+        }
+
+        if (agent.group?.Field is { IsBuilt: true } field)
+        {
+            return SteerOnField(agent, agent.group, field, out target, out beyond, out final);
+        }
+
+        return agent.hasPath && agent.path.Count > 0 && SteerOnPath(agent, dt, out target, out beyond, out final);
+    }
+
+    /// <summary>The velocity toward the target, braking so as to stand still where the stopping distance begins.</summary>
+    private static Vector3 WantedVelocity(NavAgentState agent, bool hasTarget, Vector3 toTarget, float distance, float remaining)
+    {
+        if (!(hasTarget && !agent.IsStopped && remaining > agent.StoppingDistance + ArrivalTolerance && distance > 1e-5f))
+        {
+            return Vector3.Zero;
+        }
+
+        var speed = agent.Speed;
+        if (agent.Acceleration > 0f)
+        {
+            speed = MathF.Min(speed, MathF.Sqrt(2f * agent.Acceleration * (remaining - agent.StoppingDistance)));
+        }
+
+        return toTarget * (speed / distance);
+    }
+
+    /// <summary>Adds the push away from overlapping neighbours to <paramref name="desired"/>; true when it pushed.</summary>
+    private bool Separate(NavAgentState agent, ref Vector3 desired, out Vector3 overlap)
+    {
+        overlap = Vector3.Zero;
+        if (!(Settings.SeparationWeight > 0f) || agent.hasVelocityOverride)
+        {
+            return false;
+        }
+
+        var push = neighbours.Separation(agent, out overlap);
+        if (push == Vector3.Zero || agent.IsStopped)
+        {
+            return false;
+        }
+
+        desired += push * (agent.Speed * Settings.SeparationWeight);
+        var length = desired.Length();
+        if (length > agent.Speed)
+        {
+            desired *= agent.Speed / length;
+        }
+
+        return true;
+    }
+
+    /// <summary>The velocity of this step: an override as given, standing still on arrival, else the wanted one reached at the acceleration.</summary>
+    private static Vector3 NextVelocity(NavAgentState agent, Vector3 desired, bool standStill, float dt)
+    {
+        if (agent.hasVelocityOverride)
+        {
+            var velocity = agent.velocityOverride;
+            velocity.Y = 0f;
+            agent.hasVelocityOverride = false;
+            return velocity;
+        }
+
+        if (standStill)
+        {
+            // Braking has already brought the speed to almost nothing; stand exactly here.
+            return Vector3.Zero;
+        }
+
+        // Speed follows the wanted speed at the acceleration; the heading follows the path at
+        // once (the body turns at its angular speed), so agents never orbit a corner.
+        var current = new Vector3(agent.velocity.X, 0f, agent.velocity.Z).Length();
+        var wanted = desired.Length();
+        var speed = MoveTowards(current, wanted, agent.Acceleration > 0f ? agent.Acceleration * dt : float.PositiveInfinity);
+        return wanted > 1e-6f ? desired * (speed / wanted)
+            : current > 1e-6f ? new Vector3(agent.velocity.X, 0f, agent.velocity.Z) * (speed / current)
+            : Vector3.Zero;
+    }
+
+    /// <summary>Moves the agent over the surface by <paramref name="step"/>, takes back part of its overlap and turns it the way it went.</summary>
+    private void Walk(NavAgentState agent, Vector3 position, Vector3 step, Vector3 overlap, float dt)
+    {
         if (step != Vector3.Zero)
         {
             agent.node = surface.Move(agent.node, ref agent.surfacePosition, position + step);
@@ -148,27 +173,30 @@ public sealed partial class NavWorld
             // taking back part of each overlap directly keeps bodies apart. It is not velocity.
             agent.node = surface.Move(agent.node, ref agent.surfacePosition, agent.surfacePosition + overlap * OverlapResolution);
         }
+
         if (agent.UpdateRotation && moved.LengthSquared() > 1e-10f)
         {
             agent.rotation = TurnToward(agent.rotation, moved, agent.AngularSpeed * dt);
         }
+    }
 
-        if (hasTarget)
+    /// <summary>The distance left to the target after the walk, counted as arrived within the tolerance.</summary>
+    private static float RemainingAfterWalk(NavAgentState agent, Vector3 target, float beyond, bool final)
+    {
+        var remaining = Vector3.Distance(agent.surfacePosition, target) + beyond;
+        if (final && remaining < ArrivalTolerance)
         {
-            remaining = Vector3.Distance(agent.surfacePosition, target) + beyond;
-            if (final && remaining < ArrivalTolerance)
-            {
-                remaining = 0f;
-            }
-            else if (final && remaining <= agent.StoppingDistance + ArrivalTolerance)
-            {
-                // It stands still within the tolerance of its stopping distance: report it there, so that
-                // a walker asking "remaining <= stopping distance" sees it arrived.
-                remaining = MathF.Min(remaining, agent.StoppingDistance);
-            }
+            return 0f;
         }
 
-        agent.remainingDistance = remaining;
+        if (final && remaining <= agent.StoppingDistance + ArrivalTolerance)
+        {
+            // It stands still within the tolerance of its stopping distance: report it there, so that
+            // a walker asking "remaining <= stopping distance" sees it arrived.
+            return MathF.Min(remaining, agent.StoppingDistance);
+        }
+
+        return remaining;
     }
 
     private bool SteerOnPath(NavAgentState agent, float dt, out Vector3 target, out float beyond, out bool final)
@@ -304,115 +332,6 @@ public sealed partial class NavWorld
 
         agent.waypointNode = waypoint;
         agent.waypoint = surface.NodePosition(waypoint);
-    }
-
-    private void BuildNeighbourGrid()
-    {
-        if (Settings.SeparationWeight <= 0f)
-        {
-            return;
-        }
-
-        var largest = 0.25f;
-        for (var i = 0; i < agents.Count; i++)
-        {
-            largest = MathF.Max(largest, agents[i].Radius);
-        }
-
-        neighbourCell = 2f * largest;
-        gridOriginX = surface.originX;
-        gridOriginZ = surface.originZ;
-        gridWidth = Math.Max(1, (int)MathF.Ceiling(surface.width * surface.cellSize / neighbourCell));
-        gridDepth = Math.Max(1, (int)MathF.Ceiling(surface.depth * surface.cellSize / neighbourCell));
-        if (cellHead.Length < gridWidth * gridDepth)
-        {
-            cellHead = new int[gridWidth * gridDepth];
-        }
-
-        if (nextInCell.Length < agents.Count)
-        {
-            nextInCell = new int[Math.Max(agents.Count, nextInCell.Length * 2)];
-        }
-
-        Array.Fill(cellHead, -1, 0, gridWidth * gridDepth);
-        for (var i = 0; i < agents.Count; i++)
-        {
-            var agent = agents[i];
-            if (agent.node < 0 || agent.airborne)
-            {
-                nextInCell[i] = -1;
-                continue;
-            }
-
-            var cell = NeighbourCellOf(agent.surfacePosition);
-            nextInCell[i] = cellHead[cell];
-            cellHead[cell] = i;
-        }
-    }
-
-    /// <summary>
-    /// The push away from overlapping neighbours (length at most 1) and the displacement that
-    /// would take back this agent's half of every overlap.
-    /// </summary>
-    private Vector3 Separation(NavAgentState agent, out Vector3 overlap)
-    {
-        overlap = Vector3.Zero;
-        var position = agent.surfacePosition;
-        var cx = Math.Clamp((int)MathF.Floor((position.X - gridOriginX) / neighbourCell), 0, gridWidth - 1);
-        var cz = Math.Clamp((int)MathF.Floor((position.Z - gridOriginZ) / neighbourCell), 0, gridDepth - 1);
-        var push = Vector3.Zero;
-        for (var z = Math.Max(0, cz - 1); z <= Math.Min(gridDepth - 1, cz + 1); z++)
-        {
-            for (var x = Math.Max(0, cx - 1); x <= Math.Min(gridWidth - 1, cx + 1); x++)
-            {
-                for (var j = cellHead[z * gridWidth + x]; j >= 0; j = nextInCell[j])
-                {
-                    var other = agents[j];
-                    if (other == agent)
-                    {
-                        continue;
-                    }
-
-                    var offset = position - other.surfacePosition;
-                    if (MathF.Abs(offset.Y) > 0.5f * MathF.Max(agent.Height, other.Height))
-                    {
-                        continue;
-                    }
-
-                    offset.Y = 0f;
-                    var reach = agent.Radius + other.Radius;
-                    var squared = offset.LengthSquared();
-                    if (squared >= reach * reach)
-                    {
-                        continue;
-                    }
-
-                    var gap = MathF.Sqrt(squared);
-                    if (gap < 1e-4f)
-                    {
-                        // Exactly on top of each other: split them by their order in the list.
-                        var angle = (agent.index * 2.399963f) % MathF.Tau;
-                        var away = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
-                        push += away;
-                        overlap += away * (0.5f * reach);
-                        continue;
-                    }
-
-                    push += offset * ((1f - gap / reach) / gap);
-                    overlap += offset * (0.5f * (reach - gap) / gap);
-                }
-            }
-        }
-
-        var strength = push.Length();
-        return strength > 1f ? push / strength : push;
-    }
-
-    private int NeighbourCellOf(Vector3 position)
-    {
-        var cx = Math.Clamp((int)MathF.Floor((position.X - gridOriginX) / neighbourCell), 0, gridWidth - 1);
-        var cz = Math.Clamp((int)MathF.Floor((position.Z - gridOriginZ) / neighbourCell), 0, gridDepth - 1);
-        return cz * gridWidth + cx;
     }
 
     /// <summary>

@@ -224,10 +224,19 @@ public sealed partial class NavWorld
 
         UpdateGroups();
         ProcessQueue();
-        BuildNeighbourGrid();
+        var separating = Settings.SeparationWeight > 0f;
+        if (separating)
+        {
+            neighbours.Build(agents, surface);
+        }
+
         for (var i = 0; i < agents.Count; i++)
         {
             Step(agents[i], deltaTime);
+            if (separating)
+            {
+                neighbours.Follow(i, agents[i].surfacePosition);
+            }
         }
     }
 

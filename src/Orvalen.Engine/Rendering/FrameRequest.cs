@@ -6,4 +6,5 @@ namespace Orvalen.Engine.Rendering;
 /// <param name="ScreenSize">The size the camera's aspect is taken from.</param>
 /// <param name="RoundShadows">Round shadows under things, for a picture that casts none of the sun's own.</param>
 /// <param name="Shorelines">Soft bands where solid things stand in water or lava, for the better pictures.</param>
-public readonly record struct FrameRequest(Vector2 ScreenSize, bool RoundShadows, bool Shorelines);
+/// <param name="SunShadowDistance">How far the sun's shadow map reaches, for a picture that draws one (0: none).</param>
+public readonly record struct FrameRequest(Vector2 ScreenSize, bool RoundShadows, bool Shorelines, float SunShadowDistance = 0f);

@@ -40,8 +40,11 @@ public sealed class RecordingRenderer : IRenderer
     /// <summary>Whether shorelines are made, as a backend drawing its better pictures asks.</summary>
     public bool Shorelines { get; set; }
 
+    /// <summary>How far the sun's shadow map reaches, as a backend drawing one says (0: none).</summary>
+    public float SunShadowDistance { get; set; }
+
     /// <inheritdoc/>
-    public FrameRequest Request() => new(ScreenSize, RoundShadows, Shorelines);
+    public FrameRequest Request() => new(ScreenSize, RoundShadows, Shorelines, SunShadowDistance);
 
     /// <inheritdoc/>
     public void Submit(RenderFrame frame, Scene scene)

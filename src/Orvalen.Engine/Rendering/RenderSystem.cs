@@ -55,6 +55,7 @@ public sealed class RenderSystem : IEngineSystem
         ArgumentNullException.ThrowIfNull(builder);
         builder.RoundShadows = request.RoundShadows;
         builder.Shorelines = request.Shorelines;
+        builder.SunShadowDistance = request.SunShadowDistance;
         return builder.Build(scene, request.ScreenSize);
     }
 

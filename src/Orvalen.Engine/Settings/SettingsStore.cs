@@ -17,6 +17,9 @@ public sealed class SettingsStore
     private readonly SettingsFile? file;
     private readonly Action<string> log;
     private readonly HashSet<string> kept = new(StringComparer.Ordinal);
+
+    // A stop that arrives in a frame that never ends writes the store from another thread (see the desktop's runs).
+    private readonly Lock gate = new();
     private bool dirty;
 
     // After a failed write, wait for the next change before trying again, so a read-only or
@@ -97,14 +100,17 @@ public sealed class SettingsStore
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (values.TryGetValue(key, out var old) && old == value)
+        lock (gate)
         {
-            return;
-        }
+            if (values.TryGetValue(key, out var old) && old == value)
+            {
+                return;
+            }
 
-        values[key] = value;
-        dirty = true;
-        waitingForChange = false;
+            values[key] = value;
+            dirty = true;
+            waitingForChange = false;
+        }
     }
 
     /// <summary>
@@ -142,6 +148,14 @@ public sealed class SettingsStore
     public void CommitBeforeQuit() => Write();
 
     private void Write()
+    {
+        lock (gate)
+        {
+            WriteLocked();
+        }
+    }
+
+    private void WriteLocked()
     {
         if (!dirty)
         {

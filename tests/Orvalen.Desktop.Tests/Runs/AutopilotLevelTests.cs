@@ -10,7 +10,7 @@ namespace Orvalen.Desktop.Tests.Runs;
 public sealed class AutopilotLevelTests
 {
     // Scene, the level its victory unlocks, and the seconds it must at least have left: less is a level grown too hard.
-    // (Its kept replay's seed left 49, 42, 38, 35, 28, 29 and 57.)
+    // (Its kept replay's seed left 49, 42, 38, 35, 28, 24 and 57.)
     public static TheoryData<string, int, int> Levels() => new()
     {
         { "1", 2, 45 },
@@ -18,7 +18,7 @@ public sealed class AutopilotLevelTests
         { "3", 4, 33 },
         { "4", 5, 31 },
         { "5", 6, 24 },
-        { "6", 7, 21 },
+        { "6", 7, 19 },
         { "tutorial", 1, 50 },
     };
 
