@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvalen.Desktop.Rendering;
+using Orvalen.Engine.Platform;
 using Orvalen.Engine.Rendering.Frame;
 using Orvalen.Engine.Rendering.Geometry;
 using Raylib_cs;
@@ -23,15 +24,16 @@ internal sealed unsafe class RawReplay : IDisposable
     private readonly UnlitShader skyShader = new(ShaderSources.SkyVertex);
     private readonly List<Mesh> statics = [];
     private readonly Dictionary<TriangleMesh, (uint Vao, uint Instances, int Capacity, int Indices)> shapes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<TriangleMesh, (uint Vao, uint Instances, int Capacity, int Indices)> sunShapes = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> scratch = [];
     private readonly RawShadows? shadows;
     private Mesh sky;
     private Mesh ground;
 
-    /// <summary>A raw program of the Low picture, or with <paramref name="high"/> of the High one (the sun's shadow pass first).</summary>
-    public RawReplay(bool high = false)
+    /// <summary>A raw program of the given picture (the sun's shadow pass first, but at Low).</summary>
+    public RawReplay(GraphicsQuality quality = GraphicsQuality.Low)
     {
-        shadows = high ? new RawShadows() : null;
+        shadows = quality != GraphicsQuality.Low ? new RawShadows(quality) : null;
     }
 
     /// <summary>Uploads the frame's merged static geometry, sky and ground (before timing starts).</summary>
@@ -61,7 +63,7 @@ internal sealed unsafe class RawReplay : IDisposable
                 Raylib.DrawMesh(m, shadows.Depth.Material, Matrix4x4.Identity);
             }
 
-            DrawInstances(f, shadows.DepthInstanced.Shader, shadows.DepthInstanced.Mvp, shadows.LightMatrix, mirroredCull: 0, cull: 1);
+            DrawInstances(f.SunGroups, f.SunGroupCount, sunShapes, shadows.DepthInstanced.Shader, shadows.DepthInstanced.Mvp, shadows.LightMatrix, mirroredCull: 0, cull: 1);
             shadows.End(f, (float)Raylib.GetTime());
         }
 
@@ -86,12 +88,12 @@ internal sealed unsafe class RawReplay : IDisposable
             Raylib.DrawMesh(ground, litNow.Material, Matrix4x4.Identity);
         }
 
-        DrawInstances(f, instancedNow.Shader, instancedNow.Mvp, f.View * f.Projection, mirroredCull: 1, cull: 0);
+        DrawInstances(f.Groups, f.GroupCount, shapes, instancedNow.Shader, instancedNow.Mvp, f.View * f.Projection, mirroredCull: 1, cull: 0);
         if (f.Sky)
         {
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMesh(sky, shadows?.Sky.Material ?? skyShader.Material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(f.CameraPosition)));
+            Raylib.DrawMesh(sky, shadows?.Sky?.Material ?? skyShader.Material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(f.CameraPosition)));
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
         }
@@ -127,31 +129,36 @@ internal sealed unsafe class RawReplay : IDisposable
         Raylib.EndMode3D();
     }
 
-    // Sent once a frame, as our renderer does, and drawn by the sun's pass and the view.
+    // Sent once a frame, as our renderer does: the view's instances and the sun pass's apart.
     private void UploadInstances(RecordedFrame f)
     {
-        for (var i = 0; i < f.GroupCount; i++)
+        UploadInstances(f.Groups, f.GroupCount, shapes);
+        UploadInstances(f.SunGroups, f.SunGroupCount, sunShapes);
+        Rlgl.DisableVertexArray();
+    }
+
+    private void UploadInstances(List<RecordedInstances> groups, int count, Dictionary<TriangleMesh, (uint Vao, uint Instances, int Capacity, int Indices)> into)
+    {
+        for (var i = 0; i < count; i++)
         {
-            var g = f.Groups[i];
-            var shape = Shape(g.Mesh, g.Count);
+            var g = groups[i];
+            var shape = Shape(into, g.Mesh, g.Count);
             Rlgl.EnableVertexArray(shape.Vao);
             fixed (byte* data = g.Data)
             {
                 Rlgl.UpdateVertexBuffer(shape.Instances, data, g.Count * RecordedInstances.Stride, 0);
             }
         }
-
-        Rlgl.DisableVertexArray();
     }
 
-    private void DrawInstances(RecordedFrame f, Shader shader, int mvp, Matrix4x4 viewProjection, int mirroredCull, int cull)
+    private static void DrawInstances(List<RecordedInstances> groups, int count, Dictionary<TriangleMesh, (uint Vao, uint Instances, int Capacity, int Indices)> from, Shader shader, int mvp, Matrix4x4 viewProjection, int mirroredCull, int cull)
     {
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(mvp, Matrix4x4.Transpose(viewProjection));
-        for (var i = 0; i < f.GroupCount; i++)
+        for (var i = 0; i < count; i++)
         {
-            var g = f.Groups[i];
-            var shape = shapes[g.Mesh];
+            var g = groups[i];
+            var shape = from[g.Mesh];
             Rlgl.EnableVertexArray(shape.Vao);
             Rlgl.SetCullFace(g.Mirrored ? mirroredCull : cull);
             Rlgl.DrawVertexArrayElementsInstanced(0, shape.Indices, null, g.Count);
@@ -163,7 +170,7 @@ internal sealed unsafe class RawReplay : IDisposable
     }
 
     // The mesh's vertex array with room for this many instances (made or grown before timing, at the first frame of a block).
-    private (uint Vao, uint Instances, int Capacity, int Indices) Shape(TriangleMesh mesh, int count)
+    private (uint Vao, uint Instances, int Capacity, int Indices) Shape(Dictionary<TriangleMesh, (uint Vao, uint Instances, int Capacity, int Indices)> shapes, TriangleMesh mesh, int count)
     {
         if (shapes.TryGetValue(mesh, out var s) && s.Capacity >= count)
         {
@@ -323,7 +330,7 @@ internal sealed unsafe class RawReplay : IDisposable
             }
         }
 
-        foreach (var s in shapes.Values)
+        foreach (var s in shapes.Values.Concat(sunShapes.Values))
         {
             Rlgl.UnloadVertexBuffer(s.Instances);
             Rlgl.UnloadVertexArray(s.Vao);

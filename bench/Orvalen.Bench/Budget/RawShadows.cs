@@ -6,8 +6,8 @@ using Raylib_cs;
 namespace Orvalen.Bench.Budget;
 
 /// <summary>
-/// The raw program's share of the High picture: the same shadow map, depth shaders, High lit shaders, sky,
-/// see-through and effect shaders as our renderer, driven by plain raylib calls. The raw program draws into the map between
+/// The raw program's share of the Medium or High picture: the same shadow map, depth shaders, lit shaders,
+/// High's sky, see-through and effect shaders as our renderer, driven by plain raylib calls. The raw program draws into the map between
 /// <see cref="Begin"/> and <see cref="End"/> and then draws the view with <see cref="Lit"/> and <see cref="Instanced"/>.
 /// </summary>
 internal sealed class RawShadows : IDisposable
@@ -15,21 +15,26 @@ internal sealed class RawShadows : IDisposable
     private const int Slot = 10;
     private readonly ShadowMap map;
 
-    public RawShadows()
+    public RawShadows(GraphicsQuality quality)
     {
-        var (size, distance) = ShadowedLook.MapFor(GraphicsQuality.High);
+        var (size, distance) = ShadowedLook.MapFor(quality);
         map = new ShadowMap(size, distance);
+        var fragment = quality == GraphicsQuality.High ? MaterialShaderSources.LitFragment : ShadowShaderSources.LitFragment;
+        Lit = new LitShader(ShadowShaderSources.LitVertex, fragment, false);
+        Instanced = new LitShader(ShadowShaderSources.LitInstancedVertex, fragment, true);
+        Sky = quality == GraphicsQuality.High ? new SkyShader() : null;
     }
 
     public DepthShader Depth { get; } = new(false);
 
     public DepthShader DepthInstanced { get; } = new(true);
 
-    public LitShader Lit { get; } = new(ShadowShaderSources.LitVertex, MaterialShaderSources.LitFragment, false);
+    public LitShader Lit { get; }
 
-    public LitShader Instanced { get; } = new(ShadowShaderSources.LitInstancedVertex, MaterialShaderSources.LitFragment, true);
+    public LitShader Instanced { get; }
 
-    public SkyShader Sky { get; } = new();
+    /// <summary>High's sky with sun and clouds; null at Medium, which draws the plain dome.</summary>
+    public SkyShader? Sky { get; }
 
     public LitShader Glass { get; } = new(ShadowShaderSources.GlassVertex, ShaderSources.PassFragment, false);
 
@@ -62,7 +67,7 @@ internal sealed class RawShadows : IDisposable
         }
 
         Glass.Apply(f.Light);
-        Sky.Apply(-Vector3.Normalize(f.Light.LightDirection), f.SunColor, Vector3.Lerp(Vector3.One, f.Light.FogColor, 0.3f), f.Clouds, seconds);
+        Sky?.Apply(-Vector3.Normalize(f.Light.LightDirection), f.SunColor, Vector3.Lerp(Vector3.One, f.Light.FogColor, 0.3f), f.Clouds, seconds);
     }
 
     public void Dispose()
@@ -72,7 +77,7 @@ internal sealed class RawShadows : IDisposable
         DepthInstanced.Dispose();
         Lit.Dispose();
         Instanced.Dispose();
-        Sky.Dispose();
+        Sky?.Dispose();
         Glass.Dispose();
         Bright.Dispose();
     }

@@ -25,10 +25,12 @@ internal sealed class RecordedFrame
     public bool Sky;
     public LightingUniforms Light;
     public readonly List<RecordedInstances> Groups = [];
+    public readonly List<RecordedInstances> SunGroups = [];
     public readonly List<RecordedBatch> Translucent = [];
     public readonly List<RecordedBatch> Blended = [];
     public readonly List<RecordedBatch> Additive = [];
     public int GroupCount;
+    public int SunGroupCount;
     public int TranslucentCount;
     public int BlendedCount;
     public int AdditiveCount;
@@ -47,21 +49,28 @@ internal sealed class RecordedFrame
         Sky = frame.Background == CameraBackground.Sky;
         Clear = !frame.HasCamera || frame.Background == CameraBackground.SolidColor ? frame.BackgroundColor : frame.Look.SkyHorizon;
         Light = RaylibRenderer.Uniforms(frame);
-        var groups = frame.Instances.Groups;
-        GroupCount = groups.Count;
-        for (var i = 0; i < groups.Count; i++)
-        {
-            if (Groups.Count == i)
-            {
-                Groups.Add(new RecordedInstances());
-            }
-
-            Groups[i].CopyFrom(groups[i]);
-        }
+        GroupCount = Copy(frame.Instances, Groups);
+        SunGroupCount = Copy(frame.SunCasters, SunGroups);
 
         TranslucentCount = Copy(frame.Translucent, Translucent);
         BlendedCount = Copy(frame.BlendedEffects, Blended);
         AdditiveCount = Copy(frame.AdditiveEffects, Additive);
+    }
+
+    private static int Copy(InstanceSet from, List<RecordedInstances> to)
+    {
+        var groups = from.Groups;
+        for (var i = 0; i < groups.Count; i++)
+        {
+            if (to.Count == i)
+            {
+                to.Add(new RecordedInstances());
+            }
+
+            to[i].CopyFrom(groups[i]);
+        }
+
+        return groups.Count;
     }
 
     private static int Copy(BatchSet from, List<RecordedBatch> to)

@@ -19,13 +19,17 @@ internal static class WindowBudget
     public const int Blocks = 6;
     public const int BlockFrames = 100;
 
-    public static WindowFigures Measure(GameOptions options, GraphicsQuality quality)
+    /// <summary>Measures one scene; <paramref name="scale"/> below 1 times fewer frames (after the same warm-up), for a quicker look.</summary>
+    public static WindowFigures Measure(GameOptions options, GraphicsQuality quality, double scale = 1)
     {
+        var warmUpFrames = WarmUpFrames;
+        var gameFrames = Math.Max(60, (int)(GameFrames * scale));
+        var blocks = Math.Max(1, (int)(Blocks * scale));
         using var session = GameSession.Open(options, headless: false);
         var runtime = session.Runtime;
         using var renderer = new RaylibRenderer { Quality = quality, Log = Console.WriteLine };
         using var ui = new DesktopInterface(runtime);
-        using var raw = new RawReplay(high: quality == GraphicsQuality.High);
+        using var raw = new RawReplay(quality);
         var records = new RecordedFrame[BlockFrames];
         for (var i = 0; i < records.Length; i++)
         {
@@ -51,7 +55,7 @@ internal static class WindowBudget
         GameFrame();
         var firstMs = Stopwatch.GetElapsedTime(firstStart).TotalMilliseconds;
         var loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
-        for (var i = 1; i < WarmUpFrames; i++)
+        for (var i = 1; i < warmUpFrames; i++)
         {
             GameFrame();
         }
@@ -59,27 +63,33 @@ internal static class WindowBudget
         var collections = Collections();
         var bytes = GC.GetTotalAllocatedBytes(true);
         var start = Stopwatch.GetTimestamp();
-        for (var i = 0; i < GameFrames; i++)
+        var cpuStart = ThreadClock.Now();
+        for (var i = 0; i < gameFrames; i++)
         {
             GameFrame();
         }
 
         var gameSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
-        var perFrame = (GC.GetTotalAllocatedBytes(true) - bytes) / (double)GameFrames;
+        var gameCpu = ThreadClock.Now() - cpuStart;
+        var perFrame = (GC.GetTotalAllocatedBytes(true) - bytes) / (double)gameFrames;
         collections = Collections() - collections;
 
         long ours = 0;
         long rawTicks = 0;
-        for (var b = 0; b < Blocks; b++)
+        long oursCpu = 0;
+        long rawCpu = 0;
+        for (var b = 0; b < blocks; b++)
         {
             for (var k = 0; k < BlockFrames; k++)
             {
                 runtime.RunFrame(1f / 60f);
                 var t0 = Stopwatch.GetTimestamp();
+                var c0 = ThreadClock.Now();
                 Raylib.BeginDrawing();
                 renderer.Draw(runtime.ActiveScene!);
                 Raylib.EndDrawing();
                 ours += Stopwatch.GetTimestamp() - t0;
+                oursCpu += ThreadClock.Now() - c0;
                 records[k].CopyFrom(renderer.Frame);
             }
 
@@ -95,17 +105,19 @@ internal static class WindowBudget
             for (var k = 0; k < BlockFrames; k++)
             {
                 var t0 = Stopwatch.GetTimestamp();
+                var c0 = ThreadClock.Now();
                 Raylib.BeginDrawing();
                 raw.Draw(records[k]);
                 Raylib.EndDrawing();
                 rawTicks += Stopwatch.GetTimestamp() - t0;
+                rawCpu += ThreadClock.Now() - c0;
             }
         }
 
-        var frames = (double)Blocks * BlockFrames;
+        var frames = (double)blocks * BlockFrames;
         var stats = renderer.LastFrame;
         return new WindowFigures(
-            GameFrames / gameSeconds,
+            gameFrames / gameSeconds,
             ours * 1000.0 / Stopwatch.Frequency / frames,
             rawTicks * 1000.0 / Stopwatch.Frequency / frames,
             perFrame,
@@ -113,7 +125,9 @@ internal static class WindowBudget
             stats.Triangles,
             stats.Meshes,
             loadMs,
-            firstMs);
+            firstMs,
+            stats.SunTriangles,
+            new ThreadTimes(gameCpu * 1000.0 / Stopwatch.Frequency / gameFrames, oursCpu * 1000.0 / Stopwatch.Frequency / frames, rawCpu * 1000.0 / Stopwatch.Frequency / frames));
     }
 
     internal static int Collections() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);

@@ -10,7 +10,9 @@ namespace Orvalen.Bench.Budget;
 /// <param name="Meshes">Mesh renderers of the last frame.</param>
 /// <param name="LoadMs">The scene's load and its first drawn frame, in ms.</param>
 /// <param name="FirstFrameMs">The first whole game frame after the load, alone, in ms.</param>
-internal sealed record WindowFigures(double GameFps, double OursMs, double RawMs, double BytesPerFrame, int Collections, int Triangles, int Meshes, double LoadMs, double FirstFrameMs)
+/// <param name="SunTriangles">Triangles of moving things the last frame drew into the sun's shadow map.</param>
+/// <param name="Cpu">The drawing thread's CPU time of the same frames (less sensitive to a loaded machine).</param>
+internal sealed record WindowFigures(double GameFps, double OursMs, double RawMs, double BytesPerFrame, int Collections, int Triangles, int Meshes, double LoadMs, double FirstFrameMs, int SunTriangles, ThreadTimes Cpu)
 {
     public double Ratio => OursMs / RawMs;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvalen.Engine.Rendering.Frame;
 
 namespace Orvalen.Desktop.Rendering;
 
@@ -30,23 +31,14 @@ internal sealed class ShadowFit(int size, float distance, float depthBehind)
 
     public void Update(Vector3 lightDirection, Vector3 cameraPosition, Quaternion cameraRotation, float fieldOfView, float aspect)
     {
-        var forward = lightDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(lightDirection) : -Vector3.UnitY;
-        var hint = MathF.Abs(forward.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var right = Vector3.Normalize(Vector3.Cross(hint, forward));
-        var up = Vector3.Cross(forward, right);
+        var reach = SunReach.Of(lightDirection, cameraPosition, cameraRotation, fieldOfView, aspect, distance);
+        var (forward, right, up, radius) = (reach.Forward, reach.Right, reach.Up, reach.Radius);
         var view = new Matrix4x4(
             right.X, up.X, forward.X, 0f,
             right.Y, up.Y, forward.Y, 0f,
             right.Z, up.Z, forward.Z, 0f,
             0f, 0f, 0f, 1f);
-
-        // The smallest sphere through the camera and the corners of the view at the distance.
-        var tan = MathF.Tan(Math.Clamp(fieldOfView, 1f, 179f) * (MathF.PI / 360f));
-        var spread = tan * tan * (1f + (aspect * aspect));
-        var along = MathF.Min((1f + spread) * distance * 0.5f, distance);
-        var radius = MathF.Max(along, MathF.Sqrt(((distance - along) * (distance - along)) + (spread * distance * distance)));
-        var look = Vector3.Transform(Vector3.UnitZ, cameraRotation);
-        var centre = Vector3.Transform(cameraPosition + (look * along), view);
+        var centre = Vector3.Transform(reach.Centre, view);
         var texel = 2f * radius / size;
         var cx = MathF.Floor(centre.X / texel) * texel;
         var cy = MathF.Floor(centre.Y / texel) * texel;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvalen.Engine.Rendering.Frame;
 using Raylib_cs;
 
 namespace Orvalen.Desktop.Rendering;
@@ -9,9 +10,6 @@ namespace Orvalen.Desktop.Rendering;
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    // Depth kept in front of the covered area, for tall things and islands above that shade it.
-    private const float DepthBehind = 90f;
-
     private readonly ShadowFit fit;
     private RenderTexture2D target;
     private bool disposed;
@@ -20,7 +18,7 @@ internal sealed class ShadowMap : IDisposable
     public ShadowMap(int size, float distance)
     {
         Size = size;
-        fit = new ShadowFit(size, distance, DepthBehind);
+        fit = new ShadowFit(size, distance, SunReach.DepthBehind);
         var fbo = Rlgl.LoadFramebuffer();
         if (fbo == 0)
         {

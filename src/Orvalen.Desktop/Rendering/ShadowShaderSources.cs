@@ -135,7 +135,11 @@ internal static class ShadowShaderSources
             vec2 t = at / shadowTexel.x - 0.5;
             vec2 f = fract(t);
             vec2 b = (floor(t) + 0.5) * shadowTexel.x;
-            float z = s.z - shadowOffset.y;
+            // More bias where the sun strikes at a slant: there a surface's depth and the map's drift apart across a
+            // texel, and a shirt's side beside an arm came out specked. Faces lit from above keep the plain bias, so
+            // a head still shades its shoulders.
+            float lit = clamp(vFacing, 0.05, 1.0);
+            float z = s.z - shadowOffset.y * clamp(0.3 + 0.45 * sqrt(1.0 - lit * lit) / lit, 1.0, 2.0);
             vec4 d = vec4(texture(shadowMap, b).r, texture(shadowMap, b + vec2(shadowTexel.x, 0.0)).r,
                           texture(shadowMap, b + vec2(0.0, shadowTexel.x)).r, texture(shadowMap, b + shadowTexel.xx).r);
             vec4 k = step(vec4(z), d);
@@ -164,7 +168,8 @@ internal static class ShadowShaderSources
         void main()
         {
             float sun = 1.0;
-            if (!outside(vShadow))
+            // PERF: a face turned from the sun shades itself whatever the map says (selfShade), so it reads none.
+            if (vFacing > 0.0 && !outside(vShadow))
             {
                 float near;
                 sun = mix(sunAt(vShadow, vShadow.xy, near), 1.0, edgeFade(vShadow));
@@ -176,20 +181,42 @@ internal static class ShadowShaderSources
         """;
 
     // See-through things at Medium and High: a rim where the surface turns away and the sun's glint, so a
-    // bubble reads as a bubble; a wall faded near the lens, seen face on, keeps its fade.
+    // bubble reads as a bubble; a wall faded near the lens, seen face on, keeps its fade. The glint is found per
+    // pixel: a low-poly sphere's vertices rarely fall on it, so found per vertex it was seldom seen.
     public const string GlassVertex = ShaderSources.MergedInputs + ShaderSources.Shade + """
+        out vec3 vWorld;
+        out vec3 vNormal;
         void main()
         {
             vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            vec3 n = normalize(mat3(matModel) * vertexNormal);
-            vec4 c = shade(world, n, vertexColor);
-            vec3 v = normalize(cameraPos - world);
-            float rim = pow(1.0 - abs(dot(n, v)), 3.0);
-            float glint = pow(max(dot(reflect(lightDir, n), v), 0.0), 24.0);
-            c.rgb += lightColor * glint * 0.9 + vec3(rim * 0.3);
-            c.a = clamp(c.a + (rim * (1.0 - c.a) * 0.75) + (glint * 0.5), 0.0, 1.0);
-            fragColor = c;
+            vWorld = world;
+            vNormal = normalize(mat3(matModel) * vertexNormal);
+            fragColor = shade(world, vNormal, vertexColor);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string GlassFragment = """
+        #version 330
+        in vec4 fragColor;
+        in vec3 vWorld;
+        in vec3 vNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 cameraPos;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(vNormal);
+            vec3 v = normalize(cameraPos - vWorld);
+            float rim = pow(1.0 - abs(dot(n, v)), 3.0);
+            // A broad sheen with a crisp core wide enough to show on a small bubble a few pixels across.
+            float g = max(dot(reflect(lightDir, n), v), 0.0);
+            float glint = pow(g, 6.0) * 0.3 + smoothstep(0.9, 0.96, g) * 0.9;
+            vec4 c = fragColor;
+            c.rgb += lightColor * glint + vec3(rim * 0.3);
+            c.a = clamp(c.a + (rim * (1.0 - c.a) * 0.75) + (glint * 0.6), 0.0, 1.0);
+            finalColor = c;
         }
         """;
 

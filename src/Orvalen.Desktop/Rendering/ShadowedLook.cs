@@ -52,7 +52,7 @@ internal sealed class ShadowedLook : IDisposable
             pass ??= new ShadowPass();
             var (size, distance) = MapFor(wanted);
             pass.MapOf(size, distance);
-            glass ??= new LitShader(ShadowShaderSources.GlassVertex, ShaderSources.PassFragment, false);
+            glass ??= new LitShader(ShadowShaderSources.GlassVertex, ShadowShaderSources.GlassFragment, false);
             bright ??= new UnlitShader(ShadowShaderSources.BrightUnlitVertex);
             if (wanted == GraphicsQuality.High)
             {
@@ -79,7 +79,7 @@ internal sealed class ShadowedLook : IDisposable
         var (size, distance) = MapFor(quality);
         try
         {
-            pass.Render(frame, chunks, frame.Instances.Groups, meshes, size, distance, screen.Y > 0f ? screen.X / screen.Y : 16f / 9f);
+            pass.Render(frame, chunks, frame.SunCasters.Groups, meshes, size, distance, screen.Y > 0f ? screen.X / screen.Y : 16f / 9f);
             return true;
         }
         catch (InvalidOperationException e)

@@ -152,10 +152,10 @@ internal sealed partial class AutopilotPlay
 
         // The boss in sight comes before anything else: its fall wins, and it is worth a moment's risk (the shot is
         // off a moment after the tap, and the feet may go again). Pressed by chasers, the nearest of them gets such a
-        // shot whenever it leaves a moment for one.
+        // shot whenever it leaves a moment for one; so it does first while the player blinks, when its touch is free.
         var briefNow = false;
         var canStandBriefly = !onTrap && body.Grounded && !jump && !route.Airborne && (unhurt || (!danger!.Threatened(p, BriefStand) && evasion!.RoomForShot(p)));
-        if (canStandBriefly && !hurry && BriefShot(p, boss, pressed) is { } brief)
+        if (canStandBriefly && !hurry && BriefShot(p, boss, pressed, unhurt) is { } brief)
         {
             mustFight = null;
             threat = brief;
@@ -221,11 +221,16 @@ internal sealed partial class AutopilotPlay
         return blocker;
     }
 
-    /// <summary>The boss in reach, or when pressed the nearest chaser, if the gun stands still for a shot at it; else null.</summary>
-    private GameObject? BriefShot(Vector3 p, GameObject? boss, bool pressed)
+    /// <summary>
+    /// The boss in reach, or when pressed the nearest chaser, if the gun stands still for a shot at it; else null. While
+    /// the player blinks (<paramref name="unhurt"/>) the nearest chaser comes first: one left alive presses every later
+    /// shot at the boss, and the blink is the one time it can be shot down without running.
+    /// </summary>
+    private GameObject? BriefShot(Vector3 p, GameObject? boss, bool pressed, bool unhurt)
     {
-        var brief = boss != null && Vector3.Distance(p, boss.Transform.Position) < AutopilotTargets.BulletRange
-            && targets!.CanAffordFight(boss) && targets.Shootable(boss) ? boss : pressed ? targets!.Pursuer(p) : null;
+        var brief = (unhurt ? targets!.Pursuer(p) : null)
+            ?? (boss != null && Vector3.Distance(p, boss.Transform.Position) < AutopilotTargets.BulletRange
+                && targets!.CanAffordFight(boss) && targets.Shootable(boss) ? boss : pressed ? targets!.Pursuer(p) : null);
 
         // Only from a standstill of the gun: a tap while a shot still plays would fire a moment later, when the feet
         // have gone again.

@@ -17,7 +17,7 @@ public static class MedalTable
         ["3"] = (36, 53),
         ["4"] = (32, 39),
         ["5"] = (28, 37),
-        ["6"] = (24, 48),
+        ["6"] = (23, 31),
     };
 
     /// <summary>The medal a win of <paramref name="scene"/> with <paramref name="secondsLeft"/> earns; None where medals are not given.</summary>

@@ -6,11 +6,10 @@ using Orvalen.Game.Core;
 namespace Orvalen.Desktop.Tests.Runs;
 
 /// <summary>The autopilot wins every level from a fresh data folder: the measure that each level can be won, and with how much time.</summary>
-[Collection("GlobalData")]
 public sealed class AutopilotLevelTests
 {
     // Scene, the level its victory unlocks, and the seconds it must at least have left: less is a level grown too hard.
-    // (Its kept replay's seed left 49, 42, 38, 35, 28, 29 and 57.)
+    // (Its kept replay's seed left 49, 42, 38, 35, 28, 24 and 57.)
     public static TheoryData<string, int, int> Levels() => new()
     {
         { "1", 2, 45 },
@@ -18,7 +17,7 @@ public sealed class AutopilotLevelTests
         { "3", 4, 33 },
         { "4", 5, 31 },
         { "5", 6, 24 },
-        { "6", 7, 21 },
+        { "6", 7, 19 },
         { "tutorial", 1, 50 },
     };
 

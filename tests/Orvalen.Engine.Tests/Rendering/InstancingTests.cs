@@ -76,18 +76,21 @@ public class InstancingTests
         var part = f.AddMesh("part", new Vector3(0, 0, 0), Color.Red, shape);
         f.Host.Step();
         var meshes = new List<Orvalen.Engine.Rendering.Geometry.TriangleMesh>();
-        foreach (var z in (float[])[0.5f, 60f, 1f])
+        foreach (var z in (float[])[0.5f, 15f, 60f, 1f])
         {
-            // 61 pixels across at the camera's 10 units, 11 at 70.
+            // 61 pixels across at the camera's 10 units, 25 at 25, 11 at 70.
             part.Transform.Position = new Vector3(0, 0, z);
             f.Host.Step();
             meshes.Add(Assert.Single(f.Frame.Instances.Groups).Mesh);
         }
 
-        Assert.Same(meshes[0], meshes[2]);
-        Assert.Equal(fewer, meshes[1].VertexCount < meshes[0].VertexCount);
-        Assert.Equal(Extent(meshes[0]).Y, Extent(meshes[1]).Y, 3);
-        Assert.True(Extent(meshes[1]).X > 0.85f * Extent(meshes[0]).X, $"far width {Extent(meshes[1]).X} of {Extent(meshes[0]).X}");
+        Assert.Same(meshes[0], meshes[3]);
+        for (var i = 1; i <= 2; i++)
+        {
+            Assert.Equal(fewer, meshes[i].VertexCount < meshes[i - 1].VertexCount);
+            Assert.Equal(Extent(meshes[0]).Y, Extent(meshes[i]).Y, 3);
+            Assert.True(Extent(meshes[i]).X > 0.85f * Extent(meshes[0]).X, $"width {Extent(meshes[i]).X} of {Extent(meshes[0]).X} at step {i}");
+        }
     }
 
     private static Vector3 Extent(Orvalen.Engine.Rendering.Geometry.TriangleMesh mesh)

@@ -47,7 +47,8 @@ public class StaticMergeTests
         var boxes = new List<MeshRenderer>();
         for (var i = 0; i < 3000; i++)
         {
-            boxes.Add(f.AddMesh("crate", new Vector3(i % 60, 0, i / 60), Color.White));
+            // All in view, 40 to 90 units ahead of the camera.
+            boxes.Add(f.AddMesh("crate", new Vector3((i % 60) - 30, 0, 40 + (i / 60)), Color.White));
         }
 
         f.Host.Step();

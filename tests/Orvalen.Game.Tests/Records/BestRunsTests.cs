@@ -91,8 +91,9 @@ public sealed class BestRunsTests : IDisposable
     [InlineData("1", 44, Medal.Bronze)]
     [InlineData("1", 45, Medal.Silver)]
     [InlineData("1", 52, Medal.Gold)]
-    [InlineData("6", 23, Medal.Bronze)]
-    [InlineData("6", 24, Medal.Silver)]
+    [InlineData("6", 22, Medal.Bronze)]
+    [InlineData("6", 23, Medal.Silver)]
+    [InlineData("6", 31, Medal.Gold)]
     [InlineData("tutorial", 57, Medal.Silver)]
     [InlineData("survival", 500, Medal.None)]
     public void A_win_earns_bronze_and_silver_and_gold_at_the_levels_marks(string scene, int seconds, Medal medal)
@@ -104,7 +105,7 @@ public sealed class BestRunsTests : IDisposable
     public void Gold_lies_beyond_every_run_of_the_autopilot_and_silver_within_its_reach()
     {
         // The most and the median seconds left over seeds 1-12, from the README's table.
-        (string Scene, int Most, int Median)[] table = [("tutorial", 57, 57), ("1", 49, 47), ("2", 43, 42), ("3", 51, 37), ("4", 36, 33), ("5", 34, 29), ("6", 45, 25)];
+        (string Scene, int Most, int Median)[] table = [("tutorial", 57, 57), ("1", 49, 47), ("2", 43, 42), ("3", 48, 38), ("4", 36, 33), ("5", 34, 29), ("6", 26, 23)];
         foreach (var (scene, most, median) in table)
         {
             Assert.NotEqual(Medal.Gold, MedalTable.Of(scene, most));

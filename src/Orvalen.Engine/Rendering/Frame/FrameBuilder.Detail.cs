@@ -3,11 +3,17 @@ using Orvalen.Engine.Rendering.Geometry;
 
 namespace Orvalen.Engine.Rendering.Frame;
 
-// Level of detail: a moving round part that stands small on the screen is drawn with fewer sides.
+// Level of detail: a moving round part that stands small on the screen is drawn with fewer sides, and fewer
+// again when it is tiny; the sun's map draws moving round parts with the fewer sides wherever they stand.
 public sealed partial class FrameBuilder
 {
     /// <summary>A round part narrower than this on the screen (pixels) is drawn with its far mesh.</summary>
     internal const float FarPixels = 48f;
+
+    /// <summary>A round part narrower than this on the screen (pixels) is drawn with its distant mesh.</summary>
+    internal const float DistantPixels = 18f;
+
+    private readonly Dictionary<(TriangleMesh, bool), InstanceGroup> sunGroups = [];
 
     // Pixels across of one world unit, one unit in front of the camera.
     private float pixelsPerUnit;
@@ -15,18 +21,49 @@ public sealed partial class FrameBuilder
     private void SetUpDetail(float fieldOfView, float screenHeight) =>
         pixelsPerUnit = screenHeight > 0f ? screenHeight / (2f * MathF.Tan(Math.Clamp(fieldOfView, 1f, 179f) * (MathF.PI / 360f))) : 0f;
 
-    // PERF: in a crowd the far bodies are most of the vertex work and too small to show their sides.
-    private bool IsSmallOnScreen(RendererState st, in Matrix4x4 m)
+    // A moving renderer joins this frame's instance groups: the view's if it is in view, the sun map's if it
+    // stands where the map is drawn.
+    private void AddMoving(RendererState st, in Matrix4x4 m, Color color, in Bounds bounds)
     {
-        if (st.Shape is MeshShape.Box or MeshShape.Plane || !Frame.HasCamera || pixelsPerUnit <= 0f)
+        var centre = (bounds.Min + bounds.Max) * 0.5f;
+        var radius = bounds.Size.Length() * 0.5f;
+        if (InView(centre, radius))
         {
-            return false;
+            Frame.Instances.Add(ViewGroupOf(st, m, centre), frame, m, color);
+            stats.DynamicMeshes++;
+        }
+        else
+        {
+            stats.Culled++;
         }
 
-        var distance = Vector3.Distance(m.Translation, Frame.CameraPosition);
-        return WorldDiameter(m, st.Size) * pixelsPerUnit < FarPixels * distance;
+        if (InSunMap(centre, radius))
+        {
+            // PERF: its shadow is soft and a few texels wide; the sides it loses do not show in it.
+            var mesh = IsRound(st) ? st.FarMesh ??= FarMeshOf(st, m) : st.Mesh!;
+            Frame.SunCasters.Add(GroupOf(mesh, m, ref st.SunGroup, sunGroups), frame, m, color);
+        }
     }
+
+    // PERF: in a crowd the far bodies are most of the vertex work and too small to show their sides.
+    private InstanceGroup ViewGroupOf(RendererState st, in Matrix4x4 m, Vector3 centre)
+    {
+        if (!IsRound(st) || !Frame.HasCamera || pixelsPerUnit <= 0f)
+        {
+            return GroupOf(st.Mesh!, m, ref st.Group, groups);
+        }
+
+        var pixels = WorldDiameter(m, st.Size) * pixelsPerUnit / MathF.Max(Vector3.Distance(centre, Frame.CameraPosition), 1e-3f);
+        return pixels >= FarPixels ? GroupOf(st.Mesh!, m, ref st.Group, groups)
+            : pixels >= DistantPixels ? GroupOf(st.FarMesh ??= FarMeshOf(st, m), m, ref st.FarGroup, groups)
+            : GroupOf(st.DistantMesh ??= DistantMeshOf(st, m), m, ref st.DistantGroup, groups);
+    }
+
+    private static bool IsRound(RendererState st) => st.Shape is not (MeshShape.Box or MeshShape.Plane);
 
     private TriangleMesh FarMeshOf(RendererState st, in Matrix4x4 m) =>
         cache.Get(st.Shape, st.Size, PrimitiveBuilder.FarSegments(PrimitiveBuilder.SegmentsFor(WorldDiameter(m, st.Size))));
+
+    private TriangleMesh DistantMeshOf(RendererState st, in Matrix4x4 m) =>
+        cache.Get(st.Shape, st.Size, PrimitiveBuilder.DistantSegments(PrimitiveBuilder.SegmentsFor(WorldDiameter(m, st.Size))));
 }

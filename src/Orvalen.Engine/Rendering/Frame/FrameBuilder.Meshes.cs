@@ -15,11 +15,11 @@ public sealed partial class FrameBuilder
         var bounds = Bounds.Of(m, renderer.Shape == MeshShape.Plane ? renderer.Size with { Y = 0f } : renderer.Size);
         AddSurface(renderer.Shape, m, bounds);
         NoteShore(renderer, bounds);
-        BatchMesh(renderer, m);
+        BatchMesh(renderer, m, bounds);
         return bounds;
     }
 
-    private void BatchMesh(MeshRenderer renderer, in Matrix4x4 m)
+    private void BatchMesh(MeshRenderer renderer, in Matrix4x4 m, in Bounds bounds)
     {
         if (!states.TryGetValue(renderer, out var st))
         {
@@ -36,44 +36,12 @@ public sealed partial class FrameBuilder
             color = Tagged(color, renderer, m);
         }
 
-        if (st.Chunk != null)
+        if (st.Chunk != null && StaysInChunk(st, sameShape, m, translucent, color))
         {
-            if (sameShape && st.Matrix == m)
-            {
-                if (translucent)
-                {
-                    // Its slot is only folded away, so turning opaque again costs one small upload.
-                    HideInChunk(st);
-                    AddTranslucent(st, color);
-                    return;
-                }
-
-                PatchStatic(st, color);
-                stats.StaticMeshes++;
-                return;
-            }
-
-            Evict(st);
+            return;
         }
 
-        if (!sameShape || st.Mesh == null)
-        {
-            st.Shape = renderer.Shape;
-            st.Size = renderer.Size;
-            st.Mesh = cache.Get(st.Shape, st.Size, PrimitiveBuilder.SegmentsFor(WorldDiameter(m, st.Size)));
-            st.FarMesh = null;
-            st.StableFrames = 0;
-        }
-        else if (st.Matrix == m)
-        {
-            st.StableFrames++;
-        }
-        else
-        {
-            st.StableFrames = 0;
-        }
-
-        st.Matrix = m;
+        TrackMotion(st, renderer, sameShape, m);
         if (translucent)
         {
             AddTranslucent(st, color);
@@ -95,14 +63,56 @@ public sealed partial class FrameBuilder
             return;
         }
 
-        var group = IsSmallOnScreen(st, m)
-            ? GroupOf(st.FarMesh ??= FarMeshOf(st, m), m, ref st.FarGroup)
-            : GroupOf(st.Mesh!, m, ref st.Group);
-        Frame.Instances.Add(group, frame, m, color);
-        stats.DynamicMeshes++;
+        AddMoving(st, m, color, bounds);
     }
 
-    private InstanceGroup GroupOf(TriangleMesh mesh, in Matrix4x4 m, ref InstanceGroup? cached)
+    // A merged renderer that has not moved is patched where it lies; one that moved leaves its chunk.
+    private bool StaysInChunk(RendererState st, bool sameShape, in Matrix4x4 m, bool translucent, Color color)
+    {
+        if (!sameShape || st.Matrix != m)
+        {
+            Evict(st);
+            return false;
+        }
+
+        if (translucent)
+        {
+            // Its slot is only folded away, so turning opaque again costs one small upload.
+            HideInChunk(st);
+            AddTranslucent(st, color);
+            return true;
+        }
+
+        PatchStatic(st, color);
+        stats.StaticMeshes++;
+        return true;
+    }
+
+    // Counts the frames a moving renderer stood still, and takes a new shape's mesh.
+    private void TrackMotion(RendererState st, MeshRenderer renderer, bool sameShape, in Matrix4x4 m)
+    {
+        if (!sameShape || st.Mesh == null)
+        {
+            st.Shape = renderer.Shape;
+            st.Size = renderer.Size;
+            st.Mesh = cache.Get(st.Shape, st.Size, PrimitiveBuilder.SegmentsFor(WorldDiameter(m, st.Size)));
+            st.FarMesh = null;
+            st.DistantMesh = null;
+            st.StableFrames = 0;
+        }
+        else if (st.Matrix == m)
+        {
+            st.StableFrames++;
+        }
+        else
+        {
+            st.StableFrames = 0;
+        }
+
+        st.Matrix = m;
+    }
+
+    private static InstanceGroup GroupOf(TriangleMesh mesh, in Matrix4x4 m, ref InstanceGroup? cached, Dictionary<(TriangleMesh, bool), InstanceGroup> groups)
     {
         var mirrored = Determinant3(m) < 0f;
         var group = cached;
@@ -140,10 +150,10 @@ public sealed partial class FrameBuilder
     /// <summary>Alpha of an opaque vertex naming its surface (opaque geometry is drawn without blending): 1 for plain.</summary>
     public static float SurfaceAlpha(MeshSurface surface) => surface is MeshSurface.Plain or MeshSurface.Smooth ? 1f : (255 - (int)surface) / 255f;
 
-    /// <summary>Alpha of a plain box or cylinder as large as ground or a wall in two directions: terrain, with detail of its own.</summary>
+    /// <summary>Alpha of a plain box, plane or cylinder as large as ground or a wall in two directions: terrain, with detail of its own.</summary>
     public static readonly float TerrainAlpha = 251f / 255f;
 
-    /// <summary>World extent from which a plain box or cylinder counts as terrain (in at least two directions).</summary>
+    /// <summary>World extent from which a plain box, plane or cylinder counts as terrain (in at least two directions).</summary>
     public const float TerrainExtent = 2.5f;
 
     private static Color Tagged(Color color, MeshRenderer renderer, in Matrix4x4 m)
@@ -158,7 +168,7 @@ public sealed partial class FrameBuilder
             return color.WithAlpha(SurfaceAlpha(renderer.Surface));
         }
 
-        if (renderer.Shape is not (MeshShape.Box or MeshShape.Cylinder))
+        if (renderer.Shape is not (MeshShape.Box or MeshShape.Plane or MeshShape.Cylinder))
         {
             return color;
         }

@@ -59,6 +59,7 @@ public sealed partial class FrameBuilder
         }
 
         Frame.Instances.Clear();
+        Frame.SunCasters.Clear();
         Frame.Translucent.Clear();
         Frame.translucentList.Clear();
         translucent.Clear();
@@ -102,8 +103,11 @@ public sealed partial class FrameBuilder
         firstMerge.Clear();
         cache.Clear();
         groups.Clear();
+        sunGroups.Clear();
         Frame.Instances.Clear();
         Frame.Instances.Generation++;
+        Frame.SunCasters.Clear();
+        Frame.SunCasters.Generation++;
         Frame.chunkList.Clear();
         firstFrame = true;
     }
@@ -132,6 +136,7 @@ public sealed partial class FrameBuilder
         cameraRight = Vector3.Transform(Vector3.UnitX, rotation);
         cameraUp = Vector3.Transform(Vector3.UnitY, rotation);
         SetUpDetail(camera.FieldOfView, screenSize.Y);
+        SetUpCulling(rotation, camera.FieldOfView, aspect);
     }
 
     private void Walk(GameObject o, in Matrix4x4 parent, bool hasParent)
@@ -214,6 +219,12 @@ public sealed partial class FrameBuilder
         for (var i = 0; i < instanced.Count; i++)
         {
             stats.Triangles += instanced[i].Mesh.TriangleCount * instanced[i].Count;
+        }
+
+        var sun = Frame.SunCasters.Groups;
+        for (var i = 0; i < sun.Count; i++)
+        {
+            stats.SunTriangles += sun[i].Mesh.TriangleCount * sun[i].Count;
         }
 
         calls += instanced.Count + Frame.Translucent.Count + Frame.BlendedEffects.Count + Frame.AdditiveEffects.Count;

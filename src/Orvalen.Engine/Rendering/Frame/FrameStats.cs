@@ -11,6 +11,8 @@ public struct FrameStats
     public int DynamicMeshes;
     /// <summary>Of those, drawn see-through after everything opaque.</summary>
     public int TranslucentMeshes;
+    /// <summary>Moving renderers left out because they stand outside the view (the sun's map may still draw them).</summary>
+    public int Culled;
     /// <summary>Lines drawn.</summary>
     public int Lines;
     /// <summary>Particles drawn.</summary>
@@ -27,6 +29,8 @@ public struct FrameStats
     public int EffectVertices;
     /// <summary>Triangles of every batch drawn (hidden static slots included).</summary>
     public int Triangles;
+    /// <summary>Triangles of the moving renderers drawn into the sun's shadow map.</summary>
+    public int SunTriangles;
     /// <summary>Draw calls a backend needs for this frame (sky, chunks, batches).</summary>
     public int DrawCalls;
 }

@@ -46,6 +46,12 @@ public sealed class RenderFrame
     public InstanceSet Instances { get; } = new();
 
     /// <summary>
+    /// Moving renderers where the sun's shadow map is drawn (in view or not), with the mesh the map draws them
+    /// with; empty unless <see cref="FrameBuilder.SunShadowDistance"/> asks for a map.
+    /// </summary>
+    public InstanceSet SunCasters { get; } = new();
+
+    /// <summary>
     /// Lit renderers whose alpha is below 1 (world space), farthest from the camera first; drawn
     /// after everything opaque with blending on and depth writes off.
     /// </summary>

@@ -28,6 +28,15 @@ internal sealed class RendererState
     /// <summary>The instance group of <see cref="FarMesh"/>.</summary>
     public InstanceGroup? FarGroup;
 
+    /// <summary>Its mesh with fewest sides, for frames in which it stands tiny on the screen; built when first needed.</summary>
+    public TriangleMesh? DistantMesh;
+
+    /// <summary>The instance group of <see cref="DistantMesh"/>.</summary>
+    public InstanceGroup? DistantGroup;
+
+    /// <summary>The instance group it joins in the sun's shadow map while it moves.</summary>
+    public InstanceGroup? SunGroup;
+
     public Matrix4x4 Matrix;
     public MeshShape Shape;
     public Vector3 Size;

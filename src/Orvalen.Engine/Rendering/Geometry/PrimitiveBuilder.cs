@@ -86,6 +86,12 @@ public static class PrimitiveBuilder
     public static int FarSegments(int segments) => Math.Max(4, (segments * 2 + 2) / 3);
 
     /// <summary>
+    /// Sides for a round part of <paramref name="segments"/> sides when it stands tiny on the screen, a few
+    /// pixels a side: half, never under four.
+    /// </summary>
+    public static int DistantSegments(int segments) => Math.Max(4, segments / 2);
+
+    /// <summary>
     /// How many tiles a face of this length gets so that each tile is about
     /// <paramref name="tileLength"/> long; short faces stay whole.
     /// </summary>

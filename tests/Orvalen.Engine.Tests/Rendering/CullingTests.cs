@@ -1,0 +1,67 @@
+using System.Numerics;
+using Orvalen.Engine.Rendering;
+
+namespace Orvalen.Engine.Tests.Rendering;
+
+public class CullingTests
+{
+    // The fixture's camera stands at (0, 2, -10) looking along +z; the sun falls straight down.
+    public static TheoryData<string, Vector3, float, bool, bool> Places => new()
+    {
+        { "ahead", new Vector3(0, 0, 5), 30f, true, true },
+        { "ahead, no sun map", new Vector3(0, 0, 5), 0f, true, false },
+        { "just behind the camera, under the map", new Vector3(0, 0, -12), 30f, false, true },
+        { "off to the side, within the map", new Vector3(-25, 0, 0), 30f, false, true },
+        { "its middle just out of view, its edge in", new Vector3(-21.5f, 0, 10), 30f, true, true },
+        { "far behind, outside the map", new Vector3(0, 0, -80), 30f, false, false },
+        { "beyond the far plane", new Vector3(0, 0, 600), 30f, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void A_moving_renderer_is_drawn_in_the_view_only_when_in_it_and_into_the_sun_map_only_where_the_map_reaches(
+        string place, Vector3 position, float sunDistance, bool inView, bool inSunMap)
+    {
+        using var f = new RenderFixture();
+        AddSun(f);
+        f.Renderer.SunShadowDistance = sunDistance;
+        var part = f.AddMesh("part", position, Color.Red, MeshShape.Sphere);
+        part.Size = new Vector3(2f);
+        f.Host.Step();
+        part.Transform.Position += Vector3.UnitY * 0.5f;
+        f.Host.Step();
+
+        Assert.True(inView == (f.Frame.Instances.Count == 1), $"{place}: in the view's instances {f.Frame.Instances.Count}");
+        Assert.Equal(inView ? 1 : 0, f.Stats.DynamicMeshes);
+        Assert.Equal(inView ? 0 : 1, f.Stats.Culled);
+        Assert.True(inSunMap == (f.Frame.SunCasters.Count == 1), $"{place}: in the sun map's instances {f.Frame.SunCasters.Count}");
+    }
+
+    [Fact]
+    public void The_sun_map_draws_a_moving_round_part_with_fewer_sides_and_a_box_as_it_is()
+    {
+        using var f = new RenderFixture();
+        AddSun(f);
+        f.Renderer.SunShadowDistance = 30f;
+        var ball = f.AddMesh("ball", new Vector3(0, 0, 0), Color.Red, MeshShape.Sphere);
+        var box = f.AddMesh("box", new Vector3(2, 0, 0), Color.Red);
+        f.Host.Step();
+        ball.Transform.Position += Vector3.UnitY;
+        box.Transform.Position += Vector3.UnitY;
+        f.Host.Step();
+
+        var view = f.Frame.Instances.Groups;
+        var sun = f.Frame.SunCasters.Groups;
+        Assert.Equal(2, sun.Count);
+        var viewBall = view.Single(g => g.Mesh.VertexCount != 24).Mesh;
+        var sunBall = sun.Single(g => g.Mesh.VertexCount != 24).Mesh;
+        Assert.True(sunBall.VertexCount < viewBall.VertexCount, $"sun map {sunBall.VertexCount} vertices, view {viewBall.VertexCount}");
+        Assert.Same(view.Single(g => g.Mesh.VertexCount == 24).Mesh, sun.Single(g => g.Mesh.VertexCount == 24).Mesh);
+    }
+
+    private static void AddSun(RenderFixture f)
+    {
+        var look = f.Scene.CreateObject("Environment").AddComponent<SceneLook>();
+        look.LightDirection = -Vector3.UnitY;
+    }
+}
