@@ -78,6 +78,7 @@ internal sealed unsafe class RawReplay : IDisposable
         Rlgl.SetCullFace(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        DrawInstances(f.Groups, f.GroupCount, shapes, instancedNow.Shader, instancedNow.Mvp, f.View * f.Projection, mirroredCull: 1, cull: 0);
         foreach (var m in statics)
         {
             Raylib.DrawMesh(m, litNow.Material, Matrix4x4.Identity);
@@ -87,8 +88,6 @@ internal sealed unsafe class RawReplay : IDisposable
         {
             Raylib.DrawMesh(ground, litNow.Material, Matrix4x4.Identity);
         }
-
-        DrawInstances(f.Groups, f.GroupCount, shapes, instancedNow.Shader, instancedNow.Mvp, f.View * f.Projection, mirroredCull: 1, cull: 0);
         if (f.Sky)
         {
             Rlgl.DisableDepthMask();

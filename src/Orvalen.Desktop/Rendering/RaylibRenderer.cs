@@ -129,9 +129,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // PERF: opaque passes need no blending; the software rasteriser then skips reading back pixels.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        // PERF: moving things first, near ones first: the ground and the crowd's hidden parts then fail the depth test unshaded.
+        DrawInstances(frame, instanced);
         DrawStatic(plain);
         groundMesh.Draw(plain.Material);
-        DrawInstances(frame, instanced);
         DrawOutlines(frame);
         if (frame.Background == CameraBackground.Sky)
         {

@@ -15,6 +15,10 @@ public sealed class InstanceGroup
 
     private float[] transforms = new float[TransformFloats * 16];
     private byte[] colors = new byte[4 * 16];
+    private float[] sortedTransforms = [];
+    private byte[] sortedColors = [];
+    private float[] keys = [];
+    private int[] order = [];
 
     internal InstanceGroup(TriangleMesh mesh, bool mirrored)
     {
@@ -71,4 +75,40 @@ public sealed class InstanceGroup
     }
 
     internal void Clear() => Count = 0;
+
+    /// <summary>Puts the instances nearest <paramref name="eye"/> first.</summary>
+    // PERF: drawn near first, the depth test spares the software rasteriser from shading what nearer ones hide.
+    internal void SortNearFirst(Vector3 eye)
+    {
+        if (Count < 2)
+        {
+            return;
+        }
+
+        if (keys.Length < Count)
+        {
+            keys = new float[transforms.Length / TransformFloats];
+            order = new int[keys.Length];
+            sortedTransforms = new float[transforms.Length];
+            sortedColors = new byte[colors.Length];
+        }
+
+        for (var i = 0; i < Count; i++)
+        {
+            var t = i * TransformFloats;
+            keys[i] = Vector3.DistanceSquared(eye, new Vector3(transforms[t + 3], transforms[t + 7], transforms[t + 11]));
+            order[i] = i;
+        }
+
+        Array.Sort(keys, order, 0, Count);
+        for (var i = 0; i < Count; i++)
+        {
+            var from = order[i];
+            transforms.AsSpan(from * TransformFloats, TransformFloats).CopyTo(sortedTransforms.AsSpan(i * TransformFloats));
+            colors.AsSpan(from * 4, 4).CopyTo(sortedColors.AsSpan(i * 4));
+        }
+
+        (transforms, sortedTransforms) = (sortedTransforms, transforms);
+        (colors, sortedColors) = (sortedColors, colors);
+    }
 }
