@@ -25,6 +25,7 @@ internal static class MaterialShaderSources
         """;
 
     public const string LitFragment = ShadowShaderSources.FragmentInputs + ShadowShaderSources.ShadowLookup + Noise + """
+        const float SoftReach = 16.0;
         uniform float time;
         uniform vec3 lightDir;
         uniform vec3 cameraPos;
@@ -86,18 +87,30 @@ internal static class MaterialShaderSources
             // PERF: a face turned from the sun shades itself whatever the map says (selfShade), so it reads none.
             if (vFacing > 0.0 && !outside(vShadow))
             {
-                // Four soft reads on a turned square about a texel out: a wider edge without stair steps.
-                vec2 o = vec2(shadowTexel.x * 0.9, shadowTexel.x * 0.35);
-                vec2 p = vec2(-o.y, o.x);
+                float s;
                 float n1;
-                float n2;
-                float n3;
-                float n4;
-                float s = (sunAt(vShadow, vShadow.xy + o, n1) + sunAt(vShadow, vShadow.xy - o, n2)
-                    + sunAt(vShadow, vShadow.xy + p, n3) + sunAt(vShadow, vShadow.xy - p, n4)) * 0.25;
+                if (distance(vWorld, cameraPos) < SoftReach)
+                {
+                    // Four soft reads on a turned square about a texel out: a wider edge without stair steps.
+                    vec2 o = vec2(shadowTexel.x * 0.9, shadowTexel.x * 0.35);
+                    vec2 p = vec2(-o.y, o.x);
+                    float n2;
+                    float n3;
+                    float n4;
+                    s = (sunAt(vShadow, vShadow.xy + o, n1) + sunAt(vShadow, vShadow.xy - o, n2)
+                        + sunAt(vShadow, vShadow.xy + p, n3) + sunAt(vShadow, vShadow.xy - p, n4)) * 0.25;
+                    n1 = max(max(n1, n2), max(n3, n4));
+                }
+                else
+                {
+                    // PERF: far off a shadow's edge is a pixel or two wide; one soft read is enough there, and
+                    // the far ground is much of the screen.
+                    s = sunAt(vShadow, vShadow.xy, n1);
+                }
+
                 float fade = edgeFade(vShadow);
                 sun = mix(s, 1.0, fade);
-                near = max(max(n1, n2), max(n3, n4)) * (1.0 - sun) * (1.0 - fade);
+                near = n1 * (1.0 - sun) * (1.0 - fade);
             }
 
             sun = selfShade(sun);

@@ -135,7 +135,11 @@ internal static class ShadowShaderSources
             vec2 t = at / shadowTexel.x - 0.5;
             vec2 f = fract(t);
             vec2 b = (floor(t) + 0.5) * shadowTexel.x;
-            float z = s.z - shadowOffset.y;
+            // More bias where the sun strikes at a slant: there a surface's depth and the map's drift apart across a
+            // texel, and a shirt's side beside an arm came out specked. Faces lit from above keep the plain bias, so
+            // a head still shades its shoulders.
+            float lit = clamp(vFacing, 0.05, 1.0);
+            float z = s.z - shadowOffset.y * clamp(0.3 + 0.45 * sqrt(1.0 - lit * lit) / lit, 1.0, 2.0);
             vec4 d = vec4(texture(shadowMap, b).r, texture(shadowMap, b + vec2(shadowTexel.x, 0.0)).r,
                           texture(shadowMap, b + vec2(0.0, shadowTexel.x)).r, texture(shadowMap, b + shadowTexel.xx).r);
             vec4 k = step(vec4(z), d);

@@ -97,7 +97,7 @@ internal sealed class BestReplayKeeper : IEngineSystem
             {
                 using var text = new StringWriter();
                 var content = runtime.GetSystem<GhostSystem>()?.ContentOf(scene);
-                using (var writer = new InputRecordingWriter(text, seed, scene, store, controls, content))
+                using (var writer = new InputRecordingWriter(text, seed, scene, store, controls, content, playedLive: true))
                 {
                     foreach (var f in frames)
                     {

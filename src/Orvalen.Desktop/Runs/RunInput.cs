@@ -200,6 +200,11 @@ public sealed class RunInput : IDisposable
             {
                 lines.Add($"The replay was stopped after {frame} of its {replay.Frames.Count} frames; its end was not checked.");
             }
+            else if (replay.PlayedLive)
+            {
+                // Its end line pins the session it was cut from, which no replay of it starts as: nothing to check.
+                lines.Add($"The best run was played to its end ({replay.Frames.Count} frames).");
+            }
             else if (hash == replay.EndHash)
             {
                 lines.Add($"The replay reached its recorded end ({StateHasher.Format(hash)}).");

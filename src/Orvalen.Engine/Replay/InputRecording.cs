@@ -48,4 +48,10 @@ public sealed class InputRecording
 
     /// <summary>What identifies the content the run was played on (a hash of its scene file), when the recording says.</summary>
     public ulong? Content { get; set; }
+
+    /// <summary>
+    /// The run was cut out of a longer session (a best try kept as it was played): its end hash is that session's,
+    /// whose clock and draws began before the run, so a replay from the file plays the same run without reaching it.
+    /// </summary>
+    public bool PlayedLive { get; set; }
 }

@@ -147,12 +147,18 @@ public static class InputRecordingReader
         var interfaceScale = Option(lines, ref at, endAt, ReplayText.InterfaceScale, name);
         var shake = Option(lines, ref at, endAt, ReplayText.Shake, name);
         var content = ContentOption(lines, ref at, endAt, name);
+        var playedLive = at < endAt && lines[at] == $"{ReplayText.Option} {ReplayText.PlayedLive}";
+        if (playedLive)
+        {
+            // Optional too: only a best try kept from a session says so.
+            at++;
+        }
         if (at >= endAt || lines[at] != ReplayText.Frames)
         {
             throw Damaged(name, at, $"the \"{ReplayText.Frames}\" line was expected");
         }
 
-        var recording = new InputRecording(seed, scene, store, new RecordedControls(bindings, interfaceScale, shake)) { Content = content };
+        var recording = new InputRecording(seed, scene, store, new RecordedControls(bindings, interfaceScale, shake)) { Content = content, PlayedLive = playedLive };
         FrameLines(lines, at + 1, endAt, frameCount, recording, name);
         return recording;
     }

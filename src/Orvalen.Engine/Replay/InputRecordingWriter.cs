@@ -24,8 +24,11 @@ public sealed class InputRecordingWriter : IDisposable
     // About a second of play at 60 frames a second.
     private const int FramesPerFlush = 60;
 
-    /// <summary>A writer into <paramref name="writer"/> for a run that starts with the given seed, scene, store and controls.</summary>
-    public InputRecordingWriter(TextWriter writer, int seed, string scene, IEnumerable<KeyValuePair<string, int>> store, RecordedControls controls, ulong? content = null)
+    /// <summary>
+    /// A writer into <paramref name="writer"/> for a run that starts with the given seed, scene, store and controls;
+    /// <paramref name="playedLive"/> marks a run cut out of a longer session (<see cref="InputRecording.PlayedLive"/>).
+    /// </summary>
+    public InputRecordingWriter(TextWriter writer, int seed, string scene, IEnumerable<KeyValuePair<string, int>> store, RecordedControls controls, ulong? content = null, bool playedLive = false)
     {
         ArgumentNullException.ThrowIfNull(writer);
         ArgumentNullException.ThrowIfNull(store);
@@ -50,6 +53,11 @@ public sealed class InputRecordingWriter : IDisposable
         if (content is ulong hash)
         {
             Line($"{ReplayText.Option} {ReplayText.Content} {ReplayText.Hex(hash)}");
+        }
+
+        if (playedLive)
+        {
+            Line($"{ReplayText.Option} {ReplayText.PlayedLive}");
         }
         Line(ReplayText.Frames);
     }

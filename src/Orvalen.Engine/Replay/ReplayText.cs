@@ -14,6 +14,7 @@ internal static class ReplayText
     public const string InterfaceScale = "interface-scale";
     public const string Shake = "shake";
     public const string Content = "content";
+    public const string PlayedLive = "played-live";
     public const string Frames = "frames";
     public const string End = "end";
 

@@ -82,6 +82,61 @@ public sealed class BestReplayKeeperTests : IDisposable
         Assert.Equal(won, level.SecondsAtVictory);
     }
 
+    [Theory]
+    [InlineData("1", true)]
+    [InlineData("tutorial", true)]
+    [InlineData("survival", false)]
+    public void A_best_run_watched_again_plays_to_its_end_and_ends_cleanly(string scene, bool kept)
+    {
+        GlobalData.Reset();
+        var store = SettingsStore.Open(data);
+        Progress.Load(store);
+        using (var host = new HeadlessHost(ContentLibrary.FindDefault(), store, seed: 3))
+        {
+            GameSetup.Configure(host.Runtime);
+            var keeper = BestReplayKeeper.Install(host.Runtime, data);
+            host.LoadScene("levels");
+            Frame(host, keeper, pilot: null);
+            host.Runtime.Scenes.LoadScene(scene);
+            Frame(host, keeper, pilot: null);
+            var pilot = new Autopilot(host.Runtime);
+            for (var i = 0; i < 60 * 200 && !pilot.Finished; i++)
+            {
+                Frame(host, keeper, pilot);
+            }
+
+            Assert.True(pilot.Finished, $"the autopilot should be done with \"{scene}\"");
+            host.Runtime.Scenes.LoadScene("levels");
+            Frame(host, keeper, pilot: null);
+        }
+
+        var best = BestReplayKeeper.PathFor(data, scene);
+        Assert.Equal(kept, File.Exists(best));
+        if (!kept)
+        {
+            // Survival has no win to keep: its record is a number, and the level select offers no run of it to watch.
+            using var menu = new HeadlessHost();
+            Assert.False(new BestRunViewer(menu.Runtime, data).Has(scene));
+            return;
+        }
+
+        // Watched as the level select does it: the program plays the file on a data folder of its own.
+        GlobalData.Reset();
+        var watch = Directory.CreateTempSubdirectory("orvalen-watch-").FullName;
+        try
+        {
+            var run = HeadlessRun.Execute(GameOptions.Parse(["--headless", "--replay", best, "--data-dir", watch]));
+
+            Assert.Equal(0, run.ExitCode);
+            Assert.Contains(run.Lines, l => l.StartsWith("The best run was played to its end", StringComparison.Ordinal));
+            Assert.DoesNotContain(run.Lines, l => l.Contains("did not reach", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(watch, recursive: true);
+        }
+    }
+
     private static void Frame(HeadlessHost host, BestReplayKeeper keeper, Autopilot? pilot)
     {
         var devices = host.Runtime.Input.Devices;

@@ -37,6 +37,26 @@ public sealed class InputRecordingTests
         Assert.Contains("content line", Assert.Throws<ReplayFileException>(() => InputRecordingReader.Parse(bent, "bent.replay")).Message);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(0xfeedUL)]
+    public void A_run_cut_out_of_a_session_says_so_and_reads_back_as_one_with_or_without_its_content(ulong? content)
+    {
+        var live = InputRecordingReader.Parse(ReplayTexts.Text(content, playedLive: true), "best.replay");
+        var whole = InputRecordingReader.Parse(ReplayTexts.Text(content), "test.replay");
+
+        Assert.True(live.PlayedLive);
+        Assert.False(whole.PlayedLive);
+        Assert.Equal(content, live.Content);
+        Assert.Equal(whole.Frames, live.Frames);
+        Assert.Equal(whole.EndHash, live.EndHash);
+
+        // Where the line stands is part of the format: after the content line, before the frames.
+        var bent = ReplayTexts.Resigned(ReplayTexts.Text(content, playedLive: true).Replace("option played-live\n", "", StringComparison.Ordinal)
+            .Replace("frames\n", "frames\noption played-live\n", StringComparison.Ordinal));
+        Assert.Throws<ReplayFileException>(() => InputRecordingReader.Parse(bent, "bent.replay"));
+    }
+
     [Fact]
     public void Frames_that_change_nothing_are_written_as_one_count_and_events_last_one_frame()
     {

@@ -47,10 +47,10 @@ internal static class ReplayTexts
         interfaceScale: 1.2f,
         shakeStrength: 0.25f);
 
-    public static string Text(ulong? content = null)
+    public static string Text(ulong? content = null, bool playedLive = false)
     {
         var text = new StringWriter();
-        using (var writer = new InputRecordingWriter(text, seed: -42, scene: "1", Store, Controls, content))
+        using (var writer = new InputRecordingWriter(text, seed: -42, scene: "1", Store, Controls, content, playedLive))
         {
             foreach (var f in Frames())
             {

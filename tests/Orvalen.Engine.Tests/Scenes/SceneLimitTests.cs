@@ -71,6 +71,35 @@ public sealed class SceneLimitTests : IDisposable
         }
     }
 
+    public static TheoryData<string, string, int, bool> StillColliders => new()
+    {
+        // what piles up at one point, its components, how many, whether the scene loads
+        { "a thousand static boxes", """{ "type": "BoxCollider" }""", 1000, true },
+        { "two thousand static boxes", """{ "type": "BoxCollider" }""", 2000, false },
+        { "two thousand kinematic boxes", """{ "type": "BoxCollider" }, { "type": "RigidBody", "kind": "Kinematic" }""", 2000, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(StillColliders))]
+    public void Colliders_that_do_not_move_piled_at_one_point_are_refused_in_one_line(string what, string components, int count, bool loads)
+    {
+        // Templates that stack copies this way once took minutes for the first frame, each volume meeting every other.
+        var json = new StringBuilder("""{ "objects": [ """);
+        for (var i = 0; i < count; i++)
+        {
+            json.Append(i == 0 ? "" : ", ").Append(System.Globalization.CultureInfo.InvariantCulture, $$"""{ "name": "s{{i}}", "position": [3, 1, 3], "components": [ {{components}} ] }""");
+        }
+
+        var error = Load(json.Append("] }").ToString());
+
+        Assert.True(loads == (error == null), $"{what}: {error}");
+        if (error != null)
+        {
+            Assert.Contains("pairs of its colliders start overlapping", error, StringComparison.Ordinal);
+            Assert.DoesNotContain('\n', error);
+        }
+    }
+
     private string? Load(string sceneJson)
     {
         var scene = Path.Combine(root, "scene.json");
