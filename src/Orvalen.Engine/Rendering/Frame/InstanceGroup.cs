@@ -47,6 +47,9 @@ public sealed class InstanceGroup
     /// <summary>r, g, b, a bytes per instance (the colour clamped, alpha included).</summary>
     public byte[] Colors => colors;
 
+    /// <summary>Whether every instance this frame is opaque with no surface of its own (alpha 1), so it needs only plain light.</summary>
+    public bool Plain { get; private set; } = true;
+
     /// <summary>The frame that last used the group.</summary>
     internal long Frame { get; set; }
 
@@ -71,10 +74,15 @@ public sealed class InstanceGroup
         t[4] = m.M12; t[5] = m.M22; t[6] = m.M32; t[7] = m.M42;
         t[8] = m.M13; t[9] = m.M23; t[10] = m.M33; t[11] = m.M43;
         VertexBatch.PackColor(color, colors.AsSpan(Count * 4, 4));
+        Plain &= colors[(Count * 4) + 3] == 255;
         Count++;
     }
 
-    internal void Clear() => Count = 0;
+    internal void Clear()
+    {
+        Count = 0;
+        Plain = true;
+    }
 
     /// <summary>Puts the instances nearest <paramref name="eye"/> first.</summary>
     // PERF: drawn near first, the depth test spares the software rasteriser from shading what nearer ones hide.
