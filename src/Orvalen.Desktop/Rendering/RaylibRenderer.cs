@@ -13,10 +13,10 @@ namespace Orvalen.Desktop.Rendering;
 /// <summary>
 /// Draws a scene into the raylib window: merged static geometry, moving renderers (each mesh
 /// uploaded once and drawn instanced), sky, see-through renderers, lines and particles, through the
-/// scene's active camera. Create it after
-/// the window is open and call <see cref="Draw"/> once a frame between BeginDrawing and EndDrawing,
-/// before the interface. A new scene is noticed by itself; its static geometry is merged on its
-/// first frame.
+/// scene's active camera. Create it after the window is open and give it to the runtime's
+/// <see cref="RenderSystem"/>, which prepares its frame inside the frame; submit that between BeginDrawing
+/// and EndDrawing, before the interface (tools that drive their own frames call <see cref="Draw"/>). A new
+/// scene is noticed by itself; its static geometry is merged on its first frame.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -24,7 +24,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private readonly FrameBuilder builder = new();
+    private static readonly RenderFrame NoFrame = new();
+    private FrameBuilder? ownBuilder;
+    private RenderFrame? last;
+    private bool useShadows;
+    private Vector2 size;
     private readonly LitShader lit;
     private readonly LitShader litInstanced;
     private readonly Dictionary<TriangleMesh, InstancedMesh> instancedMeshes = new(ReferenceEqualityComparer.Instance);
@@ -73,25 +77,47 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    /// <summary>Where <see cref="Quality"/> is read from just before each frame is built; null keeps it as set.</summary>
+    public Func<GraphicsQuality>? QualitySource { get; set; }
+
     /// <summary>Whether the last frame drew a world through a camera (not only a screen of buttons).</summary>
-    public bool DrewWorld => builder.Frame.HasCamera && builder.Frame.StaticChunks.Count > 0;
+    public bool DrewWorld => Frame.HasCamera && Frame.StaticChunks.Count > 0;
 
     /// <summary>The counts of the last frame drawn.</summary>
-    public FrameStats LastFrame => builder.Frame.Stats;
+    public FrameStats LastFrame => Frame.Stats;
 
     /// <summary>The last frame drawn, whole (for tools that draw it again another way).</summary>
-    internal RenderFrame Frame => builder.Frame;
+    internal RenderFrame Frame => last ?? NoFrame;
 
-    /// <summary>Draws one frame of the scene (between BeginDrawing and EndDrawing).</summary>
+    /// <summary>The window's size and, from the quality the driver can draw, whether the frame is built for the sun's shadows.</summary>
+    public FrameRequest Request()
+    {
+        if (QualitySource != null)
+        {
+            Quality = QualitySource();
+        }
+
+        useShadows = Quality != GraphicsQuality.Low && shadowed.Ready(Quality, Log);
+        size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var sunReach = useShadows ? ShadowedLook.MapFor(Quality).Distance : 0f;
+        return new FrameRequest(size, RoundShadows: !useShadows, Shorelines: useShadows, SunShadowDistance: sunReach);
+    }
+
+    /// <summary>Builds a frame of the scene itself and draws it, for tools that drive their own frames (between BeginDrawing and EndDrawing).</summary>
     public void Draw(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var useShadows = Quality != GraphicsQuality.Low && shadowed.Ready(Quality, Log);
-        builder.RoundShadows = !useShadows;
-        builder.Shorelines = useShadows;
-        builder.SunShadowDistance = useShadows ? ShadowedLook.MapFor(Quality).Distance : 0f;
-        var size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        var frame = builder.Build(scene, size);
+        ownBuilder ??= new FrameBuilder();
+        Submit(RenderSystem.Build(ownBuilder, scene, Request()), scene);
+    }
+
+    /// <summary>Draws a frame built for the last <see cref="Request"/> (between BeginDrawing and EndDrawing).</summary>
+    public void Submit(RenderFrame frame, Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        ArgumentNullException.ThrowIfNull(scene);
+        last = frame;
+        var useShadows = this.useShadows;
         var look = frame.Look;
         if (frame.HasCamera)
         {
