@@ -100,11 +100,31 @@ public sealed class SceneLimitTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_template_piled_at_one_point_is_refused_when_a_component_only_names_it()
+    {
+        // Copied during play, where no scene check sees it: each copy would be a pile of its own.
+        Directory.CreateDirectory(Path.Combine(root, "templates"));
+        var pile = new StringBuilder("""{ "name": "pile", "children": [ """);
+        for (var i = 0; i < 600; i++)
+        {
+            pile.Append(i == 0 ? "" : ", ").Append(System.Globalization.CultureInfo.InvariantCulture, $$"""{ "name": "b{{i}}", "components": [ { "type": "BoxCollider" }, { "type": "RigidBody" } ] }""");
+        }
+
+        File.WriteAllText(Path.Combine(root, "templates", "pile.json"), pile.Append("] }").ToString());
+
+        var error = Load("""{ "objects": [ { "name": "Spawner", "components": [ { "type": "Bindable", "spawn": "pile" } ] } ] }""");
+
+        Assert.NotNull(error);
+        Assert.Contains("templates/pile.json", error, StringComparison.Ordinal);
+        Assert.Contains("start touching", error, StringComparison.Ordinal);
+    }
+
     private string? Load(string sceneJson)
     {
         var scene = Path.Combine(root, "scene.json");
         File.WriteAllText(scene, sceneJson);
-        using var host = new HeadlessHost(new ContentLibrary(root));
+        using var host = new HeadlessHost(new ContentLibrary(root)).Register(typeof(SceneLimitTests).Assembly);
         host.AddFixture("scene", scene);
         try
         {
