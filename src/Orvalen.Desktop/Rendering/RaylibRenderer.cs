@@ -150,14 +150,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var uniforms = Uniforms(frame);
         lit.Apply(uniforms);
         litInstanced.Apply(uniforms);
-        var (plain, instanced) = useShadows ? shadowed.Apply(uniforms, (float)Raylib.GetTime()) : (lit, litInstanced);
+        var (plain, instanced, plainInstanced) = useShadows ? shadowed.Apply(uniforms, (float)Raylib.GetTime()) : (lit, litInstanced, litInstanced);
         Rlgl.SetCullFace(CullFront);
         // PERF: opaque passes need no blending; the software rasteriser then skips reading back pixels.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        // PERF: moving things first, near ones first: the ground and the crowd's hidden parts then fail the depth test unshaded.
+        DrawInstances(frame, instanced, plainInstanced);
         DrawStatic(plain);
         groundMesh.Draw(plain.Material);
-        DrawInstances(frame, instanced);
         DrawOutlines(frame);
         if (frame.Background == CameraBackground.Sky)
         {
@@ -315,7 +316,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private void DrawInstances(RenderFrame frame, LitShader shader)
+    // Groups with no surface of their own take the lighter shader.
+    private void DrawInstances(RenderFrame frame, LitShader shader, LitShader plainShader)
     {
         var groups = frame.Instances.Groups;
         if (groups.Count == 0)
@@ -323,11 +325,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        Rlgl.EnableShader(shader.Shader.Id);
-        Rlgl.SetUniformMatrix(shader.Mvp, Matrix4x4.Transpose(frame.View * frame.Projection));
+        var viewProjection = Matrix4x4.Transpose(frame.View * frame.Projection);
+        LitShader? current = null;
         for (var i = 0; i < groups.Count; i++)
         {
             var group = groups[i];
+            var wanted = group.Plain ? plainShader : shader;
+            if (wanted != current)
+            {
+                current = wanted;
+                Rlgl.EnableShader(current.Shader.Id);
+                Rlgl.SetUniformMatrix(current.Mvp, viewProjection);
+            }
+
             if (group.Mirrored)
             {
                 Rlgl.SetCullFace(CullBack);

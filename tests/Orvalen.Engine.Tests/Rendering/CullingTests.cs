@@ -59,6 +59,26 @@ public class CullingTests
         Assert.Same(view.Single(g => g.Mesh.VertexCount == 24).Mesh, sun.Single(g => g.Mesh.VertexCount == 24).Mesh);
     }
 
+    [Fact]
+    public void The_view_draws_a_group_near_first_each_instance_with_its_own_colour()
+    {
+        using var f = new RenderFixture();
+        var far = f.AddMesh("far", new Vector3(0, 0, 30), Color.Red);
+        var middle = f.AddMesh("middle", new Vector3(1, 0, 10), Color.Green);
+        var near = f.AddMesh("near", new Vector3(-1, 0, 0), Color.Blue);
+        f.Host.Step();
+        foreach (var r in (MeshRenderer[])[far, middle, near])
+        {
+            r.Transform.Position += Vector3.UnitY;
+        }
+
+        f.Host.Step();
+
+        var group = Assert.Single(f.Frame.Instances.Groups);
+        Assert.Equal([0f, 10f, 30f], Enumerable.Range(0, 3).Select(i => group.WorldMatrix(i).M43));
+        Assert.Equal([0, 0, 255, 0, 255, 0, 255, 0, 0], group.Colors.Take(12).Where((_, i) => i % 4 != 3).Select(b => (int)b));
+    }
+
     private static void AddSun(RenderFixture f)
     {
         var look = f.Scene.CreateObject("Environment").AddComponent<SceneLook>();
