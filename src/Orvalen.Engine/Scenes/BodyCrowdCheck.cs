@@ -16,6 +16,9 @@ internal static class BodyCrowdCheck
     /// <summary>Most pairs of moving bodies that may start touching (two hundred at one point stay within it).</summary>
     public const int MaxTouchingPairs = 20_000;
 
+    /// <summary>Most moving bodies one scene or template may make, however spread: each costs every step (a hundred thousand boxes lying apart took 0.7 s a frame).</summary>
+    public const int MaxMovingBodies = 20_000;
+
     /// <summary>Most pairs of colliders of any kind that may start overlapping.</summary>
     public const int MaxOverlappingPairs = 1_000_000;
 
@@ -31,6 +34,15 @@ internal static class BodyCrowdCheck
         foreach (var root in roots)
         {
             Collect(root.Transform, balls);
+        }
+
+        var moving = 0;
+        foreach (var ball in balls)
+        {
+            if (ball.Moving && ++moving > MaxMovingBodies)
+            {
+                throw Crowded(file, $"it makes more than {MaxMovingBodies} moving bodies");
+            }
         }
 
         if (balls.Count < 2)

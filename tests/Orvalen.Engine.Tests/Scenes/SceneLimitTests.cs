@@ -47,6 +47,7 @@ public sealed class SceneLimitTests : IDisposable
         { "five hundred at one point", 500, 0f, false },
         { "two thousand at one point", 2000, 0f, false },
         { "four thousand a box apart", 4000, 1.5f, true },
+        { "twenty thousand and one a box apart", 20_001, 1.5f, false },
     };
 
     [Theory]
@@ -66,7 +67,7 @@ public sealed class SceneLimitTests : IDisposable
         Assert.True(loads == (error == null), $"{what}: {error}");
         if (error != null)
         {
-            Assert.Contains("start touching", error, StringComparison.Ordinal);
+            Assert.Contains(count > 20_000 ? "more than 20000 moving bodies" : "start touching", error, StringComparison.Ordinal);
             Assert.DoesNotContain('\n', error);
         }
     }
