@@ -1,8 +1,34 @@
+using Orvalen.Engine.Content;
+
 namespace Orvalen.Bench;
 
 public static class Program
 {
-    public static int Main(string[] args) =>
+    public static int Main(string[] args)
+    {
+        try
+        {
+            // Before any header, output folder or child process: a command on the game's content needs it first.
+            if (args.Length > 0 && NeedsContent(args[0]))
+            {
+                ContentFolder.Locate(AppContext.BaseDirectory);
+            }
+
+            return Run(args);
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            // As the game says it (no content, no source tree for the commands that build in it): one line, no stack trace.
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+    }
+
+    // The navigation and drawing benches build their own geometry; a bare window is raylib's alone.
+    private static bool NeedsContent(string command) =>
+        command is not ("nav" or "bare-window") && !command.StartsWith("render", StringComparison.Ordinal);
+
+    private static int Run(string[] args) =>
         args.Length > 0 && args[0] == "nav" ? Navigation.NavigationBench.Run()
         : args.Length > 0 && args[0] == "nav-jumps" ? Navigation.JumpSurfaceBench.Run()
         : args.Length > 0 && args[0] == "physics" ? Physics.PhysicsStepBench.Run()

@@ -65,6 +65,7 @@ public sealed class GameSession : IDisposable
 
             var content = ContentLibrary.FindDefault();
             SettingsStore settings;
+            var storeNotices = new StoreNotices(log.Write);
             if (replayStore != null)
             {
                 settings = SettingsStore.InMemory();
@@ -75,7 +76,7 @@ public sealed class GameSession : IDisposable
             }
             else
             {
-                settings = SettingsStore.Open(dataDir, log.Write);
+                settings = SettingsStore.Open(dataDir, storeNotices.Write);
                 if (folderLock.IsHeld)
                 {
                     settings.WriteGuard = folderLock.StillHolds;
@@ -96,6 +97,7 @@ public sealed class GameSession : IDisposable
             }
 
             GameSetup.Configure(runtime);
+            storeNotices.Attach(runtime);
 
             // The menu loads the progress again when it starts; a level started on its own must not save zeros over it.
             runtime.Settings.KeepWhole(Progress.Keys);

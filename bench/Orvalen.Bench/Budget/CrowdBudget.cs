@@ -15,8 +15,9 @@ internal static class CrowdBudget
 
     public static void AddHeadless(List<BudgetRow> rows)
     {
-        // Thrown away: no figure pays for compiling the code it runs.
-        CrowdBench.Measure(CrowdBench.Survival, 50, null, CrowdBench.HeadlessFrames / 4, null);
+        // Thrown away: no figure pays for compiling the code it runs. A short run of a small crowd was not enough:
+        // the first crowd measured after it still ran at half the speed of the same crowd measured again.
+        CrowdBench.WarmUp();
         var empty = FrameMs(0);
         var perChaser = new double[Crowds.Length];
         var rates = new double[Crowds.Length];

@@ -25,7 +25,7 @@ internal static class CrowdWindow
             return 1;
         }
 
-        Console.WriteLine("  chasers  quality   game fps   whole ms   ours ms    raw ms   whole/raw  ours/raw  first-later ms  triangles  sun triangles   thread CPU ms: whole / ours / raw");
+        Console.WriteLine("  chasers  quality   game fps   whole ms   ours ms    raw ms   whole/raw  ours/raw  first-later ms  triangles  sun triangles   thread CPU ms: whole / ours / raw / raw all threads");
         try
         {
             foreach (var crowd in crowds)
@@ -35,7 +35,7 @@ internal static class CrowdWindow
                 {
                     var f = WindowBudget.Measure(GameOptions.Parse(["--scene-file", file, "--data-dir", data]), quality, args.Contains("--quick") ? 1.0 / 3 : 1);
                     Console.WriteLine(
-                        $"  {crowd,7}  {quality,-7}  {f.GameFps,9:F1}  {f.WholeMs,9:F2}  {f.OursMs,8:F2}  {f.RawMs,8:F2}  {f.WholeRatio,9:F2}  {f.Ratio,8:F2}  {f.FirstFrameMs - f.WholeMs,14:F2}  {f.Triangles,9}  {f.SunTriangles,13}   {f.Cpu.WholeMs,8:F2} {f.Cpu.OursMs,8:F2} {f.Cpu.RawMs,8:F2}");
+                        $"  {crowd,7}  {quality,-7}  {f.GameFps,9:F1}  {f.WholeMs,9:F2}  {f.OursMs,8:F2}  {f.RawMs,8:F2}  {f.WholeRatio,9:F2}  {f.Ratio,8:F2}  {f.FirstFrameMs - f.WholeMs,14:F2}  {f.Triangles,9}  {f.SunTriangles,13}   {f.Cpu.WholeMs,8:F2} {f.Cpu.OursMs,8:F2} {f.Cpu.RawMs,8:F2} {f.Cpu.RawAllThreadsMs,8:F2}");
                 }
             }
         }

@@ -78,6 +78,7 @@ internal sealed unsafe class RawReplay : IDisposable
         Rlgl.SetCullFace(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        DrawViewInstances(f, instancedNow, shadows?.PlainInstanced ?? instanced);
         foreach (var m in statics)
         {
             Raylib.DrawMesh(m, litNow.Material, Matrix4x4.Identity);
@@ -87,8 +88,6 @@ internal sealed unsafe class RawReplay : IDisposable
         {
             Raylib.DrawMesh(ground, litNow.Material, Matrix4x4.Identity);
         }
-
-        DrawInstances(f.Groups, f.GroupCount, shapes, instancedNow.Shader, instancedNow.Mvp, f.View * f.Projection, mirroredCull: 1, cull: 0);
         if (f.Sky)
         {
             Rlgl.DisableDepthMask();
@@ -149,6 +148,33 @@ internal sealed unsafe class RawReplay : IDisposable
                 Rlgl.UpdateVertexBuffer(shape.Instances, data, g.Count * RecordedInstances.Stride, 0);
             }
         }
+    }
+
+    // The view's groups, each with the shader its surfaces need.
+    private void DrawViewInstances(RecordedFrame f, LitShader shader, LitShader plainShader)
+    {
+        var viewProjection = Matrix4x4.Transpose(f.View * f.Projection);
+        LitShader? current = null;
+        for (var i = 0; i < f.GroupCount; i++)
+        {
+            var g = f.Groups[i];
+            var wanted = g.Plain ? plainShader : shader;
+            if (wanted != current)
+            {
+                current = wanted;
+                Rlgl.EnableShader(current.Shader.Id);
+                Rlgl.SetUniformMatrix(current.Mvp, viewProjection);
+            }
+
+            var shape = shapes[g.Mesh];
+            Rlgl.EnableVertexArray(shape.Vao);
+            Rlgl.SetCullFace(g.Mirrored ? 1 : 0);
+            Rlgl.DrawVertexArrayElementsInstanced(0, shape.Indices, null, g.Count);
+        }
+
+        Rlgl.SetCullFace(0);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
     }
 
     private static void DrawInstances(List<RecordedInstances> groups, int count, Dictionary<TriangleMesh, (uint Vao, uint Instances, int Capacity, int Indices)> from, Shader shader, int mvp, Matrix4x4 viewProjection, int mirroredCull, int cull)

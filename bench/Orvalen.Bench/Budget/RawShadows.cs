@@ -22,6 +22,7 @@ internal sealed class RawShadows : IDisposable
         var fragment = quality == GraphicsQuality.High ? MaterialShaderSources.LitFragment : ShadowShaderSources.LitFragment;
         Lit = new LitShader(ShadowShaderSources.LitVertex, fragment, false);
         Instanced = new LitShader(ShadowShaderSources.LitInstancedVertex, fragment, true);
+        PlainInstanced = quality == GraphicsQuality.High ? new LitShader(ShadowShaderSources.LitInstancedVertex, MaterialShaderSources.PlainLitFragment, true) : Instanced;
         Sky = quality == GraphicsQuality.High ? new SkyShader() : null;
     }
 
@@ -32,6 +33,9 @@ internal sealed class RawShadows : IDisposable
     public LitShader Lit { get; }
 
     public LitShader Instanced { get; }
+
+    /// <summary>Instances with no surface of their own (the same shader as <see cref="Instanced"/> at Medium).</summary>
+    public LitShader PlainInstanced { get; }
 
     /// <summary>High's sky with sun and clouds; null at Medium, which draws the plain dome.</summary>
     public SkyShader? Sky { get; }
@@ -59,7 +63,7 @@ internal sealed class RawShadows : IDisposable
         Rlgl.ActiveTextureSlot(Slot);
         Rlgl.EnableTexture(map.Texture);
         Rlgl.ActiveTextureSlot(0);
-        foreach (var shader in (LitShader[])[Lit, Instanced])
+        foreach (var shader in (LitShader[])[Lit, Instanced, PlainInstanced])
         {
             shader.Apply(f.Light);
             shader.ApplyShadow(map, Slot);
@@ -77,6 +81,11 @@ internal sealed class RawShadows : IDisposable
         DepthInstanced.Dispose();
         Lit.Dispose();
         Instanced.Dispose();
+        if (PlainInstanced != Instanced)
+        {
+            PlainInstanced.Dispose();
+        }
+
         Sky?.Dispose();
         Glass.Dispose();
         Bright.Dispose();

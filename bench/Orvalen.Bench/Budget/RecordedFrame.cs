@@ -96,6 +96,7 @@ internal sealed class RecordedInstances
 
     public TriangleMesh Mesh = null!;
     public bool Mirrored;
+    public bool Plain;
     public int Count;
     public byte[] Data = [];
 
@@ -103,6 +104,7 @@ internal sealed class RecordedInstances
     {
         Mesh = group.Mesh;
         Mirrored = group.Mirrored;
+        Plain = group.Plain;
         Count = group.Count;
         if (Data.Length < Count * Stride)
         {

@@ -78,6 +78,8 @@ internal static class WindowBudget
         long rawTicks = 0;
         long oursCpu = 0;
         long rawCpu = 0;
+        var rawAll = TimeSpan.Zero;
+        using var process = Process.GetCurrentProcess();
         for (var b = 0; b < blocks; b++)
         {
             for (var k = 0; k < BlockFrames; k++)
@@ -102,6 +104,8 @@ internal static class WindowBudget
                 Raylib.EndDrawing();
             }
 
+            process.Refresh();
+            var all0 = process.TotalProcessorTime;
             for (var k = 0; k < BlockFrames; k++)
             {
                 var t0 = Stopwatch.GetTimestamp();
@@ -112,6 +116,9 @@ internal static class WindowBudget
                 rawTicks += Stopwatch.GetTimestamp() - t0;
                 rawCpu += ThreadClock.Now() - c0;
             }
+
+            process.Refresh();
+            rawAll += process.TotalProcessorTime - all0;
         }
 
         var frames = (double)blocks * BlockFrames;
@@ -127,7 +134,7 @@ internal static class WindowBudget
             loadMs,
             firstMs,
             stats.SunTriangles,
-            new ThreadTimes(gameCpu * 1000.0 / Stopwatch.Frequency / gameFrames, oursCpu * 1000.0 / Stopwatch.Frequency / frames, rawCpu * 1000.0 / Stopwatch.Frequency / frames));
+            new ThreadTimes(gameCpu * 1000.0 / Stopwatch.Frequency / gameFrames, oursCpu * 1000.0 / Stopwatch.Frequency / frames, rawCpu * 1000.0 / Stopwatch.Frequency / frames, rawAll.TotalMilliseconds / frames));
     }
 
     internal static int Collections() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);

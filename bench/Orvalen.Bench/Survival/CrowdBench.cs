@@ -39,7 +39,7 @@ internal static class CrowdBench
         }
 
         // A run thrown away first, so that no figure pays for compiling the code it runs.
-        Measure(Survival, 50, null, HeadlessFrames / 4, null);
+        WarmUp();
         var window = new double[crowds.Length];
         if (!args.Contains("--headless"))
         {
@@ -73,6 +73,13 @@ internal static class CrowdBench
         }
 
         return 0;
+    }
+
+    /// <summary>Runs crowds and throws the figures away, until the code they run is compiled at its fastest.</summary>
+    internal static void WarmUp()
+    {
+        Measure(Survival, 50, null, HeadlessFrames / 4, null);
+        Measure(Survival, 200, null, HeadlessFrames, null);
     }
 
     /// <summary>Frames per second in the window, or game seconds per wall second headless; and bytes allocated per frame.</summary>

@@ -15,12 +15,15 @@ public sealed class DesktopInterface : IDisposable
     private readonly UiSystem ui;
     private readonly RaylibInputSource input = new();
     private readonly RaylibInterfaceRenderer renderer = new();
+    private readonly InterfaceAssets assets;
 
     /// <summary>Joins <paramref name="runtime"/>'s interface, installing it if the setup has not.</summary>
     public DesktopInterface(GameRuntime runtime)
     {
         this.runtime = runtime;
         ui = runtime.GetSystem<UiSystem>() ?? UiSystem.Install(runtime);
+        assets = new InterfaceAssets(runtime, renderer);
+        runtime.AddSystem(assets);
     }
 
     /// <summary>Reads keyboard, mouse and gamepad into the engine; call just before <see cref="GameRuntime.RunFrame"/>.</summary>
@@ -46,5 +49,9 @@ public sealed class DesktopInterface : IDisposable
     public void Draw() => renderer.Draw(ui.DrawList);
 
     /// <inheritdoc/>
-    public void Dispose() => renderer.Dispose();
+    public void Dispose()
+    {
+        assets.Closed = true;
+        renderer.Dispose();
+    }
 }

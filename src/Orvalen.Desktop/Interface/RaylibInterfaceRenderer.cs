@@ -39,6 +39,22 @@ public sealed class RaylibInterfaceRenderer : IDisposable
         }
     }
 
+    /// <summary>Makes the window's copies of these fonts and pictures now, so that the first frame drawing them does not.</summary>
+    public void Prepare(List<EngineFont> fontsToMake, List<Picture> picturesToMake)
+    {
+        ArgumentNullException.ThrowIfNull(fontsToMake);
+        ArgumentNullException.ThrowIfNull(picturesToMake);
+        foreach (var f in fontsToMake)
+        {
+            fonts.Get(f);
+        }
+
+        foreach (var p in picturesToMake)
+        {
+            pictures.Get(p);
+        }
+    }
+
     /// <summary>Converts a 0..1 colour to raylib's bytes.</summary>
     public static Color ToColor(Vector4 c) => new(ToByte(c.X), ToByte(c.Y), ToByte(c.Z), ToByte(c.W));
 

@@ -24,11 +24,57 @@ internal static class MaterialShaderSources
 
         """;
 
-    public const string LitFragment = ShadowShaderSources.FragmentInputs + ShadowShaderSources.ShadowLookup + Noise + """
+    /// <summary>
+    /// The sun's light on this fragment (0 in shadow, 1 in the sun) with a soft edge near the camera, and in
+    /// <c>near</c> how close the shading thing is (for contact darkening).
+    /// </summary>
+    public const string SoftSun = """
         const float SoftReach = 16.0;
+        uniform vec3 cameraPos;
+        float softSun(out float near)
+        {
+            float sun = 1.0;
+            near = 0.0;
+            // PERF: a face turned from the sun shades itself whatever the map says (selfShade), so it reads none.
+            if (vFacing > 0.0 && !outside(vShadow))
+            {
+                float s;
+                float n1;
+                if (distance(vWorld, cameraPos) < SoftReach)
+                {
+                    // Four soft reads on a turned square about a texel out: a wider edge without stair steps.
+                    vec2 o = vec2(shadowTexel.x * 0.9, shadowTexel.x * 0.35);
+                    vec2 p = vec2(-o.y, o.x);
+                    float n2;
+                    float n3;
+                    float n4;
+                    s = (sunAt(vShadow, vShadow.xy + o, n1) + sunAt(vShadow, vShadow.xy - o, n2)
+                        + sunAt(vShadow, vShadow.xy + p, n3) + sunAt(vShadow, vShadow.xy - p, n4)) * 0.25;
+                    n1 = max(max(n1, n2), max(n3, n4));
+                }
+                else
+                {
+                    // PERF: far off a shadow's edge is a pixel or two wide; one soft read is enough there, and
+                    // the far ground is much of the screen.
+                    s = sunAt(vShadow, vShadow.xy, n1);
+                }
+
+                float fade = edgeFade(vShadow);
+                sun = mix(s, 1.0, fade);
+                near = n1 * (1.0 - sun) * (1.0 - fade);
+            }
+
+            sun = selfShade(sun);
+            near *= smoothstep(0.0, 0.25, vFacing);
+
+            return sun;
+        }
+
+        """;
+
+    public const string LitFragment = ShadowShaderSources.FragmentInputs + ShadowShaderSources.ShadowLookup + Noise + SoftSun + """
         uniform float time;
         uniform vec3 lightDir;
-        uniform vec3 cameraPos;
         uniform vec3 lightColor;
         vec3 terrain(vec3 w, vec3 n)
         {
@@ -82,40 +128,8 @@ internal static class MaterialShaderSources
         }
         void main()
         {
-            float sun = 1.0;
-            float near = 0.0;
-            // PERF: a face turned from the sun shades itself whatever the map says (selfShade), so it reads none.
-            if (vFacing > 0.0 && !outside(vShadow))
-            {
-                float s;
-                float n1;
-                if (distance(vWorld, cameraPos) < SoftReach)
-                {
-                    // Four soft reads on a turned square about a texel out: a wider edge without stair steps.
-                    vec2 o = vec2(shadowTexel.x * 0.9, shadowTexel.x * 0.35);
-                    vec2 p = vec2(-o.y, o.x);
-                    float n2;
-                    float n3;
-                    float n4;
-                    s = (sunAt(vShadow, vShadow.xy + o, n1) + sunAt(vShadow, vShadow.xy - o, n2)
-                        + sunAt(vShadow, vShadow.xy + p, n3) + sunAt(vShadow, vShadow.xy - p, n4)) * 0.25;
-                    n1 = max(max(n1, n2), max(n3, n4));
-                }
-                else
-                {
-                    // PERF: far off a shadow's edge is a pixel or two wide; one soft read is enough there, and
-                    // the far ground is much of the screen.
-                    s = sunAt(vShadow, vShadow.xy, n1);
-                }
-
-                float fade = edgeFade(vShadow);
-                sun = mix(s, 1.0, fade);
-                near = n1 * (1.0 - sun) * (1.0 - fade);
-            }
-
-            sun = selfShade(sun);
-            near *= smoothstep(0.0, 0.25, vFacing);
-
+            float near;
+            float sun = softSun(near);
             vec3 ambient = vAmbient * (1.0 - 0.35 * near);
             vec3 c;
             int kind = int(vKind);
@@ -144,6 +158,20 @@ internal static class MaterialShaderSources
                 c = ambient + vDirect * sun;
             }
 
+            finalColor = vec4(mix(c, fogColor, vFog), 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// High's light for things of no surface kind (a crowd's bodies): the same soft sun and contact, none of the
+    /// surfaces. PERF: the software rasteriser runs every branch of the full shader for each pixel.
+    /// </summary>
+    public const string PlainLitFragment = ShadowShaderSources.FragmentInputs + ShadowShaderSources.ShadowLookup + SoftSun + """
+        void main()
+        {
+            float near;
+            float sun = softSun(near);
+            vec3 c = vAmbient * (1.0 - 0.35 * near) + vDirect * sun;
             finalColor = vec4(mix(c, fogColor, vFog), 1.0);
         }
         """;

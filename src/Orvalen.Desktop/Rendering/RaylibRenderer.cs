@@ -13,10 +13,10 @@ namespace Orvalen.Desktop.Rendering;
 /// <summary>
 /// Draws a scene into the raylib window: merged static geometry, moving renderers (each mesh
 /// uploaded once and drawn instanced), sky, see-through renderers, lines and particles, through the
-/// scene's active camera. Create it after
-/// the window is open and call <see cref="Draw"/> once a frame between BeginDrawing and EndDrawing,
-/// before the interface. A new scene is noticed by itself; its static geometry is merged on its
-/// first frame.
+/// scene's active camera. Create it after the window is open and give it to the runtime's
+/// <see cref="RenderSystem"/>, which prepares its frame inside the frame; submit that between BeginDrawing
+/// and EndDrawing, before the interface (tools that drive their own frames call <see cref="Draw"/>). A new
+/// scene is noticed by itself; its static geometry is merged on its first frame.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -24,7 +24,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private readonly FrameBuilder builder = new();
+    private static readonly RenderFrame NoFrame = new();
+    private FrameBuilder? ownBuilder;
+    private RenderFrame? last;
+    private bool useShadows;
+    private Vector2 size;
     private readonly LitShader lit;
     private readonly LitShader litInstanced;
     private readonly Dictionary<TriangleMesh, InstancedMesh> instancedMeshes = new(ReferenceEqualityComparer.Instance);
@@ -73,25 +77,47 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    /// <summary>Where <see cref="Quality"/> is read from just before each frame is built; null keeps it as set.</summary>
+    public Func<GraphicsQuality>? QualitySource { get; set; }
+
     /// <summary>Whether the last frame drew a world through a camera (not only a screen of buttons).</summary>
-    public bool DrewWorld => builder.Frame.HasCamera && builder.Frame.StaticChunks.Count > 0;
+    public bool DrewWorld => Frame.HasCamera && Frame.StaticChunks.Count > 0;
 
     /// <summary>The counts of the last frame drawn.</summary>
-    public FrameStats LastFrame => builder.Frame.Stats;
+    public FrameStats LastFrame => Frame.Stats;
 
     /// <summary>The last frame drawn, whole (for tools that draw it again another way).</summary>
-    internal RenderFrame Frame => builder.Frame;
+    internal RenderFrame Frame => last ?? NoFrame;
 
-    /// <summary>Draws one frame of the scene (between BeginDrawing and EndDrawing).</summary>
+    /// <summary>The window's size and, from the quality the driver can draw, whether the frame is built for the sun's shadows.</summary>
+    public FrameRequest Request()
+    {
+        if (QualitySource != null)
+        {
+            Quality = QualitySource();
+        }
+
+        useShadows = Quality != GraphicsQuality.Low && shadowed.Ready(Quality, Log);
+        size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var sunReach = useShadows ? ShadowedLook.MapFor(Quality).Distance : 0f;
+        return new FrameRequest(size, RoundShadows: !useShadows, Shorelines: useShadows, SunShadowDistance: sunReach);
+    }
+
+    /// <summary>Builds a frame of the scene itself and draws it, for tools that drive their own frames (between BeginDrawing and EndDrawing).</summary>
     public void Draw(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var useShadows = Quality != GraphicsQuality.Low && shadowed.Ready(Quality, Log);
-        builder.RoundShadows = !useShadows;
-        builder.Shorelines = useShadows;
-        builder.SunShadowDistance = useShadows ? ShadowedLook.MapFor(Quality).Distance : 0f;
-        var size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        var frame = builder.Build(scene, size);
+        ownBuilder ??= new FrameBuilder();
+        Submit(RenderSystem.Build(ownBuilder, scene, Request()), scene);
+    }
+
+    /// <summary>Draws a frame built for the last <see cref="Request"/> (between BeginDrawing and EndDrawing).</summary>
+    public void Submit(RenderFrame frame, Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        ArgumentNullException.ThrowIfNull(scene);
+        last = frame;
+        var useShadows = this.useShadows;
         var look = frame.Look;
         if (frame.HasCamera)
         {
@@ -124,14 +150,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var uniforms = Uniforms(frame);
         lit.Apply(uniforms);
         litInstanced.Apply(uniforms);
-        var (plain, instanced) = useShadows ? shadowed.Apply(uniforms, (float)Raylib.GetTime()) : (lit, litInstanced);
+        var (plain, instanced, plainInstanced) = useShadows ? shadowed.Apply(uniforms, (float)Raylib.GetTime()) : (lit, litInstanced, litInstanced);
         Rlgl.SetCullFace(CullFront);
         // PERF: opaque passes need no blending; the software rasteriser then skips reading back pixels.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        // PERF: moving things first, near ones first: the ground and the crowd's hidden parts then fail the depth test unshaded.
+        DrawInstances(frame, instanced, plainInstanced);
         DrawStatic(plain);
         groundMesh.Draw(plain.Material);
-        DrawInstances(frame, instanced);
         DrawOutlines(frame);
         if (frame.Background == CameraBackground.Sky)
         {
@@ -289,7 +316,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private void DrawInstances(RenderFrame frame, LitShader shader)
+    // Groups with no surface of their own take the lighter shader.
+    private void DrawInstances(RenderFrame frame, LitShader shader, LitShader plainShader)
     {
         var groups = frame.Instances.Groups;
         if (groups.Count == 0)
@@ -297,11 +325,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        Rlgl.EnableShader(shader.Shader.Id);
-        Rlgl.SetUniformMatrix(shader.Mvp, Matrix4x4.Transpose(frame.View * frame.Projection));
+        var viewProjection = Matrix4x4.Transpose(frame.View * frame.Projection);
+        LitShader? current = null;
         for (var i = 0; i < groups.Count; i++)
         {
             var group = groups[i];
+            var wanted = group.Plain ? plainShader : shader;
+            if (wanted != current)
+            {
+                current = wanted;
+                Rlgl.EnableShader(current.Shader.Id);
+                Rlgl.SetUniformMatrix(current.Mvp, viewProjection);
+            }
+
             if (group.Mirrored)
             {
                 Rlgl.SetCullFace(CullBack);

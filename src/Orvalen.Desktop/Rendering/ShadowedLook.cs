@@ -16,6 +16,7 @@ internal sealed class ShadowedLook : IDisposable
     private readonly LitShader?[] instanced = new LitShader?[3];
     private ShadowPass? pass;
     private SkyShader? sky;
+    private LitShader? crowd;
     private LitShader? glass;
     private UnlitShader? bright;
     private GraphicsQuality quality;
@@ -37,7 +38,7 @@ internal sealed class ShadowedLook : IDisposable
 
         quality = wanted;
         var q = (int)wanted;
-        if (pass != null && plain[q] != null && (wanted != GraphicsQuality.High || sky != null))
+        if (pass != null && plain[q] != null && (wanted != GraphicsQuality.High || crowd != null))
         {
             var (size, distance) = MapFor(wanted);
             pass.MapOf(size, distance);
@@ -57,6 +58,7 @@ internal sealed class ShadowedLook : IDisposable
             if (wanted == GraphicsQuality.High)
             {
                 sky ??= new SkyShader();
+                crowd ??= new LitShader(ShadowShaderSources.LitInstancedVertex, MaterialShaderSources.PlainLitFragment, true);
             }
 
             return true;
@@ -89,16 +91,25 @@ internal sealed class ShadowedLook : IDisposable
         }
     }
 
-    /// <summary>Gives this quality's shaders the frame's light, time and the sun's view; returns them, plain and instanced.</summary>
-    public (LitShader Plain, LitShader Instanced) Apply(in LightingUniforms uniforms, float seconds)
+    /// <summary>
+    /// Gives this quality's shaders the frame's light, time and the sun's view; returns them: plain, instanced, and
+    /// instanced for groups with no surface of their own (at Medium the instanced one, which has no surfaces).
+    /// </summary>
+    public (LitShader Plain, LitShader Instanced, LitShader PlainInstanced) Apply(in LightingUniforms uniforms, float seconds)
     {
         var map = pass!.Map!;
         var p = plain[(int)quality]!;
         var i = instanced[(int)quality]!;
         Give(p, uniforms, map, seconds);
         Give(i, uniforms, map, seconds);
+        var c = quality == GraphicsQuality.High ? crowd! : i;
+        if (c != i)
+        {
+            Give(c, uniforms, map, seconds);
+        }
+
         glass!.Apply(uniforms);
-        return (p, i);
+        return (p, i, c);
     }
 
     private static void Give(LitShader shader, in LightingUniforms uniforms, ShadowMap map, float seconds)
@@ -123,6 +134,8 @@ internal sealed class ShadowedLook : IDisposable
         pass = null;
         sky?.Dispose();
         sky = null;
+        crowd?.Dispose();
+        crowd = null;
         glass?.Dispose();
         glass = null;
         bright?.Dispose();

@@ -68,6 +68,23 @@ public sealed class ContentLibrary
         return made;
     }
 
+    /// <summary>Adds to <paramref name="into"/> every asset of type <typeparamref name="T"/> loaded so far.</summary>
+    public void CopyLoaded<T>(List<T> into)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        lock (gate)
+        {
+            foreach (var ((type, _), asset) in cache)
+            {
+                if (type == typeof(T) && asset is T t)
+                {
+                    into.Add(t);
+                }
+            }
+        }
+    }
+
     /// <summary>The asset of type <typeparamref name="T"/> named <paramref name="name"/>, or null.</summary>
     public T? Get<T>(string name)
         where T : class => (T?)Get(typeof(T), name);

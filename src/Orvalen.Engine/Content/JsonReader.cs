@@ -143,13 +143,22 @@ public static class JsonReader
 
     private static string Shown(ReadOnlySpan<byte> raw) => Excerpt(Encoding.UTF8.GetString(raw.Length > 160 ? raw[..160] : raw));
 
-    /// <summary>At most <paramref name="most"/> characters of a file's own text, with control characters escaped, so a message stays one short line.</summary>
+    /// <summary>
+    /// At most <paramref name="most"/> characters of a file's own text, with control characters escaped, so a message
+    /// stays one short line; escapes count at their written length (a text of terminal escapes is six times longer so).
+    /// </summary>
     internal static string Excerpt(string text, int most = 40)
     {
         var sb = new StringBuilder();
-        foreach (var c in text.Length > most ? text[..most] : text)
+        foreach (var c in text)
         {
-            if (char.IsControl(c) || char.IsSurrogate(c) || c == '\u2028' || c == '\u2029')
+            var escaped = char.IsControl(c) || char.IsSurrogate(c) || c == '\u2028' || c == '\u2029';
+            if (sb.Length + (escaped ? 6 : 1) > most)
+            {
+                return sb.Append("...").ToString();
+            }
+
+            if (escaped)
             {
                 sb.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
             }
@@ -159,7 +168,7 @@ public static class JsonReader
             }
         }
 
-        return text.Length > most ? sb.Append("...").ToString() : sb.ToString();
+        return sb.ToString();
     }
 
     private static bool Seen(JsonNode node, string name, ref HashSet<string>? seen)

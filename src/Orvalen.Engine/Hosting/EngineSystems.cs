@@ -3,6 +3,7 @@ using Orvalen.Engine.Audio;
 using Orvalen.Engine.Interface;
 using Orvalen.Engine.Navigation;
 using Orvalen.Engine.Physics;
+using Orvalen.Engine.Rendering;
 
 namespace Orvalen.Engine.Hosting;
 
@@ -16,6 +17,7 @@ public static class EngineSystems
         NavigationSystem.Install(runtime);
         AnimationSystem.Install(runtime);
         UiSystem.Install(runtime);
+        RenderSystem.Of(runtime);
 
         // It renders nothing until a device asks it for samples, so a run without sound synthesises no music.
         runtime.Services.Set(new MusicPlayer(new MusicLibrary(Path.Combine(runtime.Content.Root, "music"), runtime.Log)));

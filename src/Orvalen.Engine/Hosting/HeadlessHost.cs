@@ -4,6 +4,7 @@ using Orvalen.Engine.Audio;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Input;
 using Orvalen.Engine.Platform;
+using Orvalen.Engine.Rendering;
 using Orvalen.Engine.Settings;
 
 namespace Orvalen.Engine.Hosting;
@@ -11,13 +12,14 @@ namespace Orvalen.Engine.Hosting;
 /// <summary>
 /// Runs the real engine without a window or sound device, frame by frame at a fixed frame time, for tests,
 /// benchmarks and the --headless option: load scenes, press keys, move axes, tap the screen, read results.
-/// Nothing is shown, so nothing prepares drawing: no frame is built for a renderer and the runtime is not
-/// <see cref="GameRuntime.Presenting"/> (add a <see cref="Rendering.RecordingRenderer"/> and turn that on
-/// to see what a window would draw).
+/// Nothing is shown, so nothing prepares drawing: the <see cref="RenderSystem"/> has no renderer and the runtime is
+/// not <see cref="GameRuntime.Presenting"/> (give it a <see cref="RecordingRenderer"/> and turn that on to see what
+/// a window would draw; each step submits the frame prepared, as the window does).
 /// </summary>
 public sealed partial class HeadlessHost : IDisposable
 {
     private readonly HostInput input = new();
+    private readonly RenderSystem render;
 
     /// <summary>A host over <paramref name="content"/> (found beside the program when null), with the given store (in memory when null).</summary>
     public HeadlessHost(ContentLibrary? content = null, SettingsStore? settings = null, int? seed = 1, ILog? log = null)
@@ -28,6 +30,7 @@ public sealed partial class HeadlessHost : IDisposable
         Runtime.Services.Set<IAudioDevice>(Audio);
         Runtime.AddSystem(input);
         EngineSystems.Install(Runtime);
+        render = RenderSystem.Of(Runtime);
         Runtime.Presenting = false;
     }
 
@@ -79,6 +82,7 @@ public sealed partial class HeadlessHost : IDisposable
         {
             input.Apply(Runtime.Input.Devices);
             Runtime.RunFrame(FrameTime);
+            render.Submit();
             input.EndFrame();
         }
     }

@@ -192,7 +192,7 @@ public sealed class PhysicsBody
 
     /// <summary>
     /// Held where it is for the rest of the scene because too many moving bodies crowded together: it no longer
-    /// moves, answers velocities or forces, or touches anything; rays still hit it.
+    /// moves, answers velocities or forces, or touches anything. Rays still hit the volumes it had when it was held.
     /// </summary>
     public bool IsHeld { get; private set; }
 

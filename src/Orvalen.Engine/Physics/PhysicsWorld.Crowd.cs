@@ -14,7 +14,7 @@ namespace Orvalen.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     /// <summary>Most pairs that count (see the class) whose boxes may overlap in one step.</summary>
-    public const int MaxTouchingPairs = 10_000;
+    public const int MaxTouchingPairs = 5_000;
 
     /// <summary>Pairs with static or kinematic shapes a dynamic body has before they count.</summary>
     public const int FreeFixedPairs = 16;

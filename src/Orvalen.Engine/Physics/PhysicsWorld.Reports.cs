@@ -21,9 +21,12 @@ public sealed partial class PhysicsWorld
 
     // PERF: room for a crowd's worth of pairs is made as bodies arrive, so steps do not grow the sets; it
     // doubles, so a crowd that arrives one body at a time makes the sets anew a few times, not at every body.
+    // Two pairs a body: only pairs with a dynamic body are kept, and in a crowd of walkers those are few (a
+    // step that meets more grows the sets to what it met, once); eight a body cost a growing survival crowd
+    // more than any other allocation.
     private void ReserveReportRoom(int bodyCount)
     {
-        var room = bodyCount * 8;
+        var room = bodyCount * 2;
         if (reservedPairs >= room)
         {
             return;
@@ -63,8 +66,18 @@ public sealed partial class PhysicsWorld
         }
 
         // The set that takes the next step's pairs grows now, in the step that needed the room, not later.
-        contactsBefore.EnsureCapacity(contactsNow.Count);
-        overlapsBefore.EnsureCapacity(overlapsNow.Count);
+        Grow(contactsBefore, contactsNow.Count);
+        Grow(overlapsBefore, overlapsNow.Count);
+    }
+
+    // PERF: to twice what the step met: a crowd whose pairs creep up a few each step (a large trigger amid a
+    // growing survival crowd) makes each set anew a few times, not at every step that meets a few more.
+    private static void Grow(HashSet<ulong> set, int count)
+    {
+        if (set.EnsureCapacity(0) < count)
+        {
+            set.EnsureCapacity(count * 2);
+        }
     }
 
     private void CollectContacts(PhysicsBody body)

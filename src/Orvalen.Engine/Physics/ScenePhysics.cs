@@ -252,8 +252,13 @@ internal sealed partial class ScenePhysics : IDisposable
             frame = collider.Transform;
         }
 
-        // In a crowd past the limit, a dynamic body is held before its volume makes more pairs.
-        World.HoldIfCrowded(host);
+        // In a crowd past the limit, a dynamic body is held before its volume makes more pairs; a held body's volumes
+        // stay out of the world, where each would still meet every other of the pile.
+        if (World.HoldIfCrowded(host) || host.IsHeld)
+        {
+            return;
+        }
+
         var t = collider.Transform;
         var toFrame = Quaternion.Inverse(frame.Rotation);
         var offset = Vector3.Transform(t.TransformPoint(collider.Center) - frame.Position, toFrame);

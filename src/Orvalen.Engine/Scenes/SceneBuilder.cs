@@ -76,6 +76,9 @@ public sealed class SceneBuilder
             obj.Name = name;
             ctx.Roots.Add(obj);
             BindAll(ctx);
+
+            // A template that is a pile makes one at every copy, however the copies are spread.
+            BodyCrowdCheck.Check(ctx.Roots, file);
             t = new Template(name, obj);
             templates[name] = t;
             templateSizes[name] = ctx.Objects;

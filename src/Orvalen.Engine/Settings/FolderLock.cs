@@ -13,6 +13,9 @@ internal sealed partial class FolderLock : IDisposable
     private const int LockNonBlocking = 4;
     private int fd;
 
+    // Not inherited: a process started while the lock is held (a tool's, a test's) would hold it on after the game let go.
+    private static int CloseOnExec => OperatingSystem.IsLinux() ? 0x80000 : OperatingSystem.IsMacOS() ? 0x1000000 : 0x100000;
+
     private FolderLock(int fd) => this.fd = fd;
 
     /// <summary>Locks <paramref name="folder"/>; null when another process holds it.</summary>
@@ -25,7 +28,7 @@ internal sealed partial class FolderLock : IDisposable
 
         try
         {
-            var fd = Open(folder, 0);
+            var fd = Open(folder, CloseOnExec);
             if (fd < 0)
             {
                 return new FolderLock(-1);

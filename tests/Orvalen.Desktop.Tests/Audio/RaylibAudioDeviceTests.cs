@@ -6,6 +6,7 @@ using Orvalen.Engine.Tests.Audio;
 
 namespace Orvalen.Desktop.Tests.Audio;
 
+[Collection("Window")]
 public sealed class RaylibAudioDeviceTests : IDisposable
 {
     private readonly AudioFixture fixture = new();

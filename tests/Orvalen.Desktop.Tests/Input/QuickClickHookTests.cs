@@ -6,7 +6,7 @@ using Raylib_cs;
 
 namespace Orvalen.Desktop.Tests.Input;
 
-[Collection("Window")]
+[Collection("Window input")]
 public sealed partial class QuickClickHookTests(WindowFixture window)
 {
     [DisplayFact]

@@ -6,9 +6,11 @@ using Orvalen.Game.Core;
 
 namespace Orvalen.Desktop.Tests.Program;
 
-[Collection("GlobalData")]
 public class HeadlessRunTests
 {
+    // The game's progress is process-wide: each test's run keeps a copy of its own, beside the other tests'.
+    public HeadlessRunTests() => GlobalData.Reset();
+
     public static TheoryData<string> Scenes()
     {
         var data = new TheoryData<string>();

@@ -13,9 +13,7 @@ public sealed class InstalledCopyTests : IDisposable
 
     public InstalledCopyTests()
     {
-        // The program's own build output, beside the tests' (same configuration).
-        var configuration = Path.GetFileName(Path.GetDirectoryName(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)))!;
-        Copy(Path.Combine(ProgramProcess.RepoRoot, "src", "Orvalen.Desktop", "bin", configuration, "net10.0"), install);
+        Copy(ProgramProcess.BuildOutput(Path.Combine("src", "Orvalen.Desktop")), install);
     }
 
     private string Program => Path.Combine(install, "Orvalen.dll");
@@ -87,17 +85,5 @@ public sealed class InstalledCopyTests : IDisposable
             .Order(StringComparer.Ordinal)
             .ToArray();
 
-    private static void Copy(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-        {
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        }
-
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
-        }
-    }
+    private static void Copy(string from, string to) => ProgramProcess.CopyFolder(from, to);
 }

@@ -1,15 +1,20 @@
 using Orvalen.Bench.Monkey;
+using Orvalen.Desktop.Tests.Support;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Platform;
 using Orvalen.Engine.Scenes;
+using Orvalen.Game.Core;
 
 namespace Orvalen.Desktop.Tests.Program;
 
 /// <summary>A short random-input run over every scene (the bench's monkey runs the long ones).</summary>
-[Collection("GlobalData")]
+[Collection(FolderRetakenCollection.Name)]
 public sealed class MonkeyTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("orvalen-monkey-test-").FullName;
+
+    // The game's progress is process-wide: the walk keeps a copy of its own, beside the other tests'.
+    public MonkeyTests() => GlobalData.Reset();
 
     public void Dispose() => Directory.Delete(dataDir, recursive: true);
 

@@ -1,10 +1,16 @@
+using Orvalen.Desktop.Tests.Support;
+using Orvalen.Game.Core;
+
 namespace Orvalen.Desktop.Tests.Program;
 
 /// <summary>Two copies on one data folder once overwrote each other's progress.</summary>
-[Collection("GlobalData")]
+[Collection(FolderRetakenCollection.Name)]
 public sealed class OneGamePerFolderTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("orvalen-two-").FullName;
+
+    // The game's progress is process-wide: this test's runs keep a copy of their own, beside the other tests'.
+    public OneGamePerFolderTests() => GlobalData.Reset();
 
     public void Dispose() => Directory.Delete(dataDir, recursive: true);
 

@@ -5,7 +5,6 @@ using Orvalen.Game.Level;
 namespace Orvalen.Desktop.Tests.Program;
 
 /// <summary>A level started on its own (--scene 1) once saved zeros over the progress when it ended.</summary>
-[Collection("GlobalData")]
 public sealed class StartAtALevelTests : IDisposable
 {
     private const string Saved = """

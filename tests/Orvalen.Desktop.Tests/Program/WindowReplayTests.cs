@@ -3,6 +3,7 @@ using Orvalen.Engine.Replay;
 
 namespace Orvalen.Desktop.Tests.Program;
 
+[Collection(WindowReplayCollection.Name)]
 public sealed class WindowReplayTests
 {
     [DisplayFact]

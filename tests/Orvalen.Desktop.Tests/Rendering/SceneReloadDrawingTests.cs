@@ -3,6 +3,7 @@ using Orvalen.Desktop.Tests.Support;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Hosting;
 using Orvalen.Engine.Settings;
+using Orvalen.Game.Core;
 using Orvalen.Game.Level;
 using Raylib_cs;
 
@@ -26,6 +27,7 @@ public sealed class SceneReloadDrawingTests(WindowFixture window)
     public void Level_1_loaded_again_draws_the_same_frame_as_its_first_load(string path)
     {
         Assert.True(window.Ready, "a display is set but no raylib window could be opened on it");
+        GlobalData.Reset();
         var dir = Directory.CreateTempSubdirectory("orvalen-reload-").FullName;
         var first = Path.Combine(dir, "first.png");
         var again = Path.Combine(dir, "again.png");

@@ -6,7 +6,6 @@ using Orvalen.Game.Core;
 namespace Orvalen.Desktop.Tests.Runs;
 
 /// <summary>The autopilot wins every level from a fresh data folder: the measure that each level can be won, and with how much time.</summary>
-[Collection("GlobalData")]
 public sealed class AutopilotLevelTests
 {
     // Scene, the level its victory unlocks, and the seconds it must at least have left: less is a level grown too hard.

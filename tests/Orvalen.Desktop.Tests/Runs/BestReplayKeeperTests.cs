@@ -12,7 +12,6 @@ using Orvalen.Game.Level;
 namespace Orvalen.Desktop.Tests.Runs;
 
 /// <summary>A try that sets the best, entered from another screen as a player does, is kept as a replay that plays it again.</summary>
-[Collection("GlobalData")]
 public sealed class BestReplayKeeperTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("orvalen-best-").FullName;

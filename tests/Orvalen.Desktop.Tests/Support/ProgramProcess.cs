@@ -11,6 +11,28 @@ internal static class ProgramProcess
     /// <summary>The repository's top folder.</summary>
     public static string RepoRoot => TestHost.RepoRoot;
 
+    /// <summary>The build output of the project in <paramref name="projectFolder"/> (from the top folder), in the tests' own configuration.</summary>
+    public static string BuildOutput(string projectFolder)
+    {
+        var configuration = Path.GetFileName(Path.GetDirectoryName(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)))!;
+        return Path.Combine(RepoRoot, projectFolder, "bin", configuration, "net10.0");
+    }
+
+    /// <summary>Copies the folder <paramref name="from"/> with everything in it to <paramref name="to"/>.</summary>
+    public static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+        {
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        }
+
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+        }
+    }
+
     /// <summary>A fresh, empty data folder.</summary>
     public static string FreshDataDir() => Directory.CreateTempSubdirectory("orvalen-run-").FullName;
 

@@ -15,6 +15,16 @@ public sealed class WindowFixture : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "Orvalen interface test");
         Ready = Raylib.IsWindowReady();
+
+        // A window just opened on a busy machine may not be shown yet, and takes the focus only once it is: the
+        // tests that send it keys need it (a second or two at most; without the focus they say so themselves).
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (Ready && !Raylib.IsWindowFocused() && clock.ElapsedMilliseconds < 2000)
+        {
+            Raylib.SetWindowFocused();
+            Raylib.PollInputEvents();
+            Thread.Sleep(10);
+        }
     }
 
     public bool Ready { get; }
@@ -28,8 +38,20 @@ public sealed class WindowFixture : IDisposable
     }
 }
 
-/// <summary>Window tests run alone: raylib's window is process-wide.</summary>
-[CollectionDefinition("Window", DisableParallelization = true)]
+/// <summary>
+/// raylib's window, its log callback and its sound device are process-wide: the tests that use them in this
+/// process take turns, beside the tests that do not.
+/// </summary>
+[CollectionDefinition("Window")]
 public sealed class WindowCollection : ICollectionFixture<WindowFixture>
+{
+}
+
+/// <summary>
+/// Tests that fake keys and clicks on the display: they reach whichever window has the focus, so these run apart,
+/// after the others, when this window of their own is the only one open (the other tests' programs open windows too).
+/// </summary>
+[CollectionDefinition("Window input", DisableParallelization = true)]
+public sealed class WindowInputCollection : ICollectionFixture<WindowFixture>
 {
 }

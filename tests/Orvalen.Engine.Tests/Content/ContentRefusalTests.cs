@@ -19,6 +19,9 @@ public sealed class ContentRefusalTests : IDisposable
     // A bad literal that runs on for kilobytes, terminal escapes and all: the parser quotes up to the next delimiter.
     private static readonly byte[] RunawayLiteral = Encoding.ASCII.GetBytes("nul" + string.Concat(Enumerable.Repeat("A'\u001b[31mB", 2000)));
 
+    // The same with nothing but escapes: each grows six times when escaped.
+    private static readonly byte[] RunawayEscapes = Encoding.ASCII.GetBytes("nul" + new string('\u001b', 8000));
+
     private static readonly byte[] BadUtf8 = [(byte)'{', (byte)'\n', (byte)'"', (byte)'a', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}'];
 
     private static readonly byte[] TwiceTheSameKey = "{\n  \"layers\": [],\n  \"layers\": []\n}"u8.ToArray();
@@ -29,6 +32,7 @@ public sealed class ContentRefusalTests : IDisposable
         foreach (var (kind, file) in new[] { ("particles", "particles/bad.json"), ("sounds", "sounds/bad.json"), ("animators", "animators/bad.json"), ("pictures", "pictures/bad.json") })
         {
             data.Add(kind, file, "runaway literal", "malformed data");
+            data.Add(kind, file, "runaway escapes", "malformed data");
             data.Add(kind, file, "bad UTF-8", "not valid UTF-8 text (at byte 4)");
             data.Add(kind, file, "a key twice", "appears twice");
         }
@@ -47,6 +51,7 @@ public sealed class ContentRefusalTests : IDisposable
         File.WriteAllBytes(path, damage switch
         {
             "runaway literal" => RunawayLiteral,
+            "runaway escapes" => RunawayEscapes,
             "bad UTF-8" => BadUtf8,
             _ => TwiceTheSameKey,
         });

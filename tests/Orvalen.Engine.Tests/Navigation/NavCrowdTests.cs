@@ -71,6 +71,35 @@ public class NavCrowdTests
     }
 
     [Fact]
+    public void A_neighbour_that_walked_earlier_in_the_same_update_pushes_from_where_it_now_stands()
+    {
+        var g = new NavGeometry();
+        g.AddFloor(Floor(-10, -10, 10, 10));
+        var world = World(g);
+        var walker = Agent(world, new Vector3(-3, 0, 0)); // first in the list: it steps first
+        var stander = Agent(world, new Vector3(1.05f, 0, 0));
+        walker.Speed = 6f;
+        walker.Acceleration = 0f;
+        stander.IsStopped = true;
+        walker.SetDestination(new Vector3(8, 0, 0));
+
+        for (var frame = 0; frame < 120; frame++)
+        {
+            var walkerBefore = walker.Position;
+            var standerBefore = stander.Position;
+            world.Update(Dt);
+            var reach = walker.Radius + stander.Radius;
+            if (Horizontal(walkerBefore, standerBefore) >= reach && Horizontal(walker.Position, standerBefore) < reach)
+            {
+                Assert.True(stander.Position.X > standerBefore.X, $"the walker came {Horizontal(walker.Position, standerBefore)} near and the stander stayed at {stander.Position.X}");
+                return;
+            }
+        }
+
+        Assert.Fail($"the walker never came within reach (it is at {walker.Position})");
+    }
+
+    [Fact]
     public void Chasers_stranded_on_another_island_go_to_its_point_nearest_the_target()
     {
         var g = new NavGeometry();

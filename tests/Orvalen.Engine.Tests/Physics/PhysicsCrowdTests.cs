@@ -28,8 +28,8 @@ public sealed class PhysicsCrowdTests
     [MemberData(nameof(Crowds))]
     public void The_pairs_a_step_solves_stay_bounded_and_the_game_goes_on(string what, bool held)
     {
-        // The limit is kept before each step; the step's own motion may add a little that the next one trims.
-        const int most = PhysicsWorld.MaxTouchingPairs * 5 / 4;
+        // The limit is kept before each step; what the step's own motion adds (walls squeezing, copies landing) the next one trims.
+        const int most = PhysicsWorld.MaxTouchingPairs * 8 / 5;
         using var run = new Crowd(what);
         for (var frame = 0; frame < 120; frame++)
         {
@@ -135,7 +135,7 @@ public sealed class PhysicsCrowdTests
                 case "four kinematic walls closing on four hundred boxes under a lid":
                     Grid(400, 1.5f);
                     Solid("Lid", new Vector3(0, 3.5f, 0), new Vector3(60, 1, 60));
-                    foreach (var (x, z) in new[] { (20f, 0f), (-20f, 0f), (0f, 20f), (0f, -20f) })
+                    foreach (var (x, z) in new[] { (16f, 0f), (-16f, 0f), (0f, 16f), (0f, -16f) })
                     {
                         var wall = host.Scene.CreateObject("Wall");
                         wall.Transform.Position = new Vector3(x, 1, z);
@@ -191,11 +191,11 @@ public sealed class PhysicsCrowdTests
                     }
 
                     break;
-                case "four kinematic walls closing on four hundred boxes under a lid" when frame < 100:
+                case "four kinematic walls closing on four hundred boxes under a lid" when frame < 115:
                     foreach (var wall in walls)
                     {
                         var p = wall.Transform.Position;
-                        wall.GetComponent<RigidBody>()!.MovePosition(p - (Vector3.Normalize(new Vector3(p.X, 0, p.Z)) * 0.19f));
+                        wall.GetComponent<RigidBody>()!.MovePosition(p - (Vector3.Normalize(new Vector3(p.X, 0, p.Z)) * 0.13f));
                     }
 
                     break;

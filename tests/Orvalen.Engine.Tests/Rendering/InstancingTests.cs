@@ -59,6 +59,33 @@ public class InstancingTests
         Assert.Equal([255, 0, 0, 255, 0, 128, 255, 255], group.Colors.Take(8));
     }
 
+    public static TheoryData<string, bool> SurfaceCases => new()
+    {
+        { "plain", true },
+        { "smooth", true },
+        { "hazard", false },
+        { "large box", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SurfaceCases))]
+    public void A_group_needs_only_plain_light_while_none_of_its_instances_has_a_surface_of_its_own(string second, bool plain)
+    {
+        using var f = new RenderFixture();
+        var a = f.AddMesh("a", Vector3.Zero, Color.Red);
+        var b = f.AddMesh("b", Vector3.UnitX * 3, Color.Green);
+        b.Surface = second switch { "smooth" => MeshSurface.Smooth, "hazard" => MeshSurface.Hazard, _ => MeshSurface.Plain };
+        a.Size = b.Size = second == "large box" ? new Vector3(3f, 3f, 1f) : Vector3.One;
+        f.Host.Step();
+        a.Transform.Position += Vector3.UnitY;
+        b.Transform.Position += Vector3.UnitY;
+        f.Host.Step();
+
+        var group = Assert.Single(f.Frame.Instances.Groups);
+        Assert.Equal(2, group.Count);
+        Assert.Equal(plain, group.Plain);
+    }
+
     public static TheoryData<MeshShape, bool> DetailCases => new()
     {
         { MeshShape.Sphere, true },

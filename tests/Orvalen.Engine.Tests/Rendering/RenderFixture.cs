@@ -14,7 +14,7 @@ public sealed class RenderFixture : IDisposable
         Host = TestHost.WithEmptyScene();
         // Drawn as a window would be.
         Host.Runtime.Presenting = true;
-        Host.Runtime.AddSystem(Renderer);
+        RenderSystem.Of(Host.Runtime).Renderer = Renderer;
         CameraObject = Scene.CreateObject("Main Camera");
         CameraObject.Tag = "MainCamera";
         CameraObject.Transform.Position = new Vector3(0, 2, -10);

@@ -49,6 +49,30 @@ public sealed class DataFolderLockTests : IDisposable
     }
 
     [Fact]
+    public void A_process_started_while_the_folder_is_locked_does_not_keep_it_locked()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var first = DataFolderLock.Acquire(folder.Path);
+        using var child = Process.Start("sleep", "120");
+        try
+        {
+            first.Dispose();
+
+            using var next = DataFolderLock.Acquire(folder.Path);
+            Assert.True(next.IsHeld);
+        }
+        finally
+        {
+            child.Kill();
+            child.WaitForExit();
+        }
+    }
+
+    [Fact]
     public void A_read_only_folder_is_not_taken_for_one_another_copy_holds()
     {
         // A read-only disk needs a mount of its own; where none can be made (not root, not Linux) there is nothing to show.

@@ -23,7 +23,7 @@ internal sealed class FrontEnd : IDisposable
         if (shown)
         {
             Host.Runtime.Presenting = true;
-            Host.Runtime.AddSystem(Renderer);
+            RenderSystem.Of(Host.Runtime).Renderer = Renderer;
         }
 
         GameAssembly.Install(Host.Runtime);

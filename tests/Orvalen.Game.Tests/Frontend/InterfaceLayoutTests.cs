@@ -1,6 +1,7 @@
 using Orvalen.Engine.Platform;
 using Orvalen.Game.Frontend;
 using Orvalen.Game.Level;
+using Orvalen.Game.Records;
 using Orvalen.Game.Survival;
 
 namespace Orvalen.Game.Tests.Frontend;
@@ -39,6 +40,24 @@ public class InterfaceLayoutTests
             Walk(f, inspector, scene + " with its help");
         }
 
+        Report(inspector);
+    }
+
+    [Theory]
+    [InlineData(9)]
+    [InlineData(999)]
+    public void The_level_select_fits_with_a_best_run_under_every_level(int seconds)
+    {
+        using var f = new FrontEnd(shown: true);
+        var records = BestRuns.Of(f.Host.Runtime);
+        foreach (var scene in (string[])["1", "2", "3", "4", "5", "6", "tutorial"])
+        {
+            records.Offer(scene, seconds);
+        }
+
+        var inspector = new LayoutInspector();
+        f.Open("levels");
+        Walk(f, inspector, $"levels with every best at {seconds} s");
         Report(inspector);
     }
 

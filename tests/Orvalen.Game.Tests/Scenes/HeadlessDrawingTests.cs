@@ -29,7 +29,7 @@ public class HeadlessDrawingTests
     {
         using var host = Level();
         var renderer = new RecordingRenderer();
-        host.Runtime.AddSystem(renderer);
+        RenderSystem.Of(host.Runtime).Renderer = renderer;
         host.Runtime.Presenting = true;
         host.Step(90);
 

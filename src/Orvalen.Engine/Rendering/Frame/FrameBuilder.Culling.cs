@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Orvalen.Engine.Rendering.Frame;
 
-// Culling of moving renderers: the view draws only those inside its frustum, the sun's map only those that
-// stand where its camera looks (one behind the viewer can still shade the ground in view).
+// Culling of moving renderers: the view draws only those inside its frustum, near ones first, the sun's map
+// only those that stand where its camera looks (one behind the viewer can still shade the ground in view).
 public sealed partial class FrameBuilder
 {
     // Room for the map's centre moving by whole texels after the builder chose what it draws.
@@ -60,4 +60,13 @@ public sealed partial class FrameBuilder
     }
 
     private bool InSunMap(Vector3 centre, float radius) => sunMap && sunReach.Holds(centre, radius + SunMargin);
+
+    private void SortNearFirst()
+    {
+        var groups = Frame.Instances.Groups;
+        for (var i = 0; i < groups.Count; i++)
+        {
+            groups[i].SortNearFirst(Frame.CameraPosition);
+        }
+    }
 }

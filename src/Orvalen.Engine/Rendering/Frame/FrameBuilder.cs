@@ -83,6 +83,7 @@ public sealed partial class FrameBuilder
         }
 
         MergeFirstFrame();
+        SortNearFirst();
         BatchTranslucent();
         BuildOutlines();
         SweepUnseen();

@@ -15,6 +15,10 @@ public sealed class InstanceGroup
 
     private float[] transforms = new float[TransformFloats * 16];
     private byte[] colors = new byte[4 * 16];
+    private float[] sortedTransforms = [];
+    private byte[] sortedColors = [];
+    private float[] keys = [];
+    private int[] order = [];
 
     internal InstanceGroup(TriangleMesh mesh, bool mirrored)
     {
@@ -43,6 +47,9 @@ public sealed class InstanceGroup
     /// <summary>r, g, b, a bytes per instance (the colour clamped, alpha included).</summary>
     public byte[] Colors => colors;
 
+    /// <summary>Whether every instance this frame is opaque with no surface of its own (alpha 1), so it needs only plain light.</summary>
+    public bool Plain { get; private set; } = true;
+
     /// <summary>The frame that last used the group.</summary>
     internal long Frame { get; set; }
 
@@ -67,8 +74,49 @@ public sealed class InstanceGroup
         t[4] = m.M12; t[5] = m.M22; t[6] = m.M32; t[7] = m.M42;
         t[8] = m.M13; t[9] = m.M23; t[10] = m.M33; t[11] = m.M43;
         VertexBatch.PackColor(color, colors.AsSpan(Count * 4, 4));
+        Plain &= colors[(Count * 4) + 3] == 255;
         Count++;
     }
 
-    internal void Clear() => Count = 0;
+    internal void Clear()
+    {
+        Count = 0;
+        Plain = true;
+    }
+
+    /// <summary>Puts the instances nearest <paramref name="eye"/> first.</summary>
+    // PERF: drawn near first, the depth test spares the software rasteriser from shading what nearer ones hide.
+    internal void SortNearFirst(Vector3 eye)
+    {
+        if (Count < 2)
+        {
+            return;
+        }
+
+        if (keys.Length < Count)
+        {
+            keys = new float[transforms.Length / TransformFloats];
+            order = new int[keys.Length];
+            sortedTransforms = new float[transforms.Length];
+            sortedColors = new byte[colors.Length];
+        }
+
+        for (var i = 0; i < Count; i++)
+        {
+            var t = i * TransformFloats;
+            keys[i] = Vector3.DistanceSquared(eye, new Vector3(transforms[t + 3], transforms[t + 7], transforms[t + 11]));
+            order[i] = i;
+        }
+
+        Array.Sort(keys, order, 0, Count);
+        for (var i = 0; i < Count; i++)
+        {
+            var from = order[i];
+            transforms.AsSpan(from * TransformFloats, TransformFloats).CopyTo(sortedTransforms.AsSpan(i * TransformFloats));
+            colors.AsSpan(from * 4, 4).CopyTo(sortedColors.AsSpan(i * 4));
+        }
+
+        (transforms, sortedTransforms) = (sortedTransforms, transforms);
+        (colors, sortedColors) = (sortedColors, colors);
+    }
 }
