@@ -9,7 +9,7 @@ namespace Orvalen.Bench.Budget;
 
 /// <summary>
 /// The frame budget in one table, every figure taken in this run:
-///   dotnet run -c Release --project bench/Orvalen.Bench -- budget [--program PATH] [--package ARCHIVE] [--no-cold-start] [--no-window]
+///   dotnet run -c Release --project bench/Orvalen.Bench -- budget [--program PATH] [--package ARCHIVE] [--no-cold-start] [--no-window] [--markdown FILE]
 /// In a 1280x720 window (under xvfb-run without a display), at the High picture: the stress scene, every
 /// story level, the tutorial and survival uncapped, whole game frames per second, each load with its first
 /// frame, and our drawing against a raw Raylib-cs program drawing the very same frames with the same
@@ -30,9 +30,34 @@ internal static class BudgetBench
         var load = Load();
         Console.WriteLine($"Frame budget on {Environment.ProcessorCount} cores; load average {load} at the start.");
 
+        try
+        {
+            if (!MeasureAll(args, rows, root, stress, data))
+            {
+                return 1;
+            }
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or ArgumentException)
+        {
+            // Every figure taken so far is still printed, and the row says where it stopped.
+            rows.Add(new BudgetRow($"the budget stopped early: {e.GetType().Name}: {e.Message.Split('\n')[0]}", double.NaN, "", "finished", false, ""));
+        }
+
+        BudgetRow.Print(rows);
+        Console.WriteLine($"Load average {Load()} at the end.");
+        if (Option(args, "--markdown") is { } markdown)
+        {
+            File.WriteAllText(markdown, BudgetRow.Markdown(rows));
+        }
+
+        return rows.All(r => r.Within) ? 0 : 3;
+    }
+
+    private static bool MeasureAll(string[] args, List<BudgetRow> rows, string root, string stress, string data)
+    {
         if (!args.Contains("--no-window") && !MeasureWindow(rows, stress, data))
         {
-            return 1;
+            return false;
         }
 
         var collections = 0;
@@ -77,9 +102,7 @@ internal static class BudgetBench
             }
         }
 
-        BudgetRow.Print(rows);
-        Console.WriteLine($"Load average {Load()} at the end.");
-        return rows.All(r => r.Within) ? 0 : 3;
+        return true;
     }
 
     private static bool MeasureWindow(List<BudgetRow> rows, string stress, string data)

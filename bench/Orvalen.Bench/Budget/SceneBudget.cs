@@ -49,6 +49,8 @@ internal static class SceneBudget
                 rows.Add(BudgetRow.AtMost($"{scene}, window, {quality}: our frame / raw frame ({f.OursMs:F2} / {f.RawMs:F2} ms)", f.Ratio, 1.25, "x"));
                 rows.Add(BudgetRow.AtMost($"{scene}, window, {quality}: load and first frame (first frame {f.FirstFrameMs:F1} ms)", f.LoadMs, 150, "ms"));
                 rows.Add(BudgetRow.AtMost($"{scene}, window, {quality}: bytes allocated per frame", f.BytesPerFrame, 0, "B"));
+                // Each scene as it is measured, so that a long run shows its figures early.
+                Console.WriteLine($"{scene}: {f.GameFps:F1} fps, ours/raw {f.OursMs:F2}/{f.RawMs:F2} ms, load and first frame {f.LoadMs:F0} ms (first frame {f.FirstFrameMs:F1} ms), {f.BytesPerFrame:F2} B/frame");
             }
         }
         finally

@@ -38,25 +38,29 @@ public class CullingTests
     }
 
     [Fact]
-    public void The_sun_map_draws_a_moving_round_part_with_fewer_sides_and_a_box_as_it_is()
+    public void The_sun_map_draws_a_moving_round_part_with_fewer_sides_than_the_view_fewest_when_far_and_a_box_as_it_is()
     {
         using var f = new RenderFixture();
         AddSun(f);
-        f.Renderer.SunShadowDistance = 30f;
-        var ball = f.AddMesh("ball", new Vector3(0, 0, 0), Color.Red, MeshShape.Sphere);
+        f.Renderer.SunShadowDistance = 80f;
+        var near = f.AddMesh("near", new Vector3(0, 0, 0), Color.Red, MeshShape.Sphere);
+        var far = f.AddMesh("far", new Vector3(0, 0, 60), Color.Red, MeshShape.Sphere);
         var box = f.AddMesh("box", new Vector3(2, 0, 0), Color.Red);
         f.Host.Step();
-        ball.Transform.Position += Vector3.UnitY;
-        box.Transform.Position += Vector3.UnitY;
+        foreach (var r in (MeshRenderer[])[near, far, box])
+        {
+            r.Transform.Position += Vector3.UnitY;
+        }
+
         f.Host.Step();
 
-        var view = f.Frame.Instances.Groups;
-        var sun = f.Frame.SunCasters.Groups;
-        Assert.Equal(2, sun.Count);
-        var viewBall = view.Single(g => g.Mesh.VertexCount != 24).Mesh;
-        var sunBall = sun.Single(g => g.Mesh.VertexCount != 24).Mesh;
-        Assert.True(sunBall.VertexCount < viewBall.VertexCount, $"sun map {sunBall.VertexCount} vertices, view {viewBall.VertexCount}");
-        Assert.Same(view.Single(g => g.Mesh.VertexCount == 24).Mesh, sun.Single(g => g.Mesh.VertexCount == 24).Mesh);
+        // 61 pixels across in the view, and 9 far off.
+        var view = f.Frame.Instances.Groups.Where(g => g.Mesh.VertexCount != 24).Select(g => g.Mesh.VertexCount).Max();
+        var sun = f.Frame.SunCasters.Groups.Where(g => g.Mesh.VertexCount != 24).Select(g => g.Mesh.VertexCount).Order().ToArray();
+        Assert.Equal(2, sun.Length);
+        Assert.True(sun[1] < view, $"sun map {sun[1]} vertices near, view {view}");
+        Assert.True(sun[0] < sun[1], $"sun map {sun[0]} vertices far, {sun[1]} near");
+        Assert.Same(f.Frame.Instances.Groups.Single(g => g.Mesh.VertexCount == 24).Mesh, f.Frame.SunCasters.Groups.Single(g => g.Mesh.VertexCount == 24).Mesh);
     }
 
     [Fact]

@@ -128,6 +128,14 @@ internal sealed class LayoutInspector
             Faults.Add($"the text \"{l.Text}\" of {Path(l)} ({width:0}x{height:0}) is larger than its box {Show(box)}");
         }
 
+        if (l.Backing.W > 0f)
+        {
+            // The plate behind the text, as the label draws it: a third of the size round the block, half that above and below.
+            var pad = size / 3f;
+            parts.Add((l, new RectangleF(x - pad, y - (pad * 0.5f), width + (2f * pad), height + pad), $"the plate of \"{First(l.Text)}\""));
+            return;
+        }
+
         parts.Add((l, text, $"the text \"{First(l.Text)}\""));
     }
 

@@ -4,7 +4,7 @@ using Orvalen.Engine.Rendering.Geometry;
 namespace Orvalen.Engine.Rendering.Frame;
 
 // Level of detail: a moving round part that stands small on the screen is drawn with fewer sides, and fewer
-// again when it is tiny; the sun's map draws moving round parts with the fewer sides wherever they stand.
+// again when it is tiny; the sun's map draws moving round parts with fewer sides than the view wherever they stand.
 public sealed partial class FrameBuilder
 {
     /// <summary>A round part narrower than this on the screen (pixels) is drawn with its far mesh.</summary>
@@ -27,9 +27,10 @@ public sealed partial class FrameBuilder
     {
         var centre = (bounds.Min + bounds.Max) * 0.5f;
         var radius = bounds.Size.Length() * 0.5f;
+        var pixels = PixelsAcross(st, m, centre);
         if (InView(centre, radius))
         {
-            Frame.Instances.Add(ViewGroupOf(st, m, centre), frame, m, color);
+            Frame.Instances.Add(ViewGroupOf(st, m, pixels), frame, m, color);
             stats.DynamicMeshes++;
         }
         else
@@ -39,25 +40,26 @@ public sealed partial class FrameBuilder
 
         if (InSunMap(centre, radius))
         {
-            // PERF: its shadow is soft and a few texels wide; the sides it loses do not show in it.
-            var mesh = IsRound(st) ? st.FarMesh ??= FarMeshOf(st, m) : st.Mesh!;
+            // PERF: its shadow is soft and a few texels wide; the sides it loses do not show in it, the fewest
+            // where the thing itself stands small.
+            var mesh = !IsRound(st) ? st.Mesh!
+                : pixels < FarPixels ? st.DistantMesh ??= DistantMeshOf(st, m)
+                : st.FarMesh ??= FarMeshOf(st, m);
             Frame.SunCasters.Add(GroupOf(mesh, m, ref st.SunGroup, sunGroups), frame, m, color);
         }
     }
 
-    // PERF: in a crowd the far bodies are most of the vertex work and too small to show their sides.
-    private InstanceGroup ViewGroupOf(RendererState st, in Matrix4x4 m, Vector3 centre)
-    {
-        if (!IsRound(st) || !Frame.HasCamera || pixelsPerUnit <= 0f)
-        {
-            return GroupOf(st.Mesh!, m, ref st.Group, groups);
-        }
+    // How wide a round part stands on the screen, in pixels; boxes and planes, and frames without a camera, count as near.
+    private float PixelsAcross(RendererState st, in Matrix4x4 m, Vector3 centre) =>
+        !IsRound(st) || !Frame.HasCamera || pixelsPerUnit <= 0f
+            ? float.MaxValue
+            : WorldDiameter(m, st.Size) * pixelsPerUnit / MathF.Max(Vector3.Distance(centre, Frame.CameraPosition), 1e-3f);
 
-        var pixels = WorldDiameter(m, st.Size) * pixelsPerUnit / MathF.Max(Vector3.Distance(centre, Frame.CameraPosition), 1e-3f);
-        return pixels >= FarPixels ? GroupOf(st.Mesh!, m, ref st.Group, groups)
-            : pixels >= DistantPixels ? GroupOf(st.FarMesh ??= FarMeshOf(st, m), m, ref st.FarGroup, groups)
-            : GroupOf(st.DistantMesh ??= DistantMeshOf(st, m), m, ref st.DistantGroup, groups);
-    }
+    // PERF: in a crowd the far bodies are most of the vertex work and too small to show their sides.
+    private InstanceGroup ViewGroupOf(RendererState st, in Matrix4x4 m, float pixels) =>
+        pixels >= FarPixels ? GroupOf(st.Mesh!, m, ref st.Group, groups)
+        : pixels >= DistantPixels ? GroupOf(st.FarMesh ??= FarMeshOf(st, m), m, ref st.FarGroup, groups)
+        : GroupOf(st.DistantMesh ??= DistantMeshOf(st, m), m, ref st.DistantGroup, groups);
 
     private static bool IsRound(RendererState st) => st.Shape is not (MeshShape.Box or MeshShape.Plane);
 
