@@ -20,8 +20,12 @@ public class PagedHelpTests
             }
 
             Assert.Equal(scene, f.SceneName);
-            // Clicks and Enter alike turn the pages.
-            if (page % 2 == 0)
+            // Clicks, Enter and the gamepad's south button alike turn the pages, as the hint says.
+            if (page % 3 == 0)
+            {
+                f.Host.Runtime.Input.Devices.GamepadSouthPressed = true;
+            }
+            else if (page % 2 == 0)
             {
                 f.Host.TapKey(Key.Enter);
             }
