@@ -13,13 +13,14 @@ namespace Orvalen.Bench.Physics;
 /// Moving bodies that gather during play, each case in a process of its own so that its memory is its own:
 /// boxes that start apart and fall into one pit, template copies made at one spot a few a frame or all in one
 /// frame, boxes pushed into a corner by a kinematic mover, boxes moved by code onto one point. The baseline is
-/// the same number of boxes lying apart on the floor, in the same run. Prints the slowest frame, the whole run,
+/// the same number of boxes lying apart on the floor, in the same run. The spawner makes copies spread out, 500 a
+/// frame, until half as many again as the moving-body cap (or the count given, if larger) are live. Prints the slowest frame, the whole run,
 /// the most touching pairs after a step and the peak resident memory.
 ///   dotnet run -c Release --project bench/Orvalen.Bench -- piles [CASE] [--bodies N] [--frames F]
 /// </summary>
 public static class PileBench
 {
-    private static readonly string[] Cases = ["apart", "pit", "trickle", "burst", "mover", "gather"];
+    private static readonly string[] Cases = ["apart", "pit", "trickle", "burst", "mover", "gather", "spawner"];
 
     public static int Run(string[] args)
     {
@@ -144,6 +145,15 @@ public static class PileBench
                     for (var k = 0; k < 10 && made.Count < count; k++)
                     {
                         made.Add(scene.Instantiate(template, new Vector3(0, 1, 0), Quaternion.Identity));
+                    }
+
+                    break;
+                case "spawner":
+                    var most = Math.Max(count, PhysicsWorld.MaxMovingBodies * 3 / 2);
+                    for (var k = 0; k < 500 && made.Count < most; k++)
+                    {
+                        var n = made.Count;
+                        made.Add(scene.Instantiate(template, new Vector3(((n % 150) - 75) * 2f, 0.5f + (n / 22500 * 2f), ((n / 150 % 150) - 75) * 2f), Quaternion.Identity));
                     }
 
                     break;

@@ -57,6 +57,11 @@ public sealed class PhysicsBody
                 return;
             }
 
+            if (wasDynamic != (value == BodyKind.Dynamic))
+            {
+                World.CountMoving(wasDynamic ? -1 : 1);
+            }
+
             Rigid.MotionType = value switch
             {
                 BodyKind.Dynamic => MotionType.Dynamic,
@@ -355,6 +360,11 @@ public sealed class PhysicsBody
 
     internal void OnRemoved()
     {
+        if (IsValid && kind == BodyKind.Dynamic && !IsHeld)
+        {
+            World.CountMoving(-1);
+        }
+
         foreach (var shape in shapes)
         {
             if (shape.Enabled)
@@ -399,6 +409,11 @@ public sealed class PhysicsBody
     /// <summary>Holds the body: as a static body in Jitter it stays put, and the pair filter keeps it out of every pair.</summary>
     internal void Hold()
     {
+        if (kind == BodyKind.Dynamic && !IsHeld)
+        {
+            World.CountMoving(-1);
+        }
+
         IsHeld = true;
         pendingForce = Vector3.Zero;
         hasMoveTarget = false;

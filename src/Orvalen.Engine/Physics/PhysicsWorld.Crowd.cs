@@ -38,8 +38,20 @@ public sealed partial class PhysicsWorld
     private int countedBefore;
     private int gained;
 
+    /// <summary>Most dynamic bodies that move at once, however spread: each costs every step (a hundred thousand boxes lying apart took 0.7 s a frame).</summary>
+    public const int MaxMovingBodies = 20_000;
+
     /// <summary>Dynamic bodies held so far because too many pairs touched.</summary>
     public int HeldBodies { get; private set; }
+
+    /// <summary>Dynamic bodies held as they joined or turned dynamic because <see cref="MovingCap"/> bodies already moved.</summary>
+    public int HeldPastCap { get; private set; }
+
+    /// <summary>Dynamic bodies in the world that are not held.</summary>
+    public int MovingBodies { get; private set; }
+
+    /// <summary>The most moving bodies; lower only in tests, so that a small fixture reaches it.</summary>
+    internal int MovingCap { get; set; } = MaxMovingBodies;
 
     /// <summary>Whether the pairs since the last step have gone past the limit: a dynamic body that joins or is moved now is held.</summary>
     internal bool IsCrowded => countedBefore + gained > MaxTouchingPairs;
@@ -97,9 +109,26 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
+        HeldBodies++;
         Hold(body);
         return true;
     }
+
+    /// <summary>
+    /// Holds a dynamic body that joins or turns dynamic while more than <see cref="MovingCap"/> bodies move, before
+    /// its volumes join. The count follows the run's own order of joins, so a replay holds the same bodies.
+    /// </summary>
+    internal void HoldIfPastCap(PhysicsBody body)
+    {
+        if (body.Kind == BodyKind.Dynamic && !body.IsHeld && MovingBodies > MovingCap)
+        {
+            HeldPastCap++;
+            Hold(body);
+        }
+    }
+
+    /// <summary>A body's count among the moving ones changed (it joined, left, changed kind or was held).</summary>
+    internal void CountMoving(int change) => MovingBodies += change;
 
     // PERF: the tree's pair count is read in every step and is a bound of the overlaps; only past half the limit are
     // the overlaps themselves counted (once), and only past the limit is anything held.
@@ -161,6 +190,7 @@ public sealed partial class PhysicsWorld
         {
             if (holding[body.Index])
             {
+                HeldBodies++;
                 Hold(body);
             }
         }
@@ -208,7 +238,6 @@ public sealed partial class PhysicsWorld
     private void Hold(PhysicsBody body)
     {
         body.Hold();
-        HeldBodies++;
 
         // Its contacts go in the order of their shapes' ids: the body's own set of them is ordered differently in every process.
         heldContacts.Clear();

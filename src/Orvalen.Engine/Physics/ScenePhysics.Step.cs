@@ -5,6 +5,7 @@ internal sealed partial class ScenePhysics
 {
     private float lastStep = 0.02f;
     private bool saidHeld;
+    private bool saidCap;
 
     public void Step(float dt)
     {
@@ -21,6 +22,12 @@ internal sealed partial class ScenePhysics
         {
             saidHeld = true;
             Scene.Runtime.Log.Write($"Scene \"{Scene.Name}\": more than {PhysicsWorld.MaxTouchingPairs} pairs of moving bodies touched at once; {World.HeldBodies} of the bodies are held where they were.");
+        }
+
+        if (World.HeldPastCap > 0 && !saidCap)
+        {
+            saidCap = true;
+            Scene.Runtime.Log.Write($"Scene \"{Scene.Name}\": more than {World.MovingCap} moving bodies at once; bodies made or turned moving past that are held where they are.");
         }
 
         PullPoses();
@@ -191,6 +198,7 @@ internal sealed partial class ScenePhysics
         body.AngularDamping = Rate(settings.AngularDrag);
         body.Friction = float.IsFinite(settings.Friction) ? settings.Friction : 0f;
         body.Restitution = float.IsFinite(settings.Bounciness) ? settings.Bounciness : 0f;
+        World.HoldIfPastCap(body);
     }
 
     /// <summary>A drag rate per second as the fraction Jitter takes off per step.</summary>

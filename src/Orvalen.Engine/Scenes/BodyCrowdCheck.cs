@@ -16,8 +16,8 @@ internal static class BodyCrowdCheck
     /// <summary>Most pairs of moving bodies that may start touching (two hundred at one point stay within it).</summary>
     public const int MaxTouchingPairs = 20_000;
 
-    /// <summary>Most moving bodies one scene or template may make, however spread: each costs every step (a hundred thousand boxes lying apart took 0.7 s a frame).</summary>
-    public const int MaxMovingBodies = 20_000;
+    /// <summary>Most moving bodies one scene or template may make, however spread; play holds the same number.</summary>
+    public const int MaxMovingBodies = PhysicsWorld.MaxMovingBodies;
 
     /// <summary>Most pairs of colliders of any kind that may start overlapping.</summary>
     public const int MaxOverlappingPairs = 1_000_000;

@@ -10,10 +10,14 @@ namespace Orvalen.Engine.Tests.Physics;
 /// <summary>
 /// Moving bodies that gather during play once took seconds a step and gigabytes: copies made at one spot, bodies
 /// moved by code onto one point, boxes squeezed by kinematic walls. The pairs a step solves stay within the limit,
-/// the excess is held in one line, the game goes on and the same run ends the same way.
+/// the excess is held in one line, the game goes on and the same run ends the same way. A spawner that never stops
+/// once made a hundred thousand moving bodies and 0.7 s frames: past the cap on moving bodies, a body that joins or
+/// turns dynamic is held where it is. The cap is lowered to a small fixture's size; the rule is the same at the real one.
 /// </summary>
 public sealed class PhysicsCrowdTests
 {
+    private const int Cap = 40;
+
     public static TheoryData<string, bool> Crowds => new()
     {
         // what gathers, whether bodies must be held
@@ -63,14 +67,62 @@ public sealed class PhysicsCrowdTests
         }
     }
 
+    public static TheoryData<string, int> Spawners => new()
+    {
+        // what makes bodies, how many end up held
+        { "a hundred copies spread out in one frame", 60 },
+        { "copies spread out, five a frame for twenty frames", 60 },
+        { "sixty kinematic boxes turned dynamic by code", 20 },
+        { "thirty copies, within the cap", 0 },
+        { "copies made as others are destroyed, never more than thirty live", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Spawners))]
+    public void Moving_bodies_stay_within_the_cap_and_the_game_goes_on(string what, int held)
+    {
+        using var run = new Crowd(what, Cap);
+        for (var frame = 0; frame < 40; frame++)
+        {
+            run.Frame(frame);
+            Assert.True(run.World.MovingBodies <= Cap, $"{what}: {run.World.MovingBodies} moving after frame {frame}");
+        }
+
+        Assert.Equal(held, run.World.HeldPastCap);
+        var lines = run.Log.Lines.FindAll(l => l.Contains("moving bodies at once", StringComparison.Ordinal));
+        Assert.Equal(held > 0 ? 1 : 0, lines.Count);
+        if (held == 0)
+        {
+            return;
+        }
+
+        Assert.DoesNotContain('\n', lines[0]);
+
+        // The first bodies still fall onto the floor; the held ones stay where they were made.
+        var live = run.Boxes.FindAll(o => !o.IsDestroyed);
+        var first = live[0].GetComponent<RigidBody>()!;
+        var last = live[^1];
+        var lastAt = last.Transform.Position;
+        Assert.False(first.Body!.IsHeld);
+        Assert.True(last.GetComponent<RigidBody>()!.Body!.IsHeld);
+        for (var frame = 40; frame < 60; frame++)
+        {
+            run.Frame(frame);
+        }
+
+        Assert.Equal(lastAt, last.Transform.Position);
+        Assert.InRange(first.Transform.Position.Y, 0.3f, 0.7f);
+    }
+
     [Theory]
     [MemberData(nameof(Crowds))]
-    public void A_crowd_held_in_one_run_is_held_the_same_way_in_the_next(string what, bool held)
+    [MemberData(nameof(Spawners))]
+    public void A_crowd_held_in_one_run_is_held_the_same_way_in_the_next(string what, object held)
     {
         _ = held;
         ulong Run()
         {
-            using var run = new Crowd(what);
+            using var run = new Crowd(what, Cap);
             for (var frame = 0; frame < 90; frame++)
             {
                 run.Frame(frame);
@@ -114,7 +166,8 @@ public sealed class PhysicsCrowdTests
         private readonly Template template;
         private readonly List<GameObject> walls = [];
 
-        public Crowd(string what)
+        /// <param name="cap">The most moving bodies, lowered for the spawner cases.</param>
+        public Crowd(string what, int cap = PhysicsWorld.MaxMovingBodies)
         {
             this.what = what;
             host = new HeadlessHost(new ContentLibrary(Path.Combine(TestHost.RepoRoot, "content")), log: Log);
@@ -122,6 +175,7 @@ public sealed class PhysicsCrowdTests
             host.FrameTime = GameClock.FixedStep;
             host.LoadScene("empty");
             World = PhysicsSystem.Of(host.Runtime).WorldOf(host.Scene);
+            World.MovingCap = cap;
             Solid("Floor", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200));
             var box = new GameObject("Box");
             box.AddComponent<BoxCollider>();
@@ -154,6 +208,13 @@ public sealed class PhysicsCrowdTests
                     {
                         var o = Box(host.Scene.CreateObject("b" + i));
                         o.Transform.Position = new Vector3(((i % 4) - 1.5f) * 1.2f, 8 + ((i / 4) * 1.3f), ((i / 2 % 2) - 0.5f) * 1.2f);
+                    }
+
+                    break;
+                case "sixty kinematic boxes turned dynamic by code":
+                    for (var i = 0; i < 60; i++)
+                    {
+                        Copy().GetComponent<RigidBody>()!.Kind = BodyKind.Kinematic;
                     }
 
                     break;
@@ -191,6 +252,33 @@ public sealed class PhysicsCrowdTests
                     }
 
                     break;
+                case "a hundred copies spread out in one frame" when frame == 3:
+                    Copies(100);
+                    break;
+                case "copies spread out, five a frame for twenty frames" when frame < 20:
+                    Copies(5);
+                    break;
+                case "sixty kinematic boxes turned dynamic by code" when frame == 3:
+                    foreach (var o in Boxes)
+                    {
+                        o.GetComponent<RigidBody>()!.Kind = BodyKind.Dynamic;
+                    }
+
+                    break;
+                case "thirty copies, within the cap" when frame == 3:
+                    Copies(30);
+                    break;
+                case "copies made as others are destroyed, never more than thirty live":
+                    Copies(5);
+                    for (var i = 0; i < Boxes.Count - 30; i++)
+                    {
+                        if (!Boxes[i].IsDestroyed)
+                        {
+                            host.Scene.Destroy(Boxes[i]);
+                        }
+                    }
+
+                    break;
                 case "four kinematic walls closing on four hundred boxes under a lid" when frame < 115:
                     foreach (var wall in walls)
                     {
@@ -205,6 +293,23 @@ public sealed class PhysicsCrowdTests
         }
 
         public void Dispose() => host.Dispose();
+
+        private void Copies(int count)
+        {
+            for (var k = 0; k < count; k++)
+            {
+                Copy();
+            }
+        }
+
+        // Spread out in rows of twenty, each row above the last: none touches another.
+        private GameObject Copy()
+        {
+            var n = Boxes.Count;
+            var o = host.Scene.Instantiate(template, new Vector3(((n % 20) - 10) * 2f, 0.5f + (n / 20 * 2f), 0), Quaternion.Identity);
+            Boxes.Add(o);
+            return o;
+        }
 
         private void Grid(int count, float apart)
         {
