@@ -45,11 +45,7 @@ internal static class BudgetBench
 
         BudgetRow.Print(rows);
         Console.WriteLine($"Load average {Load()} at the end.");
-        if (Option(args, "--markdown") is { } markdown)
-        {
-            File.WriteAllText(markdown, BudgetRow.Markdown(rows));
-        }
-
+        SaveMarkdown(args, rows);
         return rows.All(r => r.Within) ? 0 : 3;
     }
 
@@ -60,6 +56,7 @@ internal static class BudgetBench
             return false;
         }
 
+        SaveMarkdown(args, rows);
         var collections = 0;
         long others = 0;
         var levels = SceneTable.Listed(ContentLibrary.FindDefault(), new ConsoleLog(toConsole: false)).Names.Where(n => n.Length == 1 && char.IsDigit(n[0]));
@@ -77,6 +74,7 @@ internal static class BudgetBench
         rows.Add(BudgetRow.AtMost($"survival, headless: collections in {LongSurvival.Minutes} minutes, waves running ({enemies} enemies at the end)", longCollections, 0, ""));
         rows.Add(BudgetRow.AtMost($"survival, headless: bytes per frame over all {LongSurvival.Minutes} minutes, events of play included", longBytes, 0, "B"));
         rows.Add(BudgetRow.Info("headless: bytes other threads allocated meanwhile (the runtime's own: no game code runs there), all scenes", others, "B"));
+        SaveMarkdown(args, rows);
 
         if (!args.Contains("--no-cold-start"))
         {
@@ -103,6 +101,15 @@ internal static class BudgetBench
         }
 
         return true;
+    }
+
+    // Written after each part too, so that a run cut short still leaves the rows it took.
+    private static void SaveMarkdown(string[] args, List<BudgetRow> rows)
+    {
+        if (Option(args, "--markdown") is { } markdown)
+        {
+            File.WriteAllText(markdown, BudgetRow.Markdown(rows));
+        }
     }
 
     private static bool MeasureWindow(List<BudgetRow> rows, string stress, string data)

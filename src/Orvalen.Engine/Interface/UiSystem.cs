@@ -28,6 +28,7 @@ public sealed class UiSystem : IEngineSystem
     private readonly UiFrame frame = new();
     private readonly FocusNavigator focus = new();
     private readonly Notice notice = new();
+    private NoticeSpot? spot;
     private readonly UiFit growth = new();
     private UiElement? hit;
     private Vector2 pointer;
@@ -54,6 +55,9 @@ public sealed class UiSystem : IEngineSystem
 
     /// <summary>The button Enter would press, or null while no button can take the focus.</summary>
     public Button? FocusedButton => focus.Focused;
+
+    /// <summary>Where the notice was last drawn, while one shows.</summary>
+    public RectangleF? NoticeBox => notice.Box;
 
     /// <summary>The text of the notice on screen, or null.</summary>
     public string? NoticeText => notice.Text;
@@ -284,7 +288,7 @@ public sealed class UiSystem : IEngineSystem
         }
 
         VisitCanvases(scene, draw: true, below: false);
-        notice.Draw(DrawList, DefaultFont, w, h);
+        notice.Draw(DrawList, DefaultFont, w, h, notice.Text != null && spot is { IsActiveAndEnabled: true } ? spot.Area : null);
     }
 
     internal void Register(Canvas canvas)
@@ -304,6 +308,16 @@ public sealed class UiSystem : IEngineSystem
     }
 
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    internal void Place(NoticeSpot at) => spot = at;
+
+    internal void Unplace(NoticeSpot at)
+    {
+        if (ReferenceEquals(spot, at))
+        {
+            spot = null;
+        }
+    }
 
     internal void Register(ScreenText text)
     {

@@ -61,6 +61,27 @@ public class InterfaceLayoutTests
         Report(inspector);
     }
 
+    public static TheoryData<string, string> OwnNotices() => new()
+    {
+        { "menu", MenuController.ResetAsk },
+        { "menu", MenuController.NotInThisBuild },
+        { "menu", "100 coins added: 2147483647 in all" },
+        { "levels", Orvalen.Game.Frontend.Levels.LockedText(6) },
+        { "settings", Orvalen.Engine.Bridge.BridgeActivity.CopiedNotice },
+        { "shop", "Not enough credits: this costs 250" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OwnNotices))]
+    public void A_notice_from_a_screens_own_buttons_covers_none_of_its_buttons_or_texts(string scene, string text)
+    {
+        using var f = new FrontEnd(shown: true);
+        var inspector = new LayoutInspector();
+        f.Open(scene);
+        Walk(f, inspector, scene, notice: text);
+        Report(inspector);
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void Every_panel_of_a_level_fits_every_window_and_interface_size(string scene)
@@ -95,7 +116,8 @@ public class InterfaceLayoutTests
         Report(inspector);
     }
 
-    private static void Walk(FrontEnd f, LayoutInspector inspector, string what)
+    // With a notice, what is checked is what the notice covers.
+    private static void Walk(FrontEnd f, LayoutInspector inspector, string what, string? notice = null)
     {
         var prefs = f.Host.Runtime.Preferences;
         foreach (var (w, h) in Windows)
@@ -105,8 +127,21 @@ public class InterfaceLayoutTests
                 f.Host.Device.ScreenWidth = w;
                 f.Host.Device.ScreenHeight = h;
                 prefs.InterfaceScale = size;
+                if (notice != null)
+                {
+                    f.Ui.ShowNotice(notice);
+                }
+
                 f.Host.Step();
-                inspector.Inspect(f.Host.Scene, f.Ui.DefaultFont, w, h, $"{what} at {w}x{h}, {size:P0}");
+                var where = $"{what} at {w}x{h}, {size:P0}";
+                if (notice == null)
+                {
+                    inspector.Inspect(f.Host.Scene, f.Ui.DefaultFont, w, h, where);
+                }
+                else
+                {
+                    inspector.InspectNotice(f.Host.Scene, f.Ui.DefaultFont, w, h, f.Ui.NoticeBox!.Value, where);
+                }
             }
         }
 

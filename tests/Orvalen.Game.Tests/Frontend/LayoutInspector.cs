@@ -34,6 +34,36 @@ internal sealed class LayoutInspector
         }
     }
 
+    /// <summary>Names each button and text of the screen that the notice's box covers, and the box leaving the window.</summary>
+    public void InspectNotice(Scene scene, Font? defaultFont, int width, int height, RectangleF notice, string where)
+    {
+        if (notice.Left < -Slack || notice.Top < -Slack || notice.Right > width + Slack || notice.Bottom > height + Slack)
+        {
+            Faults.Add($"{where}: the notice at {Show(notice)} leaves the window {width}x{height}");
+        }
+
+        canvases.Clear();
+        scene.FindComponents(canvases);
+        foreach (var canvas in canvases)
+        {
+            if (!canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            parts.Clear();
+            Collect(canvas.Transform, defaultFont);
+            foreach (var (e, r, what) in parts)
+            {
+                var common = RectangleF.Intersect(r, notice);
+                if (e is not Image && common.Width > Slack && common.Height > Slack)
+                {
+                    Faults.Add($"{where}: the notice at {Show(notice)} covers {what} {Path(e)} at {Show(r)}");
+                }
+            }
+        }
+    }
+
     // Within one canvas: a higher canvas (the options over a level) covers the ones below it whole.
     private void Check(RectangleF screen, int width, int height, string where)
     {
