@@ -45,6 +45,7 @@ internal sealed partial class WindowRun : IDisposable
     private UiSystem? notices;
     private Action<int, int> forceScreen = null!;
     private Func<Key, bool> tapped = null!;
+    private string? folderInUse;
 
     private WindowRun(GameOptions options)
     {
@@ -59,7 +60,7 @@ internal sealed partial class WindowRun : IDisposable
     public static WindowRun? Open(GameOptions options)
     {
         var run = new WindowRun(options);
-        if (run.OpenSession() && run.OpenWindowWhileLoading())
+        if (run.OpenInput() && run.OpenWindowWhileLoading())
         {
             run.OpenDevices();
             return run;
@@ -69,26 +70,64 @@ internal sealed partial class WindowRun : IDisposable
         return null;
     }
 
-    // PERF: the window system's start takes as long as the first scene's load, so the scene loads on another
-    // thread meanwhile (the engine touches no window); the window's size comes from the options file read first.
+    // PERF: the window system's start takes as long as the session's opening and the first scene's load, so
+    // those run on another thread meanwhile (the engine touches no window). The window's size is read from the
+    // options file first; raylib's own lines wait for the log.
     private bool OpenWindowWhileLoading()
     {
-        var desktopOptions = DesktopOptions.Load(session!.DataDir, log.Write);
+        var size = input!.ReplayScreen ?? (scripted ? (1280, 720) : WindowSizePeek.Of(options.DataDir));
+        var early = new List<string>();
+        RaylibLog.Attach(early.Add);
         byte[]? icon = null;
         var loading = Task.Run(() =>
         {
-            var loaded = LoadStartScene() && BeginInput(desktopOptions);
-            icon = WindowIcon.PixelsOrNull(runtime.Content, log);
+            var loaded = OpenSession() && LoadStartScene() && BeginInput();
+            icon = loaded ? WindowIcon.PixelsOrNull(runtime.Content, log) : null;
             return loaded;
         });
-        var opened = OpenWindow(desktopOptions);
+        var opened = OpenWindow(size);
         var ready = loading.GetAwaiter().GetResult();
-        if (opened && icon != null)
+        RaylibLog.Attach(session != null ? log.WriteQuietly : null);
+        foreach (var line in session != null ? early : [])
+        {
+            log.WriteQuietly(line);
+        }
+
+        if (folderInUse != null)
+        {
+            // Said in a window of its own; nothing is written to the folder.
+            if (opened)
+            {
+                Raylib.CloseWindow();
+            }
+
+            MessageWindow.Show(folderInUse, options.Frames ?? int.MaxValue, options.Screenshot);
+            return false;
+        }
+
+        if (!opened || !ready)
+        {
+            if (opened)
+            {
+                Raylib.CloseWindow();
+            }
+
+            return false;
+        }
+
+        // Sized from the options the keeper read in full, should they differ from the first read.
+        var prefs = runtime.Preferences;
+        if (!scripted && input.ReplayScreen == null && size != (prefs.WindowWidth, prefs.WindowHeight))
+        {
+            Raylib.SetWindowSize(prefs.WindowWidth, prefs.WindowHeight);
+        }
+
+        if (icon != null)
         {
             WindowIcon.Set(icon);
         }
 
-        return opened && ready;
+        return true;
     }
 
     /// <summary>Runs frames until the window is closed, the game quits, a signal stops it or its last frame is done.</summary>
@@ -128,18 +167,30 @@ internal sealed partial class WindowRun : IDisposable
         input?.Dispose();
     }
 
-    private bool OpenSession()
+    private bool OpenInput()
     {
         try
         {
             input = RunInput.Open(options);
-            session = GameSession.Open(options, headless: false, input.Seed, input.ReplayStore);
+            return true;
+        }
+        catch (Exception e) when (e is ReplayFileException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return false;
+        }
+    }
+
+    private bool OpenSession()
+    {
+        try
+        {
+            session = GameSession.Open(options, headless: false, input!.Seed, input.ReplayStore);
         }
         catch (DataFolderInUseException e)
         {
-            // Said on the console and in a window of its own; nothing is written to the folder.
             Console.Error.WriteLine(e.Message);
-            MessageWindow.Show(e.Message, options.Frames ?? int.MaxValue, options.Screenshot);
+            folderInUse = e.Message;
             return false;
         }
         catch (Exception e) when (e is ReplayFileException or DataFolderException or IOException or UnauthorizedAccessException or DirectoryNotFoundException)
@@ -150,7 +201,6 @@ internal sealed partial class WindowRun : IDisposable
 
         runtime = session.Runtime;
         log = session.Log;
-        RaylibLog.Attach(log.WriteQuietly);
         device = new DesktopDevice(log);
         runtime.Services.Set<IDeviceServices>(device);
         return true;
@@ -171,10 +221,10 @@ internal sealed partial class WindowRun : IDisposable
         }
     }
 
-    private bool BeginInput(DesktopOptions desktopOptions)
+    private bool BeginInput()
     {
         // A replay keeps the player's own options file as it is: it plays with the controls it recorded.
-        keeper = new OptionsKeeper(session!.DataDir, runtime, log, !scripted && !input!.Replaying, options.Uncapped, desktopOptions);
+        keeper = new OptionsKeeper(session!.DataDir, runtime, log, keepsWindow: !scripted && !input!.Replaying, options.Uncapped);
         try
         {
             input!.Begin(runtime, startScene);
@@ -187,9 +237,9 @@ internal sealed partial class WindowRun : IDisposable
         }
     }
 
-    private bool OpenWindow(DesktopOptions desktopOptions)
+    private bool OpenWindow((int Width, int Height) size)
     {
-        var (width, height) = input!.ReplayScreen ?? (scripted ? (1280, 720) : (desktopOptions.Width, desktopOptions.Height));
+        var (width, height) = size;
         if (!WindowOpener.TryOpen(width, height, "Orvalen", out var why, options.Uncapped))
         {
             Console.Error.WriteLine(why);
