@@ -61,7 +61,10 @@ public static class HeadlessRun
                 session.Dispose();
             }
 
-            return result.ExitCode == 0 && SavesLost(session.Runtime.Settings) is string lost ? result with { ExitCode = 1, Lines = [.. result.Lines, lost] } : result;
+            // Said whatever else failed: a recording cut off by a full disk must not hide lost progress.
+            return SavesLost(session.Runtime.Settings) is string lost
+                ? result with { ExitCode = result.ExitCode == 0 ? 1 : result.ExitCode, Lines = [.. result.Lines, lost] }
+                : result;
         }
         catch (Exception e) when (e is UnknownSceneException or SceneLoadException or ReplayFileException or Orvalen.Engine.Settings.DataFolderException or IOException or UnauthorizedAccessException or DirectoryNotFoundException)
         {
@@ -80,7 +83,7 @@ public static class HeadlessRun
         var host = session.Headless!;
         var scene = input.StartScene(host.Runtime, host.Runtime.Scenes.Table.FirstScene);
         host.LoadScene(scene);
-        input.Begin(host.Runtime, scene);
+        input.Begin(host.Runtime, scene, hooks.RecordingFile);
         var devices = host.Runtime.Input.Devices;
         Action<int, int> forceScreen = ForceScreen;
         var frames = 0;

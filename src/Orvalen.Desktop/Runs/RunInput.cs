@@ -68,7 +68,8 @@ public sealed class RunInput : IDisposable
     /// loaded: a replay puts its recorded controls in force over them, the autopilot takes its seat, the
     /// recording writes its header with the controls in force.
     /// </summary>
-    public void Begin(GameRuntime runtime, string scene)
+    /// <param name="recordingFile">Opens the stream the recording goes to instead of its file; tests give a disk that fills up.</param>
+    public void Begin(GameRuntime runtime, string scene, Func<Stream>? recordingFile = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         this.runtime = runtime;
@@ -86,7 +87,9 @@ public sealed class RunInput : IDisposable
                 store.Add(new(key, runtime.Settings.GetInt(key)));
             }
 
-            recorder = InputRecordingWriter.Create(options.Record, Seed ?? 0, scene, store, RecordedControls.Capture(runtime));
+            recorder = recordingFile == null
+                ? InputRecordingWriter.Create(options.Record, Seed ?? 0, scene, store, RecordedControls.Capture(runtime))
+                : new InputRecordingWriter(new StreamWriter(recordingFile()) { NewLine = "\n" }, Seed ?? 0, scene, store, RecordedControls.Capture(runtime));
         }
     }
 

@@ -1,3 +1,5 @@
+using Orvalen.Desktop.Runs;
+using Orvalen.Desktop.Tests.Support;
 using Orvalen.Engine.Content;
 using Orvalen.Engine.Platform;
 using Orvalen.Engine.Scenes;
@@ -60,9 +62,11 @@ public class HeadlessRunTests
     }
 
     [Theory]
-    [InlineData(false, 0)]
-    [InlineData(true, 1)]
-    public void A_run_whose_every_save_failed_exits_non_zero_in_one_line(bool savesFail, int exitCode)
+    [InlineData(false, false, 0)]
+    [InlineData(true, false, 1)]
+    [InlineData(false, true, 1)]
+    [InlineData(true, true, 1)]
+    public void A_run_whose_every_save_failed_exits_non_zero_in_one_line(bool savesFail, bool recordingFails, int exitCode)
     {
         var dir = TempDir();
         Directory.CreateDirectory(dir);
@@ -72,10 +76,15 @@ public class HeadlessRunTests
             Directory.CreateDirectory(Path.Combine(dir, "settings.json.tmp" + (n == 1 ? "" : "-" + n)));
         }
 
-        var result = HeadlessRun.Execute(GameOptions.Parse(["--headless", "--scene", "1", "--autopilot", "--data-dir", dir]));
+        string[] args = ["--headless", "--scene", "1", "--autopilot", "--data-dir", dir];
+        var hooks = new RunHooks { RecordingFile = () => new FullDisk(4_000) };
+        var result = recordingFails
+            ? HeadlessRun.Execute(GameOptions.Parse([.. args, "--record", Path.Combine(dir, "run.replay")]), hooks)
+            : HeadlessRun.Execute(GameOptions.Parse(args));
 
         Assert.Equal(exitCode, result.ExitCode);
         Assert.Equal(savesFail, result.Lines[^1].StartsWith("No save reached the disk", StringComparison.Ordinal));
+        Assert.Equal(recordingFails, result.Lines.Any(l => l.Contains("it is cut off", StringComparison.Ordinal)));
         Directory.Delete(dir, recursive: true);
     }
 
