@@ -76,6 +76,9 @@ internal sealed partial class WindowRun : IDisposable
     private bool OpenWindowWhileLoading()
     {
         var size = input!.ReplayScreen ?? (scripted ? (1280, 720) : WindowSizePeek.Of(options.DataDir));
+        // The console's error writer copies stderr when first used, and the display check points stderr at
+        // /dev/null for a moment: made here, before the other thread could make it then and lose every line.
+        Console.Error.Flush();
         var early = new List<string>();
         RaylibLog.Attach(early.Add);
         byte[]? icon = null;
