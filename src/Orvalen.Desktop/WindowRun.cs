@@ -59,7 +59,7 @@ internal sealed partial class WindowRun : IDisposable
     public static WindowRun? Open(GameOptions options)
     {
         var run = new WindowRun(options);
-        if (run.OpenSession() && run.LoadStartScene() && run.BeginInput() && run.OpenWindow())
+        if (run.OpenSession() && run.OpenWindowWhileLoading())
         {
             run.OpenDevices();
             return run;
@@ -67,6 +67,28 @@ internal sealed partial class WindowRun : IDisposable
 
         run.Dispose();
         return null;
+    }
+
+    // PERF: the window system's start takes as long as the first scene's load, so the scene loads on another
+    // thread meanwhile (the engine touches no window); the window's size comes from the options file read first.
+    private bool OpenWindowWhileLoading()
+    {
+        var desktopOptions = DesktopOptions.Load(session!.DataDir, log.Write);
+        byte[]? icon = null;
+        var loading = Task.Run(() =>
+        {
+            var loaded = LoadStartScene() && BeginInput(desktopOptions);
+            icon = WindowIcon.PixelsOrNull(runtime.Content, log);
+            return loaded;
+        });
+        var opened = OpenWindow(desktopOptions);
+        var ready = loading.GetAwaiter().GetResult();
+        if (opened && icon != null)
+        {
+            WindowIcon.Set(icon);
+        }
+
+        return opened && ready;
     }
 
     /// <summary>Runs frames until the window is closed, the game quits, a signal stops it or its last frame is done.</summary>
@@ -149,10 +171,10 @@ internal sealed partial class WindowRun : IDisposable
         }
     }
 
-    private bool BeginInput()
+    private bool BeginInput(DesktopOptions desktopOptions)
     {
         // A replay keeps the player's own options file as it is: it plays with the controls it recorded.
-        keeper = new OptionsKeeper(session!.DataDir, runtime, log, keepsWindow: !scripted && !input!.Replaying, options.Uncapped);
+        keeper = new OptionsKeeper(session!.DataDir, runtime, log, !scripted && !input!.Replaying, options.Uncapped, desktopOptions);
         try
         {
             input!.Begin(runtime, startScene);
@@ -165,17 +187,15 @@ internal sealed partial class WindowRun : IDisposable
         }
     }
 
-    private bool OpenWindow()
+    private bool OpenWindow(DesktopOptions desktopOptions)
     {
-        var prefs = runtime.Preferences;
-        var (width, height) = input!.ReplayScreen ?? (scripted ? (1280, 720) : (prefs.WindowWidth, prefs.WindowHeight));
+        var (width, height) = input!.ReplayScreen ?? (scripted ? (1280, 720) : (desktopOptions.Width, desktopOptions.Height));
         if (!WindowOpener.TryOpen(width, height, "Orvalen", out var why, options.Uncapped))
         {
             Console.Error.WriteLine(why);
             return false;
         }
 
-        WindowIcon.Set(runtime.Content, log);
         if (!Input.QuickClickHook.TryInstall(out var noHook))
         {
             log.Write($"Clicks shorter than a frame may be missed: {noHook}.");

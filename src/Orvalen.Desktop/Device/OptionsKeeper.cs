@@ -29,13 +29,19 @@ public sealed class OptionsKeeper : IDisposable
     /// (<paramref name="keepsWindow"/> false) keeps its fixed window and writes nothing.
     /// </summary>
     public OptionsKeeper(string dataDir, GameRuntime runtime, ILog log, bool keepsWindow, bool uncapped = false)
+        : this(dataDir, runtime, log, keepsWindow, uncapped, DesktopOptions.Load(dataDir, log.Write))
     {
+    }
+
+    /// <summary>As the constructor above, with the options file already read (<see cref="DesktopOptions.Load"/>).</summary>
+    public OptionsKeeper(string dataDir, GameRuntime runtime, ILog log, bool keepsWindow, bool uncapped, DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
         this.uncapped = uncapped;
         this.dataDir = dataDir;
         this.runtime = runtime;
         this.log = log;
         this.keepsWindow = keepsWindow;
-        var options = DesktopOptions.Load(dataDir, log.Write);
         options.ApplyTo(runtime.Preferences, runtime.Input.Bindings, log.Write);
         QualityChosen = options.ChosenQuality != null;
         runtime.Preferences.Changed += OnChanged;

@@ -25,21 +25,25 @@ public static unsafe class WindowIcon
         return PictureRasterizer.Rasterize(Picture.Load(path), size, size);
     }
 
-    /// <summary>Gives the open window its icon; a missing or damaged recipe is said in the log and the window goes on without one.</summary>
-    public static void Set(ContentLibrary content, ILog log)
+    /// <summary>The window's icon pixels (any thread); null, said in the log, when the recipe is missing or damaged.</summary>
+    public static byte[]? PixelsOrNull(ContentLibrary content, ILog log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        byte[] rgba;
         try
         {
-            rgba = Pixels(content, Size);
+            return Pixels(content, Size);
         }
         catch (ContentException e)
         {
             log.Write($"The window has no icon: {e.Message}");
-            return;
+            return null;
         }
+    }
 
+    /// <summary>Gives the open window the icon of <see cref="PixelsOrNull"/>; the window goes on without one when that was null.</summary>
+    public static void Set(byte[] rgba)
+    {
+        ArgumentNullException.ThrowIfNull(rgba);
         fixed (byte* p = rgba)
         {
             Raylib.SetWindowIcon(new Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });

@@ -14,6 +14,9 @@ public sealed class ConsoleLog : ILog, IDisposable
     public const long DefaultMaxFileBytes = 4 * 1024 * 1024;
 
     private readonly List<string> lines = new();
+
+    // The window's library may log from its start-up while the first scene loads on another thread.
+    private readonly Lock gate = new();
     private readonly string? filePath;
     private readonly long maxFileBytes;
     private readonly TextWriter console;
@@ -71,28 +74,34 @@ public sealed class ConsoleLog : ILog, IDisposable
     /// <inheritdoc/>
     public void Write(string line)
     {
-        Remember(line);
-        if (toConsole)
+        lock (gate)
         {
-            try
+            Remember(line);
+            if (toConsole)
             {
-                console.WriteLine(line);
+                try
+                {
+                    console.WriteLine(line);
+                }
+                catch (IOException)
+                {
+                    // A closed terminal or pipe: the file and the kept lines go on.
+                    toConsole = false;
+                }
             }
-            catch (IOException)
-            {
-                // A closed terminal or pipe: the file and the kept lines go on.
-                toConsole = false;
-            }
-        }
 
-        WriteFile(line);
+            WriteFile(line);
+        }
     }
 
     /// <summary>Writes a line to the log file (and the kept lines) only: detail for the file, such as a library's own messages.</summary>
     public void WriteQuietly(string line)
     {
-        Remember(line);
-        WriteFile(line);
+        lock (gate)
+        {
+            Remember(line);
+            WriteFile(line);
+        }
     }
 
     /// <inheritdoc/>

@@ -95,4 +95,45 @@ public sealed class ConsoleLogTests : IDisposable
         Assert.True(new FileInfo(path).Length < 256);
         Assert.True(new FileInfo(path + ".1").Length < 256 + 64);
     }
+
+    [Fact]
+    public void Lines_written_from_two_threads_at_once_are_all_kept_whole()
+    {
+        // The window's library logs from its start-up while the first scene loads on another thread.
+        var path = Path.Combine(dir, "orvalen.log");
+        const int each = 400;
+        using (var log = new ConsoleLog(path, toConsole: false, errors: new StringWriter()))
+        {
+            using var start = new Barrier(2);
+            void Writer(string who, bool quietly)
+            {
+                start.SignalAndWait();
+                for (var i = 0; i < each; i++)
+                {
+                    if (quietly)
+                    {
+                        log.WriteQuietly($"{who} {i}");
+                    }
+                    else
+                    {
+                        log.Write($"{who} {i}");
+                    }
+                }
+            }
+
+            var other = new Thread(() => Writer("library", quietly: true));
+            other.Start();
+            Writer("scene", quietly: false);
+            other.Join();
+            Assert.Equal(2 * each, log.Lines.Count);
+        }
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2 * each, lines.Length);
+        foreach (var who in new[] { "library", "scene" })
+        {
+            var numbers = lines.Where(l => l.Contains($" {who} ", StringComparison.Ordinal)).Select(l => int.Parse(l[(l.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture));
+            Assert.Equal(Enumerable.Range(0, each), numbers);
+        }
+    }
 }

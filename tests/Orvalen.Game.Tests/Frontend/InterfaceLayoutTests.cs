@@ -63,6 +63,8 @@ public class InterfaceLayoutTests
 
     public static TheoryData<string, string> OwnNotices() => new()
     {
+        // The first screen, where a notice about the saved progress found at the start shows.
+        { "splash", "Your saved progress could not be read, so the game starts afresh (the old file is kept in the data folder)" },
         { "menu", MenuController.ResetAsk },
         { "menu", MenuController.NotInThisBuild },
         { "menu", "100 coins added: 2147483647 in all" },
@@ -73,7 +75,7 @@ public class InterfaceLayoutTests
 
     [Theory]
     [MemberData(nameof(OwnNotices))]
-    public void A_notice_from_a_screens_own_buttons_covers_none_of_its_buttons_or_texts(string scene, string text)
+    public void A_notice_a_screen_raises_covers_none_of_its_buttons_or_texts(string scene, string text)
     {
         using var f = new FrontEnd(shown: true);
         var inspector = new LayoutInspector();
