@@ -14,13 +14,15 @@ namespace Orvalen.Bench.Physics;
 /// boxes that start apart and fall into one pit, template copies made at one spot a few a frame or all in one
 /// frame, boxes pushed into a corner by a kinematic mover, boxes moved by code onto one point. The baseline is
 /// the same number of boxes lying apart on the floor, in the same run. The spawner makes copies spread out, 500 a
-/// frame, until half as many again as the moving-body cap (or the count given, if larger) are live. Prints the slowest frame, the whole run,
+/// frame, until half as many again as the moving-body cap (or the count given, if larger) are live. Statics and
+/// kinematics make copies of a template with one static (or kinematic, moved every frame) box at one fixed point, ten a
+/// frame, with a few dynamic boxes dropped onto the pile. Prints the slowest frame, the whole run,
 /// the most touching pairs after a step and the peak resident memory.
 ///   dotnet run -c Release --project bench/Orvalen.Bench -- piles [CASE] [--bodies N] [--frames F]
 /// </summary>
 public static class PileBench
 {
-    private static readonly string[] Cases = ["apart", "pit", "trickle", "burst", "mover", "gather", "spawner"];
+    private static readonly string[] Cases = ["apart", "pit", "trickle", "burst", "mover", "gather", "spawner", "statics", "kinematics"];
 
     public static int Run(string[] args)
     {
@@ -97,6 +99,14 @@ public static class PileBench
         Solid(scene, "Floor", new Vector3(0, -0.5f, 0), new Vector3(400, 1, 400));
         var box = Box(new GameObject("Box"));
         var template = new Template("Box", box);
+        var fixedBox = new GameObject("Fixed");
+        fixedBox.AddComponent<BoxCollider>();
+        if (name == "kinematics")
+        {
+            fixedBox.AddComponent<RigidBody>().Kind = BodyKind.Kinematic;
+        }
+
+        var fixedTemplate = new Template("Fixed", fixedBox);
         var made = new List<GameObject>();
         GameObject? mover = null;
         switch (name)
@@ -131,6 +141,13 @@ public static class PileBench
             case "gather":
                 Grid(scene, made, count, 2f, 0.5f);
                 break;
+            case "statics" or "kinematics":
+                for (var i = 0; i < 20; i++)
+                {
+                    Box(scene.CreateObject("d" + i)).Transform.Position = new Vector3(0, 3 + (i * 1.2f), 0);
+                }
+
+                break;
         }
 
         var times = new double[frames];
@@ -154,6 +171,22 @@ public static class PileBench
                     {
                         var n = made.Count;
                         made.Add(scene.Instantiate(template, new Vector3(((n % 150) - 75) * 2f, 0.5f + (n / 22500 * 2f), ((n / 150 % 150) - 75) * 2f), Quaternion.Identity));
+                    }
+
+                    break;
+                case "statics" or "kinematics":
+                    for (var k = 0; k < 10 && made.Count < count; k++)
+                    {
+                        made.Add(scene.Instantiate(fixedTemplate, new Vector3(0, 1, 0), Quaternion.Identity));
+                    }
+
+                    if (name == "kinematics")
+                    {
+                        var sway = new Vector3(MathF.Sin(f * 0.1f) * 2f, 0, 0);
+                        foreach (var o in made)
+                        {
+                            o.GetComponent<RigidBody>()!.MovePosition(new Vector3(0, 1, 0) + sway);
+                        }
                     }
 
                     break;
@@ -183,11 +216,12 @@ public static class PileBench
         }
 
         whole.Stop();
+        var lastFrame = times[^1];
         Array.Sort(times);
         using var self = Process.GetCurrentProcess();
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"  {name,-8} {made.Count,5} boxes: slowest frame {times[^1],8:F1} ms, median {times[frames / 2],6:F2} ms, {frames} frames {whole.Elapsed.TotalSeconds,6:F2} s, most touching pairs {mostPairs,7}, peak {self.PeakWorkingSet64 >> 20,5} MB"));
+            $"  {name,-8} {made.Count,5} boxes: slowest frame {times[^1],8:F1} ms, median {times[frames / 2],6:F2} ms, last {lastFrame,6:F2} ms, {frames} frames {whole.Elapsed.TotalSeconds,6:F2} s, most touching pairs {mostPairs,7}, peak {self.PeakWorkingSet64 >> 20,5} MB"));
         foreach (var line in lines)
         {
             Console.WriteLine("    logged: " + line);
