@@ -80,7 +80,7 @@ internal static class BudgetBench
         {
             var program = Option(args, "--program") ?? Publish(root);
             var (game, bare) = ColdStart.Measure(program, data);
-            rows.Add(BudgetRow.AtMost($"cold start to the splash's first frame (bare raylib window: {bare:F2} s)", game, 0.15, "s"));
+            rows.Add(BudgetRow.AtMost($"cold start to the splash's first frame (bare raylib window: {bare:F2} s, {game / bare:F2}x it)", game, 0.15, "s"));
             var story = levels.ToArray();
             var (built, builtLevel) = ColdHeadless.Slowest("dotnet", [BuildForRun(root)], story, data);
             rows.Add(BudgetRow.AtLeast($"a headless minute from a cold process, dotnet run's build, slowest level ({builtLevel}): times real time", built, 100, "x"));

@@ -28,7 +28,7 @@ internal static class PackagedColdStart
 
             var program = Directory.GetFiles(folder, "Orvalen", SearchOption.AllDirectories).Single();
             var (game, bare) = ColdStart.Measure(program, data);
-            return BudgetRow.AtMost($"cold start of the unpacked linux-x64 package to the splash's first frame (bare raylib window: {bare:F2} s)", game, 0.5, "s");
+            return BudgetRow.AtMost($"cold start of the unpacked linux-x64 package to the splash's first frame (bare raylib window: {bare:F2} s, {game / bare:F2}x it)", game, 0.15, "s");
         }
         finally
         {
