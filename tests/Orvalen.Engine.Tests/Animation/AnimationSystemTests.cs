@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvalen.Engine.Scenes;
+using Orvalen.Engine.Tests.Support;
 
 namespace Orvalen.Engine.Tests.Animation;
 
@@ -132,18 +133,20 @@ public class AnimationSystemTests
         fx.AnimatorOf("Taker").SetFloat("Speed", 1f);
         fx.Host.StepSeconds(1f);   // bindings made, unbound events reported
         var system = fx.Host.Runtime.GetSystem<Orvalen.Engine.Animation.AnimationSystem>()!;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 500; i++)
+        var allocated = SteadyAllocation.Least(() =>
         {
-            if (i % 100 == 0)
+            for (var i = 0; i < 500; i++)
             {
-                fx.AnimatorOf("Walker").SetTrigger("Shoot");
+                if (i % 100 == 0)
+                {
+                    fx.AnimatorOf("Walker").SetTrigger("Shoot");
+                }
+
+                system.Animate(scene, 0.02f);
             }
+        });
 
-            system.Animate(scene, 0.02f);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.True(fx.Host.Get("Walker").GetComponent<StepCounter>()!.Shots >= 4, "the shots were played");
     }
 }

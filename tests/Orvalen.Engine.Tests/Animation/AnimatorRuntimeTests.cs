@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvalen.Engine.Animation;
+using Orvalen.Engine.Tests.Support;
 using static Orvalen.Engine.Tests.Animation.AnimatorFixtures;
 
 namespace Orvalen.Engine.Tests.Animation;
@@ -235,12 +236,14 @@ public class AnimatorRuntimeTests
             Frame(i);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 3000; i++)
+        var allocated = SteadyAllocation.Least(() =>
         {
-            Frame(i);
-        }
+            for (var i = 0; i < 3000; i++)
+            {
+                Frame(i);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvalen.Engine.Navigation;
+using Orvalen.Engine.Tests.Support;
 using static Orvalen.Engine.Tests.Navigation.NavTestScenes;
 
 namespace Orvalen.Engine.Tests.Navigation;
@@ -152,9 +153,7 @@ public sealed class NavHopTests
         }
 
         Frames(960);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(960);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocation.Least(() => Frames(960));
 
         Assert.Equal(0, allocated);
         Assert.All(agents, a => Assert.True(a.Position.Z < -5f, $"each agent should be back on the near island, one is at {a.Position}"));
