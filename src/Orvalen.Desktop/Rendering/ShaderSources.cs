@@ -80,8 +80,8 @@ internal static class ShaderSources
 
         """;
 
-    // Moving renderers: the mesh as built, placed per instance.
-    public const string LitInstancedVertex = """
+    /// <summary>The inputs of a lit shader drawing a moving renderer's instances.</summary>
+    internal const string InstancedInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -89,7 +89,10 @@ internal static class ShaderSources
         """ + InstanceInputs + """
         uniform mat4 mvp;
 
-        """ + Shade + """
+        """;
+
+    // Moving renderers: the mesh as built, placed per instance.
+    public const string LitInstancedVertex = InstancedInputs + Shade + """
         void main()
         {
             vec3 world = instanceWorld(vertexPosition);

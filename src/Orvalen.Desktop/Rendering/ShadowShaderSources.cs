@@ -88,15 +88,7 @@ internal static class ShadowShaderSources
         """;
 
     // As the per-vertex instanced shader, with the split light.
-    public const string LitInstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-
-        """ + ShaderSources.InstanceInputs + """
-        uniform mat4 mvp;
-
-        """ + Shade + """
+    public const string LitInstancedVertex = ShaderSources.InstancedInputs + Shade + """
         void main()
         {
             vec3 world = instanceWorld(vertexPosition);
